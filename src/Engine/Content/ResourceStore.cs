@@ -1,0 +1,166 @@
+namespace Glifonia.Engine;
+
+/// <summary>
+/// Resources by path and type: what code registered at start-up, then files under the content roots
+/// (in the order the roots were added, so a language pack can shadow the common assets). A path is
+/// relative, uses '/', carries no extension and may not climb out of its root. Missing answers none.
+/// </summary>
+public sealed class ResourceStore
+{
+    sealed record Importer(Type Type, string[] Extensions, Func<string, string, object?> Import);
+
+    readonly List<string> roots = new();
+    readonly List<Importer> importers = new();
+    readonly Dictionary<string, List<object>> registered = new(StringComparer.Ordinal);
+    readonly Dictionary<(string, Type), object> cache = new();
+
+    public IReadOnlyList<string> Roots => roots;
+
+    public void AddRoot(string directory) => roots.Add(Path.GetFullPath(directory));
+
+    /// <summary>Teaches the store to read files of these extensions (".png") as <typeparamref name="T"/>; the function gets the file and the asset name.</summary>
+    public void AddImporter<T>(string[] extensions, Func<string, string, T?> import) where T : class =>
+        importers.Insert(0, new Importer(typeof(T), extensions, (file, name) => import(file, name)));
+
+    /// <summary>Makes an asset loadable under a path; registered assets come before files.</summary>
+    public void Register(string path, object asset)
+    {
+        path = Normalise(path);
+        if (!registered.TryGetValue(path, out var list))
+            registered[path] = list = new List<object>(1);
+        list.Remove(asset);
+        list.Insert(0, asset);
+    }
+
+    public T? Load<T>(string path) where T : class => (T?)Load(path, typeof(T));
+
+    public object? Load(string path, Type type)
+    {
+        if (!IsSafe(path))
+        {
+            Log.Warning($"Resource path rejected: '{path}'.");
+            return null;
+        }
+        path = Normalise(path);
+        if (registered.TryGetValue(path, out var list))
+            foreach (var o in list)
+                if (type.IsInstanceOfType(o) && Alive(o))
+                    return o;
+        if (cache.TryGetValue((path, type), out var cached) && Alive(cached))
+            return cached;
+        foreach (var root in roots)
+            foreach (var imp in importers)
+            {
+                if (!type.IsAssignableFrom(imp.Type))
+                    continue;
+                foreach (var ext in imp.Extensions)
+                {
+                    var file = Path.Combine(root, path + ext);
+                    if (!File.Exists(file))
+                        continue;
+                    var asset = ImportFile(imp, file, path);
+                    if (asset is not null)
+                    {
+                        cache[(path, type)] = asset;
+                        return asset;
+                    }
+                }
+            }
+        return null;
+    }
+
+    /// <summary>Every asset of the type under a folder ("" for all), registered ones first, each path once.</summary>
+    public T[] LoadAll<T>(string folder) where T : class
+    {
+        if (!IsSafe(folder))
+        {
+            Log.Warning($"Resource path rejected: '{folder}'.");
+            return [];
+        }
+        folder = Normalise(folder);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var result = new List<T>();
+        foreach (var (path, list) in registered)
+        {
+            if (!Under(path, folder))
+                continue;
+            foreach (var o in list)
+                if (o is T t && Alive(o) && seen.Add(path))
+                    result.Add(t);
+        }
+        foreach (var root in roots)
+        {
+            var dir = folder.Length == 0 ? root : Path.Combine(root, folder);
+            if (!Directory.Exists(dir))
+                continue;
+            foreach (var file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                var ext = Path.GetExtension(file);
+                var rel = Path.GetRelativePath(root, file).Replace('\\', '/');
+                var path = rel[..^ext.Length];
+                if (seen.Contains(path))
+                    continue;
+                foreach (var imp in importers)
+                {
+                    if (!typeof(T).IsAssignableFrom(imp.Type) || !imp.Extensions.Contains(ext, StringComparer.OrdinalIgnoreCase))
+                        continue;
+                    var asset = cache.TryGetValue((path, typeof(T)), out var c) && Alive(c) ? c : ImportFile(imp, file, path);
+                    if (asset is T t)
+                    {
+                        cache[(path, typeof(T))] = asset;
+                        seen.Add(path);
+                        result.Add(t);
+                        break;
+                    }
+                }
+            }
+        }
+        return result.ToArray();
+    }
+
+    /// <summary>Forgets and releases an asset; the next load of its path reads it again.</summary>
+    public void Unload(object asset)
+    {
+        foreach (var key in cache.Where(p => ReferenceEquals(p.Value, asset)).Select(p => p.Key).ToList())
+            cache.Remove(key);
+        if (asset is Asset a && !a.IsDestroyed)
+        {
+            a.Release();
+            a.destroyed = true;
+        }
+    }
+
+    static object? ImportFile(Importer imp, string file, string path)
+    {
+        try
+        {
+            var asset = imp.Import(file, Path.GetFileName(path));
+            if (asset is Asset a && a.Name.Length == 0)
+                a.Name = Path.GetFileName(path);
+            return asset;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Resource {file} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    static bool Alive(object o) => o is not EngineObject e || EngineObject.IsAlive(e);
+
+    static bool Under(string path, string folder) =>
+        folder.Length == 0 || path == folder || path.StartsWith(folder + "/", StringComparison.Ordinal);
+
+    static string Normalise(string path) => path.Replace('\\', '/').Trim('/');
+
+    /// <summary>A resource path never reaches outside its root.</summary>
+    public static bool IsSafe(string path)
+    {
+        if (path is null || Path.IsPathRooted(path) || path.Contains('\0'))
+            return false;
+        foreach (var part in path.Replace('\\', '/').Split('/'))
+            if (part == "..")
+                return false;
+        return true;
+    }
+}

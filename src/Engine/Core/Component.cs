@@ -1,0 +1,53 @@
+namespace Glifonia.Engine;
+
+/// <summary>A piece of a scene object. Engine components (colliders, renderers, ...) hook the
+/// hierarchy's activation to register with their systems; behaviours add the game's lifecycle steps.</summary>
+public abstract class Component : EngineObject
+{
+    SceneObject? sceneObject;
+
+    /// <summary>The object this component belongs to.</summary>
+    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException("Component is not attached.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    public string Tag => SceneObject.Tag;
+
+    public bool CompareTag(string tag) => SceneObject.Tag == tag;
+
+    internal bool IsAttached => sceneObject is not null;
+
+    internal EngineContext Context => SceneObject.Context;
+
+    internal virtual void Attach(SceneObject owner) => sceneObject = owner;
+
+    /// <summary>The owner became active in the hierarchy (or the component was added to an active owner).</summary>
+    internal virtual void HierarchyActivated() { }
+
+    /// <summary>The owner stopped being active in the hierarchy.</summary>
+    internal virtual void HierarchyDeactivated() { }
+
+    /// <summary>Last call before the component is marked destroyed; the owner is already inactive for it.</summary>
+    internal virtual void Destroyed() { }
+
+    /// <summary>Called on a clone after its fields were copied from <paramref name="original"/>, before its creation step.</summary>
+    internal virtual void AfterClone(Component original) { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class => SceneObject.TryGetComponent(out component);
+
+    public T[] GetComponents<T>() where T : class => SceneObject.GetComponents<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    public void SendMessage(string methodName, object? argument = null) => SceneObject.SendMessage(methodName, argument);
+
+    public override string ToString() => $"{GetType().Name}({(sceneObject is null ? "-" : sceneObject.Name)})";
+}

@@ -1,0 +1,187 @@
+namespace Glifonia.Engine;
+
+public sealed partial class EngineContext
+{
+    readonly List<EngineObject> destroyQueue = new();
+    readonly List<EngineObject> destroyBatch = new();
+    readonly List<(EngineObject Target, double Due)> delayedDestroys = new();
+
+    /// <summary>
+    /// Runs one frame of <paramref name="frameTime"/> seconds. The order is fixed:
+    /// <list type="number">
+    /// <item>pending scene loads advance; this frame's touches and keys are taken in;</item>
+    /// <item>Start for behaviours enabled since the last frame;</item>
+    /// <item>physics steps, as many as the clock owes (each: FixedUpdate, then every system's
+    ///   PhysicsStep: simulation, trigger and collision notifications), Starts after each;</item>
+    /// <item>systems' input phase (gestures), then Starts;</item>
+    /// <item>Update;</item>
+    /// <item>routines waiting for a frame, seconds, a condition or another routine;</item>
+    /// <item>delayed calls;</item>
+    /// <item>tweens;</item>
+    /// <item>systems' frame phase (animators, particles, audio);</item>
+    /// <item>LateUpdate;</item>
+    /// <item>systems' render phase;</item>
+    /// <item>routines waiting for the end of the frame;</item>
+    /// <item>destroys asked for during the frame.</item>
+    /// </list>
+    /// </summary>
+    public void RunFrame(float frameTime, double realTime)
+    {
+        MakeCurrent();
+        Clock.BeginFrame(frameTime, realTime);
+        Scenes.ProcessLoads();
+        Input.BeginFrame();
+        Lifecycle.FlushStarts();
+
+        while (Clock.TryEnterFixedStep())
+        {
+            Lifecycle.RunFixedUpdate();
+            float step = Clock.FixedDeltaTime;
+            for (int i = 0; i < systems.Count; i++)
+                RunGuarded(systems[i], SystemPhase.Physics, step);
+            Clock.ExitFixedStep();
+            Lifecycle.FlushStarts();
+        }
+
+        for (int i = 0; i < systems.Count; i++)
+            RunGuarded(systems[i], SystemPhase.Input, 0f);
+        Lifecycle.FlushStarts();
+
+        Lifecycle.RunUpdate();
+        Routines.ResumeFrame();
+        Delayed.Run();
+        Tweener.Update();
+        for (int i = 0; i < systems.Count; i++)
+            RunGuarded(systems[i], SystemPhase.Frame, Clock.DeltaTime);
+        Lifecycle.RunLateUpdate();
+        for (int i = 0; i < systems.Count; i++)
+            RunGuarded(systems[i], SystemPhase.Render, 0f);
+        Routines.ResumeEndOfFrame();
+        RunDelayedDestroys();
+        FlushDestroys();
+    }
+
+    enum SystemPhase { Physics, Input, Frame, Render }
+
+    static void RunGuarded(EngineSystem s, SystemPhase phase, float dt)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case SystemPhase.Physics: s.PhysicsStep(dt); break;
+                case SystemPhase.Input: s.InputPhase(); break;
+                case SystemPhase.Frame: s.FramePhase(dt); break;
+                default: s.RenderPhase(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    internal void QueueDestroy(EngineObject o, float delay)
+    {
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((o, Clock.GameTime + delay));
+            return;
+        }
+        if (o.destroyQueued)
+            return;
+        o.destroyQueued = true;
+        destroyQueue.Add(o);
+    }
+
+    void RunDelayedDestroys()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].Due > Clock.GameTime + 1e-6)
+                continue;
+            var target = delayedDestroys[i].Target;
+            delayedDestroys.RemoveAt(i);
+            if (EngineObject.IsAlive(target))
+                QueueDestroy(target, 0f);
+        }
+    }
+
+    void FlushDestroys()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            destroyBatch.AddRange(destroyQueue);
+            destroyQueue.Clear();
+            for (int i = 0; i < destroyBatch.Count; i++)
+                DestroyNow(destroyBatch[i]);
+            destroyBatch.Clear();
+        }
+    }
+
+    internal void DestroyNow(EngineObject o)
+    {
+        if (o.destroyed)
+            return;
+        switch (o)
+        {
+            case SceneObject so:
+                DestroyObject(so);
+                break;
+            case Transform t:
+                DestroyObject(t.SceneObject);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                break;
+            case Asset a:
+                Resources.Unload(a);
+                break;
+            default:
+                o.destroyed = true;
+                break;
+        }
+    }
+
+    void DestroyObject(SceneObject so)
+    {
+        // Leave the active hierarchy first (disable steps, routines end), then tear down bottom-up.
+        so.destroyed = true;
+        so.RefreshActive();
+        TearDown(so);
+        var parent = so.Transform.Parent;
+        if (parent is null)
+            so.Scene.RemoveRoot(so);
+        else
+            parent.children.Remove(so.Transform);
+        Tweener.CancelAll(so);
+    }
+
+    void TearDown(SceneObject so)
+    {
+        so.destroyed = true;
+        var children = so.Transform.children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            TearDown(children[i].SceneObject);
+            Tweener.CancelAll(children[i].SceneObject);
+        }
+        for (int i = so.components.Count - 1; i >= 0; i--)
+        {
+            var c = so.components[i];
+            if (c.destroyed)
+                continue;
+            c.Destroyed();
+            c.destroyed = true;
+        }
+    }
+
+    void DestroyComponent(Component c)
+    {
+        if (c.SceneObject.ActiveInHierarchy)
+            c.HierarchyDeactivated();
+        c.Destroyed();
+        c.destroyed = true;
+        c.SceneObject.DetachComponent(c);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Glifonia.Engine;
+
+/// <summary>How a context is set up: where the user's data and the content live.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>The user's data folder: settings, log, screenshots.</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>Content folders searched in order for resources.</summary>
+    public IReadOnlyList<string> ContentRoots { get; init; } = [];
+
+    public bool LogToConsole { get; init; }
+
+    public bool LogToFile { get; init; } = true;
+
+    public string SettingsFileName { get; init; } = "settings.json";
+
+    public string LogFileName { get; init; } = "glifonia.log";
+}

@@ -1,0 +1,127 @@
+namespace Glifonia.Engine;
+
+/// <summary>
+/// Touches and keys of one context. Backends (and tests) queue raw events at any time; at the start of
+/// every frame they become this frame's touch list. A finger changes phase at most once per frame, so
+/// a press and release that arrive together still show as Began in one frame and Ended in the next.
+/// </summary>
+public sealed class InputState
+{
+    enum EventKind { Down, Move, Up, Cancel }
+
+    readonly record struct PointerEvent(EventKind Kind, int Finger, Vector2 Position);
+
+    readonly List<PointerEvent> queue = new();
+    readonly List<PointerEvent> deferred = new();
+    readonly List<Touch> touches = new();
+    readonly List<int> fingersChanged = new();
+    readonly HashSet<Key> held = new();
+    readonly HashSet<Key> pressed = new();
+    readonly HashSet<Key> released = new();
+    readonly List<(Key Key, bool Down)> keyQueue = new();
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public int TouchCount => touches.Count;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public void PointerDown(int finger, Vector2 position) => queue.Add(new(EventKind.Down, finger, position));
+
+    public void PointerMove(int finger, Vector2 position) => queue.Add(new(EventKind.Move, finger, position));
+
+    public void PointerUp(int finger, Vector2 position) => queue.Add(new(EventKind.Up, finger, position));
+
+    public void PointerCancel(int finger) => queue.Add(new(EventKind.Cancel, finger, default));
+
+    public void KeyDown(Key key) => keyQueue.Add((key, true));
+
+    public void KeyUp(Key key) => keyQueue.Add((key, false));
+
+    public bool GetKey(Key key) => held.Contains(key);
+
+    public bool GetKeyDown(Key key) => pressed.Contains(key);
+
+    public bool GetKeyUp(Key key) => released.Contains(key);
+
+    internal void BeginFrame()
+    {
+        // Last frame's ended touches leave; the rest are stationary until an event moves them.
+        for (int i = touches.Count - 1; i >= 0; i--)
+        {
+            var t = touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+                touches.RemoveAt(i);
+            else
+                touches[i] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+        }
+        fingersChanged.Clear();
+        for (int e = 0; e < queue.Count; e++)
+        {
+            var ev = queue[e];
+            int index = IndexOf(ev.Finger);
+            bool changedThisFrame = fingersChanged.Contains(ev.Finger);
+            switch (ev.Kind)
+            {
+                case EventKind.Down when index < 0 && !changedThisFrame:
+                    touches.Add(new Touch(ev.Finger, TouchPhase.Began, ev.Position, Vector2.Zero));
+                    fingersChanged.Add(ev.Finger);
+                    PointerPosition = ev.Position;
+                    break;
+                case EventKind.Move when index >= 0:
+                    var t = touches[index];
+                    if (t.Phase == TouchPhase.Began)
+                    {
+                        // Still moving in its first frame: it began here.
+                        touches[index] = t with { Position = ev.Position, DeltaPosition = t.DeltaPosition };
+                    }
+                    else
+                    {
+                        touches[index] = t with { Phase = TouchPhase.Moved, Position = ev.Position, DeltaPosition = t.DeltaPosition + ev.Position - t.Position };
+                        if (!changedThisFrame) fingersChanged.Add(ev.Finger);
+                    }
+                    PointerPosition = ev.Position;
+                    break;
+                case EventKind.Up or EventKind.Cancel when index >= 0 && touches[index].Phase != TouchPhase.Began:
+                    var u = touches[index];
+                    var pos = ev.Kind == EventKind.Up ? ev.Position : u.Position;
+                    touches[index] = u with
+                    {
+                        Phase = ev.Kind == EventKind.Up ? TouchPhase.Ended : TouchPhase.Canceled,
+                        Position = pos,
+                        DeltaPosition = u.DeltaPosition + pos - u.Position,
+                    };
+                    PointerPosition = pos;
+                    break;
+                case EventKind.Up or EventKind.Cancel when index >= 0:
+                case EventKind.Down when changedThisFrame || index >= 0 && touches[index].Phase is TouchPhase.Ended or TouchPhase.Canceled:
+                    deferred.Add(ev);
+                    break;
+                default:
+                    break; // a move or release of a finger that is not down
+            }
+        }
+        queue.Clear();
+        queue.AddRange(deferred);
+        deferred.Clear();
+
+        pressed.Clear();
+        released.Clear();
+        foreach (var (key, down) in keyQueue)
+        {
+            if (down && held.Add(key))
+                pressed.Add(key);
+            else if (!down && held.Remove(key))
+                released.Add(key);
+        }
+        keyQueue.Clear();
+    }
+
+    int IndexOf(int finger)
+    {
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].FingerId == finger)
+                return i;
+        return -1;
+    }
+}

@@ -1,0 +1,93 @@
+namespace Glifonia.Engine;
+
+/// <summary>
+/// The engine log of one context: listeners, the console and a file in the data folder.
+/// Ordinary messages carry no stack trace (they are frequent); warnings and worse carry one.
+/// </summary>
+public sealed class Logger : IDisposable
+{
+    readonly object fileLock = new();
+    StreamWriter? file;
+
+    /// <summary>Raised for every message, on the thread that logged it.</summary>
+    public event Action<LogEntry>? MessageReceived;
+
+    public bool EchoToConsole { get; set; }
+
+    public string? FilePath { get; private set; }
+
+    /// <summary>Starts writing the log to a file; an unwritable file is reported once and skipped.</summary>
+    public void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            lock (fileLock)
+            {
+                file?.Dispose();
+                file = new StreamWriter(stream) { AutoFlush = true };
+                FilePath = path;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Write(LogType.Warning, $"Log file {path} cannot be written: {e.Message}", null);
+        }
+    }
+
+    public void Write(LogType type, string message, EngineObject? context)
+    {
+        string trace = type == LogType.Log ? "" : Environment.StackTrace;
+        Write(new LogEntry(message, trace, type, NameOf(context)));
+    }
+
+    public void Write(Exception e, EngineObject? context)
+    {
+        var name = NameOf(context);
+        var text = name is null ? $"{e.GetType().Name}: {e.Message}" : $"{e.GetType().Name} in '{name}': {e.Message}";
+        Write(new LogEntry(text, e.StackTrace ?? "", LogType.Exception, name));
+    }
+
+    void Write(in LogEntry entry)
+    {
+        if (EchoToConsole)
+        {
+            var w = entry.Type == LogType.Log ? Console.Out : Console.Error;
+            w.WriteLine(Format(entry));
+        }
+        lock (fileLock)
+        {
+            if (file is not null)
+            {
+                file.WriteLine(Format(entry));
+                if (entry.Type is LogType.Exception or LogType.Error && entry.StackTrace.Length > 0)
+                    file.WriteLine(entry.StackTrace);
+            }
+        }
+        try { MessageReceived?.Invoke(entry); }
+        catch (Exception) { /* a listener must never break logging */ }
+    }
+
+    static string? NameOf(EngineObject? o) => o switch
+    {
+        SceneObject so => so.Name,
+        Component c when c.IsAttached => c.SceneObject.Name,
+        _ => null,
+    };
+
+    static string Format(in LogEntry e) => e.Type switch
+    {
+        LogType.Log => e.Message,
+        _ => $"[{e.Type}] {e.Message}",
+    };
+
+    public void Dispose()
+    {
+        lock (fileLock)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+namespace Glifonia.Engine;
+
+/// <summary>Facts about the running application and the few things it can ask of the platform.</summary>
+public static class Application
+{
+    static EngineContext Context => EngineContext.Current;
+
+    /// <summary>The user's data folder of the game: settings, log, screenshots.</summary>
+    public static string PersistentDataPath => Context.Options.DataDirectory;
+
+    public static RuntimePlatform Platform => Context.Platform.Platform;
+
+    public static bool IsMobilePlatform => false;
+
+    /// <summary>Frames per second the main loop aims for; −1 leaves it to vsync.</summary>
+    public static int TargetFrameRate
+    {
+        get => Context.TargetFrameRate;
+        set => Context.TargetFrameRate = value;
+    }
+
+    public static bool IsFocused => Context.IsFocused;
+
+    public static bool IsPaused => Context.IsPaused;
+
+    public static bool IsQuitting => Context.IsQuitting;
+
+    /// <summary>Ends the game after this frame; behaviours get their quit step and the settings are saved.</summary>
+    public static void Quit() => Context.Platform.RequestQuit();
+
+    /// <summary>
+    /// Opens an https address in the system's browser. Anything else is refused with a log line, so
+    /// no address can start a program or open a local file.
+    /// </summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Log.Warning($"Refusing to open '{url}': only https addresses are opened.");
+            return false;
+        }
+        return Context.Platform.OpenUrl(uri.AbsoluteUri);
+    }
+}
+
+public static class Screen
+{
+    public static int Width => EngineContext.Current.Platform.ScreenSize.Width;
+
+    public static int Height => EngineContext.Current.Platform.ScreenSize.Height;
+
+    public static float Dpi => EngineContext.Current.Platform.Dpi;
+}

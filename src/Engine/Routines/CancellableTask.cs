@@ -1,0 +1,64 @@
+using System.Collections;
+
+namespace Glifonia.Engine;
+
+/// <summary>
+/// A timed routine that belongs to no object and can be stopped. It takes its first step on the frame
+/// after it is started; once stopped it never resumes, and what its finished steps did stays.
+/// </summary>
+public sealed class CancellableTask
+{
+    readonly IEnumerator body;
+    Routine? routine;
+
+    public CancellableTask(IEnumerator body, bool autoStart = true)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        this.body = body;
+        if (autoStart)
+            Start();
+    }
+
+    /// <summary>Raised once when the task ends; true when it was stopped rather than finished.</summary>
+    public event Action<bool>? Finished;
+
+    public bool Running => routine is not null && !routine.IsDone;
+
+    public bool Paused => routine is { IsDone: false, Paused: true };
+
+    public bool Stopped { get; private set; }
+
+    public void Start()
+    {
+        if (routine is not null)
+            return;
+        routine = EngineContext.Current.Routines.Start(body, null);
+        routine.task = this;
+    }
+
+    public void Stop()
+    {
+        if (routine is null || routine.IsDone)
+            return;
+        routine.Stop();
+    }
+
+    public void Pause()
+    {
+        if (Running)
+            routine!.Paused = true;
+    }
+
+    public void Unpause()
+    {
+        if (Running)
+            routine!.Paused = false;
+    }
+
+    internal void RoutineEnded(bool stopped)
+    {
+        Stopped = stopped;
+        try { Finished?.Invoke(stopped); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+}

@@ -1,0 +1,48 @@
+namespace Glifonia.Game;
+
+/// <summary>
+/// The game's one access point to the persistent settings. A missing int reads 0, a missing string
+/// none, a missing bool false; adding to a missing int stores nothing. Nothing reaches the disk before
+/// <see cref="Save"/> or the engine's own save when the application ends.
+/// </summary>
+public static class Prefs
+{
+    public static readonly string TutorialPassed = "TutorialPassed";
+    public static readonly string GamesPlayed = "GamesPlayed";
+    public static readonly string LikeUsed = "likeUsed";
+    public static readonly string RateClicked = "rateClicked";
+    public static readonly string Muted = "muted";
+    public static readonly string Highscore = "Highscore";
+    public static readonly string Diamonds = "Diamonds";
+    public static readonly string CurrentBall = "CurrentBall";
+    public static readonly string Score = "Score";
+    public static readonly string GoldBoxes = "GoldBoxes";
+    public static readonly string Version = "Version";
+    public static readonly string MusicMuted = "MusicMuted";
+    public static readonly string VoiceOverMuted = "VoiceOverMuted";
+    public static readonly string GPGLoggedIn = "GPGLoggedIn";
+
+    static KeyValueStore Store => EngineContext.Current.Settings;
+
+    public static void AddInt(string name, int value)
+    {
+        if (Store.TryGetInt(name, out int stored))
+            Store.SetInt(name, stored + value);
+    }
+
+    public static int GetInt(string name) => Store.GetInt(name, 0);
+
+    public static string? GetString(string name) => Store.GetString(name);
+
+    public static bool GetBool(string name) => Store.GetBool(name);
+
+    public static void SetInt(string name, int value) => Store.SetInt(name, value);
+
+    public static void SetString(string name, string value) => Store.SetString(name, value);
+
+    public static void SetBool(string name, bool value) => Store.SetBool(name, value);
+
+    public static void Save() => Store.Save();
+
+    public static void DeleteAll() => Store.DeleteAll();
+}
