@@ -66,9 +66,14 @@ public sealed partial class EngineContext : IDisposable
 
     public T AddSystem<T>(T system) where T : EngineSystem
     {
+        system.Context = this;
         systems.Add(system);
+        system.Added();
         return system;
     }
+
+    /// <summary>The context's system of that class, made and added at the end of the order on first use.</summary>
+    public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
 
     public T? GetSystem<T>() where T : EngineSystem
     {

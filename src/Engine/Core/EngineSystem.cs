@@ -6,6 +6,12 @@ namespace Glifonia.Engine;
 /// </summary>
 public abstract class EngineSystem
 {
+    /// <summary>The context the system was added to.</summary>
+    public EngineContext Context { get; internal set; } = null!;
+
+    /// <summary>Called once, right after the system joined its context.</summary>
+    protected internal virtual void Added() { }
+
     /// <summary>Inside a physics step, after the behaviours' per-step calls: simulate, then notify.</summary>
     public virtual void PhysicsStep(float step) { }
 
