@@ -1,0 +1,251 @@
+#!/usr/bin/env python3
+"""Read, check and pretty-print the word packs (assets/<lang>/stages.json).
+
+Usage:
+  python3 tools/content.py check            # check both packs and their files
+  python3 tools/content.py format           # rewrite the packs in the canonical layout
+  python3 tools/content.py list [pl|en]     # print the words stage by stage
+"""
+import json
+import os
+import re
+import sys
+
+ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+ASSETS = os.path.join(ROOT, "assets")
+LANGS = ("pl", "en")
+
+KEY_RE = re.compile(r"^[a-z0-9_]+$")
+COLOUR_RE = re.compile(r"^#[0-9A-Fa-f]{6}$")
+PATTERNS = ("plain", "dots", "stripes", "checks", "waves")
+MAX_POSITIONS = 12
+MAX_DISTRACTORS = 8
+
+PACK_FIELDS = ("language", "alphabet", "stages")
+STAGE_FIELDS = ("number", "mask", "distractors", "look", "words")
+LOOK_FIELDS = ("ground", "pattern", "backdrop", "cube", "letter", "menuCube")
+WORD_FIELDS = ("key", "letters")
+
+
+def _fields(obj, names, where, errors):
+    if not isinstance(obj, dict):
+        errors.append(f"{where}: must be an object")
+        return False
+    missing = [n for n in names if n not in obj]
+    extra = [n for n in obj if n not in names]
+    if missing:
+        errors.append(f"{where}: missing field(s) {', '.join(missing)}")
+    if extra:
+        errors.append(f"{where}: unknown field(s) {', '.join(extra)}")
+    return not missing
+
+
+def _colour(value, where, errors):
+    if not isinstance(value, str) or not COLOUR_RE.match(value):
+        errors.append(f"{where}: colour must be \"#RRGGBB\", got {value!r}")
+
+
+def _is_letter(s):
+    return isinstance(s, str) and s != "" and s == s.lower() and not any(c.isspace() for c in s)
+
+
+def check_pack(pack, lang=None):
+    """Return a list of error strings; empty when the pack is valid."""
+    errors = []
+    if not _fields(pack, PACK_FIELDS, "pack", errors):
+        return errors
+    code = pack["language"]
+    if not isinstance(code, str) or not re.match(r"^[A-Z]{2}$", code):
+        errors.append(f"language: two capital letters expected, got {code!r}")
+    elif lang is not None and code != lang.upper():
+        errors.append(f"language: {code!r} does not match folder {lang!r}")
+
+    alphabet = pack["alphabet"]
+    if not isinstance(alphabet, list) or not alphabet:
+        errors.append("alphabet: non-empty array of letters expected")
+        alphabet = []
+    seen = set()
+    for a in alphabet:
+        if not _is_letter(a):
+            errors.append(f"alphabet: {a!r} is not a lower-case letter string")
+        if a in seen:
+            errors.append(f"alphabet: {a!r} listed twice")
+        seen.add(a)
+    alpha = set(alphabet)
+
+    stages = pack["stages"]
+    if not isinstance(stages, list) or not stages:
+        errors.append("stages: non-empty array expected")
+        return errors
+    keys = {}
+    for si, st in enumerate(stages):
+        where = f"stage #{si + 1}"
+        if not _fields(st, STAGE_FIELDS, where, errors):
+            continue
+        if st["number"] != si + 1 or isinstance(st["number"], bool):
+            errors.append(f"{where}: number must be {si + 1} (stages are numbered from 1 in order)")
+        mask = st["mask"]
+        if not isinstance(mask, str) or not re.match(r"^[O_]*$", mask):
+            errors.append(f"{where}: mask may hold only 'O' and '_', got {mask!r}")
+            mask = ""
+        d = st["distractors"]
+        if not isinstance(d, int) or isinstance(d, bool) or not 0 <= d <= MAX_DISTRACTORS:
+            errors.append(f"{where}: distractors must be an integer 0..{MAX_DISTRACTORS}")
+        look = st["look"]
+        if _fields(look, LOOK_FIELDS, f"{where} look", errors):
+            g = look["ground"]
+            if not isinstance(g, list) or not 1 <= len(g) <= 4:
+                errors.append(f"{where} look.ground: 1 to 4 colours expected")
+            else:
+                for c in g:
+                    _colour(c, f"{where} look.ground", errors)
+            b = look["backdrop"]
+            if not isinstance(b, list) or len(b) != 2:
+                errors.append(f"{where} look.backdrop: exactly 2 colours (top, bottom) expected")
+            else:
+                for c in b:
+                    _colour(c, f"{where} look.backdrop", errors)
+            if look["pattern"] not in PATTERNS:
+                errors.append(f"{where} look.pattern: one of {', '.join(PATTERNS)} expected")
+            for f in ("cube", "letter", "menuCube"):
+                _colour(look[f], f"{where} look.{f}", errors)
+        words = st["words"]
+        if not isinstance(words, list) or not words:
+            errors.append(f"{where}: words must be a non-empty array")
+            continue
+        for wi, w in enumerate(words):
+            ww = f"{where} word #{wi + 1}"
+            if not _fields(w, WORD_FIELDS, ww, errors):
+                continue
+            key, letters = w["key"], w["letters"]
+            if not isinstance(key, str) or not KEY_RE.match(key):
+                errors.append(f"{ww}: key {key!r} must match [a-z0-9_]+")
+            elif key in keys:
+                errors.append(f"{ww}: key {key!r} already used in {keys[key]}")
+            else:
+                keys[key] = ww
+            if not isinstance(letters, list) or not letters:
+                errors.append(f"{ww} ({key}): letters must be a non-empty array")
+                continue
+            if len(letters) > MAX_POSITIONS:
+                errors.append(f"{ww} ({key}): {len(letters)} positions, at most {MAX_POSITIONS}")
+            for i, s in enumerate(letters):
+                if not isinstance(s, str):
+                    errors.append(f"{ww} ({key}): position {i} is not a string")
+                elif s == "":
+                    if i == 0 or i == len(letters) - 1:
+                        errors.append(f"{ww} ({key}): a gap cannot be first or last")
+                    elif letters[i - 1] == "":
+                        errors.append(f"{ww} ({key}): two gaps in a row")
+                elif s not in alpha:
+                    errors.append(f"{ww} ({key}): letter {s!r} is not in the alphabet")
+            free = [a for a in alphabet if a not in letters]
+            if isinstance(d, int) and len(free) < d + 2:
+                errors.append(f"{ww} ({key}): too few letters left for {d} distractors")
+    return errors
+
+
+def letters_of(pack):
+    """Every letter string that can appear on a cube of the pack (alphabet order)."""
+    return list(pack["alphabet"])
+
+
+def check_files(pack, lang):
+    """Check that every word has a picture and every clip of the pack exists."""
+    errors = []
+    base = os.path.join(ASSETS, lang)
+    index_path = os.path.join(base, "voices.json")
+    index = {}
+    if os.path.exists(index_path):
+        with open(index_path, encoding="utf-8") as f:
+            index = json.load(f)["clips"]
+    else:
+        errors.append(f"{lang}: voices.json missing")
+    for path in index.values():
+        if not os.path.exists(os.path.join(base, path)):
+            errors.append(f"{lang}: voices.json points at missing {path}")
+    for st in pack["stages"]:
+        for w in st["words"]:
+            if not os.path.exists(os.path.join(base, "Obrazki", w["key"] + ".png")):
+                errors.append(f"{lang}: no picture Obrazki/{w['key']}.png")
+            if w["key"] not in index:
+                errors.append(f"{lang}: no voice clip {w['key']!r}")
+    for a in pack["alphabet"]:
+        if a not in index:
+            errors.append(f"{lang}: no voice clip for letter {a!r}")
+    for name in ("letter", "do_you_like", "start_from_the_begining", "more_games"):
+        if name not in index:
+            errors.append(f"{lang}: no voice clip {name!r}")
+    title = os.path.join(base, "LektorWyrazy" + pack["language"], "glifonia.ogg")
+    if not os.path.exists(title):
+        errors.append(f"{lang}: spoken title {os.path.relpath(title, ASSETS)} missing")
+    return errors
+
+
+def _j(v):
+    return json.dumps(v, ensure_ascii=False)
+
+
+def dump_pack(pack):
+    """Canonical layout: one stage header per block, one word per line."""
+    out = ["{"]
+    out.append(f'  "language": {_j(pack["language"])},')
+    out.append(f'  "alphabet": {_j(pack["alphabet"])},')
+    out.append('  "stages": [')
+    for si, st in enumerate(pack["stages"]):
+        look = ", ".join(f"{_j(k)}: {_j(st['look'][k])}" for k in LOOK_FIELDS)
+        out.append("    {")
+        out.append(f'      "number": {st["number"]}, "mask": {_j(st["mask"])}, "distractors": {st["distractors"]},')
+        out.append(f'      "look": {{{look}}},')
+        out.append('      "words": [')
+        for wi, w in enumerate(st["words"]):
+            comma = "," if wi < len(st["words"]) - 1 else ""
+            out.append(f'        {{"key": {_j(w["key"])}, "letters": {_j(w["letters"])}}}{comma}')
+        out.append("      ]")
+        out.append("    }" + ("," if si < len(pack["stages"]) - 1 else ""))
+    out.append("  ]")
+    out.append("}")
+    return "\n".join(out) + "\n"
+
+
+def load(lang):
+    with open(os.path.join(ASSETS, lang, "stages.json"), encoding="utf-8") as f:
+        return json.load(f)
+
+
+def main(argv):
+    cmd = argv[1] if len(argv) > 1 else "check"
+    if cmd == "format":
+        for lang in LANGS:
+            pack = load(lang)
+            with open(os.path.join(ASSETS, lang, "stages.json"), "w", encoding="utf-8") as f:
+                f.write(dump_pack(pack))
+        return 0
+    if cmd == "list":
+        for lang in argv[2:] or LANGS:
+            pack = load(lang)
+            total = sum(len(s["words"]) for s in pack["stages"])
+            print(f"{lang}: {len(pack['stages'])} stages, {total} words")
+            for st in pack["stages"]:
+                words = " ".join("".join(c if c else " " for c in w["letters"]).replace(" ", "_")
+                                 for w in st["words"])
+                print(f"  {st['number']:2} mask={st['mask']!r:8} distractors={st['distractors']}: {words}")
+        return 0
+    if cmd == "check":
+        bad = 0
+        for lang in LANGS:
+            pack = load(lang)
+            errs = check_pack(pack, lang) or check_files(pack, lang)
+            for e in errs:
+                print(f"{lang}: {e}")
+            bad += len(errs)
+            if not errs:
+                total = sum(len(s["words"]) for s in pack["stages"])
+                print(f"{lang}: ok ({len(pack['stages'])} stages, {total} words)")
+        return 1 if bad else 0
+    print(__doc__)
+    return 2
+
+
+if __name__ == "__main__":
+    sys.exit(main(sys.argv))
