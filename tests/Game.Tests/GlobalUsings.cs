@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Glifonia.Engine;
+global using Glifonia.Game;
