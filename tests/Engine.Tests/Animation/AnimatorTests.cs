@@ -344,6 +344,28 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Clone_SharesTheControllerButPlaysOnItsOwn()
+    {
+        var (c, _, onShown) = ShowHide();
+        var (host, animator, o) = Make(c);
+        using var _h = host;
+        host.Step();
+        animator.SetTrigger("show");
+        host.Step(3);
+        var copy = SceneObject.Instantiate(o);
+        var copied = copy.GetComponent<Animator>()!;
+        host.Step();
+        Assert.Same(c, copied.Controller);
+        Assert.True(copied.IsInState("hidden"));
+        Assert.True(animator.IsInState("shown"));
+        copied.SetTrigger("show");
+        host.Step();
+        Assert.True(copied.IsInState("shown"));
+        Assert.Equal(2, host.Context.GetSystem<AnimationSystem>()!.AnimatorCount);
+        Assert.Equal(2, onShown.Enters);
+    }
+
+    [Fact]
     public void SteadyFrames_AllocateNothing()
     {
         var c = new AnimatorController();

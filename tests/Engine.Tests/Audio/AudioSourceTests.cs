@@ -259,6 +259,26 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Clone_KeepsTheSettingsButNotThePlayback()
+    {
+        var mixer = AudioMixer.WithGroups("m", "SFX");
+        var (host, source) = Make(AudioClip.OfLength("c", 5f));
+        using var _h = host;
+        source.Volume = 0.3f;
+        source.Pitch = 2f;
+        source.OutputAudioMixerGroup = mixer.FindGroup("Master/SFX");
+        source.Play();
+        host.RunFor(1f);
+        var copy = SceneObject.Instantiate(source.SceneObject).GetComponent<AudioSource>()!;
+        Assert.False(copy.IsPlaying);
+        Assert.Equal((0.3f, 2f, "Master/SFX", "c"), (copy.Volume, copy.Pitch, copy.OutputAudioMixerGroup!.Path, copy.Clip!.Name));
+        copy.Play();
+        host.Step();
+        Assert.Equal(2, System(host).PlayingCount);
+        Assert.Equal(0.1f, copy.Time, 4);
+    }
+
+    [Fact]
     public void SteadyFrames_AllocateNothing()
     {
         var mixer = AudioMixer.WithGroups("m", "VO", "Music");
