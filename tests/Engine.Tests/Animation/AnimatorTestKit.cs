@@ -29,3 +29,29 @@ internal static class UiStandIns
         public float Alpha = 1f;
     }
 }
+
+/// <summary>A headless host with one object carrying an animator.</summary>
+internal static class AnimatorScene
+{
+    public const float Frame = 0.1f;
+
+    public static AnimationClip Slide(float from, float to, float seconds) =>
+        new("slide", AnimationTrack.LocalPosition("", new Keyframe(0f, new Vector3(from, 0, 0)), new Keyframe(seconds, new Vector3(to, 0, 0))));
+
+    public static (HeadlessHost Host, Animator Animator, SceneObject Object) Make(AnimatorController controller)
+    {
+        var host = new HeadlessHost(frameTime: Frame);
+        Animator animator = null!;
+        SceneObject o = null!;
+        host.CreateScene("anim", _ =>
+        {
+            o = new SceneObject("bar");
+            animator = o.AddComponent<Animator>();
+            animator.Controller = controller;
+        });
+        return (host, animator, o);
+    }
+
+    public static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+}
