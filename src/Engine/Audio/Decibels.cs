@@ -1,0 +1,12 @@
+namespace Glifonia.Engine;
+
+/// <summary>Mixer levels: decibels to linear gain and back; −80 dB and below is silence.</summary>
+public static class Decibels
+{
+    public const float Silence = -80f;
+    public const float Maximum = 20f;
+
+    public static float ToGain(float db) => db <= Silence || float.IsNaN(db) ? 0f : MathF.Pow(10f, Math.Min(db, Maximum) / 20f);
+
+    public static float FromGain(float gain) => gain <= 0f || float.IsNaN(gain) ? Silence : Math.Clamp(20f * MathF.Log10(gain), Silence, Maximum);
+}
