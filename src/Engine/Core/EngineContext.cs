@@ -30,6 +30,8 @@ public sealed partial class EngineContext : IDisposable
         Settings = KeyValueStore.Open(Path.Combine(options.DataDirectory, options.SettingsFileName));
         foreach (var root in options.ContentRoots)
             Resources.AddRoot(root);
+        // Readers that need no device: what the headless host and the window share.
+        AudioImporters.Register(Resources);
         Scenes = new SceneManager(this);
         current = this;
     }
