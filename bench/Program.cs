@@ -10,6 +10,7 @@ public static class Program
     static readonly Dictionary<string, (string About, Action Run)> benchmarks = new()
     {
         ["engine-frame"] = ("1,000 behaviours, 100 waiting routines, 100 running tweens: cost and garbage per frame", EngineFrameBench.Run),
+        ["particles"] = ("2,000 live particles in four systems: update cost and garbage per frame", ParticlesBench.Run),
     };
 
     public static int Main(string[] args)

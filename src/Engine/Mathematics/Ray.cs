@@ -1,0 +1,17 @@
+namespace Glifonia.Engine;
+
+/// <summary>A half-line from an origin along a unit direction.</summary>
+public readonly record struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        Direction = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : direction;
+    }
+
+    public Vector3 Origin { get; }
+
+    public Vector3 Direction { get; }
+
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}

@@ -1,0 +1,32 @@
+namespace Glifonia.Engine;
+
+/// <summary>An axis-aligned box: a centre and extents (half its size along each axis).</summary>
+public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
+{
+    public Vector3 Size => Extents * 2f;
+
+    public Vector3 Min => Center - Extents;
+
+    public Vector3 Max => Center + Extents;
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
+
+    public bool Contains(Vector3 point) =>
+        point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
+
+    public Bounds Encapsulate(Vector3 point) => FromMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
+
+    public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+
+    /// <summary>The box that encloses this one after <paramref name="matrix"/> (rotation grows it).</summary>
+    public Bounds Transform(Matrix4x4 matrix)
+    {
+        var center = Vector3.Transform(Center, matrix);
+        var e = Extents;
+        var extents = new Vector3(
+            MathF.Abs(matrix.M11) * e.X + MathF.Abs(matrix.M21) * e.Y + MathF.Abs(matrix.M31) * e.Z,
+            MathF.Abs(matrix.M12) * e.X + MathF.Abs(matrix.M22) * e.Y + MathF.Abs(matrix.M32) * e.Z,
+            MathF.Abs(matrix.M13) * e.X + MathF.Abs(matrix.M23) * e.Y + MathF.Abs(matrix.M33) * e.Z);
+        return new Bounds(center, extents);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Glifonia.Engine;
+
+/// <summary>Scene-wide drawing settings of the current context.</summary>
+public static class RenderSettings
+{
+    static RenderWorld World => RenderWorld.Of(EngineContext.Current);
+
+    /// <summary>Light that reaches every surface from all sides.</summary>
+    public static Color AmbientLight
+    {
+        get => World.AmbientLight;
+        set => World.AmbientLight = value;
+    }
+}
