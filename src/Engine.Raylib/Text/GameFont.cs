@@ -84,7 +84,9 @@ public sealed class GameFont : IDisposable
             Log.Warning($"The font '{Path}' could not be read at {px} px; using the built-in font.");
             return GetFontDefault();
         }
-        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Without a GL context (tests) there is no atlas texture, and touching one would crash.
+        if (font.Texture.Id != 0)
+            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
 
@@ -94,15 +96,22 @@ public sealed class GameFont : IDisposable
 
     /// <summary>Draws <paramref name="text"/> with its top left at <paramref name="position"/> (window pixels, top-left origin).</summary>
     public void Draw(string text, Vector2 position, float size, Raylib_cs.Color color, float spacing = 0f) =>
-        DrawTextEx(At(size), text, position, RasterSize(size), spacing, color);
+        DrawTextEx(At(size), text, Snap(position), RasterSize(size), spacing, color);
+
+    // Glyphs sampled between texels blur; a whole-pixel origin keeps them as rasterised.
+    Vector2 Snap(Vector2 p) => fileData is null ? p : new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
 
     // The built-in font is 10 px high and scaled; a loaded size is drawn 1:1.
     float RasterSize(float size) => fileData is null ? size : Math.Clamp(MathF.Round(size), 1, MaxSize);
 
-    static void Unload(Font font)
+    static unsafe void Unload(Font font)
     {
-        if (font.Texture.Id != 0 && font.Texture.Id != GetFontDefault().Texture.Id)
-            UnloadFont(font);
+        if (font.GlyphCount == 0 || font.Glyphs == GetFontDefault().Glyphs)
+            return;
+        UnloadFontData(font.Glyphs, font.GlyphCount);
+        if (font.Texture.Id != 0)
+            UnloadTexture(font.Texture);
+        MemFree(font.Recs);
     }
 
     public void Dispose()
