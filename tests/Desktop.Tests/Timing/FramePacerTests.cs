@@ -46,7 +46,8 @@ public class FramePacerTests
             clock.Work(4);
             pacer.WaitForNextFrame(60);
             long due = start + i * (1_000_000 / 60);
-            Assert.InRange(clock.Now, due, due + 40);
+            // The schedule starts at the first deadline, which the first wait overshot by under one yield.
+            Assert.InRange(clock.Now, due - 30, due + 30);
         }
     }
 
