@@ -42,8 +42,8 @@ public sealed class FramePacer
 
     public FramePacer(IPacerClock? clock = null) => this.clock = clock ?? new StopwatchPacerClock();
 
-    /// <summary>How close to the deadline the coarse sleep stops.</summary>
-    public TimeSpan SpinMargin { get; set; } = TimeSpan.FromMilliseconds(2);
+    /// <summary>How close to the deadline the coarse sleep stops; Linux sleeps overshoot by about 0.1 ms, now and then by 2 to 4.</summary>
+    public TimeSpan SpinMargin { get; set; } = TimeSpan.FromMilliseconds(1);
 
     /// <summary>
     /// Waits until the next frame is due at <paramref name="targetFrameRate"/> frames per second;
@@ -80,8 +80,10 @@ public sealed class FramePacer
             long left = deadline - clock.Now;
             if (left <= 0)
                 return;
-            if (left > margin)
-                clock.Sleep((int)Math.Max(1, (left - margin) * 1000 / clock.Frequency));
+            // Whole milliseconds only: a 1 ms sleep with less than that to spare past the margin would overshoot.
+            int sleepMs = (int)((left - margin) * 1000 / clock.Frequency);
+            if (sleepMs >= 1)
+                clock.Sleep(sleepMs);
             else
                 clock.Yield();
         }

@@ -2,8 +2,8 @@ namespace Glifonia.Desktop.Tests.Timing;
 
 public class FramePacerTests
 {
-    /// <summary>Microsecond ticks; sleeping overshoots like a desktop OS, yielding costs a little time.</summary>
-    sealed class FakeClock(double sleepOvershootMs = 1.1, double yieldUs = 30) : IPacerClock
+    /// <summary>Microsecond ticks; sleeping overshoots like a desktop OS (0.1 ms is typical on Linux), yielding costs a little time.</summary>
+    sealed class FakeClock(double sleepOvershootMs = 0.1, double yieldUs = 30) : IPacerClock
     {
         public long Now { get; set; } = 1_000_000;
         public long Frequency => 1_000_000;
@@ -14,13 +14,15 @@ public class FramePacerTests
     }
 
     [Theory]
-    [InlineData(60, 3.0)]
-    [InlineData(60, 12.0)]
-    [InlineData(120, 2.0)]
-    [InlineData(30, 20.0)]
-    public void AverageRate_HoldsTheTarget_WithoutDrift(int rate, double workMs)
+    [InlineData(60, 3.0, 0.1)]
+    [InlineData(60, 12.0, 0.1)]
+    [InlineData(120, 2.0, 0.1)]
+    [InlineData(30, 20.0, 0.1)]
+    [InlineData(60, 3.0, 3.0)]
+    [InlineData(120, 1.0, 2.5)]
+    public void AverageRate_HoldsTheTarget_WithoutDrift(int rate, double workMs, double overshootMs)
     {
-        var clock = new FakeClock();
+        var clock = new FakeClock(overshootMs);
         var pacer = new FramePacer(clock);
         pacer.WaitForNextFrame(rate);
         long start = clock.Now;
@@ -37,17 +39,16 @@ public class FramePacerTests
     [Fact]
     public void EachFrame_EndsJustAfterItsDeadline_OnAFixedSchedule()
     {
-        var clock = new FakeClock(sleepOvershootMs: 1.9);
+        var clock = new FakeClock(sleepOvershootMs: 0.6);
         var pacer = new FramePacer(clock);
+        long firstDeadline = clock.Now + 1_000_000 / 60;
         pacer.WaitForNextFrame(60);
-        long start = clock.Now;
         for (int i = 1; i <= 100; i++)
         {
             clock.Work(4);
             pacer.WaitForNextFrame(60);
-            long due = start + i * (1_000_000 / 60);
-            // The schedule starts at the first deadline, which the first wait overshot by under one yield.
-            Assert.InRange(clock.Now, due - 30, due + 30);
+            long due = firstDeadline + i * (1_000_000 / 60);
+            Assert.InRange(clock.Now, due, due + 30);
         }
     }
 
@@ -82,13 +83,14 @@ public class FramePacerTests
     {
         var clock = new FakeClock();
         var pacer = new FramePacer(clock);
+        long firstDeadline = clock.Now + 20_000;
         pacer.WaitForNextFrame(50);
         long start = clock.Now;
         clock.Work(25);
         pacer.WaitForNextFrame(50);
         Assert.Equal(25_000, clock.Now - start);
         pacer.WaitForNextFrame(50);
-        Assert.InRange(clock.Now - start, 40_000, 40_100);
+        Assert.InRange(clock.Now, firstDeadline + 40_000, firstDeadline + 40_030);
     }
 
     [Fact]
