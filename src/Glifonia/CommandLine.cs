@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Glifonia;
 
 /// <summary>What the player (or a developer) asked for on the command line.</summary>
@@ -6,19 +8,41 @@ public sealed record GameOptions
     public bool ShowHelp { get; init; }
     public string? DataDirectory { get; init; }
     public string? Language { get; init; }
+    public bool Headless { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool VSync { get; init; } = true;
+    public string? FontPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public float? ScreenshotAfter { get; init; }
+    public int? FrameRate { get; init; }
 }
 
 public static class CommandLine
 {
+    public const int MinWindowSide = 240;
+    public const int MaxWindowSide = 16384;
+    public const float DefaultScreenshotAfter = 2f;
+
     public const string HelpText = """
         Glifonia, a spelling game for young children.
 
         Usage: Glifonia [options]
 
-          --help             show this text and exit
-          --data-dir DIR     keep progress, settings and the log in DIR
-                             (default: the user's data folder, e.g. ~/.local/share/Glifonia)
-          --lang CODE        play in this language (pl, en)
+          --help               show this text and exit
+          --data-dir DIR       keep progress, settings and the log in DIR
+                               (default: the user's data folder, e.g. ~/.local/share/Glifonia)
+          --lang CODE          play in this language (pl, en)
+          --windowed WxH       open a window of W by H (default 1280x720)
+          --fullscreen         start in full screen (F11 or Alt+Enter switch at any time)
+          --font FILE          draw text with this TrueType or OpenType font
+          --headless           run without a window or sound, for machines without a display
+        For developers:
+          --screenshot FILE    write the frame drawn at --after seconds of game time to FILE
+                               as PNG, then exit
+          --after SECONDS      when to take the screenshot (default 2)
+          --fps N              hold the game to N frames per second (-1: the display's rate)
+          --no-vsync           do not wait for the display's refresh
         """;
 
     public static (GameOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -45,10 +69,71 @@ public static class CommandLine
                         return (null, "--lang needs a language code such as pl or en.");
                     o = o with { Language = lang };
                     break;
+                case "--windowed":
+                    var size = ParseSize(Next());
+                    if (size is null)
+                        return (null, $"--windowed needs a size such as 1280x720, each side from {MinWindowSide} to {MaxWindowSide}.");
+                    o = o with { WindowSize = size };
+                    break;
+                case "--fullscreen":
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--no-vsync":
+                    o = o with { VSync = false };
+                    break;
+                case "--font":
+                    var font = Next();
+                    if (string.IsNullOrWhiteSpace(font))
+                        return (null, "--font needs a font file.");
+                    o = o with { FontPath = Path.GetFullPath(font) };
+                    break;
+                case "--screenshot":
+                    var shot = Next();
+                    if (string.IsNullOrWhiteSpace(shot) || shot.StartsWith("--", StringComparison.Ordinal))
+                        return (null, "--screenshot needs the PNG file to write.");
+                    o = o with { ScreenshotPath = Path.GetFullPath(shot) };
+                    break;
+                case "--after":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var after)
+                        || !float.IsFinite(after) || after < 0)
+                        return (null, "--after needs a number of seconds, 0 or more.");
+                    o = o with { ScreenshotAfter = after };
+                    break;
+                case "--fps":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var fps)
+                        || fps is 0 or < -1 or > 1000)
+                        return (null, "--fps needs a rate from 1 to 1000, or -1 for the display's rate.");
+                    o = o with { FrameRate = fps };
+                    break;
                 default:
                     return (null, $"Unknown option '{a}'.");
             }
         }
+        if (o.Fullscreen && o.WindowSize is not null)
+            return (null, "Choose --windowed or --fullscreen, not both.");
+        if (o.ScreenshotAfter is not null && o.ScreenshotPath is null)
+            return (null, "--after only goes with --screenshot.");
+        if (o.Headless && (o.ScreenshotPath is not null || o.Fullscreen || o.WindowSize is not null))
+            return (null, "--headless opens no window, so it takes no window or screenshot options.");
         return (o, null);
+    }
+
+    /// <summary>"1280x720" (also with X or ×) to a size; null for anything else or a side out of range.</summary>
+    public static (int Width, int Height)? ParseSize(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+            return null;
+        int sep = text.IndexOfAny(['x', 'X', '×']);
+        if (sep <= 0 || sep == text.Length - 1)
+            return null;
+        if (!int.TryParse(text.AsSpan(0, sep), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(text.AsSpan(sep + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            return null;
+        if (w is < MinWindowSide or > MaxWindowSide || h is < MinWindowSide or > MaxWindowSide)
+            return null;
+        return (w, h);
     }
 }

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Glifonia.Bench.Desktop;
+
+/// <summary>
+/// Benchmarks of the desktop window, run as <c>dotnet run -c Release --project bench/Desktop -- NAME</c>
+/// on a machine with a display (or DISPLAY pointing at Xvfb). They start the built application as a
+/// process and read what it reports; apart from the main bench project so that one needs no window.
+/// </summary>
+public static partial class Program
+{
+    static readonly Dictionary<string, (string About, Action Run)> benchmarks = new()
+    {
+        ["window-startup"] = ("process start to first presented frame, memory after 10 s, uncapped frame rate, CPU at 60 fps of the placeholder", WindowStartup),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "--list" or "--help")
+        {
+            foreach (var (name, (about, _)) in benchmarks)
+                Console.WriteLine($"{name}\t{about}");
+            return args.Length == 0 ? 2 : 0;
+        }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("These benchmarks open a window: set DISPLAY (e.g. Xvfb :99 & DISPLAY=:99).");
+            return 2;
+        }
+        int status = 0;
+        foreach (var name in args)
+        {
+            if (!benchmarks.TryGetValue(name, out var b))
+            {
+                Console.Error.WriteLine($"No benchmark named '{name}'; --list names them.");
+                status = 2;
+                continue;
+            }
+            b.Run();
+        }
+        return status;
+    }
+
+    static void WindowStartup()
+    {
+        var starts = new List<double>();
+        for (int i = 0; i < 6; i++)
+        {
+            var (_, output) = RunApp(TimeSpan.Zero, "--screenshot", Path.Combine(Path.GetTempPath(), "glifonia-bench.png"), "--after", "0");
+            if (i > 0)
+                starts.Add(Number(FirstFrame(), output));
+        }
+        Console.WriteLine($"first-frame-after-start: {Median(starts) * 1000:0} ms");
+
+        var (rss, _) = RunApp(TimeSpan.FromSeconds(10), probe: p => Probe(p).RssKiB);
+        Console.WriteLine($"resident-memory-after-10s: {rss / 1024.0:0.0} MiB");
+
+        var (_, uncapped) = RunApp(TimeSpan.FromSeconds(5), args: ["--no-vsync", "--fps", "-1"]);
+        Console.WriteLine($"placeholder-fps-uncapped: {Number(Presented(), uncapped):0} frames/s");
+
+        var (cpu, capped) = RunApp(TimeSpan.FromSeconds(7), probe: p =>
+        {
+            var a = Probe(p);
+            var wall = Stopwatch.StartNew();
+            Thread.Sleep(5000);
+            var b = Probe(p);
+            return (b.CpuSeconds - a.CpuSeconds) / wall.Elapsed.TotalSeconds * 100;
+        }, args: ["--fps", "60", "--no-vsync"], probeAfter: TimeSpan.FromSeconds(2));
+        Console.WriteLine($"cpu-at-60fps: {cpu:0.0} % of one core");
+        Console.WriteLine($"capped-fps: {Number(Presented(), capped):0.0} frames/s");
+    }
+
+    /// <summary>Runs the application for <paramref name="run"/> (zero: until it ends by itself), then SIGTERM.</summary>
+    static (double Probe, string Output) RunApp(TimeSpan run, params string[] args) => RunApp(run, null, args, TimeSpan.Zero);
+
+    static (double Probe, string Output) RunApp(TimeSpan run, Func<Process, double>? probe = null, string[]? args = null, TimeSpan probeAfter = default)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Glifonia.dll"));
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "glifonia-bench-data"));
+        foreach (var a in args ?? [])
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        double value = 0;
+        if (run > TimeSpan.Zero)
+        {
+            if (probe is not null)
+            {
+                Thread.Sleep(probeAfter > TimeSpan.Zero ? probeAfter : run);
+                value = probe(p);
+            }
+            else
+            {
+                Thread.Sleep(run);
+            }
+            Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+        }
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException($"The application ended with {p.ExitCode}: {stderr.Result}");
+        return (value, stdout.Result);
+    }
+
+    static (long RssKiB, double CpuSeconds) Probe(Process p)
+    {
+        long rss = 0;
+        foreach (var line in File.ReadLines($"/proc/{p.Id}/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                rss = long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+        var stat = File.ReadAllText($"/proc/{p.Id}/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        // utime and stime are fields 14 and 15 of the whole line, in clock ticks (100 per second on Linux).
+        double cpu = (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+        return (rss, cpu);
+    }
+
+    static double Number(Regex pattern, string output)
+    {
+        var m = pattern.Match(output);
+        if (!m.Success)
+            throw new InvalidOperationException($"The application did not report '{pattern}':\n{output}");
+        return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    [GeneratedRegex(@"First frame presented ([0-9.]+) s")]
+    private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"\(([0-9.]+) per second\)")]
+    private static partial Regex Presented();
+}

@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using static Raylib_cs.Raylib;
+
+namespace Glifonia.Engine.Raylib;
+
+/// <summary>
+/// Runs a context in a desktop window. Each turn of the loop: window events become pause, focus and quit;
+/// the mouse, touches and keys are queued into the context's input; the context runs one frame with the
+/// real time that passed (at most <see cref="DesktopOptions.MaxFrameTime"/>); devices update; the
+/// renderer draws; captures asked for are served; the frame is presented; the pacer holds the loop to
+/// the context's target frame rate (−1: vsync alone). A minimised window runs no frames.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    const int SuspendedPollMilliseconds = 50;
+
+    readonly DesktopOptions options;
+    readonly List<IDesktopDevice> devices = new();
+    readonly List<Action<CapturedImage>> captureRequests = new();
+    readonly List<Action<CapturedImage>> capturesServing = new();
+    readonly KeyTracker keys = new();
+    readonly TouchSample[] touchBuffer = new TouchSample[10];
+    readonly FramePacer pacer = new();
+
+    public DesktopHost(EngineOptions engineOptions, DesktopOptions options, IFrameRenderer? renderer = null)
+    {
+        this.options = options;
+        Platform = new DesktopPlatform();
+        Context = new EngineContext(engineOptions, Platform);
+        Renderer = renderer ?? new PlaceholderRenderer();
+    }
+
+    public EngineContext Context { get; }
+
+    public DesktopPlatform Platform { get; }
+
+    public IFrameRenderer Renderer { get; }
+
+    /// <summary>The game's font; set once the window is open.</summary>
+    public GameFont? Font { get; private set; }
+
+    /// <summary>Seconds from the process start to the first presented frame; null before it.</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    public long FramesPresented { get; private set; }
+
+    /// <summary>Seconds the loop ran, from its first frame to its end.</summary>
+    public double RunSeconds { get; private set; }
+
+    /// <summary>Called on the main thread before the loop starts, with the window open (scenes load here).</summary>
+    public event Action<DesktopHost>? Started;
+
+    public void AddDevice(IDesktopDevice device) => devices.Add(device);
+
+    /// <summary>Captures the next frame once drawn; <paramref name="onCaptured"/> runs on the main thread.</summary>
+    public void RequestCapture(Action<CapturedImage> onCaptured) => captureRequests.Add(onCaptured);
+
+    /// <summary>Opens the window and runs until the game ends; 0, or 1 when a screenshot could not be written.</summary>
+    public int Run()
+    {
+        using var window = DesktopWindow.Open(options);
+        using var signals = new TerminationSignals();
+        Font = GameFont.Open(options.FontCandidates);
+        Font.Characters.Add(options.ExtraCharacters);
+        var services = new DesktopServices(Font, Platform);
+        Platform.Refresh();
+        Renderer.Load(services);
+        foreach (var d in devices)
+            d.Open(services);
+        Context.MakeCurrent();
+        Started?.Invoke(this);
+
+        var events = new WindowEventTranslator(Context);
+        var pointers = new PointerTranslator(new InputStateSink(Context.Input));
+        var clock = Stopwatch.StartNew();
+        double last = -1.0 / 60;
+        int status = 0;
+        bool screenshotDone = options.ScreenshotPath is null;
+        try
+        {
+            while (true)
+            {
+                events.Update(window.ReadSignals(signals.Received, Platform.QuitRequested));
+                if (events.ShouldExit)
+                    break;
+                if (events.Suspended)
+                {
+                    pointers.CancelAll();
+                    ReleaseKeys();
+                    Thread.Sleep(SuspendedPollMilliseconds);
+                    PollInputEvents();
+                    pacer.Reset();
+                    last = clock.Elapsed.TotalSeconds - 1.0 / 60;
+                    continue;
+                }
+                PollDevicesInput(window, pointers);
+
+                double now = clock.Elapsed.TotalSeconds;
+                float frameTime = (float)Math.Clamp(now - last, 0, options.MaxFrameTime);
+                last = now;
+                Platform.Refresh();
+                Context.RunFrame(frameTime, now);
+                for (int i = 0; i < devices.Count; i++)
+                    devices[i].Update(Context);
+
+                BeginDrawing();
+                Renderer.Draw(Context);
+                if (!screenshotDone && Context.Clock.GameTime >= options.ScreenshotAfter - 1e-6)
+                {
+                    screenshotDone = true;
+                    status = WriteScreenshot(options.ScreenshotPath!);
+                    Platform.RequestQuit();
+                }
+                ServeCaptures();
+                EndDrawing();
+                FramesPresented++;
+                if (FirstFrameSeconds is null)
+                {
+                    FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                    Log.Info($"First frame presented {FirstFrameSeconds:0.000} s after the process started.");
+                }
+                pacer.WaitForNextFrame(Context.TargetFrameRate);
+            }
+        }
+        finally
+        {
+            RunSeconds = clock.Elapsed.TotalSeconds;
+            Log.Info($"Presented {FramesPresented} frames in {RunSeconds:0.00} s ({FramesPresented / Math.Max(RunSeconds, 1e-9):0.0} per second).");
+            Context.Quit();
+            foreach (var d in devices)
+                d.Dispose();
+            Renderer.Dispose();
+            Font.Dispose();
+        }
+        return status;
+    }
+
+    void PollDevicesInput(DesktopWindow window, PointerTranslator pointers)
+    {
+        foreach (var (key, raylibKey) in KeyMap.All)
+        {
+            bool down = IsKeyDown(raylibKey);
+            bool wasDown = keys.IsHeld(key);
+            keys.Update(key, down, Context.Input);
+            if (down && !wasDown && FullscreenShortcut.IsToggle(key, keys.IsHeld(Key.LeftAlt) || keys.IsHeld(Key.RightAlt)))
+                window.ToggleFullscreen();
+        }
+        int n = Math.Min(GetTouchPointCount(), touchBuffer.Length);
+        for (int i = 0; i < n; i++)
+            touchBuffer[i] = new TouchSample(GetTouchPointId(i), GetTouchPosition(i));
+        pointers.Update(IsMouseButtonDown(Raylib_cs.MouseButton.Left), GetMousePosition(), touchBuffer.AsSpan(0, n), DesktopWindow.Metrics);
+    }
+
+    void ReleaseKeys()
+    {
+        foreach (var (key, _) in KeyMap.All)
+            keys.Update(key, false, Context.Input);
+    }
+
+    void ServeCaptures()
+    {
+        if (captureRequests.Count == 0)
+            return;
+        capturesServing.AddRange(captureRequests);
+        captureRequests.Clear();
+        var image = ScreenCapture.CaptureImage();
+        foreach (var callback in capturesServing)
+        {
+            try { callback(image); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        capturesServing.Clear();
+    }
+
+    int WriteScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, ScreenCapture.CapturePng());
+            Log.Info($"Screenshot written to {path} at {Context.Clock.GameTime:0.00} s of game time.");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Error($"Could not write the screenshot '{path}': {e.Message}");
+            return 1;
+        }
+    }
+
+    public void Dispose() => Context.Dispose();
+}

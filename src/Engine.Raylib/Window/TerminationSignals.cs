@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+
+namespace Glifonia.Engine.Raylib;
+
+/// <summary>
+/// Catches SIGTERM and Ctrl+C (SIGINT) so they end the game the way closing the window does. The handler
+/// only raises a flag; the main loop reads it and quits on its own thread.
+/// </summary>
+public sealed class TerminationSignals : IDisposable
+{
+    readonly List<PosixSignalRegistration> registrations = new();
+    volatile bool received;
+
+    public TerminationSignals()
+    {
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        {
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // Windows knows no SIGTERM; Ctrl+C still registers.
+            }
+        }
+    }
+
+    public bool Received => received;
+
+    void OnSignal(PosixSignalContext context)
+    {
+        // A second signal while the first is still being handled ends the process the ordinary way.
+        context.Cancel = !received;
+        received = true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var r in registrations)
+            r.Dispose();
+        registrations.Clear();
+    }
+}

@@ -1,0 +1,86 @@
+namespace Glifonia.Desktop.Tests.App;
+
+public class CommandLineTests
+{
+    static GameOptions Parse(params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(error);
+        return options!;
+    }
+
+    [Fact]
+    public void NoOptions_OpenTheDefaultWindowWithVsync()
+    {
+        var o = Parse();
+        Assert.Equal((false, false, true, null, null), (o.Headless, o.Fullscreen, o.VSync, o.WindowSize, o.ScreenshotPath));
+    }
+
+    [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("800X600", 800, 600)]
+    [InlineData("1024×768", 1024, 768)]
+    [InlineData("240x240", 240, 240)]
+    [InlineData("16384x240", 16384, 240)]
+    public void Windowed_TakesASize(string text, int w, int h) =>
+        Assert.Equal((w, h), Parse("--windowed", text).WindowSize);
+
+    [Fact]
+    public void DeveloperOptions_AreRead()
+    {
+        var o = Parse("--screenshot", "out/shot.png", "--after", "1.5", "--fps", "60", "--no-vsync", "--font", "f.ttf", "--fullscreen");
+        Assert.Equal(Path.GetFullPath("out/shot.png"), o.ScreenshotPath);
+        Assert.Equal(1.5f, o.ScreenshotAfter);
+        Assert.Equal(60, o.FrameRate);
+        Assert.False(o.VSync);
+        Assert.True(o.Fullscreen);
+        Assert.Equal(Path.GetFullPath("f.ttf"), o.FontPath);
+        Assert.Equal(-1, Parse("--fps", "-1").FrameRate);
+        Assert.True(Parse("--headless", "--lang", "pl").Headless);
+    }
+
+    [Theory]
+    [InlineData("--windowed needs", "--windowed", "12x")]
+    [InlineData("--windowed needs", "--windowed", "x720")]
+    [InlineData("--windowed needs", "--windowed", "1280")]
+    [InlineData("--windowed needs", "--windowed", "1280x720x3")]
+    [InlineData("--windowed needs", "--windowed", "-1280x720")]
+    [InlineData("--windowed needs", "--windowed", "+1280x720")]
+    [InlineData("--windowed needs", "--windowed", "1280 x 720")]
+    [InlineData("--windowed needs", "--windowed", "100x100")]
+    [InlineData("--windowed needs", "--windowed", "20000x720")]
+    [InlineData("--windowed needs", "--windowed", "0x0")]
+    [InlineData("--windowed needs", "--windowed")]
+    [InlineData("not both", "--windowed", "800x600", "--fullscreen")]
+    [InlineData("--screenshot needs", "--screenshot")]
+    [InlineData("--screenshot needs", "--screenshot", "--after", "1")]
+    [InlineData("--after needs", "--screenshot", "a.png", "--after", "soon")]
+    [InlineData("--after needs", "--screenshot", "a.png", "--after", "-1")]
+    [InlineData("--after needs", "--screenshot", "a.png", "--after", "NaN")]
+    [InlineData("--after needs", "--screenshot", "a.png", "--after", "Infinity")]
+    [InlineData("--after needs", "--screenshot", "a.png", "--after", "1,5")]
+    [InlineData("only goes with --screenshot", "--after", "1")]
+    [InlineData("--fps needs", "--fps", "0")]
+    [InlineData("--fps needs", "--fps", "-2")]
+    [InlineData("--fps needs", "--fps", "sixty")]
+    [InlineData("--fps needs", "--fps", "5000")]
+    [InlineData("--font needs", "--font")]
+    [InlineData("--headless opens no window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--headless opens no window", "--headless", "--fullscreen")]
+    [InlineData("--headless opens no window", "--windowed", "800x600", "--headless")]
+    [InlineData("Unknown option '--window'", "--window", "800x600")]
+    public void BadOptions_SayWhatIsWrong(string fragment, params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(options);
+        Assert.NotNull(error);
+        Assert.Contains(fragment, error);
+    }
+
+    [Fact]
+    public void Help_NamesEveryOption()
+    {
+        foreach (var name in new[] { "--help", "--data-dir", "--lang", "--windowed", "--fullscreen", "--font", "--headless", "--screenshot", "--after", "--fps", "--no-vsync" })
+            Assert.Contains(name, CommandLine.HelpText);
+    }
+}

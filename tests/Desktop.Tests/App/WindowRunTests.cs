@@ -1,0 +1,100 @@
+using System.Diagnostics;
+
+namespace Glifonia.Desktop.Tests.App;
+
+/// <summary>The application itself, in a window on a virtual display.</summary>
+public class WindowRunTests : IClassFixture<VirtualDisplay>, IDisposable
+{
+    static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
+    readonly VirtualDisplay display;
+    readonly string dir = Path.Combine(Path.GetTempPath(), "glifonia-desktop-" + Guid.NewGuid().ToString("N"));
+
+    public WindowRunTests(VirtualDisplay display)
+    {
+        this.display = display;
+        Directory.CreateDirectory(dir);
+    }
+
+    Dictionary<string, string?> Env => new() { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
+
+    [Fact]
+    public void WithoutADisplay_OneSentenceOnStderr_AndExitCode2()
+    {
+        var (code, _, err) = AppProcess.Run(
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            timeout, "--data-dir", dir);
+        Assert.Equal(2, code);
+        var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.Contains("display", line);
+        Assert.EndsWith(".", line.Trim());
+    }
+
+    [NeedsDisplayFact]
+    public void Screenshot_IsTheDrawnFrame_NotABlankOne()
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        var font = new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf" }.FirstOrDefault(File.Exists);
+        var args = new List<string> { "--data-dir", dir, "--screenshot", shot, "--after", "0.5", "--windowed", "640x360" };
+        if (font is not null)
+            args.AddRange(["--font", font]);
+        var (code, stdout, err) = AppProcess.Run(Env, timeout, [.. args]);
+        Assert.True(code == 0, $"exit {code}: {err}");
+        Assert.Contains("Screenshot written", stdout);
+
+        var image = ScreenCapture.DecodePng(File.ReadAllBytes(shot));
+        Assert.Equal((640, 360), (image.Width, image.Height));
+        var counts = new Dictionary<int, int>();
+        for (int i = 0; i < image.Rgba.Length; i += 4)
+        {
+            int rgb = image.Rgba[i] << 16 | image.Rgba[i + 1] << 8 | image.Rgba[i + 2];
+            counts[rgb] = counts.GetValueOrDefault(rgb) + 1;
+        }
+        int pixels = image.Width * image.Height;
+        var background = counts.MaxBy(kv => kv.Value);
+        Assert.InRange(background.Value, pixels / 2, pixels * 99 / 100);
+        Assert.NotEqual(0, background.Key);
+        // Text: a good number of pixels far from the background colour.
+        int far = 0;
+        for (int i = 0; i < image.Rgba.Length; i += 4)
+        {
+            int d = Math.Abs(image.Rgba[i] - (background.Key >> 16)) + Math.Abs(image.Rgba[i + 1] - (background.Key >> 8 & 255)) + Math.Abs(image.Rgba[i + 2] - (background.Key & 255));
+            if (d > 150)
+                far++;
+        }
+        Assert.True(far > pixels / 200, $"only {far} text pixels");
+    }
+
+    [NeedsDisplayFact]
+    public void Sigterm_EndsTheGameCleanly_ThroughTheLoop()
+    {
+        using var p = AppProcess.Start(Env, "--data-dir", dir, "--windowed", "320x240");
+        var firstFrame = new ManualResetEventSlim();
+        var output = new System.Text.StringBuilder();
+        p.OutputDataReceived += (_, e) =>
+        {
+            lock (output) output.AppendLine(e.Data);
+            if (e.Data?.Contains("First frame presented") == true)
+                firstFrame.Set();
+        };
+        p.BeginOutputReadLine();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(firstFrame.Wait(timeout), "no frame was presented");
+        Process.Start("kill", ["-TERM", p.Id.ToString()])!.WaitForExit();
+        Assert.True(p.WaitForExit(timeout), "the game did not end after SIGTERM");
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
+        string text;
+        lock (output)
+            text = output.ToString();
+        // The loop saw the signal and wound down; a killed process would print neither line.
+        Assert.Contains("Presented ", text);
+        Assert.Contains("Glifonia engine stopped.", text);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+    }
+}
