@@ -3,6 +3,8 @@ using static Raylib_cs.Raylib;
 
 namespace Glifonia.Engine.Raylib;
 
+using Image = Raylib_cs.Image;
+
 /// <summary>A picture of the window: <see cref="Width"/> × <see cref="Height"/> RGBA pixels, top row first.</summary>
 public sealed record CapturedImage(int Width, int Height, byte[] Rgba);
 

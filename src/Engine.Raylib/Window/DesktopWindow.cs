@@ -3,6 +3,8 @@ using static Raylib_cs.Raylib;
 
 namespace Glifonia.Engine.Raylib;
 
+using Image = Raylib_cs.Image;
+
 /// <summary>The one raylib window: opening it with the game's flags, full screen, and what it reports each frame.</summary>
 public sealed class DesktopWindow : IDisposable
 {

@@ -4,6 +4,8 @@ using RColor = Raylib_cs.Color;
 
 namespace Glifonia.Engine.Raylib;
 
+using Image = Raylib_cs.Image;
+
 /// <summary>A friendly stand-in icon drawn at start-up: a rounded warm square with a white "G".</summary>
 public static class WindowIcon
 {
