@@ -13,8 +13,8 @@ namespace Glifonia.Engine;
 ///   bodies and static colliders whose objects moved are driven there by velocity, so what rests on them is
 ///   carried (a jump of more than <see cref="TeleportDistance"/> or <see cref="TeleportAngle"/> is a teleport);
 ///   shapes follow their colliders' sizes, scales, offsets and trigger flags;</item>
-/// <item>forces added since the last step become velocity, then drag: v ← (v + Δv) / (1 + drag × step);</item>
-/// <item>the simulation steps (gravity, contacts; deterministic, one thread);</item>
+/// <item>forces added since the last step and gravity become velocity, then drag: v ← (v + (F / m + g) × step) / (1 + drag × step);</item>
+/// <item>the simulation steps (contacts; deterministic, one thread);</item>
 /// <item>bodies into transforms;</item>
 /// <item>trigger exits and enters, then collision enters, are sent to behaviours on the main thread.</item>
 /// </list>
@@ -40,16 +40,19 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         world = new World
         {
-            Gravity = new JVector(0f, -9.81f, 0f),
+            // Gravity is ours, applied with the forces: Jitter's shows one step late.
+            Gravity = JVector.Zero,
             SubstepCount = 4,
             SolveMode = SolveMode.Deterministic,
         };
         onBeginCollide = OnBeginCollide;
     }
 
+    Vector3 gravity = new(0f, -9.81f, 0f);
+
     public Vector3 Gravity
     {
-        get => V(world.Gravity);
+        get => gravity;
         set
         {
             if (!IsFinite(value))
@@ -57,7 +60,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 Log.Warning($"Gravity {value} ignored.");
                 return;
             }
-            world.Gravity = J(value);
+            gravity = value;
         }
     }
 
@@ -232,7 +235,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (type == MotionType.Dynamic)
                 pb.WrittenVersion = pb.Owner.Transform.Version;
         }
-        jb.AffectedByGravity = rb.UseGravity;
+        jb.AffectedByGravity = false;
         jb.EnableCcd = rb.CollisionDetectionMode == CollisionDetectionMode.Continuous;
         jb.AllowedMotion = ToAxes(rb.Constraints);
         pb.FlagsDirty = false;
@@ -400,7 +403,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         pb.Jitter.SetMassInertia(pb.Component!.Mass);
     }
 
-    static void ApplyForcesAndDrag(PhysicsBody pb, float step)
+    void ApplyForcesAndDrag(PhysicsBody pb, float step)
     {
         var rb = pb.Component!;
         var jb = pb.Jitter;
@@ -409,10 +412,13 @@ public sealed partial class PhysicsWorld : EngineSystem
             rb.ClearPending();
             return;
         }
-        if (!rb.hasPending && (!jb.IsActive || (rb.Drag == 0f && rb.AngularDrag == 0f)))
+        // A sleeping body stays asleep until something touches or pushes it.
+        if (!rb.hasPending && !jb.IsActive)
             return;
         var v = V(jb.Velocity);
         var w = V(jb.AngularVelocity);
+        if (rb.UseGravity)
+            v += gravity * step;
         if (rb.hasPending)
         {
             float invMass = 1f / rb.Mass;

@@ -3,8 +3,8 @@ namespace Glifonia.Engine;
 /// <summary>
 /// Makes its object a simulated body. The colliders on the object and below it (up to another body)
 /// are its shapes. Each physics step, in this order: forces added since the last step become velocity
-/// (Δv = F / m × step in the ordinary mode), then drag scales the velocity by 1 / (1 + drag × step),
-/// then the simulation moves the body under gravity and contacts and the object takes the new pose.
+/// (Δv = F / m × step in the ordinary mode) and gravity adds g × step, then drag scales the velocity by
+/// 1 / (1 + drag × step), then the simulation moves the body through its contacts and the object takes the new pose.
 /// A kinematic body follows its object instead and pushes what it meets.
 /// </summary>
 public sealed class RigidBody : Component
