@@ -109,7 +109,8 @@ public sealed partial class PhysicsWorld
         if ((data.UsageMask & ContactData.MaskContact0) != 0)
         {
             point = V(b1.Position) + V(data.Contact0.RelativePosition1);
-            normal = V(data.Contact0.Normal);
+            // Seen from body 1 the contact normal points away from it; ours points towards the own side.
+            normal = -V(data.Contact0.Normal);
         }
         else
         {

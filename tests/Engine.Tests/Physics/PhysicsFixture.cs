@@ -1,5 +1,5 @@
 using System.Numerics;
-namespace Glifonia.Engine.Tests.Physics;
+namespace Glifonia.Engine.Tests.PhysicsTests;
 
 /// <summary>Small scenes for physics tests: one physics step per frame (frames of 0.02 s).</summary>
 internal static class PhysicsFixture

@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Glifonia.Engine.Tests.Physics.PhysicsFixture;
+using static Glifonia.Engine.Tests.PhysicsTests.PhysicsFixture;
 
-namespace Glifonia.Engine.Tests.Physics;
+namespace Glifonia.Engine.Tests.PhysicsTests;
 
 public class RigidBodyTests
 {
