@@ -10,6 +10,7 @@ public static class Program
     static readonly Dictionary<string, (string About, Action Run)> benchmarks = new()
     {
         ["engine-frame"] = ("1,000 behaviours, 100 waiting routines, 100 running tweens: cost and garbage per frame", EngineFrameBench.Run),
+        ["physics-step"] = ("30 boxes on a rocking kinematic disc and 20 triggers at 50 Hz: cost and garbage per physics step", PhysicsBench.Run),
     };
 
     public static int Main(string[] args)

@@ -33,6 +33,10 @@ public abstract class Collider : Component
     [NonCloned] internal Quaternion worldRotation = Quaternion.Identity;
     [NonCloned] internal Vector3 dims;
     [NonCloned] internal float boundRadius;
+    /// <summary>Half size of the world-aligned box around the shape.</summary>
+    [NonCloned] internal Vector3 worldExtents;
+    [NonCloned] internal int poseVersion = int.MinValue;
+    [NonCloned] internal Vector3 poseCenter, poseSize;
     [NonCloned] internal bool warnedZeroSize;
 
     /// <summary>The shape's centre in the object's own space.</summary>
@@ -109,6 +113,12 @@ public abstract class Collider : Component
     internal void RefreshPose()
     {
         var t = Transform;
+        // Unchanged transform and settings: the placement from last time still holds.
+        if (t.Version == poseVersion && center == poseCenter && SettingsKey() == poseSize)
+            return;
+        poseVersion = t.Version;
+        poseCenter = center;
+        poseSize = SettingsKey();
         worldCenter = t.TransformPoint(center);
         worldRotation = t.Rotation;
         var d = ScaledDimensions(t.LossyScale);
@@ -130,6 +140,22 @@ public abstract class Collider : Component
             queryDims = dims;
         }
         boundRadius = BoundingRadius(dims);
+        worldExtents = WorldExtents(dims, worldRotation);
+    }
+
+    /// <summary>The collider's own size settings, to notice when they change.</summary>
+    internal abstract Vector3 SettingsKey();
+
+    internal abstract Vector3 WorldExtents(Vector3 dimensions, Quaternion rotation);
+
+    /// <summary>Half extents of a rotated box along the world axes.</summary>
+    internal static Vector3 BoxExtents(Vector3 half, Quaternion rotation)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        return new Vector3(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
     }
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
@@ -155,6 +181,8 @@ public sealed class BoxCollider : Collider
     }
 
     internal override Vector3 ScaledDimensions(Vector3 s) => Vector3.Abs(size * s);
+    internal override Vector3 SettingsKey() => size;
+    internal override Vector3 WorldExtents(Vector3 d, Quaternion r) => BoxExtents(d * 0.5f, r);
     internal override RigidBodyShape CreateShape(Vector3 d) => new BoxShape(d.X, d.Y, d.Z);
     internal override float BoundingRadius(Vector3 d) => d.Length() * 0.5f;
 }
@@ -185,6 +213,8 @@ public sealed class SphereCollider : Collider
     }
 
     internal override RigidBodyShape CreateShape(Vector3 d) => new SphereShape(d.X);
+    internal override Vector3 SettingsKey() => new(radius, 0f, 0f);
+    internal override Vector3 WorldExtents(Vector3 d, Quaternion r) => d;
     internal override float BoundingRadius(Vector3 d) => d.X;
 }
 
@@ -230,5 +260,13 @@ public sealed class CylinderCollider : Collider
     }
 
     internal override RigidBodyShape CreateShape(Vector3 d) => new CylinderShape(d.Y, d.X);
+    internal override Vector3 SettingsKey() => new(radius, height, 0f);
+
+    internal override Vector3 WorldExtents(Vector3 d, Quaternion r)
+    {
+        var axis = Vector3.Transform(Vector3.UnitY, r);
+        static float Along(float a, float radius, float halfHeight) => radius * MathF.Sqrt(MathF.Max(0f, 1f - a * a)) + halfHeight * MathF.Abs(a);
+        return new Vector3(Along(axis.X, d.X, d.Y * 0.5f), Along(axis.Y, d.X, d.Y * 0.5f), Along(axis.Z, d.X, d.Y * 0.5f));
+    }
     internal override float BoundingRadius(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Y * d.Y * 0.25f);
 }

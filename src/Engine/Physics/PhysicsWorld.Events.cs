@@ -36,41 +36,71 @@ public sealed partial class PhysicsWorld
         return ((long)lo << 32) | (uint)hi;
     }
 
+    /// <summary>A collider as the overlap test sees it this step: its world box and its body.</summary>
+    struct Candidate
+    {
+        public Vector3 Min, Max;
+        public Collider Collider;
+        public RigidBody? Body;
+        public bool IsTrigger;
+    }
+
+    Candidate[] candidates = new Candidate[64];
+
     void TrackTriggers()
     {
-        for (int i = 0; i < colliders.Count; i++)
-            colliders[i].RefreshPose();
-        (overlaps, previousOverlaps) = (previousOverlaps, overlaps);
-        overlaps.Clear();
+        int n = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
-            var a = colliders[i];
-            if (!a.IsTrigger || a.queryShape is null)
+            var c = colliders[i];
+            c.RefreshPose();
+            if (c.queryShape is null)
                 continue;
-            for (int j = 0; j < colliders.Count; j++)
+            if (n == candidates.Length)
+                Array.Resize(ref candidates, n * 2);
+            candidates[n++] = new Candidate
             {
-                var b = colliders[j];
-                if (j == i || b.queryShape is null || (b.IsTrigger && j < i))
+                Min = c.worldCenter - c.worldExtents,
+                Max = c.worldCenter + c.worldExtents,
+                Collider = c,
+                Body = c.attachedBody,
+                IsTrigger = c.IsTrigger,
+            };
+        }
+        (overlaps, previousOverlaps) = (previousOverlaps, overlaps);
+        overlaps.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            ref var a = ref candidates[i];
+            if (!a.IsTrigger)
+                continue;
+            for (int j = 0; j < n; j++)
+            {
+                ref var b = ref candidates[j];
+                if (j == i || (b.IsTrigger && j < i))
                     continue;
-                if (a.attachedBody is null ? b.attachedBody is null : a.attachedBody == b.attachedBody)
+                if (a.Body is null ? b.Body is null : ReferenceEquals(a.Body, b.Body))
                     continue;
-                float r = a.boundRadius + b.boundRadius;
-                if (Vector3.DistanceSquared(a.worldCenter, b.worldCenter) > r * r)
+                if (a.Min.X > b.Max.X || b.Min.X > a.Max.X || a.Min.Y > b.Max.Y || b.Min.Y > a.Max.Y || a.Min.Z > b.Max.Z || b.Min.Z > a.Max.Z)
                     continue;
-                var ra = JQ(a.worldRotation);
-                var rb = JQ(b.worldRotation);
-                var pa = J(a.worldCenter);
-                var pbos = J(b.worldCenter);
-                if (NarrowPhase.Overlap(a.queryShape, b.queryShape, ra, rb, pa, pbos))
-                    overlaps.Add(PairKey(a, b));
+                if (Overlap(a.Collider, b.Collider))
+                    overlaps.Add(PairKey(a.Collider, b.Collider));
             }
         }
+        Array.Clear(candidates, 0, n);
         foreach (var key in previousOverlaps)
             if (!overlaps.Contains(key))
                 QueuePair(EventKind.TriggerExit, key);
         foreach (var key in overlaps)
             if (!previousOverlaps.Contains(key))
                 QueuePair(EventKind.TriggerEnter, key);
+    }
+
+    static bool Overlap(Collider a, Collider b)
+    {
+        if (a is BoxCollider && b is BoxCollider)
+            return BoxOverlap.Test(a.worldCenter, a.worldRotation, a.dims * 0.5f, b.worldCenter, b.worldRotation, b.dims * 0.5f);
+        return NarrowPhase.Overlap(a.queryShape!, b.queryShape!, JQ(a.worldRotation), JQ(b.worldRotation), J(a.worldCenter), J(b.worldCenter));
     }
 
     void QueuePair(EventKind kind, long key)

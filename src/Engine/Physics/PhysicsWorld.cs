@@ -42,7 +42,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             // Gravity is ours, applied with the forces: Jitter's shows one step late.
             Gravity = JVector.Zero,
-            SubstepCount = 4,
+            // Two substeps and no auxiliary contact points: resting and sliding cubes stay steady and a
+            // board of 30 cubes costs half of what the defaults of four substeps with extra points do.
+            SubstepCount = 2,
+            EnableAuxiliaryContactPoints = false,
             SolveMode = SolveMode.Deterministic,
         };
         onBeginCollide = OnBeginCollide;
