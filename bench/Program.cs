@@ -11,6 +11,7 @@ public static class Program
     {
         ["engine-frame"] = ("1,000 behaviours, 100 waiting routines, 100 running tweens: cost and garbage per frame", EngineFrameBench.Run),
         ["particles"] = ("2,000 live particles in four systems: update cost and garbage per frame", ParticlesBench.Run),
+        ["physics-step"] = ("30 boxes on a rocking kinematic disc and 20 triggers at 50 Hz: cost and garbage per physics step", PhysicsBench.Run),
     };
 
     public static int Main(string[] args)

@@ -81,6 +81,11 @@ public abstract class Behaviour : Component
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
+    /// <summary>A collider entered a trigger volume that this object (or its body) takes part in; <paramref name="other"/> is the other side.</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    /// <summary>A contact of this object's collider (or body) with another collider has just begun.</summary>
+    protected virtual void OnCollisionEnter(Collision collision) { }
 
     internal void RunStep(LifecycleStep step)
     {
@@ -100,6 +105,9 @@ public abstract class Behaviour : Component
     internal void RunPause(bool paused) => OnApplicationPause(paused);
     internal void RunFocus(bool focused) => OnApplicationFocus(focused);
     internal void RunQuit() => OnApplicationQuit();
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void RunCollisionEnter(Collision collision) => OnCollisionEnter(collision);
 
     /// <summary>Starts a timed routine owned by this behaviour's object. Its first step runs on the next frame.</summary>
     public Routine StartRoutine(IEnumerator routine)

@@ -1,0 +1,49 @@
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Glifonia.Engine;
+
+/// <summary>One body of the simulation: a <see cref="RigidBody"/> component's, or a static collider's own.</summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(JBody jitter, RigidBody? component, SceneObject owner)
+    {
+        Jitter = jitter;
+        Component = component;
+        Owner = owner;
+        jitter.Tag = this;
+    }
+
+    public JBody Jitter { get; }
+
+    /// <summary>Null for the private body of a static collider.</summary>
+    public RigidBody? Component { get; }
+
+    /// <summary>The object whose transform the body moves or follows.</summary>
+    public SceneObject Owner { get; }
+
+    public readonly List<Collider> Colliders = new(2);
+
+    /// <summary>The owner's transform version after the body last wrote it; any other version means game code moved it.</summary>
+    public int WrittenVersion = int.MinValue;
+
+    public bool MassDirty;
+    public bool FlagsDirty = true;
+    public bool Removed;
+
+    public bool IsDynamic => Component is not null && !Component.IsKinematic;
+
+    public void SetVelocity(Vector3 v)
+    {
+        if (Jitter.MotionType == MotionType.Static)
+            return;
+        Jitter.Velocity = PhysicsWorld.J(v);
+    }
+
+    public void SetAngularVelocity(Vector3 w)
+    {
+        if (Jitter.MotionType == MotionType.Static)
+            return;
+        Jitter.AngularVelocity = PhysicsWorld.J(w);
+    }
+}

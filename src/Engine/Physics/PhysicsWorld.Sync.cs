@@ -1,0 +1,255 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Glifonia.Engine;
+
+/// <summary>The per-step exchange between scene objects and simulation bodies.</summary>
+public sealed partial class PhysicsWorld
+{
+    static void ApplyFlags(PhysicsBody pb)
+    {
+        var rb = pb.Component!;
+        var jb = pb.Jitter;
+        var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (jb.MotionType != type)
+        {
+            jb.MotionType = type;
+            if (type == MotionType.Dynamic)
+                pb.WrittenVersion = pb.Owner.Transform.Version;
+        }
+        jb.AffectedByGravity = false;
+        jb.EnableCcd = rb.CollisionDetectionMode == CollisionDetectionMode.Continuous;
+        jb.AllowedMotion = ToAxes(rb.Constraints);
+        pb.FlagsDirty = false;
+    }
+
+    static MotionAxes ToAxes(RigidBodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidBodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidBodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidBodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidBodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidBodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidBodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    void SyncBodyIn(PhysicsBody pb, float step)
+    {
+        var rb = pb.Component!;
+        if (pb.FlagsDirty)
+            ApplyFlags(pb);
+        var t = pb.Owner.Transform;
+        if (rb.IsKinematic)
+        {
+            if (rb.hasMoveTarget)
+                Drive(pb.Jitter, rb.movePosition, rb.moveRotation, step, sweep: true);
+            else
+                Drive(pb.Jitter, t.Position, t.Rotation, step, sweep: false);
+            return;
+        }
+        if (t.Version == pb.WrittenVersion)
+            return;
+        var p = t.Position;
+        var q = t.Rotation;
+        if (!IsFinite(p) || !IsFinite(q))
+        {
+            Log.Warning($"RigidBody '{pb.Owner.Name}': its transform is not a number; the body stays where it was.", pb.Owner);
+            pb.WrittenVersion = t.Version;
+            return;
+        }
+        pb.Jitter.Position = J(p);
+        pb.Jitter.Orientation = JQ(q);
+        pb.WrittenVersion = t.Version;
+    }
+
+    /// <summary>Moves a kinematic or static body to a pose over one step by velocity, or at once when the jump is large.</summary>
+    static void Drive(JBody jb, Vector3 position, Quaternion rotation, float step, bool sweep)
+    {
+        if (!IsFinite(position) || !IsFinite(rotation))
+            return;
+        var d = position - V(jb.Position);
+        var dq = Quaternion.Normalize(rotation * Quaternion.Conjugate(Q(jb.Orientation)));
+        if (dq.W < 0f)
+            dq = Quaternion.Negate(dq);
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float sinHalf = axis.Length();
+        float angle = 2f * MathF.Atan2(sinHalf, dq.W);
+        bool isStatic = jb.MotionType == MotionType.Static;
+        if (!sweep && (d.Length() > TeleportDistance || angle > TeleportAngle))
+        {
+            jb.Position = J(position);
+            jb.Orientation = JQ(rotation);
+            if (!isStatic)
+            {
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+            }
+            return;
+        }
+        var v = d.LengthSquared() > 1e-14f ? d / step : Vector3.Zero;
+        var w = sinHalf > 1e-7f ? axis * (angle / (sinHalf * step)) : Vector3.Zero;
+        if (isStatic)
+        {
+            if (v == Vector3.Zero && w == Vector3.Zero)
+                return;
+            // A static collider that starts moving becomes kinematic, so what rests on it moves with it.
+            jb.MotionType = MotionType.Kinematic;
+        }
+        jb.Velocity = J(v);
+        jb.AngularVelocity = J(w);
+    }
+
+    void SyncShape(Collider c)
+    {
+        c.RefreshPose();
+        PhysicsBody? want = null;
+        if (!c.IsTrigger && c.HasSize)
+        {
+            if (c.attachedBody?.body is { } b)
+                want = b;
+            else if (c.attachedBody is null)
+                want = c.staticBody ??= CreateStaticBody(c);
+        }
+        if (want is null)
+        {
+            DetachShape(c);
+            RemoveStaticBody(c);
+            return;
+        }
+        var frame = want.Owner.Transform;
+        var inv = Quaternion.Conjugate(frame.Rotation);
+        var relPos = Vector3.Transform(c.worldCenter - frame.Position, inv);
+        var relRot = Quaternion.Normalize(inv * c.worldRotation);
+        if (c.host == want && c.hostShape is not null && Near(c.hostDims, c.dims) && Near(c.hostRelPos, relPos) && Near(c.hostRelRot, relRot))
+            return;
+        DetachShape(c);
+        RigidBodyShape shape = c.CreateShape(c.dims);
+        if (relPos.LengthSquared() > 1e-12f || MathF.Abs(relRot.W) < 1f - 1e-6f)
+            shape = new TransformedShape(shape, J(relPos), JMatrix.CreateFromQuaternion(JQ(relRot)));
+        want.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        byShape[shape.ShapeId] = c;
+        want.Colliders.Add(c);
+        want.MassDirty = true;
+        c.host = want;
+        c.hostShape = shape;
+        c.hostDims = c.dims;
+        c.hostRelPos = relPos;
+        c.hostRelRot = relRot;
+    }
+
+    PhysicsBody CreateStaticBody(Collider c)
+    {
+        var jb = NewJitterBody(c.Transform);
+        jb.MotionType = MotionType.Static;
+        var pb = new PhysicsBody(jb, null, c.SceneObject);
+        staticBodies.Add(pb);
+        return pb;
+    }
+
+    void RemoveStaticBody(Collider c)
+    {
+        var sb = c.staticBody;
+        if (sb is null)
+            return;
+        DetachShape(c);
+        c.staticBody = null;
+        sb.Removed = true;
+        world.Remove(sb.Jitter);
+        staticBodies.Remove(sb);
+    }
+
+    void DetachShape(Collider c)
+    {
+        var host = c.host;
+        var shape = c.hostShape;
+        c.host = null;
+        c.hostShape = null;
+        if (host is null || shape is null)
+            return;
+        byShape.Remove(shape.ShapeId);
+        host.Colliders.Remove(c);
+        if (!host.Removed)
+        {
+            host.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            host.MassDirty = true;
+        }
+    }
+
+    static void UpdateMass(PhysicsBody pb)
+    {
+        if (!pb.MassDirty)
+            return;
+        pb.MassDirty = false;
+        pb.Jitter.SetMassInertia(pb.Component!.Mass);
+    }
+
+    void ApplyForcesAndDrag(PhysicsBody pb, float step)
+    {
+        var rb = pb.Component!;
+        var jb = pb.Jitter;
+        if (rb.IsKinematic)
+        {
+            rb.ClearPending();
+            return;
+        }
+        // A sleeping body stays asleep until something touches or pushes it.
+        if (!rb.hasPending && !jb.IsActive)
+            return;
+        var v = V(jb.Velocity);
+        var w = V(jb.AngularVelocity);
+        if (rb.UseGravity)
+            v += gravity * step;
+        if (rb.hasPending)
+        {
+            float invMass = 1f / rb.Mass;
+            v += (rb.pendingForce * invMass + rb.pendingAcceleration) * step + rb.pendingImpulse * invMass + rb.pendingVelocityChange;
+            var angularImpulse = J(rb.pendingTorque * step + rb.pendingAngularImpulse);
+            var dw = JVector.Transform(angularImpulse, jb.Data.InverseInertiaWorld);
+            w += V(dw) + rb.pendingAngularAcceleration * step + rb.pendingAngularVelocityChange;
+            rb.ClearPending();
+        }
+        v /= 1f + rb.Drag * step;
+        w /= 1f + rb.AngularDrag * step;
+        if (!IsFinite(v) || !IsFinite(w))
+        {
+            Log.Warning($"RigidBody '{pb.Owner.Name}': velocity became not a number; the push was dropped.", pb.Owner);
+            return;
+        }
+        jb.Velocity = J(v);
+        jb.AngularVelocity = J(w);
+    }
+
+    void WriteBack(PhysicsBody pb)
+    {
+        var rb = pb.Component!;
+        var t = pb.Owner.Transform;
+        if (rb.IsKinematic)
+        {
+            if (rb.hasMoveTarget)
+            {
+                rb.hasMoveTarget = false;
+                t.SetPositionAndRotation(rb.movePosition, rb.moveRotation);
+            }
+            return;
+        }
+        var p = V(pb.Jitter.Position);
+        var q = Q(pb.Jitter.Orientation);
+        if (!IsFinite(p) || !IsFinite(q))
+        {
+            Log.Error($"RigidBody '{pb.Owner.Name}': the simulation lost the body; it is put back where its object is.", pb.Owner);
+            pb.Jitter.Position = J(t.Position);
+            pb.Jitter.Orientation = JQ(t.Rotation);
+            pb.Jitter.Velocity = JVector.Zero;
+            pb.Jitter.AngularVelocity = JVector.Zero;
+            return;
+        }
+        if (t.Version == pb.WrittenVersion && !pb.Jitter.IsActive)
+            return;
+        t.SetPositionAndRotation(p, q);
+        pb.WrittenVersion = t.Version;
+    }
+}
