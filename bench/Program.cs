@@ -10,6 +10,9 @@ public static class Program
     static readonly Dictionary<string, (string About, Action Run)> benchmarks = new()
     {
         ["engine-frame"] = ("1,000 behaviours, 100 waiting routines, 100 running tweens: cost and garbage per frame", EngineFrameBench.Run),
+        ["content-generate"] = ("every letter texture, normal map, ground and backdrop of the Polish pack", ContentBench.Generate),
+        ["content-load"] = ("decode every picture and read every clip length of the Polish pack", ContentBench.Load),
+        ["content-preview"] = ("write contact sheets of the generated textures to the temp folder (a tool, not timed)", ContentBench.Preview),
     };
 
     public static int Main(string[] args)

@@ -13,13 +13,38 @@ public static class BoxBlur
             throw new ArgumentException($"{width}x{height} needs {width * height} values, got {values.Length}.", nameof(values));
         if (radius <= 0 || passes <= 0)
             return;
-        var scratch = new float[Math.Max(width, height)];
+        var scratch = new float[width];
+        var columns = new float[values.Length];
+        var sums = new float[width];
         for (int p = 0; p < passes; p++)
         {
             for (int y = 0; y < height; y++)
                 Line(values, y * width, 1, width, radius, scratch);
+            Columns(values, columns, sums, width, height, radius);
+            Array.Copy(columns, values, values.Length);
+        }
+    }
+
+    // All columns at once, row by row, so memory is read in order.
+    static void Columns(float[] v, float[] result, float[] sums, int width, int height, int r)
+    {
+        float inv = 1f / (2 * r + 1);
+        Array.Clear(sums);
+        for (int i = -r; i <= r; i++)
+        {
+            int row = Math.Clamp(i, 0, height - 1) * width;
             for (int x = 0; x < width; x++)
-                Line(values, x, width, height, radius, scratch);
+                sums[x] += v[row + x];
+        }
+        for (int y = 0; y < height; y++)
+        {
+            int o = y * width;
+            int add = Math.Min(y + r + 1, height - 1) * width, remove = Math.Max(y - r, 0) * width;
+            for (int x = 0; x < width; x++)
+            {
+                result[o + x] = sums[x] * inv;
+                sums[x] += v[add + x] - v[remove + x];
+            }
         }
     }
 
