@@ -13,14 +13,17 @@ public sealed unsafe class FontRasterizer : IDisposable
     static readonly int[] fallbackCodepoints = [0xFFFD, '?'];
 
     readonly StbTrueType.stbtt_fontinfo font;
+    // The rasteriser keeps a raw pointer into the file, so the bytes live on the pinned heap and never move.
+    readonly byte[] data;
     readonly int fallbackGlyph;
     readonly int ascent, descent, lineGap;
     readonly object gate = new();
     bool disposed;
 
-    FontRasterizer(StbTrueType.stbtt_fontinfo font)
+    FontRasterizer(StbTrueType.stbtt_fontinfo font, byte[] data)
     {
         this.font = font;
+        this.data = data;
         int a, d, g;
         StbTrueType.stbtt_GetFontVMetrics(font, &a, &d, &g);
         ascent = a;
@@ -38,10 +41,16 @@ public sealed unsafe class FontRasterizer : IDisposable
             return (null, "font file is empty or cut short");
         try
         {
-            var info = StbTrueType.CreateFont(ttf, 0);
-            if (info is null || info.numGlyphs <= 0)
-                return (null, "not a TrueType font, or its tables are damaged");
-            return (new FontRasterizer(info), null);
+            var data = GC.AllocateArray<byte>(ttf.Length, pinned: true);
+            ttf.CopyTo(data, 0);
+            var info = new StbTrueType.stbtt_fontinfo();
+            fixed (byte* p = data)
+            {
+                int offset = StbTrueType.stbtt_GetFontOffsetForIndex(p, 0);
+                if (offset < 0 || offset >= data.Length || StbTrueType.stbtt_InitFont(info, p, offset) == 0 || info.numGlyphs <= 0)
+                    return (null, "not a TrueType font, or its tables are damaged");
+            }
+            return (new FontRasterizer(info, data), null);
         }
         catch (Exception e)
         {
@@ -61,7 +70,7 @@ public sealed unsafe class FontRasterizer : IDisposable
     /// <summary>True when every character of <paramref name="text"/> has its own glyph.</summary>
     public bool HasGlyphs(string text)
     {
-        foreach (var rune in Normalise(text).EnumerateRunes())
+        foreach (var rune in text.EnumerateRunes())
             if (!HasGlyph(rune.Value))
                 return false;
         return true;
@@ -70,7 +79,8 @@ public sealed unsafe class FontRasterizer : IDisposable
     /// <summary>
     /// Rasterises <paramref name="text"/> (one letter, a digraph such as "sz" or "dź", or a short word) on
     /// one line, <paramref name="pixelHeight"/> being the font's ascent-to-descent height in pixels.
-    /// Characters the font lacks are drawn as its fallback glyph and listed in the result.
+    /// Characters the font lacks are drawn as its fallback glyph and listed in the result. Text is drawn
+    /// character by character, without composing: give letters in composed form ("ż", not "z" + U+0307).
     /// </summary>
     public GlyphBitmap Rasterize(string text, float pixelHeight)
     {
@@ -80,7 +90,7 @@ public sealed unsafe class FontRasterizer : IDisposable
         float scale = Scale(pixelHeight);
         var missing = new List<int>();
         var glyphs = new List<int>();
-        foreach (var rune in Normalise(text).EnumerateRunes())
+        foreach (var rune in text.EnumerateRunes())
         {
             if (Rune.IsControl(rune))
                 continue;
@@ -167,14 +177,11 @@ public sealed unsafe class FontRasterizer : IDisposable
             return StbTrueType.stbtt_ScaleForPixelHeight(font, pixelHeight);
     }
 
-    // Content text is NFC already; a decomposed "z + combining dot" would otherwise draw as two glyphs.
-    static string Normalise(string text) => text.IsNormalized() ? text : text.Normalize();
-
     public void Dispose()
     {
         if (disposed)
             return;
         disposed = true;
-        font.Dispose();
+        GC.KeepAlive(data);
     }
 }

@@ -66,7 +66,7 @@ public static class ContentPackReader
                 if (s is null)
                     continue;
                 if (!ContentRules.IsLetter(s))
-                    p.Add(item.Line, $"alphabet entry \"{s}\" is not a lower-case letter (non-empty, no spaces, composed form)");
+                    p.Add(item.Line, $"alphabet entry \"{s}\" is not a lower-case letter (non-empty, no spaces, no combining marks)");
                 else if (alphabet.Contains(s))
                     p.Add(item.Line, $"alphabet lists \"{s}\" twice");
                 else

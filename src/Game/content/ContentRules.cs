@@ -20,13 +20,27 @@ public static class ContentRules
         return true;
     }
 
-    /// <summary>A cube's letter: non-empty, lower case, no white space, composed (NFC) like the voice index's names.</summary>
+    /// <summary>A cube's letter: non-empty, lower case, no white space, composed like the voice index's names.</summary>
     public static bool IsLetter(string? s)
     {
-        if (string.IsNullOrEmpty(s) || s != s.ToLowerInvariant() || !s.IsNormalized(NormalizationForm.FormC))
+        if (string.IsNullOrEmpty(s) || s != s.ToLowerInvariant() || !IsComposed(s))
             return false;
         foreach (var rune in s.EnumerateRunes())
             if (Rune.IsWhiteSpace(rune) || Rune.IsControl(rune))
+                return false;
+        return true;
+    }
+
+    /// <summary>
+    /// No combining marks: "ż" as one character, never "z" + U+0307, so a letter and its clip name match
+    /// byte for byte. (The game runs without culture data, where String.Normalize cannot be relied on; every
+    /// letter the packs use has a precomposed form.)
+    /// </summary>
+    public static bool IsComposed(string s)
+    {
+        foreach (var rune in s.EnumerateRunes())
+            if (Rune.GetUnicodeCategory(rune) is System.Globalization.UnicodeCategory.NonSpacingMark
+                or System.Globalization.UnicodeCategory.SpacingCombiningMark or System.Globalization.UnicodeCategory.EnclosingMark)
                 return false;
         return true;
     }

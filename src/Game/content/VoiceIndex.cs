@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Glifonia.Game;
@@ -67,8 +66,8 @@ public sealed class VoiceIndex
         else if (clipsNode is not null)
             foreach (var (name, line, value) in clipsNode.Members!)
             {
-                if (name.Length == 0 || !name.IsNormalized(NormalizationForm.FormC))
-                    Add(line, $"clip name \"{name}\" must be non-empty and in composed form (NFC)");
+                if (name.Length == 0 || !ContentRules.IsComposed(name))
+                    Add(line, $"clip name \"{name}\" must be non-empty and in composed form (no combining marks)");
                 else if (value.Kind != JsonValueKind.String)
                     Add(line, $"clip \"{name}\": the file must be a string, got {value.KindName}");
                 else if (!ContentRules.IsSafeRelativePath(value.Text))
