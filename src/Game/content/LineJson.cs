@@ -34,13 +34,14 @@ internal sealed class LineJson
         var data = bytes.AsSpan(start);
         var lines = LineStarts(data);
         var reader = new Utf8JsonReader(data, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 64 });
+        if (data.Trim(" \t\r\n"u8).IsEmpty)
+            return (null, 1, "the file is empty");
         try
         {
-            if (!reader.Read())
-                return (null, 1, "the file is empty");
+            reader.Read();
             var root = ReadValue(ref reader, lines);
-            if (reader.Read())
-                return (null, LineOf(lines, reader.TokenStartIndex), "more JSON after the end of the top-level value");
+            // The reader itself rejects anything after the top-level value.
+            reader.Read();
             return (root, 0, null);
         }
         catch (JsonException e)
