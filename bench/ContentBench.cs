@@ -1,0 +1,149 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using Glifonia.Engine;
+using Glifonia.Game;
+
+namespace Glifonia.Bench;
+
+/// <summary>Start-up work on the content pack: generating its textures, and reading its pictures and clips.</summary>
+internal static class ContentBench
+{
+    const string Language = "pl";
+
+    public static void Generate()
+    {
+        var (pack, font) = Open();
+        using (font)
+        {
+            var times = new List<double>();
+            int images = 0;
+            for (int round = 0; round < 8; round++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                var stages = ContentTextures.Generate(pack, font);
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                images = stages.Sum(s => s.LetterDiffuse.Count + s.LetterNormal.Count + 2);
+            }
+            times.RemoveAt(0);  // the first round pays for the JIT
+            Measure.Print("content-generate-stages", pack.Stages.Count, "count");
+            Measure.Print("content-generate-alphabet", pack.Alphabet.Count, "count");
+            Measure.Print("content-generate-images", images, "count");
+            Measure.Print("content-generate-time", Measure.Median(times), "ms");
+            Measure.Print("content-generate-time-max", times.Max(), "ms");
+            Measure.Print("content-generate-threads", Environment.ProcessorCount, "count");
+        }
+    }
+
+    /// <summary>
+    /// Decodes every picture the pack shows and reads every clip's length from its header. There is no
+    /// audio importer in the engine yet, so the length comes from the Ogg stream's last granule position.
+    /// </summary>
+    public static void Load()
+    {
+        string root = ContentRoot();
+        var (pack, _) = ContentPackReader.Read(Path.Combine(root, Language, ContentNames.StagesFile), Language);
+        var (voices, _) = VoiceIndex.Read(Path.Combine(root, Language, ContentNames.VoicesFile));
+        if (pack is null || voices is null)
+            throw new InvalidOperationException("the shipped pack does not read cleanly; run the content check");
+        var pictures = pack.Stages.SelectMany(s => s.Words).Select(w => Path.Combine(root, Language, "Obrazki", w.Key + ".png"))
+            .Concat(Directory.EnumerateFiles(Path.Combine(root, ContentNames.CommonFolder), "*.png", SearchOption.AllDirectories)).ToList();
+        var clips = voices.Clips.Values.Select(f => Path.Combine(root, Language, f))
+            .Concat(Directory.EnumerateFiles(Path.Combine(root, ContentNames.CommonFolder, "Sounds"), "*.ogg"))
+            .Append(Path.Combine(root, Language, ContentNames.SpokenTitle(pack.Language) + ".ogg")).ToList();
+
+        var times = new List<double>();
+        long pixels = 0;
+        double seconds = 0;
+        for (int round = 0; round < 6; round++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            pixels = 0;
+            foreach (var file in pictures)
+            {
+                var (image, error) = PngDecoder.Decode(File.ReadAllBytes(file));
+                pixels += image is null ? throw new InvalidOperationException(file + ": " + error) : image.Width * image.Height;
+            }
+            seconds = 0;
+            foreach (var file in clips)
+                seconds += OggSeconds(file);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        times.RemoveAt(0);
+        Measure.Print("content-load-pictures", pictures.Count, "count");
+        Measure.Print("content-load-picture-pixels", pixels / 1e6, "Mpx");
+        Measure.Print("content-load-clips", clips.Count, "count");
+        Measure.Print("content-load-clip-seconds", seconds, "s");
+        Measure.Print("content-load-time", Measure.Median(times), "ms");
+        Measure.Print("content-load-time-max", times.Max(), "ms");
+    }
+
+    /// <summary>Writes a contact sheet per stage into the temp folder, to look at the generated textures.</summary>
+    public static void Preview()
+    {
+        var (pack, font) = Open();
+        using (font)
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "glifonia-preview", Language);
+            var stages = ContentTextures.Generate(pack, font);
+            foreach (var file in ContentPreview.Save(stages, folder))
+                Console.WriteLine(file);
+            // Close-ups at full size: a few letters of two stages, a normal map, grounds and backdrops.
+            string[] letters = ["a", "ł", "ż", "dź", "sz"];
+            var tiles = new List<PixelBuffer>();
+            foreach (var stage in stages.Take(4))
+            {
+                tiles.AddRange(stage.LetterDiffuse.Where(t => letters.Any(l => t.Name == ContentNames.LetterDiffuse(stage.Stage, l))).Select(t => t.Pixels));
+                tiles.Add(stage.Ground.Pixels.Resized(256, 256));
+            }
+            var closeup = Path.Combine(folder, "closeup.png");
+            File.WriteAllBytes(closeup, PngEncoder.Encode(ContentPreview.Sheet(tiles, 6)));
+            Console.WriteLine(closeup);
+            var closeups = new List<PixelBuffer> { stages[0].LetterNormal[20].Pixels, stages[0].LetterNormal[5].Pixels };
+            closeups.AddRange(stages.Skip(4).Take(4).Select(s => s.Ground.Pixels.Resized(256, 256)));
+            closeups.AddRange(stages.Take(6).Select(s => s.Backdrop.Pixels.Resized(256, 256)));
+            var more = Path.Combine(folder, "closeup2.png");
+            File.WriteAllBytes(more, PngEncoder.Encode(ContentPreview.Sheet(closeups, 6)));
+            Console.WriteLine(more);
+        }
+    }
+
+    static (ContentPack, FontRasterizer) Open()
+    {
+        string root = ContentRoot();
+        var (pack, problems) = ContentPackReader.Read(Path.Combine(root, Language, ContentNames.StagesFile), Language);
+        var (font, error) = FontRasterizer.Load(File.ReadAllBytes(Path.Combine(root, ContentNames.CommonFolder, ContentNames.LetterFont + ContentNames.FontExtension)));
+        if (pack is null || font is null)
+            throw new InvalidOperationException(string.Join("\n", problems.Select(p => p.ToString()).Append(error ?? "")));
+        return (pack, font);
+    }
+
+    static string ContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Glifonia.slnx")))
+                return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("no Glifonia.slnx above " + AppContext.BaseDirectory);
+    }
+
+    // Length of an Ogg Vorbis file: the last page's granule position (samples) over the rate in the identification header.
+    static double OggSeconds(string file)
+    {
+        using var stream = File.OpenRead(file);
+        Span<byte> head = stackalloc byte[64];
+        stream.ReadExactly(head);
+        // Page header: 27 bytes and the segment table; the first packet is the identification header:
+        // type 1, "vorbis", version (4), channels (1), sample rate (4).
+        int packet = 27 + head[26];
+        if (!head.StartsWith("OggS"u8) || packet + 16 > head.Length || head[packet] != 1 || !head.Slice(packet + 1, 6).SequenceEqual("vorbis"u8))
+            throw new InvalidDataException(file + ": not Ogg Vorbis");
+        uint rate = BinaryPrimitives.ReadUInt32LittleEndian(head.Slice(packet + 12, 4));
+        int tail = (int)Math.Min(stream.Length, 65536);
+        var buffer = new byte[tail];
+        stream.Seek(-tail, SeekOrigin.End);
+        stream.ReadExactly(buffer);
+        for (int i = tail - 27; i >= 0; i--)
+            if (buffer[i] == 'O' && buffer[i + 1] == 'g' && buffer[i + 2] == 'g' && buffer[i + 3] == 'S')
+                return BinaryPrimitives.ReadInt64LittleEndian(buffer.AsSpan(i + 6, 8)) / (double)rate;
+        throw new InvalidDataException(file + ": no Ogg page at the end");
+    }
+}

@@ -1,0 +1,42 @@
+using StbImageSharp;
+
+namespace Glifonia.Engine;
+
+/// <summary>PNG bytes to an RGBA8 <see cref="PixelBuffer"/>. Never throws: a bad file gives no image and a reason.</summary>
+public static class PngDecoder
+{
+    static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    public static (PixelBuffer? Image, string? Error) Decode(byte[] bytes)
+    {
+        if (bytes is null || bytes.Length < Signature.Length || !bytes.AsSpan(0, Signature.Length).SequenceEqual(Signature))
+            return (null, "not a PNG file (no PNG signature)");
+        if (!TryReadSize(bytes, out int width, out int height))
+            return (null, "PNG header (IHDR) missing or cut short");
+        if (width <= 0 || height <= 0 || (long)width * height > 1 << 26)
+            return (null, $"PNG size {width}x{height} is out of range");
+        try
+        {
+            var result = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            if (result?.Data is null || result.Data.Length != result.Width * result.Height * 4)
+                return (null, "PNG data could not be decoded");
+            return (new PixelBuffer(result.Width, result.Height, result.Data), null);
+        }
+        catch (Exception e)
+        {
+            return (null, "PNG data is damaged: " + e.Message);
+        }
+    }
+
+    /// <summary>Reads only the size from the header, without decoding; false when the bytes are no PNG.</summary>
+    public static bool TryReadSize(ReadOnlySpan<byte> bytes, out int width, out int height)
+    {
+        width = height = 0;
+        // Signature, then the first chunk, which must be IHDR: length (4), type (4), width (4), height (4).
+        if (bytes.Length < 24 || !bytes[..8].SequenceEqual(Signature) || !bytes.Slice(12, 4).SequenceEqual("IHDR"u8))
+            return false;
+        width = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.Slice(16, 4));
+        height = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.Slice(20, 4));
+        return true;
+    }
+}

@@ -1,0 +1,156 @@
+namespace Glifonia.Game;
+
+/// <summary>
+/// Checks a content folder before the game trusts it: every pack well-formed, every picture, voice,
+/// sound, spoken title and font the game asks for present and of the right kind. Reads headers only,
+/// so it is quick enough to run at every start.
+/// </summary>
+public static class ContentCheck
+{
+    /// <summary>One line per problem, "file:line: what" (file relative to <paramref name="contentRoot"/>); empty when all is well.</summary>
+    public static IReadOnlyList<string> Run(string contentRoot)
+    {
+        var problems = new List<ContentProblem>();
+        if (!Directory.Exists(contentRoot))
+            return [$"{contentRoot}: content folder not found"];
+        var languages = ContentLanguages.Available(contentRoot);
+        if (languages.Count == 0)
+            problems.Add(new(".", null, $"no language pack (no <language>/{ContentNames.StagesFile})"));
+        else if (!languages.Contains(ContentLanguages.Default))
+            problems.Add(new(".", null, $"the default language \"{ContentLanguages.Default}\" has no pack"));
+
+        var fontFile = ContentNames.CommonFolder + "/" + ContentNames.LetterFont + ContentNames.FontExtension;
+        var font = LoadFont(contentRoot, fontFile, problems);
+        var textFont = ContentNames.CommonFolder + "/" + ContentNames.TextFont + ContentNames.FontExtension;
+        if (!File.Exists(Path.Combine(contentRoot, textFont)))
+            problems.Add(new(textFont, null, "font missing"));
+        try
+        {
+            foreach (var language in languages)
+                CheckLanguage(contentRoot, language, font, problems);
+        }
+        finally
+        {
+            font?.Dispose();
+        }
+        return problems.Select(p => p.ToString()).ToList();
+    }
+
+    static void CheckLanguage(string root, string language, FontRasterizer? font, List<ContentProblem> problems)
+    {
+        var tree = new Tree(root, language);
+        string stagesName = language + "/" + ContentNames.StagesFile;
+        var (pack, packProblems) = ContentPackReader.Read(Path.Combine(root, language, ContentNames.StagesFile), language, stagesName);
+        problems.AddRange(packProblems);
+
+        string voicesName = language + "/" + ContentNames.VoicesFile;
+        VoiceIndex? voices = null;
+        if (!File.Exists(Path.Combine(root, language, ContentNames.VoicesFile)))
+            problems.Add(new(voicesName, null, "missing: it names every voice clip of the language"));
+        else
+        {
+            (voices, var voiceProblems) = VoiceIndex.Read(Path.Combine(root, language, ContentNames.VoicesFile), voicesName);
+            problems.AddRange(voiceProblems);
+        }
+        if (voices is not null)
+            foreach (var (name, file) in voices.Clips)
+                if (FileProblem(Path.Combine(root, language, file), Kind.Clip) is { } what)
+                    problems.Add(new(voicesName, voices.Lines[name], $"clip \"{name}\": {language}/{file} {what}"));
+
+        foreach (var sound in GameClips.Sounds)
+            CheckResource(tree, ContentNames.SoundFolder + sound, ContentNames.ClipExtension, Kind.Clip, $"the sound \"{sound}\"", language, problems);
+        CheckResource(tree, ContentNames.FallbackPicture, ContentNames.PictureExtension, Kind.Picture, "the fallback picture", language, problems);
+        if (pack is null)
+            return;
+
+        CheckResource(tree, ContentNames.SpokenTitle(pack.Language), ContentNames.ClipExtension, Kind.Clip, "the spoken title", language, problems);
+        foreach (var phrase in GameClips.Phrases)
+            if (voices is not null && !voices.Clips.ContainsKey(phrase))
+                problems.Add(new(voicesName, null, $"no voice clip for the phrase \"{phrase}\""));
+        foreach (var letter in pack.Alphabet)
+        {
+            if (voices is not null && !voices.Clips.ContainsKey(letter))
+                problems.Add(new(stagesName, pack.AlphabetLine, $"letter \"{letter}\" has no voice clip in {voicesName}"));
+            if (font is not null && !font.HasGlyphs(letter))
+                problems.Add(new(stagesName, pack.AlphabetLine, $"letter \"{letter}\" has characters the letter font lacks"));
+        }
+        foreach (var stage in pack.Stages)
+            foreach (var word in stage.Words)
+            {
+                string picture = ContentNames.Picture(word.Key) + ContentNames.PictureExtension;
+                var file = tree.Find(picture);
+                if (file is null)
+                    problems.Add(new(stagesName, word.Line, $"word \"{word.Key}\" has no picture {picture} (in {language}/ or {ContentNames.CommonFolder}/)"));
+                else if (FileProblem(file, Kind.Picture) is { } what)
+                    problems.Add(new(stagesName, word.Line, $"word \"{word.Key}\": picture {tree.Relative(file)} {what}"));
+                if (voices is not null && !voices.Clips.ContainsKey(word.Key))
+                    problems.Add(new(stagesName, word.Line, $"word \"{word.Key}\" has no voice clip in {voicesName}"));
+            }
+    }
+
+    static void CheckResource(Tree tree, string path, string extension, Kind kind, string what, string language, List<ContentProblem> problems)
+    {
+        var file = tree.Find(path + extension);
+        if (file is null)
+            problems.Add(new(language, null, $"{what} {path}{extension} is missing (in {language}/ or {ContentNames.CommonFolder}/)"));
+        else if (FileProblem(file, kind) is { } problem)
+            problems.Add(new(tree.Relative(file), null, $"{what} {problem}"));
+    }
+
+    static FontRasterizer? LoadFont(string root, string relative, List<ContentProblem> problems)
+    {
+        var path = Path.Combine(root, relative);
+        if (!File.Exists(path))
+        {
+            problems.Add(new(relative, null, "font missing: the letter cubes are printed in it"));
+            return null;
+        }
+        var (font, error) = FontRasterizer.Load(File.ReadAllBytes(path));
+        if (font is null)
+            problems.Add(new(relative, null, error!));
+        return font;
+    }
+
+    enum Kind { Picture, Clip }
+
+    /// <summary>What is wrong with a file the game will load, from its first bytes; none when it looks right.</summary>
+    static string? FileProblem(string path, Kind kind)
+    {
+        if (!File.Exists(path))
+            return "is missing";
+        Span<byte> head = stackalloc byte[32];
+        int n;
+        try
+        {
+            using var stream = File.OpenRead(path);
+            n = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "cannot be read: " + e.Message;
+        }
+        head = head[..n];
+        if (kind == Kind.Clip)
+            return head.StartsWith("OggS"u8) ? null : "is not an Ogg file";
+        if (!PngDecoder.TryReadSize(head, out int width, out int height))
+            return "is not a PNG file";
+        return width > 0 && height > 0 ? null : "has no size";
+    }
+
+    /// <summary>The language folder laid over common/, as the game reads them.</summary>
+    sealed class Tree(string root, string language)
+    {
+        public string? Find(string relative)
+        {
+            foreach (var folder in (ReadOnlySpan<string>)[language, ContentNames.CommonFolder])
+            {
+                var file = Path.Combine(root, folder, relative);
+                if (File.Exists(file))
+                    return file;
+            }
+            return null;
+        }
+
+        public string Relative(string file) => Path.GetRelativePath(root, file).Replace('\\', '/');
+    }
+}

@@ -1,0 +1,71 @@
+namespace Glifonia.Game;
+
+/// <summary>One language's stages and words, as read from its stages.json.</summary>
+public sealed class ContentPack
+{
+    /// <summary>Two capital letters, "PL", "EN": the folder name in capitals and the spoken title's suffix.</summary>
+    public required string Language { get; init; }
+
+    /// <summary>Every letter a cube can carry, in alphabet order; one generated texture per entry and stage.</summary>
+    public required IReadOnlyList<string> Alphabet { get; init; }
+
+    public required IReadOnlyList<StageData> Stages { get; init; }
+
+    /// <summary>The file the pack came from, as given to the reader.</summary>
+    public string File { get; init; } = "";
+
+    /// <summary>Line of the alphabet in the file, for problem reports.</summary>
+    public int AlphabetLine { get; init; }
+}
+
+/// <summary>One stage: its number (from 1, its position plus 1), mask, distractor count, colours and words.</summary>
+public sealed class StageData
+{
+    public required int Number { get; init; }
+
+    /// <summary>"O" at position i pre-places the cube of position i of every word; "_" or past the end leaves it free.</summary>
+    public required string Mask { get; init; }
+
+    public required int Distractors { get; init; }
+
+    public required StageLook Look { get; init; }
+
+    public required IReadOnlyList<WordData> Words { get; init; }
+
+    public int Line { get; init; }
+}
+
+/// <summary>A word: its key (picture "Obrazki/" + key, voice clip key) and one entry per position, "" for a gap.</summary>
+public sealed record WordData(string Key, string[] Letters, int Line = 0);
+
+/// <summary>How the board's ground colours are laid out.</summary>
+public enum GroundPattern
+{
+    Plain,
+    Dots,
+    Stripes,
+    Checks,
+    Waves,
+}
+
+/// <summary>A stage's palette: the generated ground, backdrop and letter cubes take their colours from it.</summary>
+public sealed class StageLook
+{
+    /// <summary>1 to 4 colours: the first is the base, the others are laid over it in <see cref="Pattern"/>.</summary>
+    public required IReadOnlyList<Color> Ground { get; init; }
+
+    public required GroundPattern Pattern { get; init; }
+
+    public required Color BackdropTop { get; init; }
+
+    public required Color BackdropBottom { get; init; }
+
+    /// <summary>Body colour of the stage's letter cubes.</summary>
+    public required Color Cube { get; init; }
+
+    /// <summary>Colour of the letters printed on the cubes.</summary>
+    public required Color Letter { get; init; }
+
+    /// <summary>Colour of the stage's big cube in the stage menu.</summary>
+    public required Color MenuCube { get; init; }
+}

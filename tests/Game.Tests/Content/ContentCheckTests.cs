@@ -1,0 +1,141 @@
+using Glifonia.Engine;
+namespace Glifonia.Game.Tests;
+
+public class ContentCheckTests
+{
+    [Fact]
+    public void The_shipped_content_passes()
+    {
+        var problems = ContentCheck.Run(RepoAssets.Root);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void The_fixture_passes_before_it_is_broken()
+    {
+        using var content = new TempContent();
+        Assert.Empty(ContentCheck.Run(content.Root));
+    }
+
+    public static TheoryData<string, Action<TempContent>, string> Breakages() => new()
+    {
+        {
+            "bad JSON",
+            c => c.Edit("pl/stages.json", "{\"key\": \"las\", \"letters\"", "{\"key\": \"las\" \"letters\""),
+            "pl/stages.json:10: invalid JSON"
+        },
+        {
+            "duplicate key",
+            c => c.Edit("pl/stages.json", "\"key\": \"las\"", "\"key\": \"kot\""),
+            "pl/stages.json:10: word \"kot\": key already used on line 9"
+        },
+        {
+            "key escaping its folder",
+            c => c.Edit("pl/stages.json", "\"key\": \"las\"", "\"key\": \"../x\""),
+            "pl/stages.json:10: word \"../x\": a key may hold only a-z, 0-9 and _"
+        },
+        {
+            "missing picture",
+            c => c.Delete("pl/Obrazki/las.png"),
+            "pl/stages.json:10: word \"las\" has no picture Obrazki/las.png"
+        },
+        {
+            "picture that is no PNG",
+            c => c.Write("pl/Obrazki/kot.png", "GIF89a"),
+            "pl/stages.json:9: word \"kot\": picture pl/Obrazki/kot.png is not a PNG file"
+        },
+        {
+            "missing letter voice",
+            c => c.Edit("pl/voices.json", "    \"ł\": \"Voice/Litery/l_kreska.ogg\"", "    \"x\": \"Voice/Litery/l_kreska.ogg\""),
+            "pl/stages.json:3: letter \"ł\" has no voice clip in pl/voices.json"
+        },
+        {
+            "missing word voice",
+            c => c.Edit("pl/voices.json", "\"kot\":", "\"kit\":"),
+            "pl/stages.json:9: word \"kot\" has no voice clip in pl/voices.json"
+        },
+        {
+            "voice file missing",
+            c => c.Delete("pl/Voice/las.ogg"),
+            "pl/voices.json:8: clip \"las\": pl/Voice/las.ogg is missing"
+        },
+        {
+            "voice path escaping the folder",
+            c => c.Edit("pl/voices.json", "\"Voice/las.ogg\"", "\"../common/Sounds/click.ogg\""),
+            "pl/voices.json:8: clip \"las\": file \"../common/Sounds/click.ogg\" must be a relative path"
+        },
+        {
+            "missing phrase",
+            c => c.Edit("pl/voices.json", "\"do_you_like\":", "\"do_you_liek\":"),
+            "pl/voices.json: no voice clip for the phrase \"do_you_like\""
+        },
+        {
+            "gap at the start",
+            c => c.Edit("pl/stages.json", "[\"l\", \"a\", \"s\"]", "[\"\", \"l\", \"a\", \"s\"]"),
+            "pl/stages.json:10: word \"las\": a gap (\"\") cannot be first or last"
+        },
+        {
+            "missing sound",
+            c => c.Delete("common/Sounds/knock.ogg"),
+            "pl: the sound \"knock\" Sounds/knock.ogg is missing"
+        },
+        {
+            "sound that is no Ogg",
+            c => c.Write("common/Sounds/sukces.ogg", "RIFF....WAVE"),
+            "common/Sounds/sukces.ogg: the sound \"sukces\" is not an Ogg file"
+        },
+        {
+            "missing spoken title",
+            c => c.Delete("pl/LektorWyrazyPL/glifonia.ogg"),
+            "pl: the spoken title LektorWyrazyPL/glifonia.ogg is missing"
+        },
+        {
+            "missing fallback picture",
+            c => c.Delete("common/Obrazki/wasp.png"),
+            "pl: the fallback picture Obrazki/wasp.png is missing"
+        },
+        {
+            "missing font",
+            c => c.Delete("common/Fonts/Andika-Bold.ttf"),
+            "common/Fonts/Andika-Bold.ttf: font missing"
+        },
+        {
+            "letter the font cannot print",
+            c =>
+            {
+                c.Edit("pl/stages.json", "\"ł\"]", "\"ł\", \"中\"]");
+                c.Edit("pl/voices.json", "\"ł\":", "\"中\": \"Voice/kot.ogg\", \"ł\":");
+            },
+            "pl/stages.json:3: letter \"中\" has characters the letter font lacks"
+        },
+        {
+            "language not matching its folder",
+            c => c.Edit("pl/stages.json", "\"PL\"", "\"EN\""),
+            "pl/stages.json:2: language \"EN\" does not match the folder \"pl\""
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breakages))]
+    public void A_broken_folder_gives_the_problem_with_its_file_and_line(string what, Action<TempContent> breakIt, string expected)
+    {
+        using var content = new TempContent();
+        breakIt(content);
+        var problems = ContentCheck.Run(content.Root);
+        Assert.True(problems.Any(p => p.StartsWith(expected, StringComparison.Ordinal)),
+            $"{what}: expected a line starting \"{expected}\", got:\n{string.Join("\n", problems)}");
+    }
+
+    [Fact]
+    public void A_missing_folder_or_default_language_is_reported()
+    {
+        Assert.Single(ContentCheck.Run(Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid())));
+
+        using var content = new TempContent();
+        Directory.Move(content.PathOf("pl"), content.PathOf("de"));
+        content.Edit("de/stages.json", "\"PL\"", "\"DE\"");
+        Directory.Move(content.PathOf("de/LektorWyrazyPL"), content.PathOf("de/LektorWyrazyDE"));
+        var problems = ContentCheck.Run(content.Root);
+        Assert.Equal([".: the default language \"pl\" has no pack"], problems);
+    }
+}

@@ -1,0 +1,115 @@
+using Glifonia.Engine;
+namespace Glifonia.Game.Tests;
+
+/// <summary>The repository's assets/ folder, found from the test's base directory.</summary>
+internal static class RepoAssets
+{
+    public static string Root { get; } = Find();
+
+    static string Find()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Glifonia.slnx")))
+                return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("no Glifonia.slnx above " + AppContext.BaseDirectory);
+    }
+
+    public static FontRasterizer LoadLetterFont() =>
+        FontRasterizer.Load(File.ReadAllBytes(Path.Combine(Root, "common", ContentNames.LetterFont + ".ttf"))).Font!;
+}
+
+/// <summary>
+/// A small, complete content folder in the temp directory: one Polish stage with two words, every file
+/// the game needs (stand-in Ogg and PNG files), the real font. Tests break one thing and run the check.
+/// </summary>
+public sealed class TempContent : IDisposable
+{
+    public const string Stages = """
+        {
+          "language": "PL",
+          "alphabet": ["a", "k", "l", "o", "s", "t", "ł"],
+          "stages": [
+            {
+              "number": 1, "mask": "O_O", "distractors": 1,
+              "look": {"ground": ["#9BD770", "#C9EFA0"], "pattern": "dots", "backdrop": ["#8FD3FF", "#E3F6FF"], "cube": "#FFF4D6", "letter": "#2E6BD6", "menuCube": "#7CC95A"},
+              "words": [
+                {"key": "kot", "letters": ["k", "o", "t"]},
+                {"key": "las", "letters": ["l", "a", "s"]}
+              ]
+            }
+          ]
+        }
+        """;
+
+    static readonly string[] letterClips = ["a", "k", "l", "o", "s", "t", "ł"];
+
+    public string Root { get; } = Path.Combine(Path.GetTempPath(), "glifonia-content-" + Guid.NewGuid().ToString("N"));
+
+    public TempContent()
+    {
+        var fonts = Path.Combine(RepoAssets.Root, "common", "Fonts");
+        foreach (var font in new[] { "Andika-Bold.ttf", "Andika-Regular.ttf" })
+            Copy(Path.Combine(fonts, font), "common/Fonts/" + font);
+        foreach (var sound in GameClips.Sounds)
+            Ogg("common/Sounds/" + sound + ".ogg");
+        Png("common/Obrazki/wasp.png");
+        Write("pl/stages.json", Stages);
+        Png("pl/Obrazki/kot.png");
+        Png("pl/Obrazki/las.png");
+        Ogg("pl/LektorWyrazyPL/glifonia.ogg");
+        var clips = new List<(string Name, string File)>();
+        foreach (var name in GameClips.Phrases.Concat(["kot", "las"]))
+            clips.Add((name, "Voice/" + name + ".ogg"));
+        foreach (var letter in letterClips)
+            clips.Add((letter, "Voice/Litery/" + (letter == "ł" ? "l_kreska" : letter) + ".ogg"));
+        foreach (var (_, file) in clips)
+            Ogg("pl/" + file);
+        Write("pl/voices.json", "{\n  \"clips\": {\n" + string.Join(",\n", clips.Select(c => $"    \"{c.Name}\": \"{c.File}\"")) + "\n  }\n}\n");
+    }
+
+    public string PathOf(string relative) => Path.Combine(Root, relative);
+
+    public void Write(string relative, string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PathOf(relative))!);
+        File.WriteAllText(PathOf(relative), text);
+    }
+
+    public void Edit(string relative, string from, string to)
+    {
+        var text = File.ReadAllText(PathOf(relative));
+        Assert.Contains(from, text);
+        File.WriteAllText(PathOf(relative), text.Replace(from, to));
+    }
+
+    public void Delete(string relative) => File.Delete(PathOf(relative));
+
+    void Copy(string from, string relative)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PathOf(relative))!);
+        File.Copy(from, PathOf(relative));
+    }
+
+    void Png(string relative)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PathOf(relative))!);
+        File.WriteAllBytes(PathOf(relative), PngEncoder.Encode(new PixelBuffer(4, 4)));
+    }
+
+    void Ogg(string relative)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PathOf(relative))!);
+        File.WriteAllBytes(PathOf(relative), [.. "OggS"u8, .. new byte[60]]);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
