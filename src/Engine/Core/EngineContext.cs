@@ -32,6 +32,7 @@ public sealed partial class EngineContext : IDisposable
             Resources.AddRoot(root);
         // Readers that need no device: what the headless host and the window share.
         AudioImporters.Register(Resources);
+        TextureImporters.Register(Resources);
         Scenes = new SceneManager(this);
         current = this;
     }

@@ -1,0 +1,20 @@
+namespace Glifonia.Game.Tests.Content;
+
+public class ResourceLoadTests
+{
+    [Fact]
+    public void Pictures_and_clips_of_the_shipped_content_load_by_path_with_the_language_pack_first()
+    {
+        using var host = new HeadlessHost(contentRoots: [Path.Combine(RepoAssets.Root, "pl"), Path.Combine(RepoAssets.Root, "common")]);
+        var cat = Resources.Load<Texture2D>("Obrazki/kot");
+        Assert.NotNull(cat);
+        Assert.Equal((512, 512), (cat.Width, cat.Height));
+        Assert.Equal(512 * 512 * 4, cat.Pixels.Length);
+        Assert.NotNull(Resources.Load<Texture2D>("Obrazki/wasp"));
+        Assert.Null(Resources.Load<Texture2D>("Obrazki/no_such_word"));
+        var music = Resources.Load<AudioClip>("Sounds/MuzykaBackground");
+        Assert.NotNull(music);
+        Assert.InRange(music.Length, 60f, 120f);
+        Assert.Null(Resources.Load<Texture2D>("../common/Obrazki/wasp"));
+    }
+}
