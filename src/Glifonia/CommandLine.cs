@@ -16,6 +16,8 @@ public sealed record GameOptions
     public string? ScreenshotPath { get; init; }
     public float? ScreenshotAfter { get; init; }
     public int? FrameRate { get; init; }
+    public string? ContentDirectory { get; init; }
+    public bool CheckContent { get; init; }
 }
 
 public static class CommandLine
@@ -37,6 +39,9 @@ public static class CommandLine
           --fullscreen         start in full screen (F11 or Alt+Enter switch at any time)
           --font FILE          draw text with this TrueType or OpenType font
           --headless           run without a window or sound, for machines without a display
+          --content DIR        read the word packs, pictures and sounds from DIR instead of assets/
+          --check-content      check every pack of the content folder, print each problem, and exit
+                               (0 when clean, 1 otherwise)
         For developers:
           --screenshot FILE    write the frame drawn at --after seconds of game time to FILE
                                as PNG, then exit
@@ -77,6 +82,15 @@ public static class CommandLine
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };
+                    break;
+                case "--content":
+                    var content = Next();
+                    if (string.IsNullOrWhiteSpace(content) || content.StartsWith("--", StringComparison.Ordinal))
+                        return (null, "--content needs the content folder.");
+                    o = o with { ContentDirectory = Path.GetFullPath(content) };
+                    break;
+                case "--check-content":
+                    o = o with { CheckContent = true };
                     break;
                 case "--headless":
                     o = o with { Headless = true };

@@ -1,5 +1,6 @@
 using Glifonia.Engine;
 using Glifonia.Engine.Raylib;
+using Glifonia.Game;
 
 namespace Glifonia;
 
@@ -8,8 +9,42 @@ public static class GameRunner
 {
     public static int Run(GameOptions options)
     {
+        var assets = options.ContentDirectory ?? ContentFolders.FindAssets();
+        if (options.CheckContent)
+            return CheckContent(assets);
+        // A broken pack is refused before anything touches the player's data folder.
+        if (assets is not null && !ContentIsPlayable(assets, options.Language))
+            return 1;
         var dataDir = options.DataDirectory ?? DataFolder.Default();
-        return options.Headless ? RunHeadless(dataDir) : RunDesktop(options, dataDir);
+        return options.Headless ? RunHeadless(dataDir) : RunDesktop(options, dataDir, assets);
+    }
+
+    static int CheckContent(string? assets)
+    {
+        if (assets is null || !Directory.Exists(assets))
+        {
+            Console.Error.WriteLine($"No content folder found{(assets is null ? "" : $" at {assets}")}.");
+            return 1;
+        }
+        var problems = ContentCheck.Run(assets);
+        foreach (var p in problems)
+            Console.WriteLine(p);
+        Console.Error.WriteLine(problems.Count == 0 ? $"{assets}: every pack is fine." : $"{assets}: {problems.Count} problem(s).");
+        return problems.Count == 0 ? 0 : 1;
+    }
+
+    static bool ContentIsPlayable(string assets, string? language)
+    {
+        var lang = ContentLanguages.Choose(assets, language);
+        if (lang is null)
+        {
+            Console.Error.WriteLine($"{assets} has no word pack{(language is null ? "" : $" for '{language}'")}.");
+            return false;
+        }
+        var (pack, problems) = ContentPackReader.Read(Path.Combine(assets, lang, "stages.json"), lang);
+        foreach (var p in problems)
+            Console.Error.WriteLine(p);
+        return pack is not null;
     }
 
     static int RunHeadless(string dataDir)
@@ -24,9 +59,8 @@ public static class GameRunner
         return 0;
     }
 
-    static int RunDesktop(GameOptions options, string dataDir)
+    static int RunDesktop(GameOptions options, string dataDir, string? assets)
     {
-        var assets = ContentFolders.FindAssets();
         var desktop = new DesktopOptions
         {
             Width = options.WindowSize?.Width ?? DesktopOptions.DefaultWidth,
