@@ -11,6 +11,7 @@ public static class Program
     {
         ["engine-frame"] = ("1,000 behaviours, 100 waiting routines, 100 running tweens: cost and garbage per frame", EngineFrameBench.Run),
         ["particles"] = ("2,000 live particles in four systems: update cost and garbage per frame", ParticlesBench.Run),
+        ["audio-decode"] = ("first play of every clip in the content pack through the raylib device: decode cost and memory, replay and per-frame cost", AudioDecodeBench.Run),
     };
 
     public static int Main(string[] args)

@@ -63,7 +63,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDesktopDevice
     public void Open(DesktopServices services) => Open();
 
     /// <summary>Opens the card and becomes the context's audio device, with or without a card.</summary>
-    internal void Open()
+    public void Open()
     {
         if (opened)
             return;
