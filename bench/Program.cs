@@ -15,6 +15,7 @@ public static class Program
         ["content-generate"] = ("every letter texture, normal map, ground and backdrop of the Polish pack", ContentBench.Generate),
         ["content-load"] = ("decode every picture and read every clip length of the Polish pack", ContentBench.Load),
         ["content-preview"] = ("write contact sheets of the generated textures to the temp folder (a tool, not timed)", ContentBench.Preview),
+        ["audio-decode"] = ("first play of every clip in the content pack through the raylib device: decode cost and memory, replay and per-frame cost", AudioDecodeBench.Run),
     };
 
     public static int Main(string[] args)

@@ -78,6 +78,7 @@ public static class GameRunner
             LogToConsole = true,
         };
         using var host = new DesktopHost(engine, desktop);
+        host.AddDevice(new RaylibAudioDevice(host.Context));
         if (options.FrameRate is int fps)
             host.Context.TargetFrameRate = fps;
         Log.Info($"Glifonia engine started; data folder {dataDir}.");
