@@ -49,7 +49,9 @@ internal static class PhysicsBench
         // Let the boxes settle before measuring.
         host.Step(500);
         var world = host.Context.GetSystem<PhysicsWorld>()!;
-        var (micros, bytes) = Measure.Rounds(() => host.Step(), warmup: 500, rounds: 15, perRound: 200);
+        // A long warm-up: the runtime recompiles the step's methods in tiers over the first second or two, and
+        // with 500 warm-up steps the rounds still ran partly unoptimised, instrumented code (about twice as slow).
+        var (micros, bytes) = Measure.Rounds(() => host.Step(), warmup: 5000, rounds: 15, perRound: 200);
         int awake = 0;
         foreach (var rb in SceneObject.FindAll<RigidBody>())
             if (!rb.IsSleeping && !rb.IsKinematic)

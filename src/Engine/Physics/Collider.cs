@@ -37,6 +37,8 @@ public abstract class Collider : Component
     [NonCloned] internal Vector3 worldExtents;
     [NonCloned] internal int poseVersion = int.MinValue;
     [NonCloned] internal Vector3 poseCenter, poseSize;
+    /// <summary>Changes whenever the placement or size is taken anew, so overlap results can be reused until then.</summary>
+    [NonCloned] internal int poseStamp;
     [NonCloned] internal bool warnedZeroSize;
 
     /// <summary>The shape's centre in the object's own space.</summary>
@@ -117,6 +119,7 @@ public abstract class Collider : Component
         if (t.Version == poseVersion && center == poseCenter && SettingsKey() == poseSize)
             return;
         poseVersion = t.Version;
+        poseStamp++;
         poseCenter = center;
         poseSize = SettingsKey();
         worldCenter = t.TransformPoint(center);

@@ -42,14 +42,25 @@ public sealed partial class PhysicsWorld
         public Vector3 Min, Max;
         public Collider Collider;
         public RigidBody? Body;
+        public int Stamp;
         public bool IsTrigger;
     }
 
+    /// <summary>A pair's last exact test, valid while neither collider's placement has been taken anew.</summary>
+    struct PairMemo
+    {
+        public int StampLow, StampHigh;
+        public bool Overlapping;
+    }
+
     Candidate[] candidates = new Candidate[64];
+    int[] triggerSlots = new int[16];
+    Dictionary<long, PairMemo> pairMemo = new();
+    Dictionary<long, PairMemo> nextPairMemo = new();
 
     void TrackTriggers()
     {
-        int n = 0;
+        int n = 0, triggers = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -58,22 +69,29 @@ public sealed partial class PhysicsWorld
                 continue;
             if (n == candidates.Length)
                 Array.Resize(ref candidates, n * 2);
+            if (c.IsTrigger)
+            {
+                if (triggers == triggerSlots.Length)
+                    Array.Resize(ref triggerSlots, triggers * 2);
+                triggerSlots[triggers++] = n;
+            }
             candidates[n++] = new Candidate
             {
                 Min = c.worldCenter - c.worldExtents,
                 Max = c.worldCenter + c.worldExtents,
                 Collider = c,
                 Body = c.attachedBody,
+                Stamp = c.poseStamp,
                 IsTrigger = c.IsTrigger,
             };
         }
         (overlaps, previousOverlaps) = (previousOverlaps, overlaps);
         overlaps.Clear();
-        for (int i = 0; i < n; i++)
+        nextPairMemo.Clear();
+        for (int t = 0; t < triggers; t++)
         {
+            int i = triggerSlots[t];
             ref var a = ref candidates[i];
-            if (!a.IsTrigger)
-                continue;
             for (int j = 0; j < n; j++)
             {
                 ref var b = ref candidates[j];
@@ -83,10 +101,11 @@ public sealed partial class PhysicsWorld
                     continue;
                 if (a.Min.X > b.Max.X || b.Min.X > a.Max.X || a.Min.Y > b.Max.Y || b.Min.Y > a.Max.Y || a.Min.Z > b.Max.Z || b.Min.Z > a.Max.Z)
                     continue;
-                if (Overlap(a.Collider, b.Collider))
+                if (Overlap(ref a, ref b))
                     overlaps.Add(PairKey(a.Collider, b.Collider));
             }
         }
+        (pairMemo, nextPairMemo) = (nextPairMemo, pairMemo);
         Array.Clear(candidates, 0, n);
         foreach (var key in previousOverlaps)
             if (!overlaps.Contains(key))
@@ -96,11 +115,19 @@ public sealed partial class PhysicsWorld
                 QueuePair(EventKind.TriggerEnter, key);
     }
 
-    static bool Overlap(Collider a, Collider b)
+    /// <summary>The exact test, or last step's answer when neither side's placement has changed since.</summary>
+    bool Overlap(ref Candidate a, ref Candidate b)
     {
-        if (a is BoxCollider && b is BoxCollider)
-            return BoxOverlap.Test(a.worldCenter, a.worldRotation, a.dims * 0.5f, b.worldCenter, b.worldRotation, b.dims * 0.5f);
-        return NarrowPhase.Overlap(a.queryShape!, b.queryShape!, JQ(a.worldRotation), JQ(b.worldRotation), J(a.worldCenter), J(b.worldCenter));
+        long key = PairKey(a.Collider, b.Collider);
+        bool aLow = a.Collider.id < b.Collider.id;
+        int low = aLow ? a.Stamp : b.Stamp, high = aLow ? b.Stamp : a.Stamp;
+        bool overlapping;
+        if (pairMemo.TryGetValue(key, out var memo) && memo.StampLow == low && memo.StampHigh == high)
+            overlapping = memo.Overlapping;
+        else
+            overlapping = ShapeOverlap.Test(a.Collider, b.Collider);
+        nextPairMemo[key] = new PairMemo { StampLow = low, StampHigh = high, Overlapping = overlapping };
+        return overlapping;
     }
 
     void QueuePair(EventKind kind, long key)

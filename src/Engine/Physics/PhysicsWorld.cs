@@ -48,6 +48,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             EnableAuxiliaryContactPoints = false,
             SolveMode = SolveMode.Deterministic,
         };
+        // Four solver and two relaxation passes per substep (the defaults are six and four): stacks and
+        // sliding cubes stay as steady, at two thirds of the solver's time.
+        world.SolverIterations = (4, 2);
         onBeginCollide = OnBeginCollide;
     }
 

@@ -144,6 +144,46 @@ public class TriggerTests
         Assert.Empty(onField.Events);
     }
 
+    /// <summary>
+    /// Nothing moves: a wall diagonally beside a field turned 45° (their bounding boxes overlap, the shapes do
+    /// not) reaches into it and back out by its collider's settings alone.
+    /// </summary>
+    [Theory]
+    [InlineData("size")]
+    [InlineData("centre")]
+    [InlineData("scale")]
+    public void Collider_reaching_into_a_trigger_without_moving_enters_and_leaves(string change)
+    {
+        using var host = Host();
+        ContactRecorder onField = null!;
+        BoxCollider cube = null!;
+        host.CreateScene("s", _ =>
+        {
+            var f = Box("field", Vector3.Zero, new Vector3(1, 1, 1), trigger: true);
+            f.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+            Body(f).IsKinematic = true;
+            onField = f.AddComponent<ContactRecorder>();
+            cube = Box("cube", new Vector3(1, 0, 1), new Vector3(1, 1, 1)).GetComponent<BoxCollider>()!;
+        });
+        host.Step(60);
+        Assert.Empty(onField.Events);
+        void Reach(bool into)
+        {
+            switch (change)
+            {
+                case "size": cube.Size = into ? new Vector3(1.8f, 1, 1.8f) : Vector3.One; break;
+                case "centre": cube.Center = into ? new Vector3(-0.4f, 0, -0.4f) : Vector3.Zero; break;
+                default: cube.Transform.LocalScale = into ? new Vector3(1.8f, 1, 1.8f) : Vector3.One; break;
+            }
+        }
+        Reach(into: true);
+        host.Step(3);
+        Assert.Equal(["enter cube"], onField.Events);
+        Reach(into: false);
+        host.Step(3);
+        Assert.Equal(["enter cube", "exit cube"], onField.Events);
+    }
+
     [Fact]
     public void Faulty_handler_is_logged_and_the_others_still_hear_it()
     {
