@@ -12,11 +12,11 @@ public sealed record DemoOptions
     /// <summary>The content pack's folder ("assets"), for a picture on the board; none draws the board plain.</summary>
     public string? AssetsFolder { get; init; }
 
-    /// <summary>Reads GLIFONIA_DEMO_CUBES (1 to 200) and GLIFONIA_DEMO_QUALITY (shadows, noshadows, unlit); anything else keeps the defaults.</summary>
+    /// <summary>Reads GLIFONIA_DEMO_CUBES (1 to 40) and GLIFONIA_DEMO_QUALITY (shadows, noshadows, unlit); anything else keeps the defaults.</summary>
     public static DemoOptions FromEnvironment(string? assets)
     {
         var o = new DemoOptions { AssetsFolder = assets };
-        if (int.TryParse(Environment.GetEnvironmentVariable("GLIFONIA_DEMO_CUBES"), out int n) && n is >= 1 and <= 200)
+        if (int.TryParse(Environment.GetEnvironmentVariable("GLIFONIA_DEMO_CUBES"), out int n) && n is >= 1 and <= 40)
             o = o with { CubeCount = n };
         var q = Environment.GetEnvironmentVariable("GLIFONIA_DEMO_QUALITY")?.Trim().ToLowerInvariant();
         o = q switch

@@ -167,22 +167,24 @@ public static class DemoScene
         return rt;
     }
 
-    /// <summary>Places on rings around the board's middle, outer ring first, none closer than a cube and a bit.</summary>
+    /// <summary>Places on rings around the board's middle, outer ring first, then the middle, none closer than a cube and a bit; at most 40 fit.</summary>
     public static List<(float X, float Z, float Yaw)> Spots(int count)
     {
         var list = new List<(float, float, float)>(count);
         float ring = BoardRadius - 0.9f;
         while (list.Count < count && ring > 0.4f)
         {
-            int fits = Math.Max(1, (int)(2f * MathF.PI * ring / 1.35f));
+            int fits = Math.Max(1, (int)(2f * MathF.PI * ring / 1.3f));
             int here = Math.Min(fits, count - list.Count);
             for (int k = 0; k < here; k++)
             {
                 float a = 2f * MathF.PI * k / here + ring;
                 list.Add((MathF.Cos(a) * ring, MathF.Sin(a) * ring, -a * 180f / MathF.PI + 90f + 12f * MathF.Sin(3 * a)));
             }
-            ring -= 1.35f;
+            ring -= 1.3f;
         }
+        if (list.Count < count)
+            list.Add((0f, 0f, 20f));
         return list;
     }
 

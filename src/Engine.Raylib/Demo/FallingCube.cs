@@ -8,6 +8,7 @@ public sealed class FallingCube : Behaviour
 {
     const float Gravity = 9.81f * 1.6f;
     const float Restitution = 0.42f;
+    const float SettleSeconds = 0.9f;
 
     float velocity;
     float time;
@@ -33,8 +34,16 @@ public sealed class FallingCube : Behaviour
     {
         float dt = Time.DeltaTime;
         time += dt;
-        if (Landed || time < Delay)
+        if (time < Delay || (Landed && time - Delay > SettleSeconds))
             return;
+        if (!Landed)
+            Fall(dt);
+        float settle = Math.Clamp((time - Delay) / SettleSeconds, 0f, 1f);
+        Transform.Rotation = Quaternion.Slerp(start, rest, settle * settle * (3f - 2f * settle));
+    }
+
+    void Fall(float dt)
+    {
         velocity -= Gravity * dt;
         var p = Transform.Position;
         p.Y += velocity * dt;
@@ -50,7 +59,5 @@ public sealed class FallingCube : Behaviour
             }
         }
         Transform.Position = p;
-        float settle = Math.Clamp((time - Delay) / 0.9f, 0f, 1f);
-        Transform.Rotation = Quaternion.Slerp(start, rest, settle * settle * (3f - 2f * settle));
     }
 }
