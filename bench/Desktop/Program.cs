@@ -14,6 +14,7 @@ public static partial class Program
     static readonly Dictionary<string, (string About, Action Run)> benchmarks = new()
     {
         ["window-startup"] = ("process start to first presented frame, memory after 10 s, uncapped frame rate, CPU at 60 fps of the placeholder", WindowStartup),
+        ["render-quality"] = ("the demonstration with 40 lettered cubes at 1280x720 for 10 s per quality (shadows, no shadows, unlit): fps median and 1st percentile, CPU ms per frame outside the driver, CPU at 60 fps, memory", RenderQuality),
     };
 
     public static int Main(string[] args)
@@ -72,12 +73,36 @@ public static partial class Program
         Console.WriteLine($"capped-fps: {Number(Presented(), capped):0.0} frames/s");
     }
 
+    static void RenderQuality()
+    {
+        foreach (var quality in new[] { "shadows", "noshadows", "unlit" })
+        {
+            var env = new Dictionary<string, string> { ["GLIFONIA_DEMO_CUBES"] = "40", ["GLIFONIA_DEMO_QUALITY"] = quality };
+            var (rss, uncapped) = RunApp(TimeSpan.FromSeconds(10), p => Probe(p).RssKiB, ["--no-vsync", "--fps", "-1", "--windowed", "1280x720"], env: env);
+            var timings = Timings().Match(uncapped);
+            if (!timings.Success)
+                throw new InvalidOperationException($"The application reported no frame timings:\n{uncapped}");
+            Console.WriteLine($"{quality}: {timings.Groups[1].Value} fps median, {timings.Groups[2].Value} fps 1st percentile, CPU outside the driver {timings.Groups[3].Value} ms median per frame (engine {timings.Groups[5].Value} ms, renderer {timings.Groups[6].Value} ms); resident memory after 10 s {rss / 1024.0:0.0} MiB; {Renderer().Match(uncapped).Groups[1].Value}");
+            var (cpu, _) = RunApp(TimeSpan.FromSeconds(7), p =>
+            {
+                var a = Probe(p);
+                var wall = Stopwatch.StartNew();
+                Thread.Sleep(5000);
+                var b = Probe(p);
+                return (b.CpuSeconds - a.CpuSeconds) / wall.Elapsed.TotalSeconds * 100;
+            }, ["--fps", "60", "--no-vsync", "--windowed", "1280x720"], TimeSpan.FromSeconds(2), env);
+            Console.WriteLine($"{quality}: process CPU at 60 fps {cpu:0.0} % of one core");
+        }
+    }
+
     /// <summary>Runs the application for <paramref name="run"/> (zero: until it ends by itself), then SIGTERM.</summary>
     static (double Probe, string Output) RunApp(TimeSpan run, params string[] args) => RunApp(run, null, args, TimeSpan.Zero);
 
-    static (double Probe, string Output) RunApp(TimeSpan run, Func<Process, double>? probe = null, string[]? args = null, TimeSpan probeAfter = default)
+    static (double Probe, string Output) RunApp(TimeSpan run, Func<Process, double>? probe = null, string[]? args = null, TimeSpan probeAfter = default, Dictionary<string, string>? env = null)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (k, v) in env ?? [])
+            psi.Environment[k] = v;
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Glifonia.dll"));
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "glifonia-bench-data"));
@@ -135,6 +160,12 @@ public static partial class Program
 
     [GeneratedRegex(@"First frame presented ([0-9.]+) s")]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"Frame timings over \d+ frames: ([0-9.]+) fps median, ([0-9.]+) fps 1st percentile; CPU outside the driver ([0-9.]+) ms median, ([0-9.]+) ms 99th percentile \(engine ([0-9.]+) ms, renderer ([0-9.]+) ms\)")]
+    private static partial Regex Timings();
+
+    [GeneratedRegex(@"(GL renderer: [^\n]*)")]
+    private static partial Regex Renderer();
 
     [GeneratedRegex(@"\(([0-9.]+) per second\)")]
     private static partial Regex Presented();

@@ -44,6 +44,9 @@ public sealed class DesktopHost : IDisposable
 
     public long FramesPresented { get; private set; }
 
+    /// <summary>Seconds the last engine frame and device updates took, on the CPU.</summary>
+    public double LastEngineFrameSeconds { get; private set; }
+
     /// <summary>Seconds the loop ran, from its first frame to its end.</summary>
     public double RunSeconds { get; private set; }
 
@@ -99,9 +102,11 @@ public sealed class DesktopHost : IDisposable
                 float frameTime = (float)Math.Clamp(now - last, 0, options.MaxFrameTime);
                 last = now;
                 Platform.Refresh();
+                long frameStart = Stopwatch.GetTimestamp();
                 Context.RunFrame(frameTime, now);
                 for (int i = 0; i < devices.Count; i++)
                     devices[i].Update(Context);
+                LastEngineFrameSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
 
                 BeginDrawing();
                 Renderer.Draw(Context);

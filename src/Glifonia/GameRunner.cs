@@ -77,8 +77,12 @@ public static class GameRunner
             ContentRoots = assets is null ? [] : [Path.Combine(assets, "common")],
             LogToConsole = true,
         };
-        using var host = new DesktopHost(engine, desktop);
+        var renderer = new SceneRenderer();
+        using var host = new DesktopHost(engine, desktop, renderer);
         host.AddDevice(new RaylibAudioDevice(host.Context));
+        renderer.EngineFrameSeconds = () => host.LastEngineFrameSeconds;
+        var demo = DemoOptions.FromEnvironment(assets);
+        host.Started += h => DemoScene.Build(h.Context, h.Font!, demo);
         if (options.FrameRate is int fps)
             host.Context.TargetFrameRate = fps;
         Log.Info($"Glifonia engine started; data folder {dataDir}.");

@@ -1,0 +1,89 @@
+namespace Glifonia.Engine.Raylib;
+
+/// <summary>One mesh drawn with one material: what the queue sorts.</summary>
+public struct DrawItem
+{
+    /// <summary>Index into the caller's list of renderers.</summary>
+    public int Renderer;
+
+    public int Slot;
+    public SurfaceKind Kind;
+    public int MaterialKey;
+    public int MeshKey;
+    public int Queue;
+    public bool Transparent;
+
+    /// <summary>Distance from the camera along its view, for transparent ones.</summary>
+    public float Depth;
+
+    /// <summary>Order of addition, which breaks ties so equal items keep it.</summary>
+    internal int Sequence;
+}
+
+/// <summary>
+/// The frame's draws in the order that changes GL state least and still blends right: opaque ones first,
+/// grouped by program, then material, then mesh; transparent ones after, by render queue, then far to near.
+/// The array is reused; sorting allocates nothing.
+/// </summary>
+public sealed class DrawQueue
+{
+    // A cached delegate: sorting through an IComparer would make one per call.
+    static readonly Comparison<DrawItem> order = Compare;
+    DrawItem[] items = new DrawItem[64];
+
+    public int Count { get; private set; }
+
+    public ref DrawItem this[int index] => ref items[index];
+
+    public void Clear() => Count = 0;
+
+    public void Add(in DrawItem item)
+    {
+        if (Count == items.Length)
+            Array.Resize(ref items, items.Length * 2);
+        items[Count] = item;
+        items[Count].Sequence = Count;
+        Count++;
+    }
+
+    public void Sort() => items.AsSpan(0, Count).Sort(order);
+
+    /// <summary>Where the transparent draws start (Count when there are none); valid after <see cref="Sort"/>.</summary>
+    public int FirstTransparent
+    {
+        get
+        {
+            for (int i = 0; i < Count; i++)
+                if (items[i].Transparent)
+                    return i;
+            return Count;
+        }
+    }
+
+    /// <summary>The program a kind of surface is drawn with; lit and ground share one.</summary>
+    public static int ProgramOf(SurfaceKind kind) => kind is SurfaceKind.Lit or SurfaceKind.Ground ? 0 : 1;
+
+    static int Compare(DrawItem a, DrawItem b)
+    {
+        if (a.Transparent != b.Transparent)
+            return a.Transparent ? 1 : -1;
+        int c;
+        if (a.Transparent)
+        {
+            if ((c = a.Queue.CompareTo(b.Queue)) != 0)
+                return c;
+            if ((c = b.Depth.CompareTo(a.Depth)) != 0)
+                return c;
+            return a.Sequence.CompareTo(b.Sequence);
+        }
+        if ((c = a.Queue.CompareTo(b.Queue)) != 0)
+            return c;
+        if ((c = ProgramOf(a.Kind).CompareTo(ProgramOf(b.Kind))) != 0)
+            return c;
+        if ((c = a.MaterialKey.CompareTo(b.MaterialKey)) != 0)
+            return c;
+        if ((c = a.MeshKey.CompareTo(b.MeshKey)) != 0)
+            return c;
+        return a.Sequence.CompareTo(b.Sequence);
+    }
+}

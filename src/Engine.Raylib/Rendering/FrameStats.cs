@@ -1,0 +1,60 @@
+using System.Diagnostics;
+
+namespace Glifonia.Engine.Raylib;
+
+/// <summary>
+/// Per-frame timings kept in fixed arrays (the last <see cref="Capacity"/> frames): the interval between
+/// frames, the engine's frame and the renderer's own CPU work. Summarised once, at the end of a run.
+/// </summary>
+public sealed class FrameStats
+{
+    public const int Capacity = 1 << 15;
+
+    readonly float[] interval = new float[Capacity];
+    readonly float[] engine = new float[Capacity];
+    readonly float[] render = new float[Capacity];
+    long lastStart;
+    int count;
+
+    public int Count => Math.Min(count, Capacity);
+
+    /// <summary>Records one frame: <paramref name="renderSeconds"/> of our drawing, <paramref name="engineSeconds"/> of the engine frame before it.</summary>
+    public void Record(long drawStart, double renderSeconds, double engineSeconds)
+    {
+        int i = count & (Capacity - 1);
+        interval[i] = lastStart == 0 ? float.NaN : (float)Stopwatch.GetElapsedTime(lastStart, drawStart).TotalSeconds;
+        engine[i] = (float)engineSeconds;
+        render[i] = (float)renderSeconds;
+        lastStart = drawStart;
+        count++;
+    }
+
+    /// <summary>The value at <paramref name="fraction"/> (0..1) of the sorted samples; NaN without any.</summary>
+    public static double Percentile(IReadOnlyList<float> samples, double fraction)
+    {
+        var sorted = new List<float>(samples.Count);
+        foreach (var s in samples)
+            if (!float.IsNaN(s))
+                sorted.Add(s);
+        if (sorted.Count == 0)
+            return double.NaN;
+        sorted.Sort();
+        int at = (int)Math.Round(Math.Clamp(fraction, 0, 1) * (sorted.Count - 1));
+        return sorted[at];
+    }
+
+    /// <summary>One line: frames per second (median and the 1st percentile, from frame intervals) and CPU ms per frame outside the GL driver.</summary>
+    public string Summary()
+    {
+        int n = Count;
+        var iv = new ArraySegment<float>(interval, 0, n);
+        var en = new ArraySegment<float>(engine, 0, n);
+        var re = new ArraySegment<float>(render, 0, n);
+        var cpu = new float[n];
+        for (int i = 0; i < n; i++)
+            cpu[i] = engine[i] + render[i];
+        double medianInterval = Percentile(iv, 0.5), slowInterval = Percentile(iv, 0.99);
+        return FormattableString.Invariant(
+            $"Frame timings over {n} frames: {1 / medianInterval:0.0} fps median, {1 / slowInterval:0.0} fps 1st percentile; CPU outside the driver {Percentile(cpu, 0.5) * 1000:0.000} ms median, {Percentile(cpu, 0.99) * 1000:0.000} ms 99th percentile (engine {Percentile(en, 0.5) * 1000:0.000} ms, renderer {Percentile(re, 0.5) * 1000:0.000} ms).");
+    }
+}

@@ -1,0 +1,73 @@
+using Raylib_cs;
+
+namespace Glifonia.Engine.Raylib;
+
+public sealed partial class SceneRenderer
+{
+    /// <summary>
+    /// Fits the main light's view around everything that casts or receives a shadow and draws the casters'
+    /// depths into the shadow map. No light with shadows, or nothing to cast, turns shadows off this frame.
+    /// </summary>
+    void PrepareShadows(RenderWorld world)
+    {
+        shadowsThisFrame = false;
+        var light = world.MainLight;
+        if (light is null || light.Shadows == LightShadows.None || shadowMap is not { IsReady: true } || lit == unlit)
+            return;
+        visible.Clear();
+        bool any = false, anyCaster = false;
+        Bounds box = default;
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var mr = renderers[i];
+            if (!mr.IsActiveAndEnabled || mr.Mesh is null || (!mr.CastShadows && !mr.ReceiveShadows) || !HasOpaque(mr))
+                continue;
+            var b = mr.WorldBounds;
+            box = any ? box.Encapsulate(b) : b;
+            any = true;
+            if (mr.CastShadows && meshes.Resolve(mr.Mesh) is not null)
+            {
+                visible.Add(mr);
+                anyCaster = true;
+            }
+        }
+        if (!anyCaster)
+            return;
+        float radius = box.Extents.Length();
+        // Whole quarter units keep the map's scale steady while things move a little.
+        radius = MathF.Ceiling(radius * 4f) / 4f;
+        lightViewProjection = GlMatrices.DirectionalLight(light.Direction, box.Center, radius, ShadowMapSize);
+        shadowsThisFrame = true;
+
+        Rlgl.EnableFramebuffer(shadowMap.Framebuffer);
+        Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        // Back faces go into the map, so lit faces never compare against themselves.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableShader(depth.Id);
+        for (int i = 0; i < visible.Count; i++)
+        {
+            var mr = visible[i];
+            var gpu = (GpuMesh)mr.Mesh!.BackendHandle!;
+            Rlgl.EnableVertexArray(gpu.Vao);
+            GlUniform.Set(depth.Mvp, mr.Transform.LocalToWorldMatrix * lightViewProjection);
+            DrawElements(gpu);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableFramebuffer();
+    }
+
+    static bool HasOpaque(MeshRenderer mr)
+    {
+        var slots = mr.SharedMaterials;
+        for (int s = 0; s < slots.Length; s++)
+            if (slots[s] is { } m && !MaterialState.Of(m).IsTransparent)
+                return true;
+        return false;
+    }
+}

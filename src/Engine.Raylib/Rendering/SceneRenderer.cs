@@ -1,0 +1,287 @@
+using System.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Glifonia.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's scene: for every enabled camera in order, its clear, the opaque meshes (grouped to
+/// change GL state least), the transparent ones back to front, then its particles; after all cameras, the
+/// UI canvases. The main light's shadow map is drawn once a frame before the cameras. GPU copies of meshes
+/// and textures are made once and again when their version changes; a frame allocates nothing.
+/// </summary>
+public sealed partial class SceneRenderer : IFrameRenderer
+{
+    public const int ShadowMapSize = 2048;
+    const int CullFront = 0, CullBack = 1;
+
+    readonly TextureCache textures = new();
+    readonly MeshCache meshes = new();
+    readonly DrawQueue queue = new();
+    readonly List<MeshRenderer> visible = new();
+    ParticleDrawer? particles;
+    UIDrawer? ui;
+    ShadowMap? shadowMap;
+    GpuProgram lit = null!, unlit = null!, depth = null!;
+    Matrix4x4 lightViewProjection = Matrix4x4.Identity;
+    bool shadowsThisFrame;
+
+    /// <summary>Seconds the engine's last frame took, for <see cref="Stats"/>; set by whoever runs the loop.</summary>
+    public Func<double>? EngineFrameSeconds { get; set; }
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>The GL renderer's name, as the driver reports it.</summary>
+    public string GlRenderer { get; private set; } = "unknown";
+
+    public void Load(DesktopServices services)
+    {
+        textures.Load();
+        var chain = new ProgramChain<GpuProgram>(name => name switch
+        {
+            "lit" => GpuProgram.Compile(name, ShaderSources.LitVertex, ShaderSources.LitFragment),
+            "unlit" => GpuProgram.Compile(name, ShaderSources.UnlitVertex, ShaderSources.UnlitFragment),
+            _ => GpuProgram.Compile(name, ShaderSources.DepthVertex, ShaderSources.DepthFragment),
+        }, GpuProgram.Default);
+        lit = chain.Resolve("lit", "unlit");
+        unlit = chain.Resolve("unlit");
+        depth = chain.Resolve("depth", "unlit");
+        shadowMap = new ShadowMap(ShadowMapSize);
+        particles = new ParticleDrawer(textures);
+        ui = new UIDrawer(textures, services.Font, particles);
+        GlRenderer = NativeGl.Renderer() ?? "unknown";
+        Log.Info($"Scene renderer ready on '{GlRenderer}'.");
+    }
+
+    public void Draw(EngineContext context)
+    {
+        long start = Stopwatch.GetTimestamp();
+        var world = RenderWorld.Of(context);
+        int width = GetRenderWidth(), height = GetRenderHeight();
+        Rlgl.DrawRenderBatchActive();
+
+        PrepareShadows(world);
+        var cameras = world.CamerasInDrawOrder;
+        if (cameras.Count == 0)
+            ClearBackground(Raylib_cs.Color.Black);
+        for (int i = 0; i < cameras.Count; i++)
+            DrawCamera(world, cameras[i], width, height);
+        RestoreGlState(width, height);
+        ui!.Draw(world, width, height);
+        Rlgl.DrawRenderBatchActive();
+
+        double engine = EngineFrameSeconds?.Invoke() ?? 0;
+        Stats.Record(start, Stopwatch.GetElapsedTime(start).TotalSeconds, engine);
+    }
+
+    void DrawCamera(RenderWorld world, Camera camera, int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Clear(camera);
+        var view = camera.ViewMatrix;
+        var viewProjection = view * camera.ProjectionMatrix * GlMatrices.DepthToGl;
+        Collect(world, camera, view);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // The engine winds outside faces clockwise on screen: GL's counter-clockwise "front" faces are their backs.
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.DisableColorBlend();
+        int firstTransparent = queue.FirstTransparent;
+        DrawRange(world, camera, viewProjection, 0, firstTransparent);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        DrawRange(world, camera, viewProjection, firstTransparent, queue.Count);
+        EndMeshes();
+
+        particles!.DrawWorld(world, camera, GlMatrices.View(camera), GlMatrices.Projection(camera));
+        Rlgl.EnableDepthMask();
+    }
+
+    static void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                var c = camera.BackgroundColor;
+                Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+                Rlgl.EnableDepthMask();
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.DepthOnly:
+                // Only depth: GL's clear honours the colour mask.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.EnableDepthMask();
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    void Collect(RenderWorld world, Camera camera, Matrix4x4 view)
+    {
+        queue.Clear();
+        var renderers = world.Renderers;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var mr = renderers[r];
+            if (!mr.IsActiveAndEnabled || mr.Mesh is null || (camera.CullingMask & (1 << mr.SceneObject.Layer)) == 0)
+                continue;
+            var gpu = meshes.Resolve(mr.Mesh);
+            if (gpu is null)
+                continue;
+            var slots = mr.SharedMaterials;
+            for (int s = 0; s < slots.Length; s++)
+            {
+                var m = slots[s];
+                if (m == null)
+                    continue;
+                var state = MaterialState.Of(m);
+                float depth = 0f;
+                if (state.IsTransparent)
+                    depth = Vector3.Transform(mr.WorldBounds.Center, view).Z;
+                queue.Add(new DrawItem
+                {
+                    Renderer = r,
+                    Slot = s,
+                    Kind = state.Kind,
+                    MaterialKey = state.Key,
+                    MeshKey = gpu.Key,
+                    Queue = state.Queue,
+                    Transparent = state.IsTransparent,
+                    Depth = depth,
+                });
+            }
+        }
+        queue.Sort();
+    }
+
+    void DrawRange(RenderWorld world, Camera camera, Matrix4x4 viewProjection, int from, int to)
+    {
+        GpuProgram? program = null;
+        int materialKey = -1, meshKey = -1, receive = -1;
+        var light = world.MainLight;
+        var renderers = world.Renderers;
+        for (int i = from; i < to; i++)
+        {
+            ref var item = ref queue[i];
+            var mr = renderers[item.Renderer];
+            var material = mr.SharedMaterials[item.Slot]!;
+            var state = MaterialState.Of(material);
+            var gpu = (GpuMesh)mr.Mesh!.BackendHandle!;
+            var wanted = item.Kind is SurfaceKind.Lit or SurfaceKind.Ground ? lit : unlit;
+            if (wanted != program)
+            {
+                program = wanted;
+                Rlgl.EnableShader(program.Id);
+                SetFrameUniforms(program, world, camera, light);
+                materialKey = meshKey = receive = -1;
+            }
+            if (state.Key != materialKey)
+            {
+                materialKey = state.Key;
+                BindMaterial(program, state);
+            }
+            if (gpu.Key != meshKey)
+            {
+                meshKey = gpu.Key;
+                Rlgl.EnableVertexArray(gpu.Vao);
+            }
+            int wantReceive = shadowsThisFrame && mr.ReceiveShadows ? 1 : 0;
+            if (wantReceive != receive)
+            {
+                receive = wantReceive;
+                GlUniform.Set(program.UseShadow, receive);
+            }
+            var model = mr.Transform.LocalToWorldMatrix;
+            GlUniform.Set(program.Mvp, model * viewProjection);
+            GlUniform.Set(program.Model, model);
+            if (program.Normal >= 0)
+                GlUniform.Set(program.Normal, GlMatrices.NormalMatrix(model));
+            DrawElements(gpu);
+        }
+    }
+
+    static unsafe void DrawElements(GpuMesh gpu) => Rlgl.DrawVertexArrayElements(0, gpu.IndexCount, null);
+
+    void SetFrameUniforms(GpuProgram program, RenderWorld world, Camera camera, Light? light)
+    {
+        var ambient = world.AmbientLight;
+        GlUniform.Set(program.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
+        var direction = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
+        float intensity = light is null ? 0f : light.Intensity;
+        var color = light?.Color ?? Color.Black;
+        GlUniform.Set(program.LightDirection, direction);
+        GlUniform.Set(program.LightColor, new Vector3(color.R, color.G, color.B) * intensity);
+        GlUniform.Set(program.ViewPosition, camera.Transform.Position);
+        GlUniform.Set(program.LightViewProjection, lightViewProjection);
+        GlUniform.Set(program.ShadowStrength, light is null ? 0f : Math.Clamp(light.ShadowStrength, 0f, 1f));
+        float spread = light?.Shadows == LightShadows.Soft ? 2f : 1f;
+        GlUniform.Set(program.ShadowTexel, spread / ShadowMapSize);
+        GlUniform.Set(program.Main, ShaderSources.MainSlot);
+        GlUniform.Set(program.Bump, ShaderSources.BumpSlot);
+        GlUniform.Set(program.Picture, ShaderSources.PictureSlot);
+        GlUniform.Set(program.ShadowMap, ShaderSources.ShadowSlot);
+        if (program.ShadowMap >= 0)
+            GlUniform.BindTexture(ShaderSources.ShadowSlot, shadowsThisFrame ? shadowMap!.DepthTexture : textures.White);
+    }
+
+    void BindMaterial(GpuProgram program, MaterialState state)
+    {
+        GlUniform.Set(program.Color, state.Color);
+        GlUniform.Set(program.Kolor, state.Kolor);
+        GlUniform.Set(program.Glossiness, state.Glossiness);
+        GlUniform.Set(program.Ground, state.Kind == SurfaceKind.Ground ? 1 : 0);
+        GlUniform.BindTexture(ShaderSources.MainSlot, textures.Resolve(state.Main, textures.White));
+        if (program.Bump >= 0)
+        {
+            var bump = textures.Resolve(state.Bump, textures.FlatNormal);
+            GlUniform.Set(program.UseBump, state.Bump == null ? 0 : 1);
+            GlUniform.BindTexture(ShaderSources.BumpSlot, bump);
+        }
+        if (program.Picture >= 0)
+            GlUniform.BindTexture(ShaderSources.PictureSlot, state.Kind == SurfaceKind.Ground ? textures.Resolve(state.Picture, textures.Clear) : textures.Clear);
+    }
+
+    static void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        for (int slot = ShaderSources.ShadowSlot; slot >= 0; slot--)
+        {
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.DisableShader();
+    }
+
+    static void RestoreGlState(int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+    }
+
+    internal static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    public void Dispose()
+    {
+        ui?.Dispose();
+        particles = null;
+        shadowMap?.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        lit?.Unload();
+        if (unlit != lit)
+            unlit?.Unload();
+        if (depth != lit && depth != unlit)
+            depth?.Unload();
+        if (Stats.Count > 1)
+            Log.Info(Stats.Summary() + $" GL renderer: {GlRenderer}.");
+    }
+}

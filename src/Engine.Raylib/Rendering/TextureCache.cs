@@ -1,0 +1,125 @@
+using Raylib_cs;
+
+namespace Glifonia.Engine.Raylib;
+
+/// <summary>A texture's copy on the GPU, kept in <see cref="Texture.BackendHandle"/>.</summary>
+public sealed class GpuTexture
+{
+    public uint Id;
+    public int Width;
+    public int Height;
+    public int Version;
+    public FilterMode Filter;
+    public TextureWrapMode Wrap;
+}
+
+/// <summary>
+/// Uploads engine textures once and again whenever their version, filter or wrap changes, and holds the
+/// stand-ins: white, a flat normal, clear, the fault checker and the particle dot.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803;
+    const int Nearest = 0x2600, Linear = 0x2601, LinearMipNearest = 0x2701, LinearMipLinear = 0x2703;
+    const int Repeat = 0x2901, ClampToEdge = 0x812F;
+
+    readonly List<GpuTexture> uploaded = new();
+
+    public uint White { get; private set; }
+    public uint FlatNormal { get; private set; }
+    public uint Clear { get; private set; }
+    public uint Checker { get; private set; }
+    public uint SoftDot { get; private set; }
+
+    public void Load()
+    {
+        White = Solid(255, 255, 255, 255);
+        FlatNormal = Solid(128, 128, 255, 255);
+        Clear = Solid(0, 0, 0, 0);
+        Checker = Upload(TextureChoice.CheckerPixels(), 8, 8, FilterMode.Point, TextureWrapMode.Repeat);
+        SoftDot = Upload(TextureChoice.SoftDotPixels(64), 64, 64, FilterMode.Bilinear, TextureWrapMode.Clamp);
+    }
+
+    /// <summary>The GL texture for <paramref name="texture"/>, or <paramref name="neutral"/> when none was given.</summary>
+    public uint Resolve(Texture? texture, uint neutral)
+    {
+        switch (TextureChoice.For(texture))
+        {
+            case TextureSource.Neutral:
+                return neutral;
+            case TextureSource.Checker:
+                return Checker;
+        }
+        var t = (Texture2D)texture!;
+        if (t.BackendHandle is GpuTexture gpu && gpu.Version == t.Version && gpu.Filter == t.FilterMode && gpu.Wrap == t.WrapMode && gpu.Id != 0)
+            return gpu.Id;
+        return Upload(t);
+    }
+
+    uint Upload(Texture2D t)
+    {
+        var gpu = t.BackendHandle as GpuTexture;
+        if (gpu is null)
+        {
+            gpu = new GpuTexture();
+            uploaded.Add(gpu);
+            t.BackendHandle = gpu;
+        }
+        else if (gpu.Id != 0)
+        {
+            Rlgl.UnloadTexture(gpu.Id);
+        }
+        gpu.Id = Upload(t.Pixels, t.Width, t.Height, t.FilterMode, t.WrapMode);
+        gpu.Width = t.Width;
+        gpu.Height = t.Height;
+        gpu.Version = t.Version;
+        gpu.Filter = t.FilterMode;
+        gpu.Wrap = t.WrapMode;
+        if (gpu.Id == 0)
+        {
+            Log.Error($"Texture '{t.Name}' could not be put on the GPU; it is drawn as a checker.");
+            return Checker;
+        }
+        return gpu.Id;
+    }
+
+    static unsafe uint Upload(byte[] rgba, int w, int h, FilterMode filter, TextureWrapMode wrap)
+    {
+        uint id;
+        fixed (byte* p = rgba)
+            id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0)
+            return 0;
+        // Mipmaps keep pictures seen at a slant (the board, the cube faces) from shimmering.
+        bool mips = filter != FilterMode.Point && (w > 4 || h > 4);
+        if (mips)
+        {
+            int levels = 1;
+            Rlgl.GenTextureMipmaps(id, w, h, PixelFormat.UncompressedR8G8B8A8, &levels);
+        }
+        Rlgl.TextureParameters(id, MagFilter, filter == FilterMode.Point ? Nearest : Linear);
+        Rlgl.TextureParameters(id, MinFilter, !mips ? (filter == FilterMode.Point ? Nearest : Linear)
+            : filter == FilterMode.Trilinear ? LinearMipLinear : LinearMipNearest);
+        int wrapMode = wrap == TextureWrapMode.Repeat ? Repeat : ClampToEdge;
+        Rlgl.TextureParameters(id, WrapS, wrapMode);
+        Rlgl.TextureParameters(id, WrapT, wrapMode);
+        return id;
+    }
+
+    uint Solid(byte r, byte g, byte b, byte a) =>
+        Upload([r, g, b, a, r, g, b, a, r, g, b, a, r, g, b, a], 2, 2, FilterMode.Point, TextureWrapMode.Repeat);
+
+    public void Dispose()
+    {
+        foreach (var gpu in uploaded)
+            if (gpu.Id != 0)
+            {
+                Rlgl.UnloadTexture(gpu.Id);
+                gpu.Id = 0;
+            }
+        uploaded.Clear();
+        foreach (var id in new[] { White, FlatNormal, Clear, Checker, SoftDot })
+            if (id != 0)
+                Rlgl.UnloadTexture(id);
+    }
+}

@@ -1,0 +1,67 @@
+namespace Glifonia.Desktop.Tests.Rendering;
+
+public class DrawQueueTests
+{
+    static DrawItem Opaque(int renderer, SurfaceKind kind, int material, int mesh, int queue = 2000) =>
+        new() { Renderer = renderer, Kind = kind, MaterialKey = material, MeshKey = mesh, Queue = queue };
+
+    static DrawItem Transparent(int renderer, float depth, int queue = 3000) =>
+        new() { Renderer = renderer, Kind = SurfaceKind.Transparent, Transparent = true, Depth = depth, Queue = queue, MaterialKey = 99 };
+
+    static int[] Order(params DrawItem[] items)
+    {
+        var q = new DrawQueue();
+        foreach (var i in items)
+            q.Add(i);
+        q.Sort();
+        var order = new int[q.Count];
+        for (int i = 0; i < q.Count; i++)
+            order[i] = q[i].Renderer;
+        return order;
+    }
+
+    [Fact]
+    public void OpaqueDrawsGroupByProgramThenMaterialThenMesh_TransparentOnesFollowFarToNear()
+    {
+        var order = Order(
+            Transparent(0, 2f),
+            Opaque(1, SurfaceKind.Unlit, 5, 1),
+            Opaque(2, SurfaceKind.Lit, 7, 2),
+            Transparent(3, 9f),
+            Opaque(4, SurfaceKind.Ground, 3, 1),
+            Opaque(5, SurfaceKind.Lit, 7, 1),
+            Opaque(6, SurfaceKind.Lit, 3, 2),
+            Transparent(7, 5f));
+        // Lit and ground share a program: materials 3, 3, 7, 7 (mesh 1 before 2), then unlit; then 9, 5, 2 away.
+        Assert.Equal(new[] { 4, 6, 5, 2, 1, 3, 7, 0 }, order);
+    }
+
+    [Fact]
+    public void RenderQueuesComeFirst_AndEqualDrawsKeepTheirOrder()
+    {
+        var order = Order(
+            Opaque(0, SurfaceKind.Lit, 1, 1, queue: 2450),
+            Opaque(1, SurfaceKind.Lit, 1, 1),
+            Opaque(2, SurfaceKind.Lit, 1, 1),
+            Transparent(3, 1f, queue: 3100),
+            Transparent(4, 8f),
+            Transparent(5, 8f),
+            Opaque(6, SurfaceKind.Unlit, 9, 9, queue: 1000));
+        Assert.Equal(new[] { 6, 1, 2, 0, 4, 5, 3 }, order);
+    }
+
+    [Fact]
+    public void FirstTransparentSplitsTheSortedQueue_AndTheQueueGrows()
+    {
+        var q = new DrawQueue();
+        for (int i = 0; i < 200; i++)
+            q.Add(i % 4 == 0 ? Transparent(i, i) : Opaque(i, SurfaceKind.Lit, i % 3, 1));
+        q.Sort();
+        Assert.Equal(200, q.Count);
+        Assert.Equal(150, q.FirstTransparent);
+        for (int i = 0; i < q.Count; i++)
+            Assert.Equal(i >= 150, q[i].Transparent);
+        q.Clear();
+        Assert.Equal(0, q.FirstTransparent);
+    }
+}
