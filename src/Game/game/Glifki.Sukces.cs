@@ -1,0 +1,12 @@
+using System.Collections;
+
+namespace Glifonia.Game;
+
+public sealed partial class Glifki
+{
+    public void Sprawdz() { }
+
+    public IEnumerator Sukces() { yield break; }
+
+    public void EtapZaliczony() { }
+}
