@@ -18,7 +18,16 @@ public sealed class Etap : Behaviour
     public SceneObject? sphereAktywny;
     public bool Aktywny;
 
-    protected override void Start() { }
+    protected override void Start()
+    {
+        if (Aktywny && sphereAktywny != null)
+            sphereAktywny.SetActive(true);
+    }
 
-    protected override void Update() { }
+    // The marker keeps turning while hidden, so it shows at whatever angle it has reached.
+    protected override void Update()
+    {
+        if (sphereAktywny != null)
+            sphereAktywny.Transform.Rotate(new Vector3(0f, 50f * Time.DeltaTime, 0f), Space.Self);
+    }
 }

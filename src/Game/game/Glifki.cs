@@ -69,21 +69,135 @@ public sealed partial class Glifki : Behaviour
 
     public static Glifki? instance => EngineContext.Current.Instance<Glifki>();
 
-    protected override void Awake() { }
+    /// <summary>Every uniform draw of the game flow comes from here, so a test can seed it.</summary>
+    internal Random los = new();
 
-    protected override void Start() { }
+    static AudioManager Audio => AudioManager.instance;
 
-    protected override void Update() { }
+    // The audio manager's own creation step has already run: the scene builds its object first.
+    protected override void Awake()
+    {
+        Audio.LoadClips("");
+        w = 1f;
+        debuggerTimer = 1f;
+        if (cameraMarkerPlanszaWysoko is not null)
+        {
+            float aspect = Screen.Width / (float)Math.Max(1, Screen.Height);
+            cameraMarkerPlanszaWysoko.Translate(new Vector3(0f, 0f, (1.7777f - aspect) * -3f), Space.Self);
+        }
+        jakosc = 3;
+    }
 
-    public void AndroidEscapeButton() { }
+    protected override void Start()
+    {
+        Application.TargetFrameRate = 120;
+        currEtap = etapy.Length > 0 ? etapy[0] : null;
+        Audio.Play(GameClips.Music, 0f, true, 0.4f, 1f, Audio.music);
 
-    public void KillTasks() { }
+        bool muzyka = Prefs.GetBool(Prefs.MusicMuted);
+        Log.Info(muzyka ? "Wylacz muzyke" : "wlacz muzyke");
+        float cel = muzyka ? -80f : 0f;
+        Audio.FadeGroup(nameof(AudioManager.GroupName.Music), 0f, cel);
+        Audio.FadeGroup(nameof(AudioManager.GroupName.SFX), 0f, cel);
+        bool lektor = Prefs.GetBool(Prefs.VoiceOverMuted);
+        Log.Info(lektor ? "Wylacz lektora" : "wlacz lektora");
+        Audio.FadeGroup(nameof(AudioManager.GroupName.VO), 0f, lektor ? -80f : 0f);
+
+        PokazMenu();
+        gdzieJestesmy = GdzieJestesmy.MenuKostki;
+
+        if (touchController is not null)
+        {
+            var t = touchController.Transform;
+            t.Translate(new Vector3(0f, 0f, -5f), Space.Self);
+            var p = t.Position;
+            Tweens.Move(touchController, new Vector3(p.X, p.Y, -8.3f), 3f).SetEase(Ease.InOutQuad);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+            AndroidEscapeButton();
+    }
+
+    /// <summary>Exactly one camera is enabled; the enabled one is the main camera.</summary>
+    internal void PokazMenu()
+    {
+        UstawKamere(cameraPlansza, false);
+        UstawKamere(cameraMenu, true);
+        plansza?.SceneObject.SetActive(false);
+        menu?.SetActive(true);
+    }
+
+    internal void PokazPlansze()
+    {
+        UstawKamere(cameraMenu, false);
+        UstawKamere(cameraPlansza, true);
+        plansza?.SceneObject.SetActive(true);
+        menu?.SetActive(false);
+    }
+
+    static void UstawKamere(Camera? c, bool wlaczona)
+    {
+        if (c is null)
+            return;
+        c.Enabled = wlaczona;
+        c.SceneObject.Tag = wlaczona ? Camera.MainCameraTag : "Untagged";
+    }
+
+    public void AndroidEscapeButton()
+    {
+        Log.Info("AndroidEscapeButton");
+        switch (gdzieJestesmy)
+        {
+            case GdzieJestesmy.MenuKostki:
+            case GdzieJestesmy.KostkaMenuOdjazd:
+                break;
+            case GdzieJestesmy.Sukces:
+                Log.Info("tu");
+                KillTasks();
+                PowrotDoMenu(null);
+                break;
+            default:
+                KillTasks();
+                PowrotDoMenu(null);
+                break;
+        }
+    }
+
+    public void KillTasks()
+    {
+        taskNowyWyraz?.Stop();
+        taskNowyEtap?.Stop();
+        taskPowrotDoMenu?.Stop();
+        taskSukces?.Stop();
+    }
 
     public void PowrotDoMenu() => PowrotDoMenu(null);
 
-    public void PowrotDoMenu(Etap? nowyOdblokowanyEtap) { }
+    /// <summary>
+    /// The flight back to the stage menu is not there yet: play stops where it is and the board stays as
+    /// it was left.
+    /// </summary>
+    public void PowrotDoMenu(Etap? nowyOdblokowanyEtap)
+    {
+        KillTasks();
+        Log.Info("PowrotDoMenu: " + (nowyOdblokowanyEtap is null ? "bez nowego etapu" : "odblokowany etap " + nowyOdblokowanyEtap.etap));
+    }
 
-    public void TrybDebugowania() { }
+    public void TrybDebugowania()
+    {
+        foreach (var e in etapy)
+        {
+            e.Aktywny = true;
+            e.sphereAktywny?.SetActive(true);
+        }
+    }
 
-    public IEnumerator Quit() { yield break; }
+    public IEnumerator Quit()
+    {
+        yield return new WaitForSeconds(0.5f);
+        Application.Quit();
+    }
 }
