@@ -16,8 +16,23 @@ public sealed partial class AudioManager : Behaviour
         SFX = 2,
     }
 
-    /// <summary>The manager of the running scene, found once and kept; none when the scene has none.</summary>
-    public static AudioManager instance => EngineContext.Current.Instance<AudioManager>()!;
+    /// <summary>The manager of the loaded scene, found once and kept; none when the scene has none.</summary>
+    public static AudioManager instance
+    {
+        get
+        {
+            var context = EngineContext.Current;
+            var found = context.Instance<AudioManager>();
+            if (found is null)
+            {
+                // While a scene starts, objects after the caller's are not active yet; the manager there still counts.
+                found = SceneObject.FindFirst<AudioManager>(includeInactive: true);
+                if (found is not null)
+                    context.SetInstance(found);
+            }
+            return found!;
+        }
+    }
 
     public Dictionary<int, Asset>? clips;
     public int audioSourcesCount = 10;
