@@ -5,5 +5,24 @@ public class PoleDotyk : Behaviour
 {
     public TapGesture? tapGesture;
 
-    public void OnTapHandler() { }
+    protected override void OnEnable()
+    {
+        tapGesture = GetComponent<TapGesture>();
+        if (tapGesture != null)
+            tapGesture.Tapped += OnTapHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        if (tapGesture != null)
+            tapGesture.Tapped -= OnTapHandler;
+    }
+
+    public void OnTapHandler()
+    {
+        Log.Info("Pole podpowiedz");
+        var pole = Transform.Parent?.SceneObject.GetComponent<Pole>();
+        if (pole != null)
+            pole.StartRoutine(pole.Podpowiedz());
+    }
 }
