@@ -4,7 +4,8 @@ namespace Glifonia.Game.Tests.board;
 /// A small board: a camera 10 units above the origin looking straight down (screen x along world x,
 /// screen y along world z), a ground box under a tilt pivot, the board with its knock source, one letter
 /// cube at the origin and one field at (3, 0, 0), an audio manager with a mixer, and a hub that is never
-/// started (its object stays inactive; its fields are set here directly).
+/// started (its object stays inactive; its fields are set here directly). The cube's letter is "a"; an
+/// inactive copy of the cube is the hub's cube template.
 /// Clips: "letter" 0.6 s, "a" 0.4 s, "kostka_w_pole" 0.3 s, "stuk" 0.2 s on the board's knock source.
 /// </summary>
 sealed class BoardFixture : IDisposable
@@ -68,9 +69,13 @@ sealed class BoardFixture : IDisposable
 
             Kostka = MakeCube("kostka", new Vector3(0f, 0.5f * w, 0f), w);
             Pole = MakeField("pole", new Vector3(3f, 0f, 0f), w);
+            var wzor = MakeCube("wzor", new Vector3(0f, -50f, 0f));
+            wzor.SceneObject.SetActive(false);
+            Hub.kostka = wzor;
         });
         Host.Context.SetInstance(Hub);
         AudioManager.instance.LoadClips("");
+        Kostka.Litera("a");
         Hub.podpowiedzDziala = false;
         Host.Step();
     }
