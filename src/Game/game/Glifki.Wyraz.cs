@@ -184,7 +184,7 @@ public sealed partial class Glifki
     /// One distractor search from cursor <paramref name="f"/>; gives the cursor where it stopped. A full
     /// pass back to <paramref name="d"/> ends with an error line and the last candidate, whatever it is.
     /// </summary>
-    int SzukajMylacej(Etap etap, int d, int f, string uzyte, ref string litera)
+    internal int SzukajMylacej(Etap etap, int d, int f, string uzyte, ref string litera)
     {
         var lista = etap.teksturyLiterDiffuse;
         string przedrostek = "Gen" + etap.etap + "_";

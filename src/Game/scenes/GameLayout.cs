@@ -10,6 +10,10 @@ public static class GameLayout
     public const float GroundRadius = 5.2f;
     public const float GroundThickness = 1f;
     public const float FieldRowZ = -2.3f;
+    public const float RimHeight = 4f;
+    /// <summary>The board camera's view from its high point on a 16:9 screen reaches from about z −3.2 to 4.0.</summary>
+    public const float ViewTopZ = 3.7f;
+    public const float ViewBottomZ = -3.05f;
 
     /// <summary>Cubes are 1 unit at size factor 1: a mesh of 0.1 under the template's scale of 10.</summary>
     public const float CubeTemplateScale = 10f;

@@ -28,6 +28,7 @@ public static partial class GameScene
         var groundBody = ground.AddComponent<RigidBody>();
         groundBody.IsKinematic = true;
         ground.AddComponent<RawTouchGesture>();
+        BuildRim(ground);
         board.ziemia = ground;
         board.ziemiaMat = first.Ground;
 
@@ -71,6 +72,33 @@ public static partial class GameScene
         return board;
     }
 
+    /// <summary>
+    /// Invisible walls that keep cubes on the ground and in view: a ring just inside the disc's edge and
+    /// two straight walls along the top and bottom of the board camera's view. They tilt with the ground.
+    /// </summary>
+    static void BuildRim(SceneObject ground)
+    {
+        const int segments = 24;
+        float r = GameLayout.GroundRadius - 0.2f;
+        float y = GameLayout.GroundThickness * 0.5f + GameLayout.RimHeight * 0.5f;
+        float length = 2f * MathF.PI * r / segments + 0.2f;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = 360f * i / segments;
+            float rad = a * MathF.PI / 180f;
+            var wall = new SceneObject("rant", ground);
+            wall.Transform.LocalPosition = new Vector3(MathF.Sin(rad) * (r + 0.15f), y, MathF.Cos(rad) * (r + 0.15f));
+            wall.Transform.LocalEulerAngles = new Vector3(0f, a, 0f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(length, GameLayout.RimHeight, 0.3f);
+        }
+        foreach (float z in new[] { GameLayout.ViewTopZ, GameLayout.ViewBottomZ })
+        {
+            var wall = new SceneObject("rant", ground);
+            wall.Transform.LocalPosition = new Vector3(0f, y, z + MathF.Sign(z) * 0.15f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(2f * GameLayout.GroundRadius, GameLayout.RimHeight, 0.3f);
+        }
+    }
+
     static void BuildTemplates(Glifki hub, Plansza board)
     {
         hub.kostka = BuildCubeTemplate(board);
@@ -88,6 +116,8 @@ public static partial class GameScene
         var rb = o.AddComponent<RigidBody>();
         rb.Mass = 1f;
         rb.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        // The drop's torque would otherwise spin a light cube off across the board.
+        rb.AngularDrag = 3f;
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector3(GameLayout.CubeMeshSize);
         // The tagged shape the fields recognise cubes by: inside the cube, so it never changes a contact.
