@@ -16,6 +16,7 @@ public sealed record GameOptions
     public string? ScreenshotPath { get; init; }
     public float? ScreenshotAfter { get; init; }
     public int? FrameRate { get; init; }
+    public int? PlayStage { get; init; }
 }
 
 public static class CommandLine
@@ -42,6 +43,7 @@ public static class CommandLine
                                as PNG, then exit
           --after SECONDS      when to take the screenshot (default 2)
           --fps N              hold the game to N frames per second (-1: the display's rate)
+          --play-stage N       skip the stage menu and play stage N from its first word
           --no-vsync           do not wait for the display's refresh
         """;
 
@@ -107,6 +109,11 @@ public static class CommandLine
                         || fps is 0 or < -1 or > 1000)
                         return (null, "--fps needs a rate from 1 to 1000, or -1 for the display's rate.");
                     o = o with { FrameRate = fps };
+                    break;
+                case "--play-stage":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var stage) || stage < 1)
+                        return (null, "--play-stage needs a stage number, 1 or more.");
+                    o = o with { PlayStage = stage };
                     break;
                 default:
                     return (null, $"Unknown option '{a}'.");

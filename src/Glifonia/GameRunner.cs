@@ -1,5 +1,6 @@
 using Glifonia.Engine;
 using Glifonia.Engine.Raylib;
+using Glifonia.Game;
 
 namespace Glifonia;
 
@@ -27,6 +28,7 @@ public static class GameRunner
     static int RunDesktop(GameOptions options, string dataDir)
     {
         var assets = ContentFolders.FindAssets();
+        var content = LoadContent(assets, options.Language);
         var desktop = new DesktopOptions
         {
             Width = options.WindowSize?.Width ?? DesktopOptions.DefaultWidth,
@@ -40,13 +42,15 @@ public static class GameRunner
         var engine = new EngineOptions
         {
             DataDirectory = dataDir,
-            ContentRoots = assets is null ? [] : [Path.Combine(assets, "common")],
+            ContentRoots = content?.ContentRoots ?? (assets is null ? [] : [Path.Combine(assets, "common")]),
             LogToConsole = true,
         };
         using var host = new DesktopHost(engine, desktop);
         if (options.FrameRate is int fps)
             host.Context.TargetFrameRate = fps;
         Log.Info($"Glifonia engine started; data folder {dataDir}.");
+        if (content is not null)
+            host.Started += _ => StartGameScene(host.Context, content, options.PlayStage);
         try
         {
             int status = host.Run();
@@ -58,5 +62,30 @@ public static class GameRunner
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+    }
+
+    /// <summary>The chosen language's content, or none (the window then shows its placeholder) with the reason on the console.</summary>
+    static GameContent? LoadContent(string? assets, string? language)
+    {
+        if (assets is null)
+            return null;
+        var chosen = ContentLanguages.Choose(assets, language);
+        if (chosen is null)
+            return null;
+        var (content, error) = ContentRegistry.Load(assets, chosen);
+        if (content is null)
+            Console.Error.WriteLine($"The content pack '{chosen}' cannot be used: {error}");
+        return content;
+    }
+
+    static void StartGameScene(EngineContext context, GameContent content, int? playStage)
+    {
+        context.Scenes.Register(GameScene.BuildIndex, GameScene.Name, _ =>
+        {
+            GameScene.Build(content);
+            if (playStage is int n)
+                PlayStage.Add(n);
+        });
+        context.Scenes.LoadScene(GameScene.BuildIndex);
     }
 }
