@@ -106,6 +106,7 @@ public static partial class Program
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Glifonia.dll"));
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "glifonia-bench-data"));
+        psi.ArgumentList.Add("--demo");
         foreach (var a in args ?? [])
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

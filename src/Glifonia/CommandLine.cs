@@ -18,6 +18,8 @@ public sealed record GameOptions
     public int? FrameRate { get; init; }
     public string? ContentDirectory { get; init; }
     public bool CheckContent { get; init; }
+    public int? PlayStage { get; init; }
+    public bool Demo { get; init; }
 }
 
 public static class CommandLine
@@ -47,7 +49,9 @@ public static class CommandLine
                                as PNG, then exit
           --after SECONDS      when to take the screenshot (default 2)
           --fps N              hold the game to N frames per second (-1: the display's rate)
+          --play-stage N       skip the stage menu and play stage N from its first word
           --no-vsync           do not wait for the display's refresh
+          --demo               show the engine's demonstration scene instead of the game
         """;
 
     public static (GameOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -89,6 +93,9 @@ public static class CommandLine
                         return (null, "--content needs the content folder.");
                     o = o with { ContentDirectory = Path.GetFullPath(content) };
                     break;
+                case "--demo":
+                    o = o with { Demo = true };
+                    break;
                 case "--check-content":
                     o = o with { CheckContent = true };
                     break;
@@ -121,6 +128,11 @@ public static class CommandLine
                         || fps is 0 or < -1 or > 1000)
                         return (null, "--fps needs a rate from 1 to 1000, or -1 for the display's rate.");
                     o = o with { FrameRate = fps };
+                    break;
+                case "--play-stage":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var stage) || stage < 1)
+                        return (null, "--play-stage needs a stage number, 1 or more.");
+                    o = o with { PlayStage = stage };
                     break;
                 default:
                     return (null, $"Unknown option '{a}'.");

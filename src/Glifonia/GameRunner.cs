@@ -61,6 +61,7 @@ public static class GameRunner
 
     static int RunDesktop(GameOptions options, string dataDir, string? assets)
     {
+        var content = LoadContent(assets, options.Language);
         var desktop = new DesktopOptions
         {
             Width = options.WindowSize?.Width ?? DesktopOptions.DefaultWidth,
@@ -74,18 +75,26 @@ public static class GameRunner
         var engine = new EngineOptions
         {
             DataDirectory = dataDir,
-            ContentRoots = assets is null ? [] : [Path.Combine(assets, "common")],
+            ContentRoots = content?.ContentRoots ?? (assets is null ? [] : [Path.Combine(assets, "common")]),
             LogToConsole = true,
         };
         var renderer = new SceneRenderer();
         using var host = new DesktopHost(engine, desktop, renderer);
         host.AddDevice(new RaylibAudioDevice(host.Context));
         renderer.EngineFrameSeconds = () => host.LastEngineFrameSeconds;
-        var demo = DemoOptions.FromEnvironment(assets);
-        host.Started += h => DemoScene.Build(h.Context, h.Font!, demo);
         if (options.FrameRate is int fps)
             host.Context.TargetFrameRate = fps;
         Log.Info($"Glifonia engine started; data folder {dataDir}.");
+        if (content is not null && !options.Demo)
+        {
+            host.Started += _ => StartGameScene(host.Context, content, options.PlayStage);
+        }
+        else
+        {
+            // Asked for, or without a content pack, the window shows the engine's demonstration scene.
+            var demo = DemoOptions.FromEnvironment(assets);
+            host.Started += h => DemoScene.Build(h.Context, h.Font!, demo);
+        }
         try
         {
             int status = host.Run();
@@ -97,5 +106,30 @@ public static class GameRunner
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+    }
+
+    /// <summary>The chosen language's content, or none (the window then shows its placeholder) with the reason on the console.</summary>
+    static GameContent? LoadContent(string? assets, string? language)
+    {
+        if (assets is null)
+            return null;
+        var chosen = ContentLanguages.Choose(assets, language);
+        if (chosen is null)
+            return null;
+        var (content, error) = ContentRegistry.Load(assets, chosen);
+        if (content is null)
+            Console.Error.WriteLine($"The content pack '{chosen}' cannot be used: {error}");
+        return content;
+    }
+
+    static void StartGameScene(EngineContext context, GameContent content, int? playStage)
+    {
+        context.Scenes.Register(GameScene.BuildIndex, GameScene.Name, _ =>
+        {
+            GameScene.Build(content);
+            if (playStage is int n)
+                PlayStage.Add(n);
+        });
+        context.Scenes.LoadScene(GameScene.BuildIndex);
     }
 }

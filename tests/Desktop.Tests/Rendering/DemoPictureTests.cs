@@ -69,7 +69,7 @@ public class DemoPictureTests : IClassFixture<DemoDisplay>, IDisposable
         var shot = Path.Combine(dir, "demo.png");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null, ["GLIFONIA_DEMO_CUBES"] = null, ["GLIFONIA_DEMO_QUALITY"] = null };
         var (code, stdout, err) = AppProcess.Run(env, TimeSpan.FromSeconds(90),
-            "--data-dir", dir, "--screenshot", shot, "--after", "2", "--windowed", "1280x720");
+            "--data-dir", dir, "--demo", "--screenshot", shot, "--after", "2", "--windowed", "1280x720");
         Assert.True(code == 0, $"exit {code}: {err}\n{stdout}");
         var image = ScreenCapture.DecodePng(File.ReadAllBytes(shot));
         Assert.Equal((1280, 720), (image.Width, image.Height));

@@ -1,0 +1,36 @@
+namespace Glifonia.Game;
+
+/// <summary>Drives the star emitter: a steady rate, or a burst that stops itself.</summary>
+public class Gwiazdki : Behaviour
+{
+    public ParticleSystem? ps;
+
+    protected override void Start()
+    {
+        ps = GetComponent<ParticleSystem>();
+        SetEmission(0f);
+    }
+
+    /// <summary>Particles per second from now on; 0 stops new ones and lets the living ones fade.</summary>
+    public void SetEmission(float emi)
+    {
+        // A burst may come before the emitter's first frame.
+        if (ps == null)
+            ps = GetComponent<ParticleSystem>();
+        if (ps == null)
+            return;
+        ps.EmissionRate = emi;
+        // A rate only emits while the system plays; keep it playing so a rate alone is enough.
+        if (emi > 0f && !ps.IsPlaying)
+            ps.Play();
+    }
+
+    /// <summary>Emits at that rate, and stops after <paramref name="time"/> seconds; an earlier burst's stop also ends this one.</summary>
+    public void Burst(float emi, float time)
+    {
+        SetEmission(emi);
+        Invoke(nameof(EndEmission), time);
+    }
+
+    public void EndEmission() => SetEmission(0f);
+}

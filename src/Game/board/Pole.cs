@@ -1,0 +1,176 @@
+using System.Collections;
+
+namespace Glifonia.Game;
+
+/// <summary>
+/// One field of the board: captures the cube that enters its trigger, snaps it onto itself and asks the
+/// hub to check the word; a tap shows a hint cube with the expected letter.
+/// </summary>
+public class Pole : Behaviour
+{
+    public TapGesture? tapGesture;
+    public Kostka? kostka;
+    public string litera = "";
+    public SceneObject? blast;
+
+    protected override void Awake()
+    {
+        // Hints stay blocked while a round is being built; the round clears the flag when it becomes playable.
+        // The held cube is not reset here: the round links pre-placed cubes before the field first wakes.
+        if (Glifki.instance is { } g)
+            g.podpowiedzDziala = true;
+    }
+
+    protected override void OnEnable()
+    {
+        tapGesture = GetComponent<TapGesture>();
+        if (tapGesture != null)
+            tapGesture.Tapped += OnTapHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        if (tapGesture != null)
+            tapGesture.Tapped -= OnTapHandler;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("kostka"))
+            return;
+        var k = other.Transform.Parent?.SceneObject.GetComponent<Kostka>();
+        var body = k?.rb;
+        if (k == null || body == null)
+            return;
+        var g = Glifki.instance;
+        float w = g?.w ?? 1f;
+
+        body.Mass = 100f;
+        body.Drag = 0f;
+        var p = Transform.Position;
+        k.Transform.Position = new Vector3(p.X, w * 0.5f, p.Z);
+        k.isDragging = false;
+        k.Transform.Rotation = Rotations.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.UseGravity = true;
+        k.force = Vector3.Zero;
+        StartRoutine(Blast());
+        k.pole = this;
+        AudioManager.instance?.Play("kostka_w_pole", 0f, false, 1f, 1f);
+        kostka = k;
+        g?.Sprawdz();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag("kostka"))
+            return;
+        // Whatever cube leaves, the field is empty afterwards.
+        if (kostka != null)
+            kostka.pole = null;
+        kostka = null;
+    }
+
+    public void OnTapHandler()
+    {
+        Log.Info("Podpowiedz");
+        StartRoutine(Podpowiedz());
+    }
+
+    /// <summary>The hint: the board tips toward the child while a ghost cube with the letter rises out of the field.</summary>
+    public IEnumerator Podpowiedz()
+    {
+        var g = Glifki.instance;
+        if (g == null || g.podpowiedzDziala)
+        {
+            yield return null;
+            yield break;
+        }
+        g.podpowiedzDziala = true;
+
+        var plansza = g.plansza;
+        if (plansza != null)
+        {
+            if (plansza.magicHeal != null)
+            {
+                plansza.magicHeal.Transform.Position = Transform.Position;
+                MagicHealOn();
+            }
+            float zapamietana = plansza.nullSpeed;
+            plansza.nullSpeed = 0f;
+            if (plansza.nullObrotow != null)
+                Tweens.RotateLocalAxis(plansza.nullObrotow, 0, -40f, 2f).SetEase(Ease.OutCubic)
+                    .SetOnComplete(() => plansza.nullSpeed = zapamietana);
+            else
+                plansza.nullSpeed = zapamietana;
+        }
+
+        var p = Transform.Position;
+        SceneObject? duch = null;
+        if (g.currEtap != null)
+        {
+            var k = g.NowaKostka(litera, new Vector3(p.X, g.w * 0.5f, p.Z), g.currEtap);
+            if (k != null)
+            {
+                duch = k.SceneObject;
+                Destroy(k.GetComponent<RigidBody>());
+                Destroy(k.GetComponent<Collider>());
+                var t = duch.Transform;
+                var cel = t.LocalScale * 0.5f;
+                t.LocalScale = Vector3.Zero;
+                Tweens.Scale(duch, cel, 1f).SetEase(Ease.OutCubic);
+                Tweens.MoveY(duch, 2f, 1f).SetEase(Ease.OutCubic);
+                Tweens.RotateLocal(duch, new Vector3(180f, 90f, 90f), 2f);
+                Tweens.MoveY(duch, 0f, 1f).SetDelay(1f).SetEase(Ease.InCubic);
+                Tweens.Scale(duch, Vector3.Zero, 1f).SetDelay(1f).SetEase(Ease.InCubic);
+            }
+        }
+
+        if (g.jezyk != "HI")
+        {
+            g.Lektor("letter");
+            yield return new WaitForSeconds(g.DlugoscFrazy() + 0.3f);
+        }
+        g.Lektor(litera);
+        yield return new WaitForSeconds(3f);
+
+        Destroy(duch);
+        g.podpowiedzDziala = false;
+        yield return null;
+    }
+
+    /// <summary>The landing flash: grows from nothing to just under 3 in 0.3 s, then hides.</summary>
+    public IEnumerator Blast()
+    {
+        if (blast == null)
+            yield break;
+        blast.SetActive(true);
+        float t = 0f;
+        blast.Transform.LocalScale = Vector3.Zero;
+        yield return null;
+        while (true)
+        {
+            if (blast == null)
+                yield break;
+            t += Time.DeltaTime;
+            if (t >= 0.3f)
+            {
+                blast.SetActive(false);
+                yield break;
+            }
+            blast.Transform.LocalScale = Vector3.One * (t * 10f);
+            yield return null;
+        }
+    }
+
+    /// <summary>Restarts the board's sparkle from its beginning.</summary>
+    public void MagicHealOn()
+    {
+        var ps = Glifki.instance?.plansza?.magicHeal;
+        if (ps == null)
+            return;
+        ps.Stop();
+        ps.Play();
+    }
+}

@@ -1,0 +1,28 @@
+namespace Glifonia.Game;
+
+/// <summary>A second tap target on a child of a field; it starts the field's hint.</summary>
+public class PoleDotyk : Behaviour
+{
+    public TapGesture? tapGesture;
+
+    protected override void OnEnable()
+    {
+        tapGesture = GetComponent<TapGesture>();
+        if (tapGesture != null)
+            tapGesture.Tapped += OnTapHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        if (tapGesture != null)
+            tapGesture.Tapped -= OnTapHandler;
+    }
+
+    public void OnTapHandler()
+    {
+        Log.Info("Pole podpowiedz");
+        var pole = Transform.Parent?.SceneObject.GetComponent<Pole>();
+        if (pole != null)
+            pole.StartRoutine(pole.Podpowiedz());
+    }
+}

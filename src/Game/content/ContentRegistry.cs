@@ -1,0 +1,126 @@
+using System.Collections.Concurrent;
+
+namespace Glifonia.Game;
+
+/// <summary>A language's pack with its voices and generated textures, ready to register in a context.</summary>
+public sealed class GameContent
+{
+    public required string AssetsRoot { get; init; }
+
+    /// <summary>The language folder's name ("pl").</summary>
+    public required string Language { get; init; }
+
+    public required ContentPack Pack { get; init; }
+
+    public required VoiceIndex Voices { get; init; }
+
+    /// <summary>Shared by every context that registers this content: the pixels are read-only.</summary>
+    public required IReadOnlyList<StageTextures> Textures { get; init; }
+
+    public string LanguageFolder => Path.Combine(AssetsRoot, Language);
+
+    public string CommonFolder => Path.Combine(AssetsRoot, ContentNames.CommonFolder);
+
+    /// <summary>The engine's content roots: the language on top of the common assets.</summary>
+    public IReadOnlyList<string> ContentRoots => [LanguageFolder, CommonFolder];
+}
+
+/// <summary>What one stage got when its textures were registered.</summary>
+public sealed record RegisteredStage(int Stage, List<Texture2D?> Diffuse, List<Texture2D?> Normal, Material Ground, Texture2D Backdrop);
+
+/// <summary>
+/// Reads a language's pack and generates its textures (once per process and folder), then registers
+/// textures, materials, the unlit shader and the voice clips in the current context under the names the
+/// game loads them by.
+/// </summary>
+public static class ContentRegistry
+{
+    static readonly ConcurrentDictionary<string, Lazy<(GameContent? Content, string? Error)>> cache = new(StringComparer.Ordinal);
+
+    /// <summary>The content of a language; none with the reason when the pack, its voices or the font cannot be read.</summary>
+    public static (GameContent? Content, string? Error) Load(string assetsRoot, string language)
+    {
+        string key = Path.GetFullPath(assetsRoot) + "|" + language;
+        return cache.GetOrAdd(key, _ => new Lazy<(GameContent?, string?)>(() => Read(assetsRoot, language))).Value;
+    }
+
+    static (GameContent? Content, string? Error) Read(string assetsRoot, string language)
+    {
+        string folder = Path.Combine(assetsRoot, language);
+        var (pack, problems) = ContentPackReader.Read(Path.Combine(folder, ContentNames.StagesFile), language);
+        if (pack is null)
+            return (null, Describe(problems));
+        var (voices, voiceProblems) = VoiceIndex.Read(Path.Combine(folder, ContentNames.VoicesFile));
+        if (voices is null)
+            return (null, Describe(voiceProblems));
+        string fontFile = Path.Combine(assetsRoot, ContentNames.CommonFolder, ContentNames.LetterFont + ContentNames.FontExtension);
+        byte[] ttf;
+        try
+        {
+            ttf = File.ReadAllBytes(fontFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, $"{fontFile} cannot be read: {e.Message}");
+        }
+        var (font, fontError) = FontRasterizer.Load(ttf);
+        if (font is null)
+            return (null, $"{fontFile}: {fontError}");
+        using (font)
+        {
+            var textures = ContentTextures.Generate(pack, font);
+            return (new GameContent { AssetsRoot = assetsRoot, Language = language, Pack = pack, Voices = voices, Textures = textures }, null);
+        }
+    }
+
+    static string Describe(IReadOnlyList<ContentProblem> problems) =>
+        problems.Count == 0 ? "unreadable" : string.Join("; ", problems.Take(3).Select(p => p.ToString()));
+
+    /// <summary>Registers everything generated and every voice clip in the current context; one entry per stage, in order.</summary>
+    public static IReadOnlyList<RegisteredStage> Register(GameContent content)
+    {
+        Resources.Register(ContentNames.UnlitShader, new Shader(ContentNames.UnlitShader));
+        var stages = new List<RegisteredStage>(content.Textures.Count);
+        foreach (var s in content.Textures)
+        {
+            var diffuse = new List<Texture2D?>(s.LetterDiffuse.Count);
+            var normal = new List<Texture2D?>(s.LetterNormal.Count);
+            foreach (var t in s.LetterDiffuse)
+                diffuse.Add(Wrap(t));
+            foreach (var t in s.LetterNormal)
+                normal.Add(Wrap(t));
+            var groundTexture = Wrap(s.Ground);
+            groundTexture.WrapMode = TextureWrapMode.Repeat;
+            Resources.Register(s.Ground.Name, groundTexture);
+            var ground = new Material(Shader.GroundName, ContentNames.GroundMaterial(s.Stage));
+            ground.SetTexture(Material.MainTextureProperty, groundTexture);
+            ground.SetColor("_Kolor", Color.White);
+            Resources.Register(ContentNames.GroundMaterial(s.Stage), ground);
+            var backdrop = Wrap(s.Backdrop);
+            Resources.Register(s.Backdrop.Name, backdrop);
+            stages.Add(new RegisteredStage(s.Stage, diffuse, normal, ground, backdrop));
+        }
+        RegisterVoices(content);
+        return stages;
+    }
+
+    static Texture2D Wrap(NamedPixels p) => new(p.Pixels.Width, p.Pixels.Height, p.Pixels.Pixels, p.Name);
+
+    // Registered under the file's own resource path, so a scan of the content roots meets each voice file
+    // once, already carrying the name it is played by.
+    static void RegisterVoices(GameContent content)
+    {
+        foreach (var (name, file) in content.Voices.Clips)
+        {
+            string path = Path.Combine(content.LanguageFolder, file);
+            var clip = AudioClip.FromFile(path, name);
+            if (clip is null)
+            {
+                Log.Warning($"Voice clip '{name}' could not be read from {path}.");
+                continue;
+            }
+            string resourcePath = file[..^Path.GetExtension(file).Length];
+            Resources.Register(resourcePath, clip);
+        }
+    }
+}

@@ -1,0 +1,33 @@
+namespace Glifonia.Game;
+
+/// <summary>One stage of the stage menu: its words, letter textures, cube shape and unlock state.</summary>
+public sealed class Etap : Behaviour
+{
+    public int etap;
+    public string maska = "";
+    public int losowychKostek;
+    public string[] grupyWyrazow = [];
+    public int nrKolejnegoZadania;
+    public Zadanie[] Zadania = [];
+    public List<Texture2D?> teksturyLiterDiffuse = [];
+    public List<Texture2D?> teksturyLiterNormal = [];
+    public Mesh? mesh;
+    public bool czyFontGeneratedTexture;
+    public int normalID;
+    public SceneObject? kostkaMenu;
+    public SceneObject? sphereAktywny;
+    public bool Aktywny;
+
+    protected override void Start()
+    {
+        if (Aktywny && sphereAktywny != null)
+            sphereAktywny.SetActive(true);
+    }
+
+    // The marker keeps turning while hidden, so it shows at whatever angle it has reached.
+    protected override void Update()
+    {
+        if (sphereAktywny != null)
+            sphereAktywny.Transform.Rotate(new Vector3(0f, 50f * Time.DeltaTime, 0f), Space.Self);
+    }
+}

@@ -1,0 +1,230 @@
+using System.Collections;
+
+namespace Glifonia.Game;
+
+public sealed partial class Glifki
+{
+    /// <summary>The score thresholds whose achievements a single bonus can unlock, in the order they are checked.</summary>
+    internal static readonly int[] ProgiPunktowe = [1000, 2000, 5000];
+
+    /// <summary>100 points for an instant solution, one less per whole second, never below one per position.</summary>
+    public static int Bonus(float sekundy, int pozycji)
+    {
+        int bonus = (int)(100f - sekundy);
+        return bonus < pozycji ? pozycji : bonus;
+    }
+
+    /// <summary>A threshold counts only when the score goes from strictly below it to strictly above it.</summary>
+    public static bool PrzekroczonyProg(int przed, int po, int prog) => przed < prog && po > prog;
+
+    public void Sprawdz()
+    {
+        string ukladane = "", ulozone = "";
+        int ile = 0, niepustych = 0;
+        for (int i = 0; i < wyraz.Length; i++)
+        {
+            if (wyraz[i].Length == 0)
+                continue;
+            niepustych++;
+            ukladane += wyraz[i];
+            if (i < pola.Length && pola[i] is { } p && p.kostka != null)
+            {
+                ulozone += p.kostka.litera;
+                ile++;
+            }
+        }
+        Log.Info("ulozone: " + ulozone + ", ukladane: " + ukladane);
+        if (ile != niepustych)
+            return;
+
+        if (ulozone == ukladane)
+        {
+            Log.Info("SUKCES");
+            gdzieJestesmy = GdzieJestesmy.Sukces;
+            for (int i = 0; i < wyraz.Length; i++)
+            {
+                if (wyraz[i].Length == 0)
+                    continue;
+                var p = pola[i]!;
+                var k = p.kostka!;
+                var collider = p.GetComponent<Collider>();
+                if (collider is not null)
+                    collider.Enabled = false;
+                var rb = k.GetComponent<RigidBody>();
+                if (rb is not null)
+                    rb.IsKinematic = true;
+                var pos = p.Transform.Position;
+                k.Transform.SetPositionAndRotation(new Vector3(pos.X, w * 0.5f, pos.Z), Quaternion.Identity);
+                if (rb is not null)
+                {
+                    rb.Velocity = Vector3.Zero;
+                    rb.AngularVelocity = Vector3.Zero;
+                }
+            }
+            taskSukces = new CancellableTask(Sukces());
+            return;
+        }
+
+        Log.Info("nie zgadza sie");
+        Audio.Play(GameClips.WrongWord, 0f, false, 1f, 1f);
+        for (int i = 0; i < wyraz.Length; i++)
+        {
+            if (wyraz[i].Length == 0)
+                continue;
+            var k = pola[i]!.kostka!;
+            if (k.litera == wyraz[i] || k.GetComponent<RigidBody>() is not { } rb)
+                continue;
+            rb.Mass = 1f;
+            rb.AddForce(new Vector3(0f, 300f, 180f));
+            rb.AddTorque(new Vector3(300f, 0f, Losuj(-200f, 200f)));
+        }
+        ileBledow++;
+    }
+
+    public IEnumerator Sukces()
+    {
+        int L = wyraz.Length;
+        float t = Time.GameTime - wyrazStartTime;
+        int bonusScore = Bonus(t, L);
+        Log.Info("bonusScore=" + bonusScore);
+
+        for (int i = 0; i < L; i++)
+        {
+            if (wyraz[i].Length == 0)
+                continue;
+            Audio.Play(GameClips.LetterShines, 0f, false, 1f, 1f + 0.125f * i);
+            var k = pola[i]!.kostka!.Transform;
+            if (gwiazdki is not null)
+            {
+                var g = gwiazdki.Transform;
+                g.SetPositionAndRotation(k.Position, k.Rotation);
+                g.LocalScale = k.LocalScale * 1.2f;
+                gwiazdki.Burst(700f, 0.3f);
+            }
+            k.LocalScale *= 1.1f;
+            yield return new WaitForSeconds(0.4f);
+            k.LocalScale *= 0.909f;
+        }
+        Audio.Play(GameClips.WordRight, 0f, false, 1f, 1f);
+        yield return new WaitForSeconds(1.5f);
+
+        yield return new WaitForSeconds(1.5f);
+
+        Lektor(wyrazKey);
+        float literaCzas = DlugoscFrazy() / L;
+        Audio.Fade(GameClips.Music, 0.4f, 0.1f);
+
+        for (int i = 0; i < L; i++)
+        {
+            if (wyraz[i].Length == 0)
+                continue;
+            var k = pola[i]!.kostka!;
+            float z = k.Transform.LocalEulerAngles.Z;
+            Tweens.RotateLocalAxis(k.SceneObject, 2, z - 90f, 0.6f).SetEase(Ease.Spring).SetDelay(literaCzas);
+            Audio.Play(GameClips.CubeTurns, 0f, false, 1f, 1f);
+            yield return new WaitForSeconds(0.1f);
+        }
+        yield return new WaitForSeconds(1f);
+
+        for (int i = 0; i < L; i++)
+        {
+            if (wyraz[i].Length == 0)
+                continue;
+            var k = pola[i]!.kostka!.Transform;
+            k.LocalScale *= 1.1f;
+            Audio.Play(GameClips.LetterShines, 0f, false, 1f, 1f + 0.125f * i);
+            yield return new WaitForSeconds(0.5f);
+            k.LocalScale = new Vector3(10f, 10f, 10f) * w;
+        }
+        // The score display, when there is one, counts the bonus up here and the sequence waits for it.
+
+        // Each threshold the bonus crosses (PrzekroczonyProg) unlocks its achievement once the game services exist.
+        score += bonusScore;
+        yield return new WaitForSeconds(0.5f);
+
+        yield return new WaitForSeconds(0.5f);
+
+        yield return new WaitForSeconds(1.5f);
+
+        UlozWMenu();
+        currEtap!.nrKolejnegoZadania++;
+        NowyWyraz();
+    }
+
+    /// <summary>Hangs the solved word, with its hidden picture frame, under its task in the stage menu.</summary>
+    void UlozWMenu()
+    {
+        float m = wInMenu / 10f;
+        var zadanie = currEtap!.Zadania[currEtap.nrKolejnegoZadania];
+        var grupa = new SceneObject("ulozone");
+        grupa.Transform.Position = zadanie.Transform.Position;
+        if (zadanie.ulozone != null)
+            Destroy(zadanie.ulozone);
+        zadanie.ulozone = grupa;
+        grupa.Transform.SetParent(zadanie.Transform, true);
+        grupa.Layer = Layers.MenuKosmos;
+        var start = grupa.Transform.Position;
+
+        if (ramka != null)
+        {
+            var r = SceneObject.Instantiate(ramka, start + new Vector3(-1.2f * m, 0f, -0.5f * m), ramka.Transform.Rotation);
+            r.Transform.LocalScale = new Vector3(m);
+            r.Transform.Rotate(new Vector3(-90f, 0f, 0f), Space.Self);
+            if (r.GetComponent<MeshRenderer>() is { Material: { } mat } renderer)
+            {
+                // Each frame shows its own picture, so it cannot share the template's material.
+                var own = new Material(mat);
+                own.SetTexture(Material.MainTextureProperty,
+                    Resources.Load<Texture2D>(ContentNames.Picture(wyrazKey)) ?? Resources.Load<Texture2D>(ContentNames.FallbackPicture));
+                renderer.Material = own;
+            }
+            r.Transform.SetParent(grupa.Transform, true);
+            r.Layer = Layers.MenuKosmos;
+        }
+
+        for (int i = 0; i < wyraz.Length; i++)
+        {
+            if (wyraz[i].Length == 0)
+                continue;
+            var k = pola[i]!.kostka!;
+            var o = k.SceneObject;
+            if (k.GetComponent<RigidBody>() is { } rb)
+                rb.IsKinematic = true;
+            o.Transform.LocalScale = new Vector3(wInMenu);
+            o.Transform.Position = start + new Vector3(m * i, 0f, 0f);
+            o.Transform.SetParent(grupa.Transform, true);
+            o.Transform.Rotation = Rotations.Euler(-90f, 90f, 0f);
+            k.wMenuUlozona = true;
+            if (k.GetComponent<MeshRenderer>() is { } mr)
+            {
+                mr.CastShadows = false;
+                mr.ReceiveShadows = false;
+            }
+            o.Layer = Layers.MenuKosmos;
+        }
+
+        if (kostki != null)
+            Destroy(kostki);
+        WyczyscPlansze();
+    }
+
+    public void EtapZaliczony()
+    {
+        Audio.Play(GameClips.StageUnlocked, 0f, false, 1f, 1f);
+        if (currEtap is null || currEtap.etap >= etapy.Length)
+            return;
+        var s = etapy[currEtap.etap];
+        s.Aktywny = true;
+        if (s.sphereAktywny == null)
+            return;
+        s.sphereAktywny.SetActive(true);
+        if (gwiazdki is not null)
+        {
+            var m = s.sphereAktywny.Transform;
+            var g = gwiazdki.Transform;
+            g.SetPositionAndRotation(m.Position, m.Rotation);
+            g.LocalScale = m.LocalScale * 7f;
+            gwiazdki.Burst(200f, 2.5f);
+        }
+    }
+}

@@ -1,0 +1,274 @@
+using System.Collections;
+
+namespace Glifonia.Game;
+
+public sealed partial class Glifki
+{
+    /// <summary>The size factor of a word's cubes and fields for a word of <paramref name="n"/> positions, gaps included.</summary>
+    public static float RozmiarKostki(int n) => n <= 4 ? 1.25f : n <= 8 ? 1f : 1f - (n - 8) / 10f;
+
+    /// <summary>Offset of field <paramref name="i"/> of <paramref name="n"/> from the field template, along x.</summary>
+    public static float PrzesunieciePola(int i, int n, float w) => (w + 0.01f) * i - w * (n - 1) * 0.5f;
+
+    /// <summary>Distractors of a word: the stage's count, one more for two positions outside stage 1, one more in stage 1 after its second word.</summary>
+    public static int IleMylacych(Etap etap, int pozycji)
+    {
+        int n = etap.losowychKostek;
+        if (pozycji == 2 && etap.etap != 1)
+            n++;
+        if (etap.etap == 1 && etap.nrKolejnegoZadania > 1)
+            n++;
+        return n;
+    }
+
+    public void NowyWyraz()
+    {
+        var etap = currEtap;
+        if (etap is null)
+            return;
+        if (etap.nrKolejnegoZadania == etap.Zadania.Length)
+        {
+            KillTasks();
+            if (etap.etap >= etapy.Length)
+            {
+                PowrotDoMenu(null);
+                return;
+            }
+            PowrotDoMenu(etapy[etap.etap]);
+            Invoke(nameof(EtapZaliczony), 2.5f);
+            etap.nrKolejnegoZadania = 0;
+            return;
+        }
+
+        NastepneZadanie();
+        if (cameraPlansza is not null && cameraMarkerPlanszaNisko is not null)
+            cameraPlansza.Transform.Position = cameraMarkerPlanszaNisko.Position;
+        if (gwiazdki is not null && plansza is not null)
+        {
+            var g = gwiazdki.Transform;
+            var b = plansza.Transform;
+            g.SetPositionAndRotation(b.Position, b.Rotation);
+            g.LocalScale = b.LocalScale * 33f;
+            gwiazdki.Burst(100f, 2f);
+        }
+        if (cameraPlansza is not null && cameraMarkerPlanszaWysoko is not null)
+            Tweens.Move(cameraPlansza.SceneObject, cameraMarkerPlanszaWysoko.Position, 2f).SetEase(Ease.InOutQuad);
+        taskNowyWyraz = new CancellableTask(NowyWyrazCor());
+    }
+
+    public void NastepneZadanie()
+    {
+        if (currEtap is null)
+            return;
+        var zadanie = currEtap.Zadania[currEtap.nrKolejnegoZadania];
+        wyraz = zadanie.wyraz;
+        wyrazKey = zadanie.wyrazKey;
+        w = RozmiarKostki(wyraz.Length);
+    }
+
+    public IEnumerator NowyWyrazCor()
+    {
+        var etap = currEtap!;
+        gdzieJestesmy = GdzieJestesmy.GraNajazdNaPlansze;
+        WyczyscPlansze();
+        PolozObrazek();
+
+        kostki = new SceneObject("kostki", plansza!.SceneObject);
+        int n = wyraz.Length;
+        pola = new Pole?[n];
+        var szablon = pole!;
+        szablon.SceneObject.SetActive(false);
+        var start = szablon.Transform.Position;
+        for (int i = 0; i < n; i++)
+        {
+            if (wyraz[i].Length == 0)
+                continue;
+            var o = SceneObject.Instantiate(szablon.SceneObject, start + new Vector3(PrzesunieciePola(i, n, w), 0f, 0f), szablon.Transform.Rotation);
+            var p = o.GetComponent<Pole>()!;
+            pola[i] = p;
+            o.SetActive(false);
+            o.Transform.SetParent(kostki.Transform, true);
+            o.Transform.LocalScale *= w;
+            p.kostka = null;
+            p.litera = wyraz[i];
+        }
+
+        var wszystkieKostki = new List<Kostka>(n + IleMylacych(etap, n));
+        float h = 8f;
+        for (int i = 0; i < n; i++)
+        {
+            if (wyraz[i].Length == 0)
+                continue;
+            float x = Losuj(-1f, 1f), z = Losuj(-1f, 1f);
+            var punkt = new Vector3(x, h, z + 1f);
+            bool wPolu = CzyWstawiona(etap, i);
+            if (wPolu)
+                punkt = pola[i]!.Transform.Position + new Vector3(0f, 2f * w, 0f);
+            var k = NowaKostka(wyraz[i], punkt, etap);
+            k.SceneObject.Layer = Layers.Plansza;
+            wszystkieKostki.Add(k);
+            if (wPolu)
+            {
+                if (k.GetComponent<RigidBody>() is { } rb)
+                    rb.Mass = 100f;
+                pola[i]!.kostka = k;
+                k.pole = pola[i];
+            }
+            k.SceneObject.SetActive(false);
+            h += w + 0.1f;
+        }
+
+        int tekstur = etap.teksturyLiterDiffuse.Count;
+        int d = tekstur > 0 ? los.Next(tekstur) : 0;
+        int ile = IleMylacych(etap, n);
+        if (ile > 0 && tekstur > 0)
+        {
+            int f = d;
+            string uzyte = "";
+            for (int j = 0; j < ile; j++)
+            {
+                string litera = "";
+                f = SzukajMylacej(etap, d, f, uzyte, ref litera);
+                Log.Info("mylaca: " + litera);
+                uzyte += litera;
+                float x = Losuj(-1f, 1f), z = Losuj(-1f, 1f);
+                var k = NowaKostka(litera, new Vector3(x, h, z + 1f), etap);
+                k.SceneObject.SetActive(false);
+                wszystkieKostki.Add(k);
+                if (j < ile - 1)
+                    h += w + 0.1f;
+            }
+        }
+
+        Wymieszaj(wszystkieKostki);
+        yield return new WaitForSeconds(0.5f);
+
+        for (int i = 0; i < n; i++)
+        {
+            var p = pola[i];
+            if (p is null)
+                continue;
+            p.SceneObject.SetActive(true);
+            var pos = p.Transform.Position;
+            p.Transform.Position = new Vector3(pos.X, pos.Y, -2.3f);
+            if (p.kostka is not null)
+                p.kostka.Transform.Position = p.Transform.Position;
+            Audio.Play(GameClips.FieldAppears, 0f, false, 1f, 1f + 0.125f * i);
+            yield return new WaitForSeconds(0.1f);
+        }
+        yield return new WaitForSeconds(1f);
+
+        Lektor(wyrazKey);
+        yield return new WaitForSeconds(1f);
+
+        for (int c = 0; c < wszystkieKostki.Count; c++)
+        {
+            var k = wszystkieKostki[c];
+            k.SceneObject.SetActive(true);
+            k.GetComponent<RigidBody>()?.AddTorque(new Vector3(0f, 100f, 300f));
+            yield return new WaitForSeconds(0.2f);
+        }
+
+        podpowiedzDziala = false;
+        ileBledow = 0;
+        Audio.Fade(GameClips.Music, 1f, 0.4f);
+        wyrazStartTime = Time.GameTime;
+        gdzieJestesmy = GdzieJestesmy.Gra;
+    }
+
+    bool CzyWstawiona(Etap etap, int i) => jezyk != "HI" && i < etap.maska.Length && etap.maska[i] == 'O';
+
+    float Losuj(float od, float doo) => od + (float)los.NextDouble() * (doo - od);
+
+    /// <summary>
+    /// One distractor search from cursor <paramref name="f"/>; gives the cursor where it stopped. A full
+    /// pass back to <paramref name="d"/> ends with an error line and the last candidate, whatever it is.
+    /// </summary>
+    internal int SzukajMylacej(Etap etap, int d, int f, string uzyte, ref string litera)
+    {
+        var lista = etap.teksturyLiterDiffuse;
+        string przedrostek = "Gen" + etap.etap + "_";
+        while (true)
+        {
+            var t = lista[f];
+            if (t is not null)
+            {
+                string s = t.Name.Replace(przedrostek, "", StringComparison.Ordinal);
+                litera = s.Length > 0 ? s[..^1] : s;
+            }
+            f = (f + 1) % lista.Count;
+            if (f == d)
+            {
+                Log.Info("ERROR brak wolnej tekstury");
+                return d;
+            }
+            if (litera.Length == 0 || CzyWyrazZawiera(wyraz, litera) || uzyte.Contains(litera, StringComparison.Ordinal))
+                continue;
+            return f;
+        }
+    }
+
+    void Wymieszaj(List<Kostka> c)
+    {
+        int zakres = Math.Max(1, c.Count - 1);
+        for (int r = 0; r < 10; r++)
+        {
+            int a = los.Next(zakres), b = los.Next(zakres);
+            if (c.Count == 0 || c[a].pole is not null || c[b].pole is not null)
+                continue;
+            (c[a], c[b]) = (c[b], c[a]);
+        }
+    }
+
+    void PolozObrazek()
+    {
+        var ziemia = plansza?.ziemia;
+        var mat = ziemia?.GetComponent<MeshRenderer>()?.Material;
+        if (mat is null)
+            return;
+        var obrazek = Resources.Load<Texture2D>(ContentNames.Picture(wyrazKey)) ?? Resources.Load<Texture2D>(ContentNames.FallbackPicture);
+        mat.SetTexture("_AlphaTex", obrazek);
+    }
+
+    public Kostka NowaKostka(string litera, Vector3 p, Etap e)
+    {
+        var o = SceneObject.Instantiate(kostka!.SceneObject, p, Quaternion.Identity);
+        var k = o.GetComponent<Kostka>()!;
+        k.etap = e;
+        k.Litera(litera);
+        if (kostki is not null)
+            o.Transform.SetParent(kostki.Transform, true);
+        o.Transform.LocalScale *= w;
+        o.Layer = Layers.Plansza;
+        return k;
+    }
+
+    public bool CzyWyrazZawiera(string[] wyraz, string s)
+    {
+        foreach (var x in wyraz)
+            if (x == s)
+                return true;
+        return false;
+    }
+
+    public Transform InstancjujTransformacje(SceneObject o)
+    {
+        var nowy = new SceneObject(o.Name);
+        nowy.Transform.SetPositionAndRotation(o.Transform.Position, o.Transform.Rotation);
+        nowy.Transform.LocalScale = o.Transform.LocalScale;
+        return nowy.Transform;
+    }
+
+    public void WyczyscPlansze()
+    {
+        for (int i = 0; i < wyraz.Length; i++)
+            if (wyraz[i].Length > 0 && i < pola.Length && pola[i] is { } p)
+                Destroy(p.SceneObject);
+        if (kostki is not null)
+            Destroy(kostki);
+    }
+
+    public void Lektor(string text) => audioLektor = Audio.Play(text, 0f, false, 1f, 1f, Audio.vo);
+
+    public float DlugoscFrazy() => audioLektor?.audioSource?.Clip?.Length ?? 0f;
+}

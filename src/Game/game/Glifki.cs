@@ -1,0 +1,203 @@
+using System.Collections;
+
+namespace Glifonia.Game;
+
+/// <summary>
+/// The hub of the game scene: scene references every other piece reaches through it, the state of the
+/// current stage and word, the score, the game phase and the four tasks that change the board.
+/// </summary>
+public sealed partial class Glifki : Behaviour
+{
+    public enum GdzieJestesmy
+    {
+        MenuKostki = 0,
+        KostkaMenuNajazd = 1,
+        GraNajazdNaPlansze = 2,
+        Gra = 3,
+        Sukces = 4,
+        KostkaMenuOdjazd = 5,
+    }
+
+    public float debuggerTimer;
+    public Kostka? kostka;
+    public SceneObject? kostki;
+    public Pole?[] pola = [];
+    public Pole? pole;
+    public string[] wyraz = [];
+    public string wyrazKey = "";
+    public string maska = "";
+    public int losowychKostek;
+    public string capitalLetters = "";
+    public string smallLetters = "";
+    public Etap[] etapy = [];
+    public SceneObject? touchController;
+    public SceneObject? ramkaPlanszy;
+    public Plansza? plansza;
+    public SceneObject? menu;
+    public SceneObject? ramka;
+    public SceneObject? matteShadow;
+    /// <summary>The object of the frame-rate counter; typed once the counter exists.</summary>
+    public SceneObject? fpscounter;
+    public Camera? cameraMenu;
+    public Camera? cameraPlansza;
+    public Transform? cameraMarkerPlanszaNisko;
+    public Transform? cameraMarkerPlanszaWysoko;
+    public Transform? rogMarker;
+    public Transform? srodekMarker;
+    public Transform? menuMarker;
+    public Light? lampa;
+    public AudioManager.AudioSourceZEB? audioLektor;
+    public Etap? currEtap;
+    public int ktoryWyraz;
+    public float w = 1f;
+    public float wInMenu = 1f;
+    public string jezyk = "";
+    public Gwiazdki? gwiazdki;
+    public bool podpowiedzDziala;
+    public int jakosc = 3;
+    public CancellableTask? taskSukces;
+    public CancellableTask? taskNowyWyraz;
+    public CancellableTask? taskNowyEtap;
+    public CancellableTask? taskPowrotDoMenu;
+    /// <summary>The object of the score display; typed once the display exists.</summary>
+    public SceneObject? guiScore;
+    public int score;
+    public int goldBoxesScore;
+    public int ileBledow;
+    public float wyrazStartTime;
+    public GdzieJestesmy gdzieJestesmy;
+
+    public static Glifki? instance => EngineContext.Current.Instance<Glifki>();
+
+    /// <summary>Every uniform draw of the game flow comes from here, so a test can seed it.</summary>
+    internal Random los = new();
+
+    static AudioManager Audio => AudioManager.instance;
+
+    // The audio manager's own creation step has already run: the scene builds its object first.
+    protected override void Awake()
+    {
+        Audio.LoadClips("");
+        w = 1f;
+        debuggerTimer = 1f;
+        if (cameraMarkerPlanszaWysoko is not null)
+        {
+            float aspect = Screen.Width / (float)Math.Max(1, Screen.Height);
+            cameraMarkerPlanszaWysoko.Translate(new Vector3(0f, 0f, (1.7777f - aspect) * -3f), Space.Self);
+        }
+        jakosc = 3;
+    }
+
+    protected override void Start()
+    {
+        Application.TargetFrameRate = 120;
+        currEtap = etapy.Length > 0 ? etapy[0] : null;
+        Audio.Play(GameClips.Music, 0f, true, 0.4f, 1f, Audio.music);
+
+        bool muzyka = Prefs.GetBool(Prefs.MusicMuted);
+        Log.Info(muzyka ? "Wylacz muzyke" : "wlacz muzyke");
+        float cel = muzyka ? -80f : 0f;
+        Audio.FadeGroup(nameof(AudioManager.GroupName.Music), 0f, cel);
+        Audio.FadeGroup(nameof(AudioManager.GroupName.SFX), 0f, cel);
+        bool lektor = Prefs.GetBool(Prefs.VoiceOverMuted);
+        Log.Info(lektor ? "Wylacz lektora" : "wlacz lektora");
+        Audio.FadeGroup(nameof(AudioManager.GroupName.VO), 0f, lektor ? -80f : 0f);
+
+        PokazMenu();
+        gdzieJestesmy = GdzieJestesmy.MenuKostki;
+
+        if (touchController is not null)
+        {
+            var t = touchController.Transform;
+            t.Translate(new Vector3(0f, 0f, -5f), Space.Self);
+            var p = t.Position;
+            Tweens.Move(touchController, new Vector3(p.X, p.Y, -8.3f), 3f).SetEase(Ease.InOutQuad);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+            AndroidEscapeButton();
+    }
+
+    /// <summary>Exactly one camera is enabled; the enabled one is the main camera.</summary>
+    internal void PokazMenu()
+    {
+        UstawKamere(cameraPlansza, false);
+        UstawKamere(cameraMenu, true);
+        plansza?.SceneObject.SetActive(false);
+        menu?.SetActive(true);
+    }
+
+    internal void PokazPlansze()
+    {
+        UstawKamere(cameraMenu, false);
+        UstawKamere(cameraPlansza, true);
+        plansza?.SceneObject.SetActive(true);
+        menu?.SetActive(false);
+    }
+
+    static void UstawKamere(Camera? c, bool wlaczona)
+    {
+        if (c is null)
+            return;
+        c.Enabled = wlaczona;
+        c.SceneObject.Tag = wlaczona ? Camera.MainCameraTag : "Untagged";
+    }
+
+    public void AndroidEscapeButton()
+    {
+        Log.Info("AndroidEscapeButton");
+        switch (gdzieJestesmy)
+        {
+            case GdzieJestesmy.MenuKostki:
+            case GdzieJestesmy.KostkaMenuOdjazd:
+                break;
+            case GdzieJestesmy.Sukces:
+                Log.Info("tu");
+                KillTasks();
+                PowrotDoMenu(null);
+                break;
+            default:
+                KillTasks();
+                PowrotDoMenu(null);
+                break;
+        }
+    }
+
+    public void KillTasks()
+    {
+        taskNowyWyraz?.Stop();
+        taskNowyEtap?.Stop();
+        taskPowrotDoMenu?.Stop();
+        taskSukces?.Stop();
+    }
+
+    public void PowrotDoMenu() => PowrotDoMenu(null);
+
+    /// <summary>
+    /// The flight back to the stage menu is not there yet: play stops where it is and the board stays as
+    /// it was left.
+    /// </summary>
+    public void PowrotDoMenu(Etap? nowyOdblokowanyEtap)
+    {
+        KillTasks();
+        Log.Info("PowrotDoMenu: " + (nowyOdblokowanyEtap is null ? "bez nowego etapu" : "odblokowany etap " + nowyOdblokowanyEtap.etap));
+    }
+
+    public void TrybDebugowania()
+    {
+        foreach (var e in etapy)
+        {
+            e.Aktywny = true;
+            e.sphereAktywny?.SetActive(true);
+        }
+    }
+
+    public IEnumerator Quit()
+    {
+        yield return new WaitForSeconds(0.5f);
+        Application.Quit();
+    }
+}

@@ -1,0 +1,59 @@
+namespace Glifonia.Game;
+
+/// <summary>One word of a stage; its object in the stage menu is where the solved word hangs.</summary>
+public sealed class Zadanie : Behaviour
+{
+    /// <summary>The stage's menu cube; not read.</summary>
+    public SceneObject? kostka;
+    public string[] wyraz = [];
+    public string wyrazKey = "";
+    public int ZadanieNr;
+    public SceneObject? ulozone;
+    public bool jestCzytaneUlozone;
+    public SceneObject? ramka;
+
+    protected override void Start() => jestCzytaneUlozone = false;
+
+    public void Przeczytaj()
+    {
+        if (jestCzytaneUlozone || ulozone == null)
+            return;
+        jestCzytaneUlozone = true;
+        Glifki.instance?.Lektor(wyrazKey);
+        float wInMenu = Glifki.instance?.wInMenu ?? 1f;
+        float delay = 0f;
+        var t = ulozone.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var dziecko = t.GetChild(i).SceneObject;
+            if (dziecko.CompareTag("ramka"))
+            {
+                ramka = dziecko;
+                dziecko.Transform.LocalScale = Vector3.Zero;
+                dziecko.SetActive(true);
+                Tweens.Scale(dziecko, Vector3.One * wInMenu, 0.4f).SetEase(Ease.Spring);
+            }
+            else
+            {
+                float y = dziecko.Transform.LocalEulerAngles.Y;
+                Tweens.RotateLocalAxis(dziecko, 1, y - 90f, 0.6f).SetEase(Ease.Spring).SetDelay(delay);
+                delay += 0.1f;
+            }
+        }
+        Invoke(nameof(KoniecCzytania), delay + 0.5f);
+        Invoke(nameof(RamkaHide), delay + 0.9f);
+    }
+
+    public void KoniecCzytania()
+    {
+        if (ramka != null)
+            Tweens.Scale(ramka, Vector3.Zero, 0.4f).SetEase(Ease.InBack);
+    }
+
+    public void RamkaHide()
+    {
+        if (ramka != null)
+            ramka.SetActive(false);
+        jestCzytaneUlozone = false;
+    }
+}

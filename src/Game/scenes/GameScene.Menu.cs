@@ -1,0 +1,83 @@
+namespace Glifonia.Game;
+
+public static partial class GameScene
+{
+    static void BuildMenu(Glifki hub, GameContent content, IReadOnlyList<RegisteredStage> registered)
+    {
+        var menu = new SceneObject("menu");
+        menu.Layer = Layers.MenuKosmos;
+        hub.menu = menu;
+        var cubeMesh = hub.kostka!.GetComponent<MeshRenderer>()!.Mesh;
+        var menuCubeMesh = MeshFactory.RoundedBox(new Vector3(GameLayout.MenuCubeSize), GameLayout.MenuCubeSize * 0.12f, 3);
+        var markerMesh = MeshFactory.Sphere(GameLayout.ActiveMarkerRadius, 24, 16);
+        var markerMaterial = new Material(Shader.UnlitTransparentName, "sphereAktywny");
+        markerMaterial.SetTexture(Material.MainTextureProperty, Resources.Load<Texture2D>("UI/star"));
+        markerMaterial.Color = new Color(1f, 1f, 0.7f, 0.35f);
+
+        var stages = content.Pack.Stages;
+        var etapy = new Etap[stages.Count];
+        for (int s = 0; s < stages.Count; s++)
+        {
+            var data = stages[s];
+            var reg = registered[s];
+            var stageObject = new SceneObject("Etap" + data.Number, menu);
+            stageObject.Transform.Position = new Vector3(GameLayout.StageX(s, stages.Count), GameLayout.MenuCubeY, 0f);
+            var etap = stageObject.AddComponent<Etap>();
+            etap.etap = data.Number;
+            etap.maska = data.Mask;
+            etap.losowychKostek = data.Distractors;
+            etap.teksturyLiterDiffuse = reg.Diffuse;
+            etap.teksturyLiterNormal = reg.Normal;
+            etap.mesh = cubeMesh;
+            etap.normalID = 1;
+            etap.Aktywny = s == 0;
+
+            var cube = new SceneObject("kostkaMenu", stageObject);
+            cube.Layer = Layers.MenuKosmos;
+            var cubeRenderer = cube.AddComponent<MeshRenderer>();
+            cubeRenderer.Mesh = menuCubeMesh;
+            // Letter cubes copy this material and put their letter into _MainTex, so the colour lives in a texture and the tint stays white.
+            var cubeMaterial = new Material(Shader.StandardName, "kostkaMenu" + data.Number);
+            cubeMaterial.SetTexture(Material.MainTextureProperty, Solid(data.Look.MenuCube, "kostkaMenu" + data.Number));
+            cubeRenderer.Material = cubeMaterial;
+            var cubeCollider = cube.AddComponent<BoxCollider>();
+            cubeCollider.Size = new Vector3(GameLayout.MenuCubeSize);
+            cube.AddComponent<TapGesture>();
+            etap.kostkaMenu = cube;
+
+            var marker = new SceneObject("sphereAktywny", stageObject);
+            marker.Layer = Layers.MenuKosmos;
+            var markerRenderer = marker.AddComponent<MeshRenderer>();
+            markerRenderer.Mesh = markerMesh;
+            markerRenderer.Material = markerMaterial;
+            markerRenderer.CastShadows = false;
+            marker.SetActive(false);
+            etap.sphereAktywny = marker;
+
+            var zadania = new Zadanie[data.Words.Count];
+            for (int z = 0; z < zadania.Length; z++)
+            {
+                var word = data.Words[z];
+                var taskObject = new SceneObject("Zadanie" + (z + 1) + "_" + word.Key, stageObject);
+                taskObject.Layer = Layers.MenuKosmos;
+                taskObject.Transform.LocalPosition = GameLayout.FirstTaskOffset - new Vector3(0f, GameLayout.TaskRowStep * z, 0f);
+                var task = taskObject.AddComponent<Zadanie>();
+                task.kostka = cube;
+                task.wyraz = (string[])word.Letters.Clone();
+                task.wyrazKey = word.Key;
+                task.ZadanieNr = z;
+                zadania[z] = task;
+            }
+            etap.Zadania = zadania;
+            etapy[s] = etap;
+        }
+        hub.etapy = etapy;
+    }
+
+    static Texture2D Solid(Color c, string name)
+    {
+        var t = new Texture2D(4, 4, name);
+        t.Fill(c);
+        return t;
+    }
+}

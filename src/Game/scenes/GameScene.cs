@@ -1,0 +1,90 @@
+namespace Glifonia.Game;
+
+/// <summary>
+/// Builds scene 1, the game scene, from a language's content: the audio manager first (the hub's creation
+/// step loads clips into it), then the hub with every scene value, the board, the templates, the cameras,
+/// the light and the stage menu. The only place that knows the world's layout (<see cref="GameLayout"/>).
+/// </summary>
+public static partial class GameScene
+{
+    public const int BuildIndex = 1;
+    public const string Name = "Glifki";
+
+    /// <summary>The engine content roots to create the context with, for this content.</summary>
+    public static IReadOnlyList<string> ContentRoots(GameContent content) => content.ContentRoots;
+
+    /// <summary>Fills <paramref name="scene"/> (inside a scene build) and gives the hub.</summary>
+    public static Glifki Build(GameContent content)
+    {
+        var stages = ContentRegistry.Register(content);
+
+        var audioObject = new SceneObject("AudioManager");
+        var audio = audioObject.AddComponent<AudioManager>();
+        audio.audioSourcesCount = 10;
+        audio.mixer = AudioMixer.WithGroups("Mixer", nameof(AudioManager.GroupName.VO), nameof(AudioManager.GroupName.Music), nameof(AudioManager.GroupName.SFX));
+
+        var hubObject = new SceneObject("Glifki");
+        hubObject.AddComponent<AudioListener>();
+        var hub = hubObject.AddComponent<Glifki>();
+        hub.jezyk = content.Pack.Language;
+        hub.wInMenu = GameLayout.WordInMenuScale;
+        hub.capitalLetters = string.Concat(content.Pack.Alphabet).ToUpperInvariant();
+        hub.smallLetters = string.Concat(content.Pack.Alphabet);
+
+        BuildLight(hub);
+        var board = BuildBoard(hub, stages[0], audio);
+        BuildCameras(hub);
+        BuildTemplates(hub, board);
+        BuildMenu(hub, content, stages);
+        return hub;
+    }
+
+    static void BuildLight(Glifki hub)
+    {
+        var o = new SceneObject("lampa");
+        o.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
+        var light = o.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Shadows = LightShadows.Hard;
+        light.Intensity = 1.1f;
+        hub.lampa = light;
+    }
+
+    static void BuildCameras(Glifki hub)
+    {
+        var low = new SceneObject("cameraMarkerPlanszaNisko");
+        low.Transform.Position = GameLayout.BoardCameraLow;
+        low.Transform.EulerAngles = GameLayout.BoardCameraAngles;
+        var high = new SceneObject("cameraMarkerPlanszaWysoko");
+        high.Transform.Position = GameLayout.BoardCameraHigh;
+        high.Transform.EulerAngles = GameLayout.BoardCameraAngles;
+        hub.cameraMarkerPlanszaNisko = low.Transform;
+        hub.cameraMarkerPlanszaWysoko = high.Transform;
+
+        var boardCamera = new SceneObject("cameraPlansza");
+        boardCamera.Transform.Position = GameLayout.BoardCameraHigh;
+        boardCamera.Transform.EulerAngles = GameLayout.BoardCameraAngles;
+        var bc = boardCamera.AddComponent<Camera>();
+        bc.FieldOfView = 60f;
+        bc.NearClipPlane = 0.3f;
+        bc.FarClipPlane = 100f;
+        bc.BackgroundColor = Color.Black;
+        bc.Enabled = false;
+        hub.cameraPlansza = bc;
+
+        var rig = new SceneObject("touchController");
+        rig.Transform.Position = new Vector3(GameLayout.MenuFirstX, GameLayout.MenuRigY, GameLayout.MenuRigZ);
+        var rb = rig.AddComponent<RigidBody>();
+        rb.UseGravity = false;
+        rb.Constraints = RigidBodyConstraints.FreezeRotation | RigidBodyConstraints.FreezePositionZ;
+        hub.touchController = rig;
+
+        var menuCamera = new SceneObject("cameraMenu", rig);
+        menuCamera.Tag = Camera.MainCameraTag;
+        var mc = menuCamera.AddComponent<Camera>();
+        mc.FieldOfView = 60f;
+        mc.FarClipPlane = 200f;
+        mc.BackgroundColor = new Color(0.03f, 0.04f, 0.12f, 1f);
+        hub.cameraMenu = mc;
+    }
+}

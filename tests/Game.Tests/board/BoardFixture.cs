@@ -1,0 +1,148 @@
+namespace Glifonia.Game.Tests.board;
+
+/// <summary>
+/// A small board: a camera 10 units above the origin looking straight down (screen x along world x,
+/// screen y along world z), a ground box under a tilt pivot, the board with its knock source, one letter
+/// cube at the origin and one field at (3, 0, 0), an audio manager with a mixer, and a hub that is never
+/// started (its object stays inactive; its fields are set here directly). The cube's letter is "a"; an
+/// inactive copy of the cube is the hub's cube template.
+/// Clips: "letter" 0.6 s, "a" 0.4 s, "kostka_w_pole" 0.3 s, "stuk" 0.2 s on the board's knock source.
+/// </summary>
+sealed class BoardFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    public const float LetterClip = 0.6f;
+
+    public BoardFixture(int etapNr = 3, float w = 1f, Glifki.GdzieJestesmy faza = Glifki.GdzieJestesmy.Gra, string jezyk = "PL")
+    {
+        Host = new HeadlessHost(frameTime: Frame);
+        Clip("LektorLitery/letter", LetterClip);
+        Clip("LektorLitery/a", 0.4f);
+        Clip("Efekty/kostka_w_pole", 0.3f);
+        var stuk = AudioClip.OfLength("stuk", 0.2f);
+        var mixer = AudioMixer.WithGroups("Mixer", ["VO", "Music", "SFX"]);
+        var wzorMat = new Material(name: "kostkaMenu");
+        wzorMat.SetTexture(Material.MainTextureProperty, new Texture2D(4, 4, "menuFace"));
+
+        Host.CreateScene("board", _ =>
+        {
+            var am = new SceneObject("AudioManager").AddComponent<AudioManager>();
+            am.mixer = mixer;
+
+            Camera = new SceneObject("cameraPlansza").AddComponent<Camera>();
+            Camera.Transform.SetPositionAndRotation(new Vector3(0f, 10f, 0f), Rotations.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
+
+            var planszaObj = new SceneObject("Plansza");
+            var src = planszaObj.AddComponent<AudioSource>();
+            src.PlayOnAwake = false;
+            src.Clip = stuk;
+            Pivot = new SceneObject("nullObrotow", planszaObj);
+            Ziemia = new SceneObject("ziemia", Pivot);
+            Ziemia.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            Ziemia.AddComponent<BoxCollider>().Size = new Vector3(30f, 1f, 30f);
+            Ziemia.AddComponent<RawTouchGesture>();
+            Ziemia.AddComponent<MeshRenderer>().Material = new Material(name: "ziemia");
+            Plansza = planszaObj.AddComponent<Plansza>();
+            Plansza.nullObrotow = Pivot;
+            Plansza.ziemia = Ziemia;
+            Plansza.nullSpeed = 2f;
+            Plansza.magicHeal = new SceneObject("magicHeal", planszaObj).AddComponent<ParticleSystem>();
+
+            var hubObj = new SceneObject("Glifki");
+            hubObj.SetActive(false);
+            Hub = hubObj.AddComponent<Glifki>();
+            Etap = new SceneObject("Etap", hubObj).AddComponent<Etap>();
+            Etap.etap = etapNr;
+            Etap.teksturyLiterDiffuse = [null, new Texture2D(4, 4, $"Gen{etapNr}_ad"), new Texture2D(4, 4, $"Gen{etapNr}_bd")];
+            Etap.teksturyLiterNormal = [null, new Texture2D(4, 4, $"Gen{etapNr}_an"), new Texture2D(4, 4, $"Gen{etapNr}_bn")];
+            var menuCube = new SceneObject("kostkaMenu", hubObj);
+            menuCube.AddComponent<MeshRenderer>().Material = wzorMat;
+            Etap.kostkaMenu = menuCube;
+            Hub.currEtap = Etap;
+            Hub.etapy = [Etap];
+            Hub.cameraPlansza = Camera;
+            Hub.plansza = Plansza;
+            Hub.w = w;
+            Hub.gdzieJestesmy = faza;
+            Hub.jezyk = jezyk;
+            Hub.kostki = new SceneObject("kostki", planszaObj);
+
+            Kostka = MakeCube("kostka", new Vector3(0f, 0.5f * w, 0f), w);
+            Pole = MakeField("pole", new Vector3(3f, 0f, 0f), w);
+            var wzor = MakeCube("wzor", new Vector3(0f, -50f, 0f));
+            wzor.SceneObject.SetActive(false);
+            Hub.kostka = wzor;
+        });
+        Host.Context.SetInstance(Hub);
+        AudioManager.instance.LoadClips("");
+        Kostka.Litera("a");
+        Hub.podpowiedzDziala = false;
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+    public Camera Camera { get; private set; } = null!;
+    public Plansza Plansza { get; private set; } = null!;
+    public SceneObject Pivot { get; private set; } = null!;
+    public SceneObject Ziemia { get; private set; } = null!;
+    public Glifki Hub { get; private set; } = null!;
+    public Etap Etap { get; private set; } = null!;
+    public Kostka Kostka { get; private set; } = null!;
+    public Pole Pole { get; private set; } = null!;
+
+    public IReadOnlyList<PlayedSound> Played => Host.Context.GetOrAddSystem<AudioSystem>().Played;
+
+    public List<string> PlayedNames(string? group = null) =>
+        Played.Where(p => group is null || p.GroupPath == group).Select(p => p.ClipName).ToList();
+
+    public double Now => Host.Context.Clock.GameTime;
+
+    /// <summary>A cube as the template holds it: body, collider, raw touches, and a child collider tagged "kostka".</summary>
+    public Kostka MakeCube(string name, Vector3 position, float w = 1f)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = Vector3.One * w;
+        o.AddComponent<MeshRenderer>();
+        o.AddComponent<RigidBody>();
+        o.AddComponent<BoxCollider>();
+        o.AddComponent<RawTouchGesture>();
+        var child = new SceneObject("kolider", o) { Tag = "kostka" };
+        var c = child.AddComponent<BoxCollider>();
+        c.IsTrigger = true;
+        c.Size = new Vector3(0.9f, 0.9f, 0.9f);
+        var k = o.AddComponent<Kostka>();
+        k.plansza = Plansza;
+        k.etap = Etap;
+        return k;
+    }
+
+    /// <summary>A field with its capture volume reaching half a unit above the ground, and a tap target.</summary>
+    public Pole MakeField(string name, Vector3 position, float w = 1f)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = Vector3.One * w;
+        var c = o.AddComponent<BoxCollider>();
+        c.IsTrigger = true;
+        c.Size = new Vector3(0.6f, 1f, 0.6f);
+        o.AddComponent<TapGesture>();
+        var p = o.AddComponent<Pole>();
+        p.litera = "a";
+        var blast = new SceneObject("blast", o);
+        blast.SetActive(false);
+        p.blast = blast;
+        return p;
+    }
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var s = Camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    static void Clip(string path, float seconds) =>
+        Resources.Register(path, AudioClip.OfLength(path[(path.LastIndexOf('/') + 1)..], seconds));
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,114 @@
+namespace Glifonia.Game.Tests.board;
+
+public class KostkaFizykaTests
+{
+    [Theory]
+    [InlineData(1f, 0.2f, true)]
+    [InlineData(1f, 0.21f, false)]
+    [InlineData(1.25f, 0.2f, true)]
+    [InlineData(1.25f, 0.21f, false)]
+    [InlineData(0.8f, 0f, true)]
+    [InlineData(0.8f, 0.25f, false)]
+    public void At_rest_within_a_fifth_of_w_of_its_field_the_cube_becomes_heavy(float w, float ulamek, bool wPolu)
+    {
+        using var f = new BoardFixture(w: w);
+        var k = f.Kostka;
+        f.Pole.Transform.Position = Vector3.Zero;
+        k.pole = f.Pole;
+        k.rb!.Mass = 7f;
+        k.Transform.Position = new Vector3(w * ulamek, w * 0.5f, 0f);
+
+        Assert.Equal(wPolu, k.CzyWpolu());
+        Assert.Equal(wPolu ? 100f : 1f, k.rb.Mass);
+    }
+
+    [Fact]
+    public void Without_a_field_the_check_is_false_and_leaves_the_mass()
+    {
+        using var f = new BoardFixture();
+        f.Kostka.rb!.Mass = 7f;
+        Assert.False(f.Kostka.CzyWpolu());
+        Assert.Equal(7f, f.Kostka.rb.Mass);
+    }
+
+    [Theory]
+    [InlineData(25f, 0.5f, 0f)]
+    [InlineData(15f, 0.5f, 15f)]
+    [InlineData(0f, -20.5f, 0f)]
+    public void A_cube_beyond_20_units_comes_back_to_the_centre_at_rest(float x, float y, float z)
+    {
+        using var f = new BoardFixture();
+        var k = f.Kostka;
+        k.rb!.UseGravity = false;
+        k.Transform.Position = new Vector3(x, y, z);
+        k.rb.Velocity = new Vector3(3f, -4f, 5f);
+        f.Host.Step(3);
+
+        Assert.Equal(new Vector3(0f, 10f, 0f), k.Transform.Position);
+        Assert.Equal(Vector3.Zero, k.rb.Velocity);
+    }
+
+    [Fact]
+    public void A_cube_within_20_units_is_left_where_it_flies()
+    {
+        using var f = new BoardFixture();
+        var k = f.Kostka;
+        k.rb!.UseGravity = false;
+        k.Transform.Position = new Vector3(14f, 0.5f, 14f);
+        k.rb.Velocity = new Vector3(0f, 0f, 0.5f);
+        f.Host.Step(3);
+        Assert.True(k.Transform.Position.X > 13f && k.Transform.Position.Z > 14f);
+    }
+
+    [Fact]
+    public void A_thrown_cube_falls_back_onto_the_centre()
+    {
+        using var f = new BoardFixture();
+        var k = f.Kostka;
+        k.Transform.Position = new Vector3(19f, 3f, 0f);
+        k.rb!.Velocity = new Vector3(30f, 0f, 0f);
+        f.Host.RunFor(4f);
+        Assert.Equal(0f, k.Transform.Position.X, 1);
+        Assert.Equal(0.5f, k.Transform.Position.Y, 1);
+        Assert.Equal(0f, k.Transform.Position.Z, 1);
+    }
+
+    [Theory]
+    [InlineData(2f, 1f, false)]
+    [InlineData(2.05f, 1f, true)]
+    [InlineData(8f, 0.45f, false)]
+    [InlineData(8f, 0.55f, true)]
+    public void A_knock_needs_a_speed_above_2_and_half_a_second_since_the_last(float predkosc, float przerwa, bool stuk)
+    {
+        using var f = new BoardFixture();
+        f.Host.RunFor(1f);
+        var k = f.Kostka;
+        k.lastAudioPlay = Time.GameTime - przerwa;
+        float przed = k.lastAudioPlay;
+        f.Host.Context.GetOrAddSystem<AudioSystem>().ClearPlayed();
+
+        k.Stuk(predkosc);
+        f.Host.Step();
+
+        var stuki = f.Played.Where(p => p.ClipName == "stuk").ToList();
+        Assert.Equal(stuk ? 1 : 0, stuki.Count);
+        Assert.Equal(stuk ? Time.GameTime - BoardFixture.Frame : przed, k.lastAudioPlay, 3);
+        if (stuk)
+            Assert.InRange(stuki[0].Pitch, 0.8f, 1.8f);
+    }
+
+    [Fact]
+    public void A_falling_cube_knocks_once_on_landing_and_each_cube_keeps_its_own_throttle()
+    {
+        using var f = new BoardFixture();
+        f.Host.RunFor(1f);
+        var druga = f.MakeCube("druga", new Vector3(-3f, 2.5f, 0f));
+        f.Kostka.Transform.Position = new Vector3(0f, 2.5f, 0f);
+        f.Host.Context.GetOrAddSystem<AudioSystem>().ClearPlayed();
+
+        f.Host.RunFor(1.5f);
+        // Both land together on one shared source: two starts, one per cube, none from the bounces after.
+        Assert.Equal(2, f.Played.Count(p => p.ClipName == "stuk"));
+        Assert.True(druga.lastAudioPlay > 1f && f.Kostka.lastAudioPlay > 1f);
+    }
+}

@@ -1,0 +1,63 @@
+namespace Glifonia.Game.Tests.board;
+
+public class KostkaMowaTests
+{
+    public static TheoryData<int, string[]> Mowa => new()
+    {
+        { 1, ["letter", "a"] },
+        { 2, ["letter", "a"] },
+        { 3, ["a"] },
+        { 9, ["a"] },
+        { 10, [] },
+        { 14, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mowa))]
+    public void A_touch_says_the_letter_as_the_stage_number_asks(int etap, string[] oczekiwane)
+    {
+        using var f = new BoardFixture(etapNr: etap);
+        f.Host.TouchDown(0, f.ScreenOf(f.Kostka.Transform.Position));
+        f.Host.RunFor(1.5f);
+
+        Assert.Equal(oczekiwane, f.PlayedNames("Master/VO"));
+        if (oczekiwane.Length == 2)
+        {
+            var vo = f.Played.Where(p => p.GroupPath == "Master/VO").ToList();
+            // The letter waits for the first clip to end.
+            Assert.InRange(vo[1].StartTime - vo[0].StartTime, BoardFixture.LetterClip - 1e-4, BoardFixture.LetterClip + 2 * BoardFixture.Frame);
+        }
+        Assert.True(f.Kostka.isDragging);
+    }
+
+    [Fact]
+    public void A_touch_while_the_voice_still_speaks_lifts_the_cube_but_says_nothing()
+    {
+        using var f = new BoardFixture(etapNr: 3);
+        f.Hub.Lektor("letter");
+        f.Host.Step();
+        f.Host.Context.GetOrAddSystem<AudioSystem>().ClearPlayed();
+        float y = f.Kostka.Transform.Position.Y;
+
+        f.Host.TouchDown(0, f.ScreenOf(f.Kostka.Transform.Position));
+        f.Host.Step();
+        Assert.True(f.Kostka.isDragging);
+        Assert.False(f.Kostka.rb!.UseGravity);
+        Assert.True(f.Kostka.Transform.Position.Y > y + 0.05f);
+        f.Host.RunFor(1f);
+        Assert.Empty(f.PlayedNames("Master/VO"));
+    }
+
+    [Theory]
+    [InlineData(Glifki.GdzieJestesmy.Sukces, false)]
+    [InlineData(Glifki.GdzieJestesmy.Gra, true)]
+    [InlineData(Glifki.GdzieJestesmy.GraNajazdNaPlansze, true)]
+    public void Touches_in_the_success_phase_are_ignored(Glifki.GdzieJestesmy faza, bool reaguje)
+    {
+        using var f = new BoardFixture(etapNr: 3, faza: faza);
+        f.Host.TouchDown(0, f.ScreenOf(f.Kostka.Transform.Position));
+        f.Host.RunFor(0.5f);
+        Assert.Equal(reaguje, f.Kostka.isDragging);
+        Assert.Equal(reaguje ? ["a"] : Array.Empty<string>(), f.PlayedNames("Master/VO"));
+    }
+}

@@ -1,0 +1,106 @@
+namespace Glifonia.Game.Tests.board;
+
+public class PodpowiedzTests
+{
+    static int Duchy(BoardFixture f) => SceneObject.FindAll<Kostka>().Count(k => k.Name.StartsWith("wzor") && k.SceneObject.ActiveInHierarchy);
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void Two_quick_taps_give_one_hint(int odstepKlatek)
+    {
+        using var f = new BoardFixture();
+        var ekran = f.ScreenOf(f.Pole.Transform.Position);
+        f.Host.Tap(ekran);
+        f.Host.Step(odstepKlatek);
+        f.Host.Tap(ekran);
+        f.Host.RunFor(1.5f);
+
+        Assert.Equal(["letter", "a"], f.PlayedNames("Master/VO"));
+        Assert.Equal(1, Duchy(f));
+        Assert.Equal(2, f.Host.Logged.Count(e => e.Message == "Podpowiedz"));
+        Assert.True(f.Hub.podpowiedzDziala);
+    }
+
+    [Fact]
+    public void A_tap_after_the_hint_has_ended_gives_a_new_one()
+    {
+        using var f = new BoardFixture();
+        var ekran = f.ScreenOf(f.Pole.Transform.Position);
+        f.Host.Tap(ekran);
+        // "letter" 0.6 s + 0.3 s, then the letter and 3 s.
+        f.Host.RunFor(3.7f);
+        Assert.True(f.Hub.podpowiedzDziala);
+        Assert.Equal(1, Duchy(f));
+        f.Host.RunFor(0.4f);
+        Assert.False(f.Hub.podpowiedzDziala);
+        Assert.Equal(0, Duchy(f));
+
+        f.Host.Tap(ekran);
+        f.Host.RunFor(1.5f);
+        Assert.Equal(["letter", "a", "letter", "a"], f.PlayedNames("Master/VO"));
+    }
+
+    [Theory]
+    [InlineData("PL", new[] { "letter", "a" })]
+    [InlineData("HI", new[] { "a" })]
+    public void The_hint_says_letter_then_after_a_pause_the_letter_except_in_hindi(string jezyk, string[] oczekiwane)
+    {
+        using var f = new BoardFixture(jezyk: jezyk);
+        f.Host.Tap(f.ScreenOf(f.Pole.Transform.Position));
+        f.Host.RunFor(2f);
+
+        Assert.Equal(oczekiwane, f.PlayedNames("Master/VO"));
+        var vo = f.Played.Where(p => p.GroupPath == "Master/VO").ToList();
+        if (vo.Count == 2)
+            Assert.InRange(vo[1].StartTime - vo[0].StartTime, BoardFixture.LetterClip + 0.3f - 1e-4, BoardFixture.LetterClip + 0.3f + 2 * BoardFixture.Frame);
+    }
+
+    [Fact]
+    public void A_tap_while_a_round_is_built_does_nothing_visible()
+    {
+        using var f = new BoardFixture();
+        f.Hub.podpowiedzDziala = true;
+        f.Host.Tap(f.ScreenOf(f.Pole.Transform.Position));
+        f.Host.RunFor(1f);
+        Assert.Empty(f.PlayedNames("Master/VO"));
+        Assert.Equal(0, Duchy(f));
+        Assert.Equal(2f, f.Plansza.nullSpeed);
+    }
+
+    [Fact]
+    public void The_hint_cube_rises_from_the_field_without_physics_and_the_board_tips_then_levels()
+    {
+        using var f = new BoardFixture();
+        var dotyk = new SceneObject("dotyk", f.Pole.SceneObject);
+        dotyk.Transform.LocalPosition = new Vector3(0f, 0f, -1.5f);
+        dotyk.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.2f, 0.5f);
+        dotyk.AddComponent<TapGesture>();
+        dotyk.AddComponent<PoleDotyk>();
+        f.Host.Step();
+
+        f.Host.Tap(f.ScreenOf(dotyk.Transform.Position));
+        f.Host.Step(2);
+        Assert.True(f.Host.HasLogged("Pole podpowiedz"));
+        var duch = SceneObject.FindAll<Kostka>().Single(k => k.Name.StartsWith("wzor") && k.SceneObject.ActiveInHierarchy);
+        Assert.Null(duch.GetComponent<RigidBody>());
+        Assert.Null(duch.GetComponent<BoxCollider>());
+        Assert.Equal("a", duch.litera);
+        Assert.Equal(0f, f.Plansza.nullSpeed);
+        Assert.Equal(f.Pole.Transform.Position, f.Plansza.magicHeal!.Transform.Position);
+        Assert.True(f.Plansza.magicHeal.IsPlaying);
+
+        f.Host.RunFor(1f);
+        Assert.Equal(2f, duch.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, duch.Transform.LocalScale.X, 1);
+        Assert.Equal(0f, f.Plansza.nullSpeed);
+
+        f.Host.RunFor(1.05f);
+        // The tilt has finished: the board levels again.
+        Assert.Equal(2f, f.Plansza.nullSpeed);
+        Assert.Equal(0f, duch.Transform.LocalScale.X, 2);
+        float przechyl = Quaternion.Dot(f.Pivot.Transform.Rotation, Quaternion.Identity);
+        f.Host.RunFor(1f);
+        Assert.True(Quaternion.Dot(f.Pivot.Transform.Rotation, Quaternion.Identity) > przechyl);
+    }
+}

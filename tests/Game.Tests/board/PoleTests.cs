@@ -1,0 +1,129 @@
+namespace Glifonia.Game.Tests.board;
+
+public class PoleTests
+{
+    [Fact]
+    public void A_cube_dropped_into_the_field_is_snapped_squared_and_the_word_is_checked()
+    {
+        using var f = new BoardFixture();
+        f.Hub.wyraz = ["a"];
+        f.Hub.pola = [f.Pole];
+        var k = f.Kostka;
+        k.Transform.SetPositionAndRotation(new Vector3(3.1f, 1.5f, 0.1f), Rotations.Euler(10f, 30f, 0f));
+        k.force = new Vector3(0f, -1f, 0f);
+        f.Host.RunUntil(() => f.Pole.kostka != null, 2f);
+
+        Assert.Same(k, f.Pole.kostka);
+        Assert.Same(f.Pole, k.pole);
+        Assert.Equal(new Vector3(3f, 0.5f, 0f), k.Transform.Position);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, k.Transform.Rotation) > 0.9999f);
+        Assert.Equal(Vector3.Zero, k.force);
+        Assert.Equal((100f, 0f, true), (k.rb!.Mass, k.rb.Drag, k.rb.UseGravity));
+        Assert.True(f.Host.HasLogged("ulozone: a, ukladane: a"));
+        f.Host.Step(2);
+        Assert.Contains("kostka_w_pole", f.PlayedNames("Master/SFX"));
+    }
+
+    [Fact]
+    public void The_landing_flash_grows_for_three_tenths_of_a_second_then_hides()
+    {
+        using var f = new BoardFixture();
+        var blast = f.Pole.blast!;
+        f.Kostka.Transform.Position = new Vector3(3f, 0.6f, 0f);
+        f.Host.RunUntil(() => blast.ActiveSelf, 0.5f);
+        Assert.Equal(Vector3.Zero, blast.Transform.LocalScale);
+
+        float najwieksza = 0f;
+        f.Host.RunUntil(() =>
+        {
+            najwieksza = Math.Max(najwieksza, blast.Transform.LocalScale.X);
+            return !blast.ActiveSelf;
+        }, 1f);
+        Assert.False(blast.ActiveSelf);
+        Assert.InRange(najwieksza, 3f - 10f * 2f * BoardFixture.Frame, 3f);
+    }
+
+    [Theory]
+    [InlineData("Untagged", true)]
+    [InlineData("kostka", false)]
+    public void Only_a_tagged_collider_of_a_cube_with_a_body_is_captured(string tag, bool zBryla)
+    {
+        using var f = new BoardFixture();
+        // A field riding a kinematic body meets even a cube without one.
+        f.Pole.SceneObject.AddComponent<RigidBody>().IsKinematic = true;
+        var k = f.MakeCube("inna", new Vector3(3f, 0.6f, 0f));
+        k.SceneObject.Transform.GetChild(0).SceneObject.Tag = tag;
+        if (!zBryla)
+        {
+            EngineObject.DestroyImmediate(k.GetComponent<RigidBody>());
+            EngineObject.DestroyImmediate(k.GetComponent<BoxCollider>());
+        }
+        f.Host.RunFor(0.5f);
+        Assert.Null(f.Pole.kostka);
+        Assert.Null(k.pole);
+        Assert.False(f.Host.HasLogged("ulozone: "));
+        Assert.DoesNotContain(f.Host.Logged, e => e.Type is LogType.Error or LogType.Exception);
+    }
+
+    [Fact]
+    public void Any_tagged_collider_leaving_the_volume_empties_the_field()
+    {
+        using var f = new BoardFixture();
+        var k = f.Kostka;
+        k.Transform.Position = new Vector3(3f, 0.6f, 0f);
+        f.Host.RunUntil(() => f.Pole.kostka == k, 1f);
+
+        // Tagged, with a body but no cube: entering is ignored, leaving is not.
+        var obcy = new SceneObject("obcy");
+        obcy.Transform.Position = new Vector3(3f, 0.2f, 0.2f);
+        obcy.AddComponent<RigidBody>().UseGravity = false;
+        var c = new SceneObject("kolider", obcy) { Tag = "kostka" }.AddComponent<BoxCollider>();
+        c.IsTrigger = true;
+        c.Size = new Vector3(0.2f, 0.2f, 0.2f);
+        f.Host.Step(3);
+        Assert.Same(k, f.Pole.kostka);
+
+        obcy.Transform.Position = new Vector3(-3f, 0.2f, 0f);
+        f.Host.Step(3);
+        Assert.Null(f.Pole.kostka);
+        Assert.Null(k.pole);
+    }
+
+    [Fact]
+    public void A_cube_captured_while_dragged_stops_following_the_finger()
+    {
+        using var f = new BoardFixture();
+        var k = f.Kostka;
+        var start = f.ScreenOf(k.Transform.Position);
+        f.Host.TouchDown(0, start);
+        f.Host.Step();
+        k.Transform.Position = new Vector3(3f, 0.6f, 0f);
+        f.Host.RunUntil(() => f.Pole.kostka == k, 1f);
+
+        for (int i = 1; i <= 20; i++)
+        {
+            f.Host.TouchMove(0, start + new Vector2(0f, -8f * i));
+            f.Host.Step();
+        }
+        Assert.False(k.isDragging);
+        Assert.Equal(Vector3.Zero, k.force);
+        Assert.Equal(3f, k.Transform.Position.X, 2);
+        Assert.Equal(0f, k.Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public void A_cube_switched_off_and_on_again_answers_each_touch_once()
+    {
+        using var f = new BoardFixture(etapNr: 5);
+        f.Kostka.SceneObject.SetActive(false);
+        f.Host.Step();
+        f.Kostka.SceneObject.SetActive(true);
+        f.Host.Step();
+        f.Host.TouchDown(0, f.ScreenOf(f.Kostka.Transform.Position));
+        f.Host.RunFor(0.5f);
+        Assert.Equal(["a"], f.PlayedNames("Master/VO"));
+        f.Host.TouchUp(0, f.ScreenOf(f.Kostka.Transform.Position));
+        f.Host.Step();
+        Assert.False(f.Kostka.isDragging);
+    }
+}

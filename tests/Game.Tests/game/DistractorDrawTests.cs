@@ -1,0 +1,102 @@
+using Glifonia.Game.Tests.scenes;
+
+namespace Glifonia.Game.Tests.game;
+
+public class DistractorDrawTests
+{
+    /// <summary>A hub on a bare scene with one stage whose texture list is built from letters ("" for an empty slot).</summary>
+    static (HeadlessHost Host, Glifki Hub, Etap Stage) Bare(string[] word, string[] textures, int stage = 3)
+    {
+        var host = new HeadlessHost();
+        Glifki hub = null!;
+        Etap e = null!;
+        host.CreateScene("t", _ =>
+        {
+            new SceneObject("audio").AddComponent<AudioManager>().mixer = AudioMixer.WithGroups("m", "VO", "Music", "SFX");
+            hub = new SceneObject("hub").AddComponent<Glifki>();
+            e = new SceneObject("etap").AddComponent<Etap>();
+            e.etap = stage;
+            foreach (var t in textures)
+                e.teksturyLiterDiffuse.Add(t.Length == 0 ? null : new Texture2D(1, 1, ContentNames.LetterDiffuse(stage, t)));
+        });
+        hub.wyraz = word;
+        return (host, hub, e);
+    }
+
+    public static TheoryData<string[], string[], int, int, string, string, int, bool> Searches => new()
+    {
+        // word, textures, d, f, used -> letter, cursor, error
+        { ["k", "o", "t"], ["a", "k", "o", "t"], 0, 0, "", "a", 1, false },
+        { ["k", "o", "t"], ["k", "o", "a", "t"], 0, 0, "", "a", 3, false },
+        { ["k", "o", "t"], ["k", "", "a", "t"], 0, 0, "", "a", 3, false },
+        { ["k", "o", "t"], ["a", "k", "o", "t"], 0, 1, "a", "t", 0, true },
+        { ["k", "o", "t"], ["k", "o", "t"], 1, 1, "", "k", 1, true },
+        { ["sz", "y"], ["s", "sz", "y", "z"], 1, 1, "", "z", 0, false },
+        { ["a"], ["b", "c"], 1, 1, "", "c", 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Searches))]
+    public void A_search_walks_the_list_from_its_cursor_and_gives_up_after_one_pass(
+        string[] word, string[] textures, int d, int f, string used, string letter, int cursor, bool error)
+    {
+        var (host, hub, stage) = Bare(word, textures);
+        using (host)
+        {
+            string found = "";
+            int after = hub.SzukajMylacej(stage, d, f, used, ref found);
+            Assert.Equal(letter, found);
+            Assert.Equal(cursor, after);
+            Assert.Equal(error, host.HasLogged("ERROR brak wolnej tekstury"));
+        }
+    }
+
+    [Fact]
+    public void A_letter_read_back_from_a_texture_name_loses_its_prefix_and_last_character()
+    {
+        var (host, hub, stage) = Bare(["a"], ["rz"], stage: 12);
+        using (host)
+        {
+            string found = "";
+            hub.SzukajMylacej(stage, 0, 0, "", ref found);
+            Assert.Equal("rz", found);
+        }
+    }
+
+    [Fact]
+    public void With_every_texture_letter_in_the_word_the_first_search_logs_the_error_and_the_cube_is_made_anyway()
+    {
+        using var f = new GameSceneFixture();
+        f.Host.Step(2);
+        var hub = f.Hub;
+        var stage = hub.etapy[0];
+        hub.currEtap = stage;
+        string[] kot = ["k", "o", "t"];
+        stage.teksturyLiterDiffuse = stage.teksturyLiterDiffuse.Where(t => t is not null && kot.Contains(ContentNames.LetterOf(1, t.Name))).ToList();
+        Assert.Equal(3, stage.teksturyLiterDiffuse.Count);
+        hub.PokazPlansze();
+        hub.NowyWyraz();
+        Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
+        Assert.Equal(1, f.Host.Logged.Count(e => e.Message == "ERROR brak wolnej tekstury"));
+        var line = f.Host.Logged.Single(e => e.Message.StartsWith("mylaca: ", StringComparison.Ordinal)).Message;
+        Assert.Contains(line["mylaca: ".Length..], kot);
+        Assert.Equal(4, hub.kostki!.GetComponentsInChildren<Kostka>().Length);
+    }
+
+    [Fact]
+    public void Distractors_of_one_word_are_different_letters_that_are_not_in_it()
+    {
+        using var f = new GameSceneFixture(seed: 7);
+        f.Host.Step(2);
+        var hub = f.Hub;
+        hub.currEtap = hub.etapy[12];
+        hub.PokazPlansze();
+        hub.NowyWyraz();
+        Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 15f));
+        var letters = f.Host.Logged.Where(e => e.Message.StartsWith("mylaca: ", StringComparison.Ordinal)).Select(e => e.Message["mylaca: ".Length..]).ToList();
+        Assert.Equal(5, letters.Count);
+        Assert.Equal(letters.Count, letters.Distinct().Count());
+        Assert.All(letters, l => Assert.DoesNotContain(l, hub.wyraz));
+        Assert.False(f.Host.HasLogged("ERROR brak wolnej tekstury"));
+    }
+}
