@@ -11,15 +11,15 @@ public static class GameLayout
     public const float GroundThickness = 1f;
     public const float FieldRowZ = -2.3f;
     public const float RimHeight = 4f;
-    /// <summary>The board camera's view from its high point on a 16:9 screen reaches from about z −3.2 to 4.0.</summary>
-    public const float ViewTopZ = 3.7f;
-    public const float ViewBottomZ = -3.05f;
+    /// <summary>The board camera's view from its high point on a 16:9 screen reaches from about z −3.9 to 4.5.</summary>
+    public const float ViewTopZ = 4.2f;
+    public const float ViewBottomZ = -3.6f;
 
     /// <summary>Cubes are 1 unit at size factor 1: a mesh of 0.1 under the template's scale of 10.</summary>
     public const float CubeTemplateScale = 10f;
     public const float CubeMeshSize = 0.1f;
 
-    public static readonly Vector3 BoardCameraHigh = new(0f, 6.2f, 0.4f);
+    public static readonly Vector3 BoardCameraHigh = new(0f, 7.2f, 0.3f);
     public static readonly Vector3 BoardCameraLow = new(0f, 2.6f, -0.6f);
     /// <summary>Straight down, screen up along +z and screen right along +x.</summary>
     public static readonly Vector3 BoardCameraAngles = new(90f, 0f, 0f);

@@ -42,11 +42,13 @@ public static partial class GameScene
     static void BuildLight(Glifki hub)
     {
         var o = new SceneObject("lampa");
-        o.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
+        // Steep, so the cubes' shadows stay short and close under them.
+        o.Transform.EulerAngles = new Vector3(68f, -25f, 0f);
         var light = o.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Shadows = LightShadows.Hard;
         light.Intensity = 1.1f;
+        light.ShadowStrength = 0.55f;
         hub.lampa = light;
     }
 
