@@ -15,10 +15,14 @@ public static partial class Program
     {
         ["window-startup"] = ("process start to first presented frame, memory after 10 s, uncapped frame rate, CPU at 60 fps of the placeholder", WindowStartup),
         ["render-quality"] = ("the demonstration with 40 lettered cubes at 1280x720 for 10 s per quality (shadows, no shadows, unlit): fps median and 1st percentile, CPU ms per frame outside the driver, CPU at 60 fps, memory", RenderQuality),
+        ["render-raw"] = ("the same scene drawn by a plain raylib program (no engine), measured the same way, and the demonstration's figures as a ratio to it", RenderRaw),
     };
 
     public static int Main(string[] args)
     {
+        // The plain raylib scene runs in its own process, started by render-raw.
+        if (args is ["raw-scene", var q, var f])
+            return RawScene.Run(q, int.Parse(f, CultureInfo.InvariantCulture));
         if (args.Length == 0 || args[0] is "--list" or "--help")
         {
             foreach (var (name, (about, _)) in benchmarks)
@@ -75,38 +79,70 @@ public static partial class Program
 
     static void RenderQuality()
     {
-        foreach (var quality in new[] { "shadows", "noshadows", "unlit" })
+        foreach (var quality in Qualities)
         {
-            var env = new Dictionary<string, string> { ["GLIFONIA_DEMO_CUBES"] = "40", ["GLIFONIA_DEMO_QUALITY"] = quality };
-            var (rss, uncapped) = RunApp(TimeSpan.FromSeconds(10), p => Probe(p).RssKiB, ["--no-vsync", "--fps", "-1", "--windowed", "1280x720"], env: env);
-            var timings = Timings().Match(uncapped);
-            if (!timings.Success)
-                throw new InvalidOperationException($"The application reported no frame timings:\n{uncapped}");
-            Console.WriteLine($"{quality}: {timings.Groups[1].Value} fps median, {timings.Groups[2].Value} fps 1st percentile, CPU outside the driver {timings.Groups[3].Value} ms median per frame (engine {timings.Groups[5].Value} ms, renderer {timings.Groups[6].Value} ms); resident memory after 10 s {rss / 1024.0:0.0} MiB; {Renderer().Match(uncapped).Groups[1].Value}");
-            var (cpu, _) = RunApp(TimeSpan.FromSeconds(7), p =>
-            {
-                var a = Probe(p);
-                var wall = Stopwatch.StartNew();
-                Thread.Sleep(5000);
-                var b = Probe(p);
-                return (b.CpuSeconds - a.CpuSeconds) / wall.Elapsed.TotalSeconds * 100;
-            }, ["--fps", "60", "--no-vsync", "--windowed", "1280x720"], TimeSpan.FromSeconds(2), env);
-            Console.WriteLine($"{quality}: process CPU at 60 fps {cpu:0.0} % of one core");
+            var r = MeasureScene(quality, raw: false);
+            Console.WriteLine($"{quality}: {r.Line}");
         }
+    }
+
+    static readonly string[] Qualities = ["shadows", "noshadows", "unlit"];
+
+    static void RenderRaw()
+    {
+        // Interleaved so that a busy machine weighs on both alike.
+        foreach (var quality in Qualities)
+        {
+            var ours = MeasureScene(quality, raw: false);
+            var raw = MeasureScene(quality, raw: true);
+            Console.WriteLine($"{quality} raw raylib: {raw.Line}");
+            Console.WriteLine($"{quality} engine:     {ours.Line}");
+            Console.WriteLine(FormattableString.Invariant(
+                $"{quality} engine / raw: fps median {ours.Fps / raw.Fps:0.00}, 1st percentile {ours.SlowFps / raw.SlowFps:0.00}, CPU at 60 fps {ours.Cpu60 / raw.Cpu60:0.00}, memory {ours.RssMiB / raw.RssMiB:0.00}, first frame {ours.FirstFrame / raw.FirstFrame:0.00}"));
+        }
+    }
+
+    record SceneFigures(double Fps, double SlowFps, double Cpu60, double RssMiB, double FirstFrame, string Line);
+
+    static SceneFigures MeasureScene(string quality, bool raw)
+    {
+        var env = new Dictionary<string, string> { ["GLIFONIA_DEMO_CUBES"] = "40", ["GLIFONIA_DEMO_QUALITY"] = quality };
+        string[] Args(int fps) => raw ? ["raw-scene", quality, fps.ToString(CultureInfo.InvariantCulture)] : ["--no-vsync", "--fps", fps.ToString(CultureInfo.InvariantCulture), "--windowed", "1280x720"];
+        string? dll = raw ? Path.Combine(AppContext.BaseDirectory, "Glifonia.Bench.Desktop.dll") : null;
+        var (rss, uncapped) = RunApp(TimeSpan.FromSeconds(10), p => Probe(p).RssKiB, Args(-1), env: env, dll: dll);
+        var timings = Timings().Match(uncapped);
+        if (!timings.Success)
+            throw new InvalidOperationException($"No frame timings were reported:\n{uncapped}");
+        var (cpu, _) = RunApp(TimeSpan.FromSeconds(7), p =>
+        {
+            var a = Probe(p);
+            var wall = Stopwatch.StartNew();
+            Thread.Sleep(5000);
+            var b = Probe(p);
+            return (b.CpuSeconds - a.CpuSeconds) / wall.Elapsed.TotalSeconds * 100;
+        }, Args(60), TimeSpan.FromSeconds(2), env, dll);
+        double fps = double.Parse(timings.Groups[1].Value, CultureInfo.InvariantCulture);
+        double slow = double.Parse(timings.Groups[2].Value, CultureInfo.InvariantCulture);
+        double first = Number(FirstFrame(), uncapped);
+        string line = $"{timings.Groups[1].Value} fps median, {timings.Groups[2].Value} fps 1st percentile, CPU outside the driver {timings.Groups[3].Value} ms median per frame (engine {timings.Groups[5].Value} ms, renderer {timings.Groups[6].Value} ms); process CPU at 60 fps {cpu:0.0} % of one core; resident memory after 10 s {rss / 1024.0:0.0} MiB; first frame {first * 1000:0} ms; {Renderer().Match(uncapped).Groups[1].Value}";
+        return new SceneFigures(fps, slow, cpu, rss / 1024.0, first, line);
     }
 
     /// <summary>Runs the application for <paramref name="run"/> (zero: until it ends by itself), then SIGTERM.</summary>
     static (double Probe, string Output) RunApp(TimeSpan run, params string[] args) => RunApp(run, null, args, TimeSpan.Zero);
 
-    static (double Probe, string Output) RunApp(TimeSpan run, Func<Process, double>? probe = null, string[]? args = null, TimeSpan probeAfter = default, Dictionary<string, string>? env = null)
+    static (double Probe, string Output) RunApp(TimeSpan run, Func<Process, double>? probe = null, string[]? args = null, TimeSpan probeAfter = default, Dictionary<string, string>? env = null, string? dll = null)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var (k, v) in env ?? [])
             psi.Environment[k] = v;
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Glifonia.dll"));
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "glifonia-bench-data"));
-        psi.ArgumentList.Add("--demo");
+        psi.ArgumentList.Add(dll ?? Path.Combine(AppContext.BaseDirectory, "Glifonia.dll"));
+        if (dll is null)
+        {
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "glifonia-bench-data"));
+            psi.ArgumentList.Add("--demo");
+        }
         foreach (var a in args ?? [])
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

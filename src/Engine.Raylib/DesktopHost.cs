@@ -71,6 +71,7 @@ public sealed class DesktopHost : IDisposable
         foreach (var d in devices)
             d.Open(services);
         Context.MakeCurrent();
+        Log.Info(window.Multisampled ? "Drawing with 4x multisampling." : "Drawing without multisampling.");
         Started?.Invoke(this);
 
         var events = new WindowEventTranslator(Context);

@@ -17,7 +17,7 @@ public sealed record DesktopOptions
 
     public bool VSync { get; init; } = true;
 
-    public bool Msaa { get; init; } = true;
+    public Antialiasing Msaa { get; init; } = Antialiasing.Auto;
 
     /// <summary>Font files tried in order; the first that exists is used.</summary>
     public IReadOnlyList<string> FontCandidates { get; init; } = [];

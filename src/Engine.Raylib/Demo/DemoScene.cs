@@ -52,6 +52,8 @@ public static class DemoScene
         if (picture is not null)
             groundMaterial.SetTexture("_AlphaTex", picture);
         groundMaterial.SetColor("_Kolor", Color.White);
+        // Drawn before the board so the board's top, hidden under it, fails the depth test instead of being shaded.
+        groundMaterial.RenderQueue = 1990;
         top.Material = groundMaterial;
         top.CastShadows = false;
 

@@ -60,6 +60,9 @@ public sealed partial class SceneRenderer
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
+        // llvmpipe let the first draw after this sample a map it had not finished (the ground lost its
+        // shadows when it was drawn first); handing the pass over now makes every draw wait for it.
+        NativeGl.Flush();
     }
 
     static bool HasOpaque(MeshRenderer mr)

@@ -12,7 +12,8 @@ namespace Glifonia.Engine.Raylib;
 /// </summary>
 public sealed partial class SceneRenderer : IFrameRenderer
 {
-    public const int ShadowMapSize = 2048;
+    // At this scene's scale 1024 texels look as 2048 did, with a quarter of the depth writes and memory.
+    public const int ShadowMapSize = 1024;
     const int CullFront = 0, CullBack = 1;
 
     readonly TextureCache textures = new();
@@ -59,7 +60,6 @@ public sealed partial class SceneRenderer : IFrameRenderer
         var world = RenderWorld.Of(context);
         int width = GetRenderWidth(), height = GetRenderHeight();
         Rlgl.DrawRenderBatchActive();
-
         PrepareShadows(world);
         var cameras = world.CamerasInDrawOrder;
         if (cameras.Count == 0)
@@ -225,7 +225,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
         GlUniform.Set(program.Picture, ShaderSources.PictureSlot);
         GlUniform.Set(program.ShadowMap, ShaderSources.ShadowSlot);
         if (program.ShadowMap >= 0)
-            GlUniform.BindTexture(ShaderSources.ShadowSlot, shadowsThisFrame ? shadowMap!.DepthTexture : textures.White);
+            GlUniform.BindTexture(ShaderSources.ShadowSlot, shadowMap is { IsReady: true } ? shadowMap.DepthTexture : textures.White);
     }
 
     void BindMaterial(GpuProgram program, MaterialState state)

@@ -54,7 +54,7 @@ public static class ShaderSources
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform sampler2D texture2;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
         uniform vec4 kolor;
         uniform int ground;
@@ -75,12 +75,14 @@ public static class ShaderSources
             if (p.z >= 1.0 || p.x <= 0.0 || p.y <= 0.0 || p.x >= 1.0 || p.y >= 1.0)
                 return 1.0;
             // Grazing surfaces need a larger offset or they shadow themselves in stripes.
-            float bias = mix(0.0035, 0.0006, ndl);
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
-            return lit / 9.0;
+            float z = p.z - mix(0.0035, 0.0006, ndl);
+            // Each fetch compares four texels and blends the results; four fetches half a texel apart
+            // make a tent three texels wide.
+            vec2 d = vec2(shadowTexel * 0.5);
+            return 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-d.x, -d.y), z))
+                + texture(shadowMap, vec3(p.xy + vec2(d.x, -d.y), z))
+                + texture(shadowMap, vec3(p.xy + vec2(-d.x, d.y), z))
+                + texture(shadowMap, vec3(p.xy + vec2(d.x, d.y), z)));
         }
 
         void main()
@@ -102,7 +104,9 @@ public static class ShaderSources
             vec3 toLight = -lightDir;
             float ndl = max(dot(n, toLight), 0.0);
             float shade = 1.0;
-            if (useShadow == 1 && ndl > 0.0)
+            // Outside any per-fragment branch: shadow lookups in one gave no shadow at all on llvmpipe. Faces
+            // turned from the light get nothing from it anyway, as everything it adds is scaled by ndl.
+            if (useShadow == 1)
                 shade = mix(1.0, lightReaching(ndl), shadowStrength);
             vec3 toEye = normalize(viewPos - fragPosition);
             vec3 h = normalize(toLight + toEye);

@@ -20,11 +20,16 @@ public sealed class ShadowMap : IDisposable
             Log.Warning("The GL driver refused a depth-only framebuffer; the scene is drawn without shadows.");
         else
         {
-            // Depths are compared one texel at a time; blending them first would blur the comparison's meaning.
-            Rlgl.TextureParameters(DepthTexture, 0x2801, 0x2600);
-            Rlgl.TextureParameters(DepthTexture, 0x2800, 0x2600);
+            // Hardware comparison with linear filtering: one fetch compares four texels and blends them.
+            Rlgl.TextureParameters(DepthTexture, 0x2801, 0x2601);
+            Rlgl.TextureParameters(DepthTexture, 0x2800, 0x2601);
             Rlgl.TextureParameters(DepthTexture, 0x2802, 0x812F);
             Rlgl.TextureParameters(DepthTexture, 0x2803, 0x812F);
+            if (!NativeGl.SetDepthCompare(DepthTexture))
+            {
+                IsReady = false;
+                Log.Warning("The GL library could not be reached to set up depth comparison; the scene is drawn without shadows.");
+            }
         }
     }
 

@@ -24,13 +24,36 @@ public sealed class DesktopWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync)
             flags |= ConfigFlags.VSyncHint;
-        if (options.Msaa)
-            flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
+        var msaa = AntialiasingChoice.FromEnvironment(options.Msaa);
+        // Multisampling is fixed when the window is made, and the renderer is known only after: Auto opens a
+        // hidden window without it first and opens it again, with it, only on a graphics card.
+        SetConfigFlags(flags | msaa switch
+        {
+            Antialiasing.Msaa4x => ConfigFlags.Msaa4xHint,
+            Antialiasing.Auto => ConfigFlags.HiddenWindow,
+            _ => 0,
+        });
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
             throw new WindowUnavailableException("The game's window could not be opened: the display refused an OpenGL 3.3 window.");
-        var window = new DesktopWindow { open = true };
+        bool multisampled = msaa == Antialiasing.Msaa4x;
+        if (msaa == Antialiasing.Auto)
+        {
+            if (AntialiasingChoice.IsSoftwareRenderer(NativeGl.Renderer()))
+            {
+                ClearWindowState(ConfigFlags.HiddenWindow);
+            }
+            else
+            {
+                CloseWindow();
+                SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+                InitWindow(options.Width, options.Height, options.Title);
+                if (!IsWindowReady())
+                    throw new WindowUnavailableException("The game's window could not be opened: the display refused an OpenGL 3.3 window.");
+                multisampled = true;
+            }
+        }
+        var window = new DesktopWindow { open = true, Multisampled = multisampled };
         // Escape is the game's back key, never a way out.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(320, 240);
@@ -47,6 +70,9 @@ public sealed class DesktopWindow : IDisposable
     /// switching back restores the window's size and place.
     /// </summary>
     public void ToggleFullscreen() => ToggleBorderlessWindowed();
+
+    /// <summary>Whether the window was asked for 4× multisampling.</summary>
+    public bool Multisampled { get; private init; }
 
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
