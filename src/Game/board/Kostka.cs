@@ -90,7 +90,7 @@ public class Kostka : Behaviour
             var diffuse = etap?.teksturyLiterDiffuse;
             if (diffuse != null && idx < diffuse.Count)
                 mat.SetTexture(Material.MainTextureProperty, diffuse[idx]);
-            else if (Resources.Load<Texture2D>(PlainFacePrefix + s) is { } plain)
+            else if ((Resources.Load<Texture2D>(PlainFacePrefix + s) ?? Resources.Load<LetterFaces>(LetterFaces.ResourcePath)?.Make(s)) is { } plain)
                 mat.SetTexture(Material.MainTextureProperty, plain);
             var normal = etap?.teksturyLiterNormal;
             if (g?.currEtap != null && g.currEtap.normalID > 0 && normal != null && idx < normal.Count)

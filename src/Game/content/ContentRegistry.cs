@@ -17,6 +17,9 @@ public sealed class GameContent
     /// <summary>Shared by every context that registers this content: the pixels are read-only.</summary>
     public required IReadOnlyList<StageTextures> Textures { get; init; }
 
+    /// <summary>The letter font, kept for faces of letters that have no generated texture.</summary>
+    public required FontRasterizer LetterFont { get; init; }
+
     public string LanguageFolder => Path.Combine(AssetsRoot, Language);
 
     public string CommonFolder => Path.Combine(AssetsRoot, ContentNames.CommonFolder);
@@ -66,11 +69,8 @@ public static class ContentRegistry
         var (font, fontError) = FontRasterizer.Load(ttf);
         if (font is null)
             return (null, $"{fontFile}: {fontError}");
-        using (font)
-        {
-            var textures = ContentTextures.Generate(pack, font);
-            return (new GameContent { AssetsRoot = assetsRoot, Language = language, Pack = pack, Voices = voices, Textures = textures }, null);
-        }
+        var textures = ContentTextures.Generate(pack, font);
+        return (new GameContent { AssetsRoot = assetsRoot, Language = language, Pack = pack, Voices = voices, Textures = textures, LetterFont = font }, null);
     }
 
     static string Describe(IReadOnlyList<ContentProblem> problems) =>
@@ -80,6 +80,7 @@ public static class ContentRegistry
     public static IReadOnlyList<RegisteredStage> Register(GameContent content)
     {
         Resources.Register(ContentNames.UnlitShader, new Shader(ContentNames.UnlitShader));
+        Resources.Register(LetterFaces.ResourcePath, new LetterFaces(content.LetterFont, content.Pack.Stages.Count > 0 ? content.Pack.Stages[0].Look : null));
         var stages = new List<RegisteredStage>(content.Textures.Count);
         foreach (var s in content.Textures)
         {
