@@ -61,7 +61,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and runs until the game ends; 0, or 1 when a screenshot could not be written.</summary>
     public int Run()
     {
-        using var window = DesktopWindow.Open(options);
+        using var window = OpenWindowPreparingDevices();
         using var signals = new TerminationSignals();
         Font = GameFont.Open(options.FontCandidates);
         Font.Characters.Add(options.ExtraCharacters);
@@ -139,6 +139,37 @@ public sealed class DesktopHost : IDisposable
             Font.Dispose();
         }
         return status;
+    }
+
+    // Devices prepare on a worker meanwhile: the window has to be opened on this thread and takes a while.
+    DesktopWindow OpenWindowPreparingDevices()
+    {
+        var failures = new Exception?[devices.Count];
+        var preparing = Task.Run(() =>
+        {
+            for (int i = 0; i < devices.Count; i++)
+            {
+                try { devices[i].Prepare(); }
+                catch (Exception e) { failures[i] = e; }
+            }
+        });
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open(options);
+        }
+        catch
+        {
+            preparing.Wait();
+            foreach (var d in devices)
+                d.Dispose();
+            throw;
+        }
+        preparing.Wait();
+        foreach (var e in failures)
+            if (e is not null)
+                Log.Exception(e);
+        return window;
     }
 
     void PollDevicesInput(DesktopWindow window, PointerTranslator pointers)
