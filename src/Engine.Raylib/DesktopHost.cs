@@ -61,6 +61,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and runs until the game ends; 0, or 1 when a screenshot could not be written.</summary>
     public int Run()
     {
+        long runStart = Stopwatch.GetTimestamp();
         using var window = OpenWindowPreparingDevices();
         using var signals = new TerminationSignals();
         Font = GameFont.Open(options.FontCandidates);
@@ -123,7 +124,7 @@ public sealed class DesktopHost : IDisposable
                 if (FirstFrameSeconds is null)
                 {
                     FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-                    Log.Info($"First frame presented {FirstFrameSeconds:0.000} s after the process started.");
+                    Log.Info($"First frame presented {FirstFrameSeconds:0.000} s after the process started, {Stopwatch.GetElapsedTime(runStart).TotalSeconds:0.000} s after the window was asked for.");
                 }
                 pacer.WaitForNextFrame(Context.TargetFrameRate);
             }
