@@ -145,6 +145,8 @@ public sealed class DesktopHost : IDisposable
     // Devices prepare on a worker meanwhile: the window has to be opened on this thread and takes a while.
     DesktopWindow OpenWindowPreparingDevices()
     {
+        // Nothing is prepared for a window that plainly cannot open.
+        DesktopWindow.ThrowIfNoDisplay();
         var failures = new Exception?[devices.Count];
         var preparing = Task.Run(() =>
         {

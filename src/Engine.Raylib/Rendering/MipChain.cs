@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Glifonia.Engine.Raylib;
 
 /// <summary>
@@ -39,21 +41,27 @@ public static class MipChain
         return chain;
     }
 
-    // An odd last row or column is left out of the average, as a 1-texel side is kept whole.
-    static void Halve(ReadOnlySpan<byte> src, int sw, int sh, Span<byte> dst, int dw, int dh)
+    // An odd last row or column is left out of the average, as a 1-texel side is kept whole. Compiled
+    // optimised at once: it runs at start-up, before tiered compilation would get to it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static unsafe void Halve(ReadOnlySpan<byte> src, int sw, int sh, Span<byte> dst, int dw, int dh)
     {
-        int xStep = sw > 1 ? 4 : 0, yStep = sh > 1 ? sw * 4 : 0;
-        for (int y = 0; y < dh; y++)
+        int xStep = sw > 1 ? 4 : 0, yStep = sh > 1 ? sw * 4 : 0, xStride = sw > 1 ? 8 : 4;
+        fixed (byte* s0 = src)
+        fixed (byte* d0 = dst)
         {
-            int row = (sh > 1 ? 2 * y : y) * sw * 4;
-            int o = y * dw * 4;
-            for (int x = 0; x < dw; x++)
+            byte* o = d0;
+            for (int y = 0; y < dh; y++)
             {
-                int a = row + (sw > 1 ? 8 * x : 4 * x);
-                int b = a + xStep, c = a + yStep, d = c + xStep;
-                for (int k = 0; k < 4; k++)
-                    dst[o + k] = (byte)((src[a + k] + src[b + k] + src[c + k] + src[d + k] + 2) >> 2);
-                o += 4;
+                byte* a = s0 + (sh > 1 ? 2 * y : y) * sw * 4;
+                for (int x = 0; x < dw; x++, a += xStride, o += 4)
+                {
+                    byte* b = a + xStep, c = a + yStep, d = c + xStep;
+                    o[0] = (byte)((a[0] + b[0] + c[0] + d[0] + 2) >> 2);
+                    o[1] = (byte)((a[1] + b[1] + c[1] + d[1] + 2) >> 2);
+                    o[2] = (byte)((a[2] + b[2] + c[2] + d[2] + 2) >> 2);
+                    o[3] = (byte)((a[3] + b[3] + c[3] + d[3] + 2) >> 2);
+                }
             }
         }
     }
