@@ -51,13 +51,19 @@ public static partial class Program
     static void WindowStartup()
     {
         var starts = new List<double>();
+        var fromWindow = new List<double>();
         for (int i = 0; i < 6; i++)
         {
-            var (_, output) = RunApp(TimeSpan.Zero, "--screenshot", Path.Combine(Path.GetTempPath(), "glifonia-bench.png"), "--after", "0");
+            // The screenshot only ends the run; taken in the first frame, its capture and PNG would be counted in it.
+            var (_, output) = RunApp(TimeSpan.Zero, "--screenshot", Path.Combine(Path.GetTempPath(), "glifonia-bench.png"), "--after", "0.5");
             if (i > 0)
+            {
                 starts.Add(Number(FirstFrame(), output));
+                fromWindow.Add(Number(FirstFrameFromWindow(), output));
+            }
         }
-        Console.WriteLine($"first-frame-after-start: {Median(starts) * 1000:0} ms");
+        Console.WriteLine($"first-frame-after-start: {Median(starts) * 1000:0} ms median, {starts.Min() * 1000:0} to {starts.Max() * 1000:0} ms");
+        Console.WriteLine($"first-frame-after-window-asked: {Median(fromWindow) * 1000:0} ms median, {fromWindow.Min() * 1000:0} to {fromWindow.Max() * 1000:0} ms");
 
         var (rss, _) = RunApp(TimeSpan.FromSeconds(10), probe: p => Probe(p).RssKiB);
         Console.WriteLine($"resident-memory-after-10s: {rss / 1024.0:0.0} MiB");
@@ -124,7 +130,8 @@ public static partial class Program
         double fps = double.Parse(timings.Groups[1].Value, CultureInfo.InvariantCulture);
         double slow = double.Parse(timings.Groups[2].Value, CultureInfo.InvariantCulture);
         double first = Number(FirstFrame(), uncapped);
-        string line = $"{timings.Groups[1].Value} fps median, {timings.Groups[2].Value} fps 1st percentile, CPU outside the driver {timings.Groups[3].Value} ms median per frame (engine {timings.Groups[5].Value} ms, renderer {timings.Groups[6].Value} ms); process CPU at 60 fps {cpu:0.0} % of one core; resident memory after 10 s {rss / 1024.0:0.0} MiB; first frame {first * 1000:0} ms; {Renderer().Match(uncapped).Groups[1].Value}";
+        double fromWindow = Number(FirstFrameFromWindow(), uncapped);
+        string line = $"{timings.Groups[1].Value} fps median, {timings.Groups[2].Value} fps 1st percentile, CPU outside the driver {timings.Groups[3].Value} ms median per frame (engine {timings.Groups[5].Value} ms, renderer {timings.Groups[6].Value} ms); process CPU at 60 fps {cpu:0.0} % of one core; resident memory after 10 s {rss / 1024.0:0.0} MiB; first frame {first * 1000:0} ms ({fromWindow * 1000:0} ms after the window was asked for); {Renderer().Match(uncapped).Groups[1].Value}";
         return new SceneFigures(fps, slow, cpu, rss / 1024.0, first, line);
     }
 
@@ -197,6 +204,9 @@ public static partial class Program
 
     [GeneratedRegex(@"First frame presented ([0-9.]+) s")]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"First frame presented [0-9.]+ s after the process started, ([0-9.]+) s after the window")]
+    private static partial Regex FirstFrameFromWindow();
 
     [GeneratedRegex(@"Frame timings over \d+ frames: ([0-9.]+) fps median, ([0-9.]+) fps 1st percentile; CPU outside the driver ([0-9.]+) ms median, ([0-9.]+) ms 99th percentile \(engine ([0-9.]+) ms, renderer ([0-9.]+) ms\)")]
     private static partial Regex Timings();

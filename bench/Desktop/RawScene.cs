@@ -43,6 +43,7 @@ static unsafe class RawScene
         if (AntialiasingChoice.Parse(Environment.GetEnvironmentVariable(AntialiasingChoice.EnvironmentVariable)) == Antialiasing.Msaa4x)
             flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
+        long windowAsked = Stopwatch.GetTimestamp();
         InitWindow(1280, 720, "raw");
         string renderer = Marshal.PtrToStringUTF8((nint)glGetString(0x1F01)) ?? "unknown";
         if (fps > 0)
@@ -155,7 +156,7 @@ static unsafe class RawScene
             if (first)
             {
                 first = false;
-                Console.WriteLine($"First frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started.");
+                Console.WriteLine($"First frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started, {Stopwatch.GetElapsedTime(windowAsked).TotalSeconds:0.000} s after the window was asked for.");
             }
         }
         Console.WriteLine(stats.Summary() + $" GL renderer: {renderer}.");

@@ -61,7 +61,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and runs until the game ends; 0, or 1 when a screenshot could not be written.</summary>
     public int Run()
     {
-        using var window = DesktopWindow.Open(options);
+        long runStart = Stopwatch.GetTimestamp();
+        using var window = OpenWindowPreparingDevices();
         using var signals = new TerminationSignals();
         Font = GameFont.Open(options.FontCandidates);
         Font.Characters.Add(options.ExtraCharacters);
@@ -123,7 +124,7 @@ public sealed class DesktopHost : IDisposable
                 if (FirstFrameSeconds is null)
                 {
                     FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-                    Log.Info($"First frame presented {FirstFrameSeconds:0.000} s after the process started.");
+                    Log.Info($"First frame presented {FirstFrameSeconds:0.000} s after the process started, {Stopwatch.GetElapsedTime(runStart).TotalSeconds:0.000} s after the window was asked for.");
                 }
                 pacer.WaitForNextFrame(Context.TargetFrameRate);
             }
@@ -139,6 +140,39 @@ public sealed class DesktopHost : IDisposable
             Font.Dispose();
         }
         return status;
+    }
+
+    // Devices prepare on a worker meanwhile: the window has to be opened on this thread and takes a while.
+    DesktopWindow OpenWindowPreparingDevices()
+    {
+        // Nothing is prepared for a window that plainly cannot open.
+        DesktopWindow.ThrowIfNoDisplay();
+        var failures = new Exception?[devices.Count];
+        var preparing = Task.Run(() =>
+        {
+            for (int i = 0; i < devices.Count; i++)
+            {
+                try { devices[i].Prepare(); }
+                catch (Exception e) { failures[i] = e; }
+            }
+        });
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open(options);
+        }
+        catch
+        {
+            preparing.Wait();
+            foreach (var d in devices)
+                d.Dispose();
+            throw;
+        }
+        preparing.Wait();
+        foreach (var e in failures)
+            if (e is not null)
+                Log.Exception(e);
+        return window;
     }
 
     void PollDevicesInput(DesktopWindow window, PointerTranslator pointers)

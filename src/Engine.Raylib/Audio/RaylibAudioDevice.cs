@@ -23,6 +23,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDesktopDevice
     readonly List<AudioSource> gone = new();
     bool opened;
     bool available;
+    bool? cardOpened;
     long starts;
     int framesToSweep = SweepEveryFrames;
 
@@ -60,15 +61,22 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDesktopDevice
         }
     }
 
+    /// <summary>Opens the sound card now, on any thread, so that <see cref="Open"/> finds it ready.</summary>
+    public void Prepare()
+    {
+        if (!opened && cardOpened is null)
+            cardOpened = backend.OpenDevice();
+    }
+
     public void Open(DesktopServices services) => Open();
 
-    /// <summary>Opens the card and becomes the context's audio device, with or without a card.</summary>
+    /// <summary>Opens the card (unless prepared) and becomes the context's audio device, with or without a card.</summary>
     public void Open()
     {
         if (opened)
             return;
         opened = true;
-        available = backend.OpenDevice();
+        available = cardOpened ?? backend.OpenDevice();
         if (!available)
             context.Logger.Write(LogType.Warning, "No sound device: the game runs silent.", null);
         context.GetOrAddSystem<AudioSystem>().Device = this;
@@ -197,7 +205,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDesktopDevice
     public void Dispose()
     {
         if (!opened)
+        {
+            // Prepared for a window that never opened.
+            if (cardOpened == true)
+                backend.CloseDevice();
+            cardOpened = null;
             return;
+        }
         if (context.GetSystem<AudioSystem>() is { } system && ReferenceEquals(system.Device, this))
             system.Device = null!;
         foreach (var (_, v) in voices)

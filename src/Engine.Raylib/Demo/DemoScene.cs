@@ -58,20 +58,24 @@ public static class DemoScene
         top.CastShadows = false;
 
         var cubeMesh = MeshFactory.RoundedBox(new Vector3(0.9f), 0.14f, 3);
-        var materials = new Dictionary<string, Material>();
         var spots = Spots(options.CubeCount);
+        var letters = new List<string>();
+        var letterTiles = new List<Color>();
+        for (int i = 0; i < Math.Min(spots.Count, Letters.Length); i++)
+        {
+            letters.Add(Letters[i].ToString());
+            letterTiles.Add(tiles[i % tiles.Length]);
+        }
+        var faces = LetterTextures.MakeAll(font, letters, letterTiles, new Color(0.22f, 0.25f, 0.45f));
+        var materials = new Material[letters.Count];
         for (int i = 0; i < spots.Count; i++)
         {
-            string letter = Letters[i % Letters.Length].ToString();
-            if (!materials.TryGetValue(letter, out var material))
+            int j = i % letters.Count;
+            string letter = letters[j];
+            if (materials[j] is not { } material)
             {
-                var tile = tiles[i % tiles.Length];
-                material = new Material(Shader.StandardName, "Cube " + letter)
-                {
-                    MainTexture = LetterTextures.Make(font, letter, tile, new Color(0.22f, 0.25f, 0.45f)),
-                };
+                material = materials[j] = new Material(Shader.StandardName, "Cube " + letter) { MainTexture = faces[j] };
                 material.SetFloat("_Glossiness", 0.35f);
-                materials[letter] = material;
             }
             var cube = new SceneObject("Cube " + letter);
             var (x, z, yaw) = spots[i];

@@ -12,7 +12,7 @@ public sealed partial class SceneRenderer
     {
         shadowsThisFrame = false;
         var light = world.MainLight;
-        if (light is null || light.Shadows == LightShadows.None || shadowMap is not { IsReady: true } || lit == unlit)
+        if (light is null || light.Shadows == LightShadows.None || shadowMap is not { IsReady: true } || litFellBack)
             return;
         visible.Clear();
         bool any = false, anyCaster = false;
@@ -48,6 +48,7 @@ public sealed partial class SceneRenderer
         // Back faces go into the map, so lit faces never compare against themselves.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
+        var depth = Depth;
         Rlgl.EnableShader(depth.Id);
         for (int i = 0; i < visible.Count; i++)
         {

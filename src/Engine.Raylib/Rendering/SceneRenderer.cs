@@ -23,7 +23,10 @@ public sealed partial class SceneRenderer : IFrameRenderer
     ParticleDrawer? particles;
     UIDrawer? ui;
     ShadowMap? shadowMap;
-    GpuProgram lit = null!, unlit = null!, depth = null!;
+    ProgramChain<GpuProgram>? programs;
+    GpuProgram lit = null!;
+    GpuProgram? unlit, depth;
+    bool litFellBack;
     Matrix4x4 lightViewProjection = Matrix4x4.Identity;
     bool shadowsThisFrame;
 
@@ -38,15 +41,15 @@ public sealed partial class SceneRenderer : IFrameRenderer
     public void Load(DesktopServices services)
     {
         textures.Load();
-        var chain = new ProgramChain<GpuProgram>(name => name switch
+        programs = new ProgramChain<GpuProgram>(name => name switch
         {
             "lit" => GpuProgram.Compile(name, ShaderSources.LitVertex, ShaderSources.LitFragment),
             "unlit" => GpuProgram.Compile(name, ShaderSources.UnlitVertex, ShaderSources.UnlitFragment),
             _ => GpuProgram.Compile(name, ShaderSources.DepthVertex, ShaderSources.DepthFragment),
         }, GpuProgram.Default);
-        lit = chain.Resolve("lit", "unlit");
-        unlit = chain.Resolve("unlit");
-        depth = chain.Resolve("depth", "unlit");
+        // The others are built when first drawn with: a scene may need neither, and each link costs start-up time.
+        lit = programs.Resolve("lit", "unlit");
+        litFellBack = lit.Name != "lit";
         shadowMap = new ShadowMap(ShadowMapSize);
         particles = new ParticleDrawer(textures);
         ui = new UIDrawer(textures, services.Font, particles);
@@ -171,7 +174,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
             var material = mr.SharedMaterials[item.Slot]!;
             var state = MaterialState.Of(material);
             var gpu = (GpuMesh)mr.Mesh!.BackendHandle!;
-            var wanted = item.Kind is SurfaceKind.Lit or SurfaceKind.Ground ? lit : unlit;
+            var wanted = item.Kind is SurfaceKind.Lit or SurfaceKind.Ground ? lit : Unlit;
             if (wanted != program)
             {
                 program = wanted;
@@ -203,6 +206,10 @@ public sealed partial class SceneRenderer : IFrameRenderer
             DrawElements(gpu);
         }
     }
+
+    GpuProgram Unlit => unlit ??= programs!.Resolve("unlit");
+
+    GpuProgram Depth => depth ??= programs!.Resolve("depth", "unlit");
 
     static unsafe void DrawElements(GpuMesh gpu) => Rlgl.DrawVertexArrayElements(0, gpu.IndexCount, null);
 
@@ -277,10 +284,10 @@ public sealed partial class SceneRenderer : IFrameRenderer
         meshes.Dispose();
         textures.Dispose();
         lit?.Unload();
-        if (unlit != lit)
-            unlit?.Unload();
-        if (depth != lit && depth != unlit)
-            depth?.Unload();
+        if (unlit is not null && unlit != lit)
+            unlit.Unload();
+        if (depth is not null && depth != lit && depth != unlit)
+            depth.Unload();
         if (Stats.Count > 1)
             Log.Info(Stats.Summary() + $" GL renderer: {GlRenderer}.");
     }

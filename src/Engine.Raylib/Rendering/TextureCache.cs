@@ -85,18 +85,14 @@ public sealed class TextureCache : IDisposable
 
     static unsafe uint Upload(byte[] rgba, int w, int h, FilterMode filter, TextureWrapMode wrap)
     {
-        uint id;
-        fixed (byte* p = rgba)
-            id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (id == 0)
-            return 0;
         // Mipmaps keep pictures seen at a slant (the board, the cube faces) from shimmering.
         bool mips = filter != FilterMode.Point && (w > 4 || h > 4);
-        if (mips)
-        {
-            int levels = 1;
-            Rlgl.GenTextureMipmaps(id, w, h, PixelFormat.UncompressedR8G8B8A8, &levels);
-        }
+        var data = mips ? MipChain.Build(rgba, w, h) : rgba;
+        uint id;
+        fixed (byte* p = data)
+            id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, mips ? MipChain.LevelCount(w, h) : 1);
+        if (id == 0)
+            return 0;
         Rlgl.TextureParameters(id, MagFilter, filter == FilterMode.Point ? Nearest : Linear);
         Rlgl.TextureParameters(id, MinFilter, !mips ? (filter == FilterMode.Point ? Nearest : Linear)
             : filter == FilterMode.Trilinear ? LinearMipLinear : LinearMipNearest);

@@ -15,10 +15,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window or throws <see cref="WindowUnavailableException"/> with a sentence for the user.</summary>
     public static DesktopWindow Open(DesktopOptions options)
     {
-        if (UrlOpener.CurrentOs == DesktopOs.Linux
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException("There is no display to open the game's window on (DISPLAY and WAYLAND_DISPLAY are unset); start it from a desktop session or run it with --headless.");
+        ThrowIfNoDisplay();
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -63,6 +60,15 @@ public sealed class DesktopWindow : IDisposable
         if (options.Fullscreen)
             window.ToggleFullscreen();
         return window;
+    }
+
+    /// <summary>Throws <see cref="WindowUnavailableException"/> where there is plainly no display to open a window on.</summary>
+    public static void ThrowIfNoDisplay()
+    {
+        if (UrlOpener.CurrentOs == DesktopOs.Linux
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException("There is no display to open the game's window on (DISPLAY and WAYLAND_DISPLAY are unset); start it from a desktop session or run it with --headless.");
     }
 
     /// <summary>

@@ -248,4 +248,41 @@ public class RaylibAudioDeviceTests
         Assert.Equal(2, rig.Device.DecodedClips);
         Assert.Equal(2, rig.Card.LiveSamples);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APreparedCard_IsOpenedOnceAndReused_AndClosedEvenWhenTheWindowNeverOpened(bool opensAfter)
+    {
+        using var host = new HeadlessHost();
+        var card = new FakeAudioBackend();
+        var device = new RaylibAudioDevice(host.Context, card);
+        // As the host does: on another thread, while the window opens.
+        var worker = new Thread(device.Prepare);
+        worker.Start();
+        worker.Join();
+        device.Prepare();
+        if (opensAfter)
+        {
+            device.Open();
+            Assert.True(device.IsAvailable);
+            Assert.Same(device, host.Context.GetOrAddSystem<AudioSystem>().Device);
+        }
+        device.Dispose();
+        device.Dispose();
+        Assert.Equal(["OpenDevice", "CloseDevice"], card.Calls);
+    }
+
+    [Fact]
+    public void APreparedDeviceWithoutACard_RunsSilentWithItsWarning()
+    {
+        using var host = new HeadlessHost();
+        var card = new FakeAudioBackend { HasCard = false };
+        using var device = new RaylibAudioDevice(host.Context, card);
+        device.Prepare();
+        device.Open();
+        Assert.False(device.IsAvailable);
+        Assert.True(host.HasLogged("No sound device", LogType.Warning));
+        Assert.Equal(["OpenDevice"], card.Calls);
+    }
 }
