@@ -61,7 +61,9 @@ public static class GameRunner
 
     static int RunDesktop(GameOptions options, string dataDir, string? assets)
     {
-        var content = LoadContent(assets, options.Language);
+        // The content (texture generation included) is made on a worker while the window opens.
+        var language = options.Demo || assets is null ? null : ContentLanguages.Choose(assets, options.Language);
+        var loading = language is null ? null : Task.Run(() => LoadContent(assets!, language));
         var desktop = new DesktopOptions
         {
             Width = options.WindowSize?.Width ?? DesktopOptions.DefaultWidth,
@@ -75,7 +77,9 @@ public static class GameRunner
         var engine = new EngineOptions
         {
             DataDirectory = dataDir,
-            ContentRoots = content?.ContentRoots ?? (assets is null ? [] : [Path.Combine(assets, "common")]),
+            ContentRoots = assets is null ? [] : language is null
+                ? [Path.Combine(assets, "common")]
+                : [Path.Combine(assets, language), Path.Combine(assets, "common")],
             LogToConsole = true,
         };
         var renderer = new SceneRenderer();
@@ -85,16 +89,16 @@ public static class GameRunner
         if (options.FrameRate is int fps)
             host.Context.TargetFrameRate = fps;
         Log.Info($"Glifonia engine started; data folder {dataDir}.");
-        if (content is not null && !options.Demo)
+        host.Started += h =>
         {
-            host.Started += _ => StartGameScene(host.Context, content, options.PlayStage);
-        }
-        else
-        {
-            // Asked for, or without a content pack, the window shows the engine's demonstration scene.
-            var demo = DemoOptions.FromEnvironment(assets);
-            host.Started += h => DemoScene.Build(h.Context, h.Font!, demo);
-        }
+            if (loading?.Result is { } content)
+            {
+                StartGameScene(h.Context, content, options.PlayStage);
+                return;
+            }
+            // Asked for, or without a usable content pack, the window shows the engine's demonstration scene.
+            DemoScene.Build(h.Context, h.Font!, DemoOptions.FromEnvironment(assets));
+        };
         try
         {
             int status = host.Run();
@@ -109,16 +113,11 @@ public static class GameRunner
     }
 
     /// <summary>The chosen language's content, or none (the window then shows its placeholder) with the reason on the console.</summary>
-    static GameContent? LoadContent(string? assets, string? language)
+    static GameContent? LoadContent(string assets, string language)
     {
-        if (assets is null)
-            return null;
-        var chosen = ContentLanguages.Choose(assets, language);
-        if (chosen is null)
-            return null;
-        var (content, error) = ContentRegistry.Load(assets, chosen);
+        var (content, error) = ContentRegistry.Load(assets, language);
         if (content is null)
-            Console.Error.WriteLine($"The content pack '{chosen}' cannot be used: {error}");
+            Console.Error.WriteLine($"The content pack '{language}' cannot be used: {error}");
         return content;
     }
 
