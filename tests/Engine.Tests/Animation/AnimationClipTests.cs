@@ -137,7 +137,9 @@ public class AnimationClipTests
         o.AddComponent<UiStandIns.RectTransform>();
         host.Step(3);
         var system = host.Context.GetSystem<AnimationSystem>()!;
-        system.FramePhase(Frame);
+        // Enough warm-up that the runtime has finished re-compiling the frame's code before we count.
+        for (int i = 0; i < 3000; i++)
+            system.FramePhase(Frame);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 500; i++)
             system.FramePhase(Frame);

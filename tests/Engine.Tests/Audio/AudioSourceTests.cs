@@ -301,7 +301,9 @@ public class AudioSourceTests
         system.Device = new RecordingDevice();
         foreach (var s in sources)
             s.Play();
-        system.FramePhase(Frame);
+        // Enough warm-up that the runtime has finished re-compiling the frame's code before we count.
+        for (int i = 0; i < 3000; i++)
+            system.FramePhase(Frame);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 500; i++)
             system.FramePhase(Frame);
