@@ -1,0 +1,16 @@
+namespace Glifonia.Game;
+
+/// <summary>Lets a UI element be dragged about by the finger.</summary>
+public class DragUI : Behaviour, IDragHandler
+{
+    public RectTransform? m_transform;
+
+    protected override void Start()
+    {
+        m_transform = GetComponent<RectTransform>();
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+    }
+}
