@@ -12,5 +12,9 @@ public class DragUI : Behaviour, IDragHandler
 
     public void OnDrag(PointerEventData e)
     {
+        if (m_transform == null)
+            return;
+        var d = e.Delta;
+        m_transform.Transform.LocalPosition += new Vector3(d.X, d.Y, 0f);
     }
 }
