@@ -6,10 +6,11 @@ public static partial class GameScene
     internal const float MenuCubeTurnSpeed = 15f;
 
     /// <summary>
-    /// The rig's swipe gain, tuned so that a slide of a third of the screen (400 px) carries the rig
-    /// about one and a half stages, and a flick of a whole screen width across the menu's length.
+    /// The rig's swipe gain: a slide of a third of the screen (400 px) carries the rig about one and a half
+    /// stages, close to what the finger covers at the cubes' depth, so the cubes seem to follow the finger.
+    /// The travel grows with the square of the gain.
     /// </summary>
-    internal const float MenuSwipeSpeed = 0.17f;
+    internal const float MenuSwipeSpeed = 0.23f;
 
     /// <summary>Light, so the tutorial's gentle nudge drifts the menu visibly within seconds.</summary>
     internal const float MenuRigMass = 0.05f;
