@@ -9,7 +9,7 @@ public static partial class GameScene
     const float ScoreSlideTime = 0.45f;
 
     static readonly Color UiCream = new(1f, 0.975f, 0.92f, 0.96f);
-    static readonly Color UiShadow = new(0.22f, 0.14f, 0.36f, 0.28f);
+    static readonly Color UiShadow = new(0.22f, 0.14f, 0.36f, 0.2f);
     static readonly Color UiSkyPill = new(0.84f, 0.93f, 1f, 1f);
     static readonly Color UiButterPill = new(1f, 0.93f, 0.72f, 1f);
     static readonly Color UiBerry = new(0.55f, 0.22f, 0.5f, 1f);
@@ -67,8 +67,8 @@ public static partial class GameScene
 
         // The bar and the row of boxes under it slide together.
         var bar = UiBox(score.SceneObject, "bar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), ScoreBarHidden, new Vector2(1800f, 290f));
-        var shadow = UiBox(bar.SceneObject, "cien", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(900f, 184f));
-        UiPicture(shadow.SceneObject, UiShapes.RoundedRect(900, 184, 80f, 20f), UiShadow);
+        var shadow = UiBox(bar.SceneObject, "cien", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(884f, 162f));
+        UiPicture(shadow.SceneObject, UiShapes.RoundedRect(884, 162, 80f, 18f), UiShadow);
         var plate = UiBox(bar.SceneObject, "tlo", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(860f, 150f));
         UiPicture(plate.SceneObject, UiShapes.RoundedRect(860, 150, 75f), UiCream);
 
