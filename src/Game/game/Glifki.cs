@@ -174,18 +174,6 @@ public sealed partial class Glifki : Behaviour
         taskSukces?.Stop();
     }
 
-    public void PowrotDoMenu() => PowrotDoMenu(null);
-
-    /// <summary>
-    /// The flight back to the stage menu is not there yet: play stops where it is and the board stays as
-    /// it was left.
-    /// </summary>
-    public void PowrotDoMenu(Etap? nowyOdblokowanyEtap)
-    {
-        KillTasks();
-        Log.Info("PowrotDoMenu: " + (nowyOdblokowanyEtap is null ? "bez nowego etapu" : "odblokowany etap " + nowyOdblokowanyEtap.etap));
-    }
-
     public void TrybDebugowania()
     {
         foreach (var e in etapy)
