@@ -59,8 +59,7 @@ public sealed partial class Glifki : Behaviour
     public CancellableTask? taskNowyWyraz;
     public CancellableTask? taskNowyEtap;
     public CancellableTask? taskPowrotDoMenu;
-    /// <summary>The object of the score display; typed once the display exists.</summary>
-    public SceneObject? guiScore;
+    public GUI_Score? guiScore;
     public int score;
     public int goldBoxesScore;
     public int ileBledow;

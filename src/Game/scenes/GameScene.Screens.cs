@@ -33,7 +33,7 @@ public static partial class GameScene
         var score = BuildScore(registry.SceneObject);
         UiPanel<GUIplansza>(registry.SceneObject, "Menu");
 
-        hub.guiScore = score.SceneObject;
+        hub.guiScore = score;
     }
 
     static GUI_Logo BuildLogo(SceneObject registry)

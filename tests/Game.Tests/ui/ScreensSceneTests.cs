@@ -11,7 +11,7 @@ public class ScreensSceneTests
         Assert.IsType<GUI_Score>(f.Registry.guis[1]);
         Assert.All(f.Registry.guis, g => Assert.False(g.SceneObject.ActiveSelf));
         Assert.All(f.Registry.guis, g => Assert.Equal(0f, g.uiPanel!.Alpha));
-        Assert.Same(f.Registry.Get("Score"), f.Hub.guiScore);
+        Assert.Same(f.Registry.Get("Score"), f.Hub.guiScore!.SceneObject);
         // The score screen's first activation has not happened yet.
         Assert.Empty(f.Boxes());
     }
