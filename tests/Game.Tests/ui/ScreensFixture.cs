@@ -20,9 +20,10 @@ sealed class ScreensFixture : IDisposable
             Hub.goldBoxesScore = 7;
             GameScene.BuildScreens(Hub);
         });
-        Host.Step();
+        // The hub shows its screens from its first frame on: without a step, the screens are as the registry left them.
         if (showScore)
         {
+            Host.Step();
             Registry.SetActiveGUI("Score", true, GUIs.Transition.Cut, 1f);
             Host.Step();
         }
