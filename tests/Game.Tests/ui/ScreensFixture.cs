@@ -18,12 +18,17 @@ sealed class ScreensFixture : IDisposable
             Hub = new SceneObject("Glifki").AddComponent<Glifki>();
             Hub.score = 100;
             Hub.goldBoxesScore = 7;
+            // The hub's start step reads these back from the saved state.
+            Prefs.SetInt(Prefs.Score, 100);
+            Prefs.SetInt(Prefs.GoldBoxes, 7);
             GameScene.BuildScreens(Hub);
         });
         // The hub shows its screens from its first frame on: without a step, the screens are as the registry left them.
         if (showScore)
         {
             Host.Step();
+            // Read back by now: the store is left as a fresh game's.
+            Host.Context.Settings.DeleteAll();
             Registry.SetActiveGUI("Score", true, GUIs.Transition.Cut, 1f);
             Host.Step();
         }
