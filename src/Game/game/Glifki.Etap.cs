@@ -43,6 +43,8 @@ public sealed partial class Glifki
         if (touchController is not null && etap.kostkaMenu is not null)
         {
             var cel = etap.kostkaMenu.Transform.Position;
+            // A cube tapped during the fly-in at start: that flight would pull the rig back once this one ends.
+            Tweens.Cancel(touchController);
             Tweens.Move(touchController, new Vector3(cel.X, cel.Y, RigZNajazd), 2f).SetEase(Ease.InOutQuad);
         }
         yield return new WaitForSeconds(3f);
@@ -118,6 +120,7 @@ public sealed partial class Glifki
         {
             var p = touchController.Transform.Position;
             float x = nowyOdblokowanyEtap?.sphereAktywny is { } marker ? marker.Transform.Position.X : p.X;
+            Tweens.Cancel(touchController);
             Tweens.Move(touchController, new Vector3(x, p.Y, RigZMenu), 3f).SetEase(Ease.InOutQuad);
         }
         gdzieJestesmy = GdzieJestesmy.KostkaMenuOdjazd;
