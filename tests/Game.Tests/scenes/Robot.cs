@@ -26,6 +26,9 @@ public sealed class Robot(HeadlessHost host, Glifki hub)
 
     public double GameTime => Host.Context.Clock.GameTime;
 
+    /// <summary>Told about every drag that missed, for a developer watching the robot.</summary>
+    public Action<string>? Trace { get; set; }
+
     static Vector2 ScreenSize => new(Screen.Width, Screen.Height);
 
     /// <summary>Waits until the menu takes taps and the rig has stopped flying.</summary>
@@ -92,78 +95,109 @@ public sealed class Robot(HeadlessHost host, Glifki hub)
         // The next stage unlocks 2.5 s into the flight back, before the menu takes taps again.
     }
 
-    /// <summary>Fills the fields one by one from the left until the word is accepted.</summary>
+    /// <summary>
+    /// Fills the empty fields from the left until the word is accepted. A cube sitting in the wrong field
+    /// stays there, as a child cannot pick it out from under the field: once every field is full the check
+    /// throws it out, so when the right letter is stuck that way the field gets whatever cube is free.
+    /// </summary>
     void SolveWord()
     {
         string key = Hub.wyrazKey;
         for (int tries = 0; Hub.gdzieJestesmy == Glifki.GdzieJestesmy.Gra; tries++)
         {
             if (tries > TriesPerWord)
-                throw new RobotStuckException($"the word '{key}' could not be laid in {TriesPerWord} drags");
-            int i = NextField(out bool blocked);
+                throw new RobotStuckException($"the word '{key}' could not be laid in {TriesPerWord} drags: {Board()}");
+            var (i, cube) = NextMove();
             if (i < 0)
             {
-                // Every field is right and the check runs on the landing: give it a frame.
-                Host.Step();
+                // Every field is full: the check accepts the word or throws the wrong cubes out; let them land.
+                Host.RunFor(0.5f);
                 continue;
             }
             var field = Hub.pola[i]!;
-            if (blocked)
-            {
-                // A wrong cube rolled in by itself: push it back up the board, out of the row.
-                var wrong = field.kostka!;
-                Drag(wrong, wrong.Transform.Position + new Vector3(0f, 0f, 3f), () => field.kostka != wrong);
-                continue;
-            }
-            var cube = CubeFor(Hub.wyraz[i], field);
             if (cube is null)
             {
                 Host.RunFor(0.2f);
                 continue;
             }
+            WaitToSettle(cube);
             var rest = field.Transform.Position + new Vector3(0f, Hub.w * 0.5f, 0f);
             if (!Drag(cube, rest, () => field.kostka == cube))
             {
                 Retries++;
-                // The cube bounced: let it settle before the next try.
+                // The cube bounced or another came along: let things settle before the next try.
                 Host.RunFor(0.3f);
             }
         }
     }
 
-    int NextField(out bool blocked)
+    /// <summary>
+    /// The leftmost empty field that a loose cube of its letter can fill; else the leftmost empty field with
+    /// any loose cube, so the board fills up and the check throws the wrong cubes out. With every field
+    /// full and the word still wrong, a wrong cube has stayed in its field: the child then drags a cube of
+    /// the right letter out and in again, which the field takes instead. No field: wait.
+    /// </summary>
+    (int Field, Kostka? Cube) NextMove()
     {
-        blocked = false;
+        var cubes = Hub.kostki!.GetComponentsInChildren<Kostka>();
+        int firstEmpty = -1, firstWrong = -1;
         for (int i = 0; i < Hub.wyraz.Length; i++)
         {
-            var f = Hub.pola[i];
-            if (f == null)
+            if (Hub.pola[i] is not { } f)
                 continue;
-            if (f.kostka == null)
-                return i;
-            if (f.kostka.litera != Hub.wyraz[i])
+            if (f.kostka != null)
             {
-                blocked = true;
-                return i;
+                if (firstWrong < 0 && f.kostka.litera != Hub.wyraz[i])
+                    firstWrong = i;
+                continue;
             }
+            if (firstEmpty < 0)
+                firstEmpty = i;
+            foreach (var k in cubes)
+                if (Loose(k) && k.litera == Hub.wyraz[i])
+                    return (i, k);
         }
-        return -1;
+        if (firstEmpty >= 0)
+        {
+            foreach (var k in cubes)
+                if (Loose(k))
+                    return (firstEmpty, k);
+            return (firstEmpty, null);
+        }
+        if (firstWrong < 0 || ++idleChecks < 3)
+            return (-1, null);
+        idleChecks = 0;
+        foreach (var k in cubes)
+            if (Loose(k) && k.litera == Hub.wyraz[firstWrong])
+                return (firstWrong, k);
+        return (-1, null);
     }
 
-    /// <summary>A cube of the letter not already resting in a field that wants it; free cubes first.</summary>
-    Kostka? CubeFor(string letter, Pole target)
+    int idleChecks;
+
+    /// <summary>Not the cube its field holds: lying free, or pushed aside in a field that took another.</summary>
+    static bool Loose(Kostka k) => k.pole == null || k.pole.kostka != k;
+
+    /// <summary>What each field holds and which cubes lie free, for a stuck robot's message.</summary>
+    string Board()
     {
-        Kostka? inWrongField = null;
+        var fields = new List<string>();
+        for (int i = 0; i < Hub.wyraz.Length; i++)
+            fields.Add(Hub.pola[i] is { } f ? $"{Hub.wyraz[i]}:{f.kostka?.litera ?? "-"}" : "gap");
+        var free = new List<string>();
         foreach (var k in Hub.kostki!.GetComponentsInChildren<Kostka>())
-        {
-            if (k.litera != letter)
-                continue;
-            if (k.pole == null)
-                return k;
-            if (k.pole != target && k.pole.litera != letter)
-                inWrongField ??= k;
-        }
-        return inWrongField;
+            if (Loose(k))
+                free.Add($"{k.litera}@{k.Transform.Position}");
+        return "fields " + string.Join(" ", fields) + "; loose " + string.Join(" ", free);
+    }
+
+    /// <summary>A child waits for a falling or rolling cube to lie still before reaching for it.</summary>
+    void WaitToSettle(Kostka cube)
+    {
+        var rb = cube.GetComponent<RigidBody>();
+        if (rb is null)
+            return;
+        Host.RunUntil(() => rb.Velocity.LengthSquared() < 0.05f && cube.Transform.Position.Y < 2f * Hub.w, 3f);
     }
 
     /// <summary>
@@ -179,20 +213,35 @@ public sealed class Robot(HeadlessHost host, Glifki hub)
         Host.Step();
         if (!cube.isDragging)
         {
+            if (Trace is not null)
+            {
+                string under = Physics.Raycast(camera.ScreenPointToRay(new Vector3(from, 0f)), out var hit) ? (hit.Collider.SceneObject == cube.SceneObject ? "itself" : "other " + hit.Collider.SceneObject.GetComponent<Kostka>()?.litera) + $" drag={cube.isDragging} gesture={cube.gesture?.Enabled} phase={Hub.gdzieJestesmy}" : "nothing";
+                Trace($"'{Hub.wyrazKey}': the finger on '{cube.litera}' at {cube.Transform.Position} found {under} under the finger");
+            }
             // Another cube lay on top of it: let go and try again later.
             Host.TouchUp(0, from);
             Host.Step();
             return false;
         }
+        // The row of fields catches any cube that crosses it, so the finger comes down onto the field
+        // from the board's middle rather than sliding along the row.
+        var above = OnScreen(camera, new Vector3(world.X, world.Y, Math.Max(world.Z + 2f, cube.Transform.Position.Z)));
         for (int s = 1; s <= MovesPerDrag && !done(); s++)
         {
-            Host.TouchMove(0, Vector2.Lerp(from, to, s / (float)MovesPerDrag));
+            Host.TouchMove(0, Vector2.Lerp(from, above, s / (float)MovesPerDrag));
+            Host.Step();
+        }
+        for (int s = 1; s <= MovesPerDrag / 2 && !done(); s++)
+        {
+            Host.TouchMove(0, Vector2.Lerp(above, to, s / (float)(MovesPerDrag / 2)));
             Host.Step();
         }
         for (int s = 0; s < HoldFrames && !done(); s++)
             Host.Step();
         Host.TouchUp(0, to);
         Host.Step();
+        if (!done())
+            Trace?.Invoke($"'{Hub.wyrazKey}': '{cube.litera}' dragged to {world} stopped at {cube.Transform.Position}");
         return done();
     }
 
