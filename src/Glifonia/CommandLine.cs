@@ -49,7 +49,8 @@ public static class CommandLine
                                as PNG, then exit
           --after SECONDS      when to take the screenshot (default 2)
           --fps N              hold the game to N frames per second (-1: the display's rate)
-          --play-stage N       skip the stage menu and play stage N from its first word
+          --play-stage N       enter stage N at start, as a tap on its cube would (the
+                               stage must be unlocked, else the stage menu shows)
           --no-vsync           do not wait for the display's refresh
           --demo               show the engine's demonstration scene instead of the game
         """;

@@ -108,8 +108,11 @@ public sealed partial class Glifki
         Audio.Play(GameClips.WordRight, 0f, false, 1f, 1f);
         yield return new WaitForSeconds(1.5f);
 
+        guiScore?.ShowScore();
         yield return new WaitForSeconds(1.5f);
 
+        guiScore?.PrzygotujGoldBoxy();
+        guiScore?.UkryjGoldBoxy();
         Lektor(wyrazKey);
         float literaCzas = DlugoscFrazy() / L;
         Audio.Fade(GameClips.Music, 0.4f, 0.1f);
@@ -133,21 +136,27 @@ public sealed partial class Glifki
             var k = pola[i]!.kostka!.Transform;
             k.LocalScale *= 1.1f;
             Audio.Play(GameClips.LetterShines, 0f, false, 1f, 1f + 0.125f * i);
+            guiScore?.ZapalKolejnyGoldbox();
             yield return new WaitForSeconds(0.5f);
             k.LocalScale = new Vector3(10f, 10f, 10f) * w;
         }
-        // The score display, when there is one, counts the bonus up here and the sequence waits for it.
+        if (guiScore is not null)
+            yield return new WaitForSeconds(guiScore.AddToScore(bonusScore));
 
         // Each threshold the bonus crosses (PrzekroczonyProg) unlocks its achievement once the game services exist.
         score += bonusScore;
         yield return new WaitForSeconds(0.5f);
 
+        guiScore?.UkryjGoldBoxy();
+        guiScore?.HideScore();
         yield return new WaitForSeconds(0.5f);
 
         yield return new WaitForSeconds(1.5f);
 
         UlozWMenu();
         currEtap!.nrKolejnegoZadania++;
+        // Saved now, not only on pause: a crash or a pulled battery would otherwise lose every word since.
+        ZapiszStanGry();
         NowyWyraz();
     }
 
@@ -156,31 +165,8 @@ public sealed partial class Glifki
     {
         float m = wInMenu / 10f;
         var zadanie = currEtap!.Zadania[currEtap.nrKolejnegoZadania];
-        var grupa = new SceneObject("ulozone");
-        grupa.Transform.Position = zadanie.Transform.Position;
-        if (zadanie.ulozone != null)
-            Destroy(zadanie.ulozone);
-        zadanie.ulozone = grupa;
-        grupa.Transform.SetParent(zadanie.Transform, true);
-        grupa.Layer = Layers.MenuKosmos;
+        var grupa = NowaGrupaUlozone(zadanie, wyrazKey);
         var start = grupa.Transform.Position;
-
-        if (ramka != null)
-        {
-            var r = SceneObject.Instantiate(ramka, start + new Vector3(-1.2f * m, 0f, -0.5f * m), ramka.Transform.Rotation);
-            r.Transform.LocalScale = new Vector3(m);
-            r.Transform.Rotate(new Vector3(-90f, 0f, 0f), Space.Self);
-            if (r.GetComponent<MeshRenderer>() is { Material: { } mat } renderer)
-            {
-                // Each frame shows its own picture, so it cannot share the template's material.
-                var own = new Material(mat);
-                own.SetTexture(Material.MainTextureProperty,
-                    Resources.Load<Texture2D>(ContentNames.Picture(wyrazKey)) ?? Resources.Load<Texture2D>(ContentNames.FallbackPicture));
-                renderer.Material = own;
-            }
-            r.Transform.SetParent(grupa.Transform, true);
-            r.Layer = Layers.MenuKosmos;
-        }
 
         for (int i = 0; i < wyraz.Length; i++)
         {
@@ -194,13 +180,7 @@ public sealed partial class Glifki
             o.Transform.Position = start + new Vector3(m * i, 0f, 0f);
             o.Transform.SetParent(grupa.Transform, true);
             o.Transform.Rotation = Rotations.Euler(-90f, 90f, 0f);
-            k.wMenuUlozona = true;
-            if (k.GetComponent<MeshRenderer>() is { } mr)
-            {
-                mr.CastShadows = false;
-                mr.ReceiveShadows = false;
-            }
-            o.Layer = Layers.MenuKosmos;
+            PolozWMenu(k);
         }
 
         if (kostki != null)
@@ -215,6 +195,8 @@ public sealed partial class Glifki
             return;
         var s = etapy[currEtap.etap];
         s.Aktywny = true;
+        // The unlock is progress too; kept at once for the same reason as each solved word.
+        ZapiszStanGry();
         if (s.sphereAktywny == null)
             return;
         s.sphereAktywny.SetActive(true);

@@ -59,8 +59,7 @@ public sealed partial class Glifki : Behaviour
     public CancellableTask? taskNowyWyraz;
     public CancellableTask? taskNowyEtap;
     public CancellableTask? taskPowrotDoMenu;
-    /// <summary>The object of the score display; typed once the display exists.</summary>
-    public SceneObject? guiScore;
+    public GUI_Score? guiScore;
     public int score;
     public int goldBoxesScore;
     public int ileBledow;
@@ -92,6 +91,7 @@ public sealed partial class Glifki : Behaviour
     {
         Application.TargetFrameRate = 120;
         currEtap = etapy.Length > 0 ? etapy[0] : null;
+        WczytajStanGry();
         Audio.Play(GameClips.Music, 0f, true, 0.4f, 1f, Audio.music);
 
         bool muzyka = Prefs.GetBool(Prefs.MusicMuted);
@@ -105,13 +105,16 @@ public sealed partial class Glifki : Behaviour
 
         PokazMenu();
         gdzieJestesmy = GdzieJestesmy.MenuKostki;
+        var guis = GUIs.instance;
+        guis?.SetActiveGUI("Score", true, GUIs.Transition.Cut, 1f);
+        guis?.SetActiveGUI("Logo", true, GUIs.Transition.Cut, 1f);
 
         if (touchController is not null)
         {
             var t = touchController.Transform;
             t.Translate(new Vector3(0f, 0f, -5f), Space.Self);
             var p = t.Position;
-            Tweens.Move(touchController, new Vector3(p.X, p.Y, -8.3f), 3f).SetEase(Ease.InOutQuad);
+            Tweens.Move(touchController, new Vector3(p.X, p.Y, RigZMenu), 3f).SetEase(Ease.InOutQuad);
         }
     }
 
@@ -146,16 +149,35 @@ public sealed partial class Glifki : Behaviour
         c.SceneObject.Tag = wlaczona ? Camera.MainCameraTag : "Untagged";
     }
 
+    /// <summary>Screens the back key never closes.</summary>
+    static readonly string[] ZawszeOtwarte = ["Logo", "Score", "Tutorial1"];
+
+    /// <summary>Closes the topmost closable screen; with none open, the phase decides.</summary>
     public void AndroidEscapeButton()
     {
+        if (GUIs.instance is { } registry)
+        {
+            var lista = registry.guis;
+            for (int i = lista.Count - 1; i >= 0; i--)
+            {
+                var gui = lista[i];
+                if (gui == null || !gui.SceneObject.ActiveSelf || Array.IndexOf(ZawszeOtwarte, gui.SceneObject.Name) >= 0)
+                    continue;
+                gui.SceneObject.SetActive(false);
+                return;
+            }
+        }
+
         Log.Info("AndroidEscapeButton");
         switch (gdzieJestesmy)
         {
             case GdzieJestesmy.MenuKostki:
             case GdzieJestesmy.KostkaMenuOdjazd:
+                GUIs.instance?.SetActiveGUI("Menu", true, GUIs.Transition.Cut, 1f);
                 break;
             case GdzieJestesmy.Sukces:
                 Log.Info("tu");
+                GUIs.instance?.Get("Score")?.GetComponent<GUI_Score>()?.HideScore();
                 KillTasks();
                 PowrotDoMenu(null);
                 break;
@@ -174,18 +196,6 @@ public sealed partial class Glifki : Behaviour
         taskSukces?.Stop();
     }
 
-    public void PowrotDoMenu() => PowrotDoMenu(null);
-
-    /// <summary>
-    /// The flight back to the stage menu is not there yet: play stops where it is and the board stays as
-    /// it was left.
-    /// </summary>
-    public void PowrotDoMenu(Etap? nowyOdblokowanyEtap)
-    {
-        KillTasks();
-        Log.Info("PowrotDoMenu: " + (nowyOdblokowanyEtap is null ? "bez nowego etapu" : "odblokowany etap " + nowyOdblokowanyEtap.etap));
-    }
-
     public void TrybDebugowania()
     {
         foreach (var e in etapy)
@@ -198,6 +208,7 @@ public sealed partial class Glifki : Behaviour
     public IEnumerator Quit()
     {
         yield return new WaitForSeconds(0.5f);
+        ZapiszStanGry();
         Application.Quit();
     }
 }

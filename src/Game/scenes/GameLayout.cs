@@ -10,7 +10,11 @@ public static class GameLayout
     public const float GroundRadius = 5.2f;
     public const float GroundThickness = 1f;
     public const float FieldRowZ = -2.3f;
-    public const float RimHeight = 4f;
+    /// <summary>
+    /// Above the board camera: a cube thrown out of a field or knocked up could otherwise come to rest on a
+    /// wall's top, out of the finger's reach, and the word could never be finished.
+    /// </summary>
+    public const float RimHeight = 12f;
     /// <summary>The board camera's view from its high point on a 16:9 screen reaches from about z −3.9 to 4.5.</summary>
     public const float ViewTopZ = 4.2f;
     public const float ViewBottomZ = -3.6f;

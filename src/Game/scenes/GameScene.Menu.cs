@@ -2,6 +2,22 @@ namespace Glifonia.Game;
 
 public static partial class GameScene
 {
+    /// <summary>Degrees per second: slow enough that a child can still aim at a face.</summary>
+    internal const float MenuCubeTurnSpeed = 15f;
+
+    /// <summary>
+    /// The rig's swipe gain: a slide of a third of the screen (400 px) carries the rig about one and a half
+    /// stages, close to what the finger covers at the cubes' depth, so the cubes seem to follow the finger.
+    /// The travel grows with the square of the gain.
+    /// </summary>
+    internal const float MenuSwipeSpeed = 0.23f;
+
+    /// <summary>Light, so the tutorial's gentle nudge drifts the menu visibly within seconds.</summary>
+    internal const float MenuRigMass = 0.05f;
+
+    /// <summary>Added to the rig's own braking, so a coast settles within about two seconds.</summary>
+    internal const float MenuRigDrag = 0.5f;
+
     static void BuildMenu(Glifki hub, GameContent content, IReadOnlyList<RegisteredStage> registered)
     {
         var menu = new SceneObject("menu");
@@ -40,9 +56,12 @@ public static partial class GameScene
             var cubeMaterial = new Material(Shader.StandardName, "kostkaMenu" + data.Number);
             cubeMaterial.SetTexture(Material.MainTextureProperty, Solid(data.Look.MenuCube, "kostkaMenu" + data.Number));
             cubeRenderer.Material = cubeMaterial;
-            var cubeCollider = cube.AddComponent<BoxCollider>();
-            cubeCollider.Size = new Vector3(GameLayout.MenuCubeSize);
+            if (cube.GetComponent<Collider>() == null)
+                cube.AddComponent<BoxCollider>().Size = new Vector3(GameLayout.MenuCubeSize);
             cube.AddComponent<TapGesture>();
+            var kostkaMenu = cube.AddComponent<KostkaMenu>();
+            kostkaMenu.etap = etap;
+            kostkaMenu.speed = MenuCubeTurnSpeed;
             etap.kostkaMenu = cube;
 
             var marker = new SceneObject("sphereAktywny", stageObject);
@@ -72,6 +91,23 @@ public static partial class GameScene
             etapy[s] = etap;
         }
         hub.etapy = etapy;
+        BuildMenuRig(hub);
+    }
+
+    /// <summary>The rig only slides sideways: the camera keeps its height and turn whatever the finger does.</summary>
+    static void BuildMenuRig(Glifki hub)
+    {
+        var rig = hub.touchController;
+        if (rig is null)
+            return;
+        var rb = rig.GetComponent<RigidBody>() ?? rig.AddComponent<RigidBody>();
+        rb.Mass = MenuRigMass;
+        rb.Drag = MenuRigDrag;
+        rb.UseGravity = false;
+        rb.Constraints = RigidBodyConstraints.FreezeRotation | RigidBodyConstraints.FreezePositionY | RigidBodyConstraints.FreezePositionZ;
+        var tc = rig.GetComponent<TouchController>() ?? rig.AddComponent<TouchController>();
+        tc.speed = MenuSwipeSpeed;
+        tc.gwiazdki = hub.gwiazdki;
     }
 
     static Texture2D Solid(Color c, string name)

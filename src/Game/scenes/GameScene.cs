@@ -3,7 +3,7 @@ namespace Glifonia.Game;
 /// <summary>
 /// Builds scene 1, the game scene, from a language's content: the audio manager first (the hub's creation
 /// step loads clips into it), then the hub with every scene value, the board, the templates, the cameras,
-/// the light and the stage menu. The only place that knows the world's layout (<see cref="GameLayout"/>).
+/// the light, the stage menu and the screens. The only place that knows the world's layout (<see cref="GameLayout"/>).
 /// </summary>
 public static partial class GameScene
 {
@@ -36,6 +36,7 @@ public static partial class GameScene
         BuildCameras(hub);
         BuildTemplates(hub, board);
         BuildMenu(hub, content, stages);
+        BuildScreens(hub);
         return hub;
     }
 

@@ -3,9 +3,9 @@ using System.Collections;
 namespace Glifonia.Game;
 
 /// <summary>
-/// Starts a stage's first word straight away, one frame after the hub's start step has shown the menu:
-/// the stage becomes current, its ground and backdrop go onto the board, the view switches to the board
-/// and the word set-up begins.
+/// A developer's shortcut into a stage: once the stage menu waits for a tap, the stage's cube is tapped
+/// the way a finger would, so the stage is entered through its real entry (the flight, the ground, the
+/// first word). A locked stage is not entered: the menu stays and the log says why.
 /// </summary>
 public sealed class PlayStage : Behaviour
 {
@@ -25,32 +25,33 @@ public sealed class PlayStage : Behaviour
 
     IEnumerator Begin()
     {
+        // The hub's start step (saved state, menu, phase) runs in the same frame as this one.
         yield return null;
         var hub = Glifki.instance;
         if (hub is null)
         {
-            Log.Error("PlayStage: the scene has no Glifki.");
+            Log.Error("--play-stage: the scene has no Glifki.");
             yield break;
         }
         if (etap < 1 || etap > hub.etapy.Length)
         {
-            Log.Error($"PlayStage: there is no stage {etap}; the pack has {hub.etapy.Length}.");
+            Log.Warning($"--play-stage {etap}: there is no such stage; the pack has {hub.etapy.Length}. The stage menu shows instead.");
             yield break;
         }
         var stage = hub.etapy[etap - 1];
-        hub.currEtap = stage;
-        stage.Aktywny = true;
-        if (hub.plansza is { } board)
+        if (!stage.Aktywny)
         {
-            var ground = Resources.Load<Material>(ContentNames.GroundMaterial(etap));
-            board.ziemiaMat = ground;
-            if (board.ziemia?.GetComponent<MeshRenderer>() is { } r)
-                r.Material = ground;
-            board.nullObrotow?.Transform.SetPositionAndRotation(board.nullObrotow.Transform.Position, Quaternion.Identity);
+            Log.Warning($"--play-stage {etap}: the stage is locked; the stage menu shows instead.");
+            yield break;
         }
-        if (hub.ramkaPlanszy?.GetComponent<MeshRenderer>()?.Material is { } backdrop)
-            backdrop.SetTexture(Material.MainTextureProperty, Resources.Load<Texture2D>(ContentNames.Backdrop(etap)));
-        hub.PokazPlansze();
-        hub.NowyWyraz();
+        while (hub.gdzieJestesmy != Glifki.GdzieJestesmy.MenuKostki)
+            yield return null;
+        var cube = stage.kostkaMenu?.GetComponent<KostkaMenu>();
+        if (cube is null)
+        {
+            Log.Error($"--play-stage {etap}: the stage has no menu cube.");
+            yield break;
+        }
+        cube.OnTapHandler();
     }
 }

@@ -26,7 +26,8 @@ public class MaskTests
     public void The_masked_cubes_start_in_their_fields_with_mass_100_and_keep_their_place_in_the_drop(int seed)
     {
         using var f = new GameSceneFixture(playStage: 1, seed: seed);
-        Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.GraNajazdNaPlansze, 2f));
+        // The flight onto the stage takes 3 s before the set-up begins.
+        Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.GraNajazdNaPlansze, 5f));
         var hub = f.Hub;
         var k = hub.pola[0]!.kostka!;
         var t = hub.pola[2]!.kostka!;

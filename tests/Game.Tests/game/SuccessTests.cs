@@ -43,10 +43,22 @@ public class SuccessTests
         hub.Sprawdz();
         Assert.Equal(Glifki.GdzieJestesmy.Sukces, hub.gdzieJestesmy);
 
+        int boxesBefore = hub.goldBoxesScore;
+        var bar = hub.guiScore!.animator!;
+        // Stars over three letters and the chime (2.7 s), then the score bar slides in.
+        f.Host.RunFor(2.6f);
+        Assert.False(bar.IsInState("show"));
+        f.Host.RunFor(0.3f);
+        Assert.True(bar.IsInState("show"));
+
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.GraNajazdNaPlansze, 20f));
+        Assert.True(bar.IsInState("hide"));
+        Assert.Equal(boxesBefore + 3, hub.goldBoxesScore);
+        Assert.Equal((990 + 69).ToString(System.Globalization.CultureInfo.InvariantCulture), hub.guiScore.textScore!.Value);
         double took = f.Host.Context.Clock.GameTime - t0;
-        // 0.4, 0.1 and 0.5 s per letter, 1.5 + 1.5 + 1 + 0.5 + 0.5 + 1.5 s, and the first step a frame late.
-        Assert.InRange(took, 3 * 1.0 + 6.5, 3 * 1.0 + 6.5 + 12.0 / 60);
+        // 0.4, 0.1 and 0.5 s per letter, 1.5 + 1.5 + 1 + 0.5 + 0.5 + 1.5 s, the count-up of 69 points at
+        // 30 a second, and the first step a frame late.
+        Assert.InRange(took, 3 * 1.0 + 6.5 + 69 / 30.0, 3 * 1.0 + 6.5 + 69 / 30.0 + 12.0 / 60);
         Assert.True(f.Host.HasLogged("bonusScore=69"));
         Assert.Equal(990 + 69, hub.score);
 
@@ -84,6 +96,11 @@ public class SuccessTests
         }
         Assert.Equal("dom", hub.wyrazKey);
         Assert.Equal(1, hub.currEtap.nrKolejnegoZadania);
+
+        // The solved word is on disk when the sequence ends, before any pause or quit.
+        Assert.Equal("1X" + new string('_', hub.currEtap.Zadania.Length - 1), Prefs.GetString("1"));
+        Assert.Equal(990 + 69, Prefs.GetInt("Score"));
+        Assert.False(f.Host.Context.Settings.HasUnsavedChanges);
     }
 
     [Fact]
@@ -99,12 +116,16 @@ public class SuccessTests
         f.Audio.ClearPlayed();
         hub.NowyWyraz();
         Assert.Equal(0, stage.nrKolejnegoZadania);
-        Assert.True(f.Host.HasLogged("PowrotDoMenu"));
+        Assert.True(hub.taskPowrotDoMenu is { Running: true });
         f.Host.RunFor(2.4f);
         Assert.False(hub.etapy[1].Aktywny);
+        Assert.StartsWith("0", Prefs.GetString("2") ?? "0");
         f.Host.RunFor(0.2f);
         Assert.True(hub.etapy[1].Aktywny);
         Assert.True(hub.etapy[1].sphereAktywny!.ActiveSelf);
+        // The unlock is on disk at once, not only at the next pause.
+        Assert.StartsWith("1", Prefs.GetString("2"));
+        Assert.False(f.Host.Context.Settings.HasUnsavedChanges);
         f.Host.Step(2);
         Assert.Contains(f.Audio.Played, p => p.ClipName == GameClips.StageUnlocked);
     }

@@ -2,15 +2,19 @@ using System.Runtime.CompilerServices;
 
 namespace Glifonia.Game.Tests.scenes;
 
-/// <summary>The real game scene on the Polish pack, headless, optionally playing one stage straight away.</summary>
+/// <summary>The real game scene on a content pack (Polish unless asked), headless, optionally entering one stage straight away.</summary>
 internal sealed class GameSceneFixture : IDisposable
 {
-    public GameSceneFixture(int? playStage = null, int seed = 1)
+    /// <param name="dataDir">The data folder (progress and settings); a fresh temporary one when none.</param>
+    /// <param name="saved">Settings stored before the hub's first frame reads them.</param>
+    public GameSceneFixture(int? playStage = null, int seed = 1, string? dataDir = null, Action? saved = null, string language = "pl")
     {
-        var (content, error) = ContentRegistry.Load(AssetsRoot(), "pl");
+        var (content, error) = ContentRegistry.Load(AssetsRoot(), language);
         Assert.True(content is not null, error);
         Content = content;
-        Host = new HeadlessHost(contentRoots: content.ContentRoots);
+        Host = new HeadlessHost(dataDir, contentRoots: content.ContentRoots);
+        Host.Context.MakeCurrent();
+        saved?.Invoke();
         Host.CreateScene(GameScene.Name, _ =>
         {
             Hub = GameScene.Build(content);
@@ -38,6 +42,9 @@ internal sealed class GameSceneFixture : IDisposable
     public AudioSystem Audio => Host.Context.GetOrAddSystem<AudioSystem>();
 
     public bool RunUntilPhase(Glifki.GdzieJestesmy phase, float timeout) => Host.RunUntil(() => Hub.gdzieJestesmy == phase, timeout);
+
+    /// <summary>The stage's cube tapped the way a finger's tap reaches it.</summary>
+    public void TapStage(int number) => Hub.etapy[number - 1].kostkaMenu!.GetComponent<KostkaMenu>()!.OnTapHandler();
 
     public void Dispose() => Host.Dispose();
 }

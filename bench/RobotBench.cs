@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Glifonia.Engine;
+using Glifonia.Game;
+using Glifonia.Game.Robots;
+
+namespace Glifonia.Bench;
+
+/// <summary>
+/// The robot child plays each pack from a fresh data folder, stage after stage as they unlock, through the
+/// real game scene headless at the game's frame rate. Per stage: the wall time, the game time it covered
+/// (the flight in, every word and reward, the flight back) and their ratio.
+/// </summary>
+internal static class RobotBench
+{
+    public static void Run()
+    {
+        var assets = FindAssets();
+        foreach (var language in new[] { "pl", "en" })
+        {
+            var (content, error) = ContentRegistry.Load(assets, language);
+            if (content is null)
+            {
+                Console.Error.WriteLine($"robot {language}: {error}");
+                continue;
+            }
+            var dataDir = Path.Combine(Path.GetTempPath(), "glifonia-robot-bench-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                Play(language, content, dataDir);
+            }
+            finally
+            {
+                try { Directory.Delete(dataDir, recursive: true); }
+                catch (IOException) { }
+            }
+        }
+    }
+
+    static void Play(string language, GameContent content, string dataDir)
+    {
+        using var host = new HeadlessHost(dataDir, contentRoots: content.ContentRoots);
+        Glifki hub = null!;
+        host.CreateScene(GameScene.Name, _ => hub = GameScene.Build(content));
+        host.Step();
+        var robot = new Robot(host, hub);
+        if (Environment.GetEnvironmentVariable("GLIFONIA_ROBOT_TRACE") == "1")
+            robot.Trace = line => Console.WriteLine("  " + line);
+        robot.WaitForMenu();
+
+        double wallTotal = 0, gameTotal = 0;
+        int finished = 0;
+        for (int n = 1; n <= hub.etapy.Length; n++)
+        {
+            int words = robot.Words, retries = robot.Retries;
+            double game0 = robot.GameTime;
+            long t0 = Stopwatch.GetTimestamp();
+            try
+            {
+                robot.EnterStage(n);
+                robot.PlayStage();
+            }
+            catch (RobotStuckException e)
+            {
+                // A stuck robot is a finding, not a crash: the stages it did play still count.
+                Console.WriteLine($"robot-{language}-stuck-at-stage-{n}: {e.Message}");
+                break;
+            }
+            double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+            double game = robot.GameTime - game0;
+            wallTotal += wall;
+            gameTotal += game;
+            finished++;
+            Console.WriteLine($"robot-{language}-stage-{n}: {wall * 1000:F0} ms wall, {game:F1} s game, {game / wall:F0}x, {robot.Words - words} words, {robot.Retries - retries} drags again");
+        }
+        Measure.Print($"robot-{language}-wall", wallTotal, "s");
+        Measure.Print($"robot-{language}-game", gameTotal, "s");
+        Measure.Print($"robot-{language}-speed", gameTotal / wallTotal, "x real time");
+        Measure.Print($"robot-{language}-words", robot.Words, "count");
+        Measure.Print($"robot-{language}-stages-finished", finished, "count");
+    }
+
+    static string FindAssets()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+                if (Directory.Exists(Path.Combine(dir.FullName, "assets", "common")))
+                    return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("no assets folder");
+    }
+}

@@ -1,0 +1,66 @@
+namespace Glifonia.Game;
+
+/// <summary>
+/// The large turning cube of one stage in the stage menu; a tap on it enters its stage. It answers only
+/// while the menu waits for a tap, so a second tap during the flight onto a stage is ignored.
+/// </summary>
+public class KostkaMenu : Behaviour
+{
+    static readonly Vector3 Os = Vector3.Normalize(new Vector3(1f, 1f, 0f));
+
+    public TapGesture? tapGesture;
+    /// <summary>Turning speed in degrees per second.</summary>
+    public float speed;
+    public Etap? etap;
+
+    protected override void OnEnable()
+    {
+        tapGesture = GetComponent<TapGesture>();
+        if (tapGesture != null)
+            tapGesture.Tapped += OnTapHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        if (tapGesture != null)
+            tapGesture.Tapped -= OnTapHandler;
+    }
+
+    protected override void Update()
+    {
+        float rad = speed * Time.DeltaTime * (MathF.PI / 180f);
+        if (rad != 0f)
+            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Os, rad);
+    }
+
+    /// <summary>Always sounds; enters the stage only from the waiting menu and only when the stage is unlocked.</summary>
+    public void OnTapHandler()
+    {
+        AudioManager.instance.Play(GameClips.StageCube, 0f, false, 1f, 1f);
+        var g = Glifki.instance;
+        if (g == null || g.gdzieJestesmy != Glifki.GdzieJestesmy.MenuKostki || etap == null || !etap.Aktywny)
+            return;
+
+        // The tap comes as the finger lifts, and the menu rig's lift handler, which runs after the gestures,
+        // stops the stars; bursting later in the same frame keeps the burst.
+        Invoke(nameof(WybuchGwiazdek), 0f);
+
+        // The scene's value may be stale; the stage object is the truth. A cube outside a stage keeps its own.
+        var zRodzica = Transform.Parent?.SceneObject.GetComponent<Etap>();
+        if (zRodzica != null)
+            etap = zRodzica;
+
+        g.taskNowyEtap = new CancellableTask(g.NowyEtap(etap));
+    }
+
+    void WybuchGwiazdek()
+    {
+        var gwiazdki = Glifki.instance?.gwiazdki;
+        if (gwiazdki == null)
+            return;
+        var gt = gwiazdki.Transform;
+        gt.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        gt.LocalScale = Transform.LocalScale;
+        gwiazdki.Burst(100f, 1f);
+    }
+}

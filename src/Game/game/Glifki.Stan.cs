@@ -1,0 +1,204 @@
+using System.Globalization;
+using System.Text;
+
+namespace Glifonia.Game;
+
+public sealed partial class Glifki
+{
+    const char Odblokowany = '1';
+    const char Zablokowany = '0';
+    const char Rozwiazane = 'X';
+    const char Nierozwiazane = '_';
+
+    /// <summary>The key of a stage's record: its number in decimal, without leading zeros.</summary>
+    public static string KluczEtapu(int etap) => etap.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"1" or "0" for unlocked or not, then "X" or "_" per task in order, solved meaning a word hangs under it.</summary>
+    public static string Zapis(Etap e)
+    {
+        var sb = new StringBuilder(1 + e.Zadania.Length);
+        sb.Append(e.Aktywny ? Odblokowany : Zablokowany);
+        foreach (var z in e.Zadania)
+            sb.Append(z.ulozone != null ? Rozwiazane : Nierozwiazane);
+        return sb.ToString();
+    }
+
+    /// <summary>A record of <paramref name="zadan"/> tasks with every task marked the same.</summary>
+    static string Zapis(bool aktywny, int zadan, bool rozwiazane) =>
+        (aktywny ? Odblokowany : Zablokowany) + new string(rozwiazane ? Rozwiazane : Nierozwiazane, zadan);
+
+    /// <summary>Saves score, gold boxes and one record per stage, and writes them to disk.</summary>
+    public void ZapiszStanGry()
+    {
+        Log.Info("Zapisanie stanu gry:");
+        Prefs.SetInt(Prefs.Score, score);
+        Prefs.SetInt(Prefs.GoldBoxes, goldBoxesScore);
+        foreach (var e in etapy)
+        {
+            string zapis = Zapis(e);
+            string klucz = KluczEtapu(e.etap);
+            Log.Info(klucz + "-" + zapis);
+            Prefs.SetString(klucz, zapis);
+        }
+        Prefs.Save();
+    }
+
+    /// <summary>
+    /// Reads the saved state back and hangs every solved word under its task in the stage menu. A record
+    /// that does not look like one still loads: an unknown first character leaves the stage as the scene
+    /// has it, any task character but "X" counts as unsolved, and characters past the stage's tasks (the
+    /// stage lost words since the save) are skipped with one warning.
+    /// </summary>
+    public void WczytajStanGry()
+    {
+        Log.Info("Wczytanie stanu gry:");
+        score = Prefs.GetInt(Prefs.Score);
+        goldBoxesScore = Prefs.GetInt(Prefs.GoldBoxes);
+        foreach (var s in etapy)
+        {
+            string? r = Prefs.GetString(KluczEtapu(s.etap));
+            if (string.IsNullOrEmpty(r))
+                continue;
+            if (r[0] == Odblokowany)
+            {
+                s.Aktywny = true;
+                s.sphereAktywny?.SetActive(true);
+                currEtap = s;
+            }
+            if (r.Length - 1 > s.Zadania.Length)
+                Log.Warning("Zapis etapu " + s.etap + " ma " + (r.Length - 1) + " znakow zadan, a etap ma " + s.Zadania.Length + " zadan: nadmiar pominiety");
+            int koniec = Math.Min(r.Length, s.Zadania.Length + 1);
+            for (int k = 1; k < koniec; k++)
+                if (r[k] == Rozwiazane)
+                    OdbudujUlozone(s, k);
+        }
+    }
+
+    /// <summary>Rebuilds task <paramref name="k"/> − 1 of <paramref name="s"/> as a laid-out word in the menu.</summary>
+    void OdbudujUlozone(Etap s, int k)
+    {
+        kostki = new SceneObject("kostki", plansza?.SceneObject);
+        var t = s.Zadania[k - 1];
+        wyrazKey = t.wyrazKey;
+        s.nrKolejnegoZadania = k;
+        float m = wInMenu / 10f;
+        var grupa = NowaGrupaUlozone(t, wyrazKey);
+        var start = grupa.Transform.Position;
+        for (int i = 0; i < t.wyraz.Length; i++)
+        {
+            if (t.wyraz[i].Length == 0)
+                continue;
+            var kostka = NowaKostka(t.wyraz[i], new Vector3(m * i, 0f, 0f), s);
+            var o = kostka.SceneObject;
+            if (kostka.GetComponent<RigidBody>() is { } rb)
+                rb.IsKinematic = true;
+            o.SetActive(true);
+            o.Transform.Position += start;
+            o.Transform.LocalScale = new Vector3(wInMenu);
+            o.Transform.Rotate(new Vector3(-90f, 0f, 0f), Space.Self);
+            o.Transform.SetParent(grupa.Transform, true);
+            PolozWMenu(kostka);
+        }
+        Destroy(kostki);
+        kostki = null;
+    }
+
+    /// <summary>
+    /// The group "ulozone" at the task's place with a copy of the picture frame showing the word's picture;
+    /// an older group of the task goes.
+    /// </summary>
+    SceneObject NowaGrupaUlozone(Zadanie zadanie, string klucz)
+    {
+        float m = wInMenu / 10f;
+        var grupa = new SceneObject("ulozone");
+        grupa.Transform.Position = zadanie.Transform.Position;
+        if (zadanie.ulozone != null)
+            Destroy(zadanie.ulozone);
+        zadanie.ulozone = grupa;
+        grupa.Transform.SetParent(zadanie.Transform, true);
+        grupa.Layer = Layers.MenuKosmos;
+        var start = grupa.Transform.Position;
+
+        if (ramka != null)
+        {
+            var r = SceneObject.Instantiate(ramka, start + new Vector3(-1.2f * m, 0f, -0.5f * m), ramka.Transform.Rotation);
+            r.Transform.LocalScale = new Vector3(m);
+            r.Transform.Rotate(new Vector3(-90f, 0f, 0f), Space.Self);
+            if (r.GetComponent<MeshRenderer>() is { Material: { } mat } renderer)
+            {
+                // Each frame shows its own picture, so it cannot share the template's material.
+                var own = new Material(mat);
+                own.SetTexture(Material.MainTextureProperty,
+                    Resources.Load<Texture2D>(ContentNames.Picture(klucz)) ?? Resources.Load<Texture2D>(ContentNames.FallbackPicture));
+                renderer.Material = own;
+            }
+            r.Transform.SetParent(grupa.Transform, true);
+            r.Layer = Layers.MenuKosmos;
+        }
+        return grupa;
+    }
+
+    /// <summary>A cube of a laid-out word: read when touched, no shadows, drawn with the menu.</summary>
+    static void PolozWMenu(Kostka k)
+    {
+        k.wMenuUlozona = true;
+        if (k.GetComponent<MeshRenderer>() is { } mr)
+        {
+            mr.CastShadows = false;
+            mr.ReceiveShadows = false;
+        }
+        k.SceneObject.Layer = Layers.MenuKosmos;
+    }
+
+    /// <summary>Stage 1 unlocked, everything else locked and unsolved, no points; then the game starts anew.</summary>
+    public void RestartGame()
+    {
+        foreach (var e in etapy)
+        {
+            string zapis = Zapis(e.etap == 1, e.Zadania.Length, false);
+            foreach (var z in e.Zadania)
+                if (z.ulozone != null)
+                    Destroy(z.ulozone);
+            Prefs.SetString(KluczEtapu(e.etap), zapis);
+        }
+        Prefs.SetInt(Prefs.Score, 0);
+        Prefs.SetInt(Prefs.GoldBoxes, 0);
+        Prefs.Save();
+        // The loader scene brings the game scene back; without one, the game scene itself is built anew.
+        var sceny = EngineContext.Current.Scenes;
+        sceny.LoadScene(sceny.IsRegistered(0) ? 0 : GameScene.BuildIndex);
+    }
+
+    /// <summary>Every stage unlocked and every word solved, saved and rebuilt in the menu.</summary>
+    public void ZaliczWszystko()
+    {
+        Log.Info("Zapisanie stanu gry jakby wszystko bylo zaliczone");
+        Prefs.SetInt(Prefs.Score, score);
+        Prefs.SetInt(Prefs.GoldBoxes, goldBoxesScore);
+        foreach (var e in etapy)
+        {
+            e.Aktywny = true;
+            foreach (var z in e.Zadania)
+                if (z.ulozone != null)
+                    Destroy(z.ulozone);
+            Prefs.SetString(KluczEtapu(e.etap), Zapis(true, e.Zadania.Length, true));
+        }
+        Prefs.Save();
+        WczytajStanGry();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            ZapiszStanGry();
+    }
+
+    // A desktop window that loses focus may never come back (the child closes the lid): keep the progress.
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+            ZapiszStanGry();
+    }
+
+    protected override void OnApplicationQuit() => ZapiszStanGry();
+}

@@ -1,0 +1,37 @@
+namespace Glifonia.Game;
+
+/// <summary>
+/// White rounded rectangles drawn once into textures, to be tinted by an image's colour: the engine's
+/// images draw rectangles only, and the screens want soft, rounded shapes.
+/// </summary>
+public static class UiShapes
+{
+    /// <summary>
+    /// A rectangle of <paramref name="width"/>×<paramref name="height"/> pixels with corners of
+    /// <paramref name="radius"/>; its edge fades over <paramref name="softness"/> pixels (about 1 for a
+    /// crisp edge, more for a shadow).
+    /// </summary>
+    public static Texture2D RoundedRect(int width, int height, float radius, float softness = 1.2f)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        softness = Math.Max(0.5f, softness);
+        radius = Math.Clamp(radius, 0f, Math.Min(width, height) * 0.5f);
+        var px = new byte[width * height * 4];
+        float hx = width * 0.5f, hy = height * 0.5f;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                // Signed distance to the rounded outline, negative inside.
+                float qx = MathF.Abs(x + 0.5f - hx) - (hx - radius);
+                float qy = MathF.Abs(y + 0.5f - hy) - (hy - radius);
+                float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
+                float d = outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
+                float a = Math.Clamp(0.5f - d / softness, 0f, 1f);
+                int i = (y * width + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)MathF.Round(a * a * (3f - 2f * a) * 255f);
+            }
+        return new Texture2D(width, height, px, $"rounded {width}x{height} r{radius:0}");
+    }
+}

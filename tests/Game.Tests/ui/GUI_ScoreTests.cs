@@ -1,0 +1,185 @@
+namespace Glifonia.Game.Tests.ui;
+
+public class GUI_ScoreTests
+{
+    static string[] Word(params string[] letters) => letters;
+
+    static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{actual} is not at {expected}");
+
+    [Fact]
+    public void The_first_showing_shows_the_hubs_numbers_and_clones_twenty_boxes_off_into_the_row()
+    {
+        using var f = new ScreensFixture();
+        var s = f.Score;
+        Assert.Equal("100", s.textScore!.Value);
+        Assert.Equal("7", s.textGoldBoxes!.Value);
+        Assert.Same(s.GetComponent<Animator>(), s.animator);
+        var boxes = f.Boxes();
+        Assert.Equal(GUI_Score.GoldBoxCount, boxes.Length);
+        Assert.All(boxes, b => Assert.False(b.ActiveSelf));
+        Assert.All(boxes, b => Assert.NotNull(b.GetComponent<Image>()));
+        Assert.False(s.goldBoxWzor!.ActiveSelf);
+        Assert.False(s.explosion!.SceneObject.ActiveSelf);
+        Assert.False(s.goldBoxy!.GetComponent<HorizontalLayoutGroup>()!.Enabled);
+
+        // Shown again, the screen clones nothing more.
+        f.Registry.SetActiveGUI("Score", false, GUIs.Transition.Cut, 1f);
+        f.Registry.SetActiveGUI("Score", true, GUIs.Transition.Cut, 1f);
+        f.Host.Step();
+        Assert.Equal(GUI_Score.GoldBoxCount, f.Boxes().Length);
+    }
+
+    [Fact]
+    public void Adding_90_takes_3_seconds_counting_the_text_up_while_the_hubs_score_stays()
+    {
+        using var f = new ScreensFixture();
+        f.Hub.wyraz = Word("k", "o", "t", "e", "k");
+        var s = f.Score;
+
+        Assert.Equal(3f, s.AddToScore(90));
+        f.Host.Step();
+        var count = Assert.Single(f.Played, p => p.ClipName == "score2");
+        Assert.True(count.Loop);
+        Assert.Equal((1f, 1f), (count.Volume, count.Pitch));
+        Assert.EndsWith("SFX", count.GroupPath);
+
+        f.Host.RunFor(1.5f);
+        Assert.InRange(int.Parse(s.textScore!.Value), 143, 147);
+        Assert.True(f.IsPlaying("score2"));
+        Assert.DoesNotContain(f.Played, p => p.ClipName == "sukces2");
+
+        f.Host.RunFor(1.6f);
+        Assert.Equal("190", s.textScore.Value);
+        Assert.Equal(100, f.Hub.score);
+        Assert.False(f.IsPlaying("score2"));
+        var chime = Assert.Single(f.Played, p => p.ClipName == "sukces2");
+        Assert.False(chime.Loop);
+        Assert.Equal(1.625f, chime.Pitch, 5);
+        Assert.True(s.explosion!.SceneObject.ActiveSelf);
+        Assert.True(s.explosion.IsRunning);
+        Near(s.textScore.Transform.Position, s.explosion.Transform.Position);
+    }
+
+    [Fact]
+    public void Adding_nothing_takes_no_time_and_the_counting_sound_stops_at_once()
+    {
+        using var f = new ScreensFixture();
+        f.Hub.wyraz = Word("a", "", "b");
+        Assert.Equal(0f, f.Score.AddToScore(0));
+        f.Host.Step(3);
+        Assert.Contains(f.Played, p => p.ClipName == "score2");
+        Assert.False(f.IsPlaying("score2"));
+        Assert.Equal(1.375f, Assert.Single(f.Played, p => p.ClipName == "sukces2").Pitch, 5);
+        Assert.Equal("100", f.Score.textScore!.Value);
+    }
+
+    [Theory]
+    [InlineData(12.9f, "12")]
+    [InlineData(0.99f, "0")]
+    [InlineData(-3.7f, "-3")]
+    [InlineData(12345f, "12345")]
+    public void The_score_step_shows_the_value_cut_to_a_whole_number(float value, string shown)
+    {
+        using var f = new ScreensFixture();
+        f.Score.UpdateScore(value);
+        Assert.Equal(shown, f.Score.textScore!.Value);
+    }
+
+    public static TheoryData<string[], int, int> Words => new()
+    {
+        // word, boxes laid out, boxes lit by one call per non-empty entry
+        { ["k", "o", "t", "e", "k"], 5, 5 },
+        { ["s", "z", "", "a", "f", "a"], 6, 5 },
+        { ["a"], 1, 1 },
+        { Enumerable.Repeat("x", 23).ToArray(), 20, 20 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Words))]
+    public void A_word_lays_out_one_box_per_entry_and_lights_them_in_order_where_they_were_laid_out(string[] word, int laidOut, int lit)
+    {
+        using var f = new ScreensFixture();
+        Prefs.SetInt(Prefs.GoldBoxes, 7);
+        f.Hub.wyraz = word;
+        var s = f.Score;
+        var boxes = f.Boxes();
+
+        s.PrzygotujGoldBoxy();
+        Assert.Equal(laidOut, f.Lit().Count(on => on));
+        Assert.All(boxes.Take(laidOut), b => Assert.True(b.ActiveSelf));
+        var places = boxes.Select(b => b.Transform.Position).ToArray();
+        // Evenly spaced and centred in the row.
+        float step = places[Math.Min(1, laidOut - 1)].X - places[0].X;
+        for (int i = 1; i < laidOut; i++)
+            Assert.Equal(step, places[i].X - places[i - 1].X, 2);
+        float rowMiddle = s.goldBoxy!.GetComponent<RectTransform>()!.Rect.Center.X;
+        Assert.Equal(0f, (places[0].X + places[laidOut - 1].X) / 2f - s.goldBoxy.Transform.TransformPoint(new Vector3(rowMiddle, 0f, 0f)).X, 1);
+
+        s.UkryjGoldBoxy();
+        Assert.DoesNotContain(true, f.Lit());
+        foreach (var letter in word)
+            if (letter.Length > 0)
+                s.ZapalKolejnyGoldbox();
+
+        Assert.Equal(Enumerable.Range(0, boxes.Length).Select(i => i < lit).ToArray(), f.Lit());
+        for (int i = 0; i < boxes.Length; i++)
+            Assert.Equal(places[i], boxes[i].Transform.Position);
+        Assert.Equal(7 + lit, f.Hub.goldBoxesScore);
+        Assert.Equal((7 + lit).ToString(), s.textGoldBoxes!.Value);
+        Assert.Equal(7 + lit, Prefs.GetInt(Prefs.GoldBoxes));
+    }
+
+    [Fact]
+    public void A_lit_box_bursts_where_it_stands()
+    {
+        using var f = new ScreensFixture();
+        f.Hub.wyraz = Word("o", "k", "o");
+        f.Score.PrzygotujGoldBoxy();
+        f.Score.UkryjGoldBoxy();
+        f.Score.ZapalKolejnyGoldbox();
+        f.Score.ZapalKolejnyGoldbox();
+        var ps = f.Score.explosion!;
+        Assert.True(ps.SceneObject.ActiveSelf);
+        Assert.True(ps.IsPlaying);
+        Near(f.Boxes()[1].Transform.Position, ps.Transform.Position);
+    }
+
+    [Fact]
+    public void With_every_box_lit_another_light_counts_nothing()
+    {
+        using var f = new ScreensFixture();
+        f.Hub.wyraz = Word("o", "k", "o");
+        f.Score.PrzygotujGoldBoxy();
+        int before = f.Hub.goldBoxesScore;
+        f.Score.ZapalKolejnyGoldbox();
+        // Without hiding the laid-out boxes first, the next one off is the fourth.
+        Assert.Equal([true, true, true, true, false], f.Lit().Take(5));
+        Assert.Equal(before + 1, f.Hub.goldBoxesScore);
+
+        foreach (var b in f.Boxes())
+            b.SetActive(true);
+        f.Score.ZapalKolejnyGoldbox();
+        Assert.Equal(before + 1, f.Hub.goldBoxesScore);
+        Assert.Equal((before + 1).ToString(), f.Score.textGoldBoxes!.Value);
+    }
+
+    [Theory]
+    [InlineData(false, 0, false)]
+    [InlineData(true, 0, true)]
+    [InlineData(true, 41, true)]
+    public void The_stored_total_grows_only_when_it_was_stored_before(bool stored, int value, bool afterwards)
+    {
+        using var f = new ScreensFixture();
+        if (stored)
+            Prefs.SetInt(Prefs.GoldBoxes, value);
+        f.Hub.wyraz = Word("a", "b");
+        f.Score.PrzygotujGoldBoxy();
+        f.Score.UkryjGoldBoxy();
+        f.Score.ZapalKolejnyGoldbox();
+        f.Score.ZapalKolejnyGoldbox();
+
+        Assert.Equal(afterwards, f.Host.Context.Settings.HasKey(Prefs.GoldBoxes));
+        Assert.Equal(afterwards ? value + 2 : 0, Prefs.GetInt(Prefs.GoldBoxes));
+        Assert.Equal(9, f.Hub.goldBoxesScore);
+    }
+}

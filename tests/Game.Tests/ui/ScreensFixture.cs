@@ -1,0 +1,65 @@
+namespace Glifonia.Game.Tests.ui;
+
+/// <summary>
+/// A game scene with the audio manager, a bare hub (score 100, 7 gold boxes) and the real screens, the
+/// score screen already shown once; clips "score2" (1 s) and "sukces2" (0.5 s) are registered.
+/// </summary>
+sealed class ScreensFixture : IDisposable
+{
+    public ScreensFixture(bool showScore = true)
+    {
+        Host = new HeadlessHost();
+        Clip("Efekty/score2", 1f);
+        Clip("Efekty/sukces2", 0.5f);
+        Host.CreateScene(GameScene.Name, _ =>
+        {
+            var a = new SceneObject("AudioManager").AddComponent<AudioManager>();
+            a.mixer = AudioMixer.WithGroups("Mixer", "VO", "Music", "SFX");
+            Hub = new SceneObject("Glifki").AddComponent<Glifki>();
+            Hub.score = 100;
+            Hub.goldBoxesScore = 7;
+            // The hub's start step reads these back from the saved state.
+            Prefs.SetInt(Prefs.Score, 100);
+            Prefs.SetInt(Prefs.GoldBoxes, 7);
+            GameScene.BuildScreens(Hub);
+        });
+        // The hub shows its screens from its first frame on: without a step, the screens are as the registry left them.
+        if (showScore)
+        {
+            Host.Step();
+            // Read back by now: the store is left as a fresh game's.
+            Host.Context.Settings.DeleteAll();
+            Registry.SetActiveGUI("Score", true, GUIs.Transition.Cut, 1f);
+            Host.Step();
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Glifki Hub { get; private set; } = null!;
+
+    public GUIs Registry => GUIs.instance!;
+
+    public GUI_Score Score => Registry.Get("Score")!.GetComponent<GUI_Score>()!;
+
+    public IReadOnlyList<PlayedSound> Played => Host.Context.GetOrAddSystem<AudioSystem>().Played;
+
+    public SceneObject[] Boxes()
+    {
+        var row = Score.goldBoxy!.Transform;
+        var boxes = new SceneObject[row.ChildCount];
+        for (int i = 0; i < boxes.Length; i++)
+            boxes[i] = row.GetChild(i).SceneObject;
+        return boxes;
+    }
+
+    public bool[] Lit() => Boxes().Select(b => b.ActiveSelf).ToArray();
+
+    public bool IsPlaying(string clip) =>
+        AudioManager.instance.audioSources.Any(r => r.clipName == clip && r.audioSource.IsPlaying);
+
+    static void Clip(string path, float seconds) =>
+        Resources.Register(path, AudioClip.OfLength(path[(path.LastIndexOf('/') + 1)..], seconds));
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,70 @@
+namespace Glifonia.Game.Tests.ui;
+
+public class ScreensSceneTests
+{
+    [Fact]
+    public void The_screens_are_registered_in_back_key_order_all_off_and_the_hub_holds_the_score_screen()
+    {
+        using var f = new ScreensFixture(showScore: false);
+        Assert.Equal(["Logo", "Score", "Menu"], f.Registry.guis.Select(g => g.Name));
+        Assert.IsType<GUI_Logo>(f.Registry.guis[0]);
+        Assert.IsType<GUI_Score>(f.Registry.guis[1]);
+        Assert.All(f.Registry.guis, g => Assert.False(g.SceneObject.ActiveSelf));
+        Assert.All(f.Registry.guis, g => Assert.Equal(0f, g.uiPanel!.Alpha));
+        Assert.Same(f.Registry.Get("Score"), f.Hub.guiScore!.SceneObject);
+        // The score screen's first activation has not happened yet.
+        Assert.Empty(f.Boxes());
+    }
+
+    [Fact]
+    public void Showing_the_menu_leaves_the_score_and_the_logo_visible()
+    {
+        using var f = new ScreensFixture(showScore: false);
+        foreach (var name in new[] { "Score", "Logo", "Menu" })
+            f.Registry.SetActiveGUI(name, true, GUIs.Transition.Cut, 1f);
+        f.Host.Step();
+        foreach (var name in new[] { "Score", "Logo", "Menu" })
+        {
+            Assert.True(f.Registry.isActiveGUI(name), name);
+            Assert.Equal(1f, f.Registry.SetActiveGUI(name, true, GUIs.Transition.Cut, 1f)!.uiPanel!.Alpha);
+        }
+        f.Registry.SetActiveGUI("Menu", false, GUIs.Transition.Cut, 1f);
+        Assert.True(f.Registry.isActiveGUI("Score") && f.Registry.isActiveGUI("Logo"));
+    }
+
+    [Fact]
+    public void The_logo_gives_way_to_the_title_which_then_fades_too()
+    {
+        using var f = new ScreensFixture(showScore: false);
+        f.Registry.SetActiveGUI("Logo", true, GUIs.Transition.Cut, 1f);
+        var logo = f.Registry.Get("Logo")!.Transform;
+        var owl = logo.Find("logo")!.SceneObject.GetComponent<CanvasGroup>()!;
+        var title = logo.Find("title")!.SceneObject.GetComponent<CanvasGroup>()!;
+        f.Host.RunFor(1f);
+        Assert.Equal((1f, 0f), (owl.Alpha, title.Alpha));
+        f.Host.RunFor(3f);
+        Assert.Equal((0f, 1f), (owl.Alpha, title.Alpha));
+        f.Host.RunFor(4f);
+        Assert.Equal((0f, 0f), (owl.Alpha, title.Alpha));
+        Assert.True(f.Registry.isActiveGUI("Logo"));
+    }
+
+    [Fact]
+    public void Touches_pass_through_the_shown_screens_to_the_game()
+    {
+        using var f = new ScreensFixture();
+        foreach (var name in new[] { "Logo", "Menu" })
+            f.Registry.SetActiveGUI(name, true, GUIs.Transition.Cut, 1f);
+        f.Score.ShowScore();
+        f.Hub.wyraz = ["k", "o", "t"];
+        f.Score.PrzygotujGoldBoxy();
+        f.Host.RunFor(0.6f);
+        var ui = UIInput.Of(f.Host.Context);
+        var bar = f.Score.textScore!.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (var at in new[] { new Vector2(Screen.Width / 2f, Screen.Height / 2f), bar.Center, f.Boxes()[1].GetComponent<RectTransform>()!.ScreenRect.Center })
+            Assert.False(ui.IsPointerOverUI(at), $"caught at {at}");
+        // The probe does see a widget that is meant to catch touches.
+        f.Score.textScore.RaycastTarget = true;
+        Assert.True(ui.IsPointerOverUI(bar.Center));
+    }
+}
