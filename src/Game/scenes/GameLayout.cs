@@ -14,10 +14,13 @@ public static class GameLayout
     /// Above the board camera: a cube thrown out of a field or knocked up could otherwise come to rest on a
     /// wall's top, out of the finger's reach, and the word could never be finished.
     /// </summary>
-    public const float RimHeight = 12f;
-    /// <summary>The board camera's view from its high point on a 16:9 screen reaches from about z −3.9 to 4.5.</summary>
-    public const float ViewTopZ = 4.2f;
-    public const float ViewBottomZ = -3.6f;
+    public const float RimHeight = 30f;
+    /// <summary>
+    /// The board camera's view from its high point on a 16:9 screen reaches from about z −3.9 to 4.5 at
+    /// the ground, less higher up; walls here keep even a cube lying on another one in view and in reach.
+    /// </summary>
+    public const float ViewTopZ = 2.8f;
+    public const float ViewBottomZ = -3.0f;
 
     /// <summary>Cubes are 1 unit at size factor 1: a mesh of 0.1 under the template's scale of 10.</summary>
     public const float CubeTemplateScale = 10f;

@@ -87,17 +87,20 @@ public static partial class GameScene
             float a = 360f * i / segments;
             float rad = a * MathF.PI / 180f;
             var wall = new SceneObject("rant", ground);
-            wall.Transform.LocalPosition = new Vector3(MathF.Sin(rad) * (r + 0.15f), y, MathF.Cos(rad) * (r + 0.15f));
+            wall.Transform.LocalPosition = new Vector3(MathF.Sin(rad) * (r + WallThickness / 2f), y, MathF.Cos(rad) * (r + WallThickness / 2f));
             wall.Transform.LocalEulerAngles = new Vector3(0f, a, 0f);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(length, GameLayout.RimHeight, 0.3f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(length, GameLayout.RimHeight, WallThickness);
         }
         foreach (float z in new[] { GameLayout.ViewTopZ, GameLayout.ViewBottomZ })
         {
             var wall = new SceneObject("rant", ground);
-            wall.Transform.LocalPosition = new Vector3(0f, y, z + MathF.Sign(z) * 0.15f);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(2f * GameLayout.GroundRadius, GameLayout.RimHeight, 0.3f);
+            wall.Transform.LocalPosition = new Vector3(0f, y, z + MathF.Sign(z) * WallThickness / 2f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(2f * GameLayout.GroundRadius, GameLayout.RimHeight, WallThickness);
         }
     }
+
+    // Thick, so a cube flung hard against a wall cannot pass through it within one physics step.
+    const float WallThickness = 2f;
 
     static void BuildTemplates(Glifki hub, Plansza board)
     {

@@ -218,9 +218,16 @@ public sealed class Robot(HeadlessHost host, Glifki hub)
                 string under = Physics.Raycast(camera.ScreenPointToRay(new Vector3(from, 0f)), out var hit) ? (hit.Collider.SceneObject == cube.SceneObject ? "itself" : "other " + hit.Collider.SceneObject.GetComponent<Kostka>()?.litera) + $" drag={cube.isDragging} gesture={cube.gesture?.Enabled} phase={Hub.gdzieJestesmy}" : "nothing";
                 Trace($"'{Hub.wyrazKey}': the finger on '{cube.litera}' at {cube.Transform.Position} found {under} under the finger");
             }
-            // Another cube lay on top of it: let go and try again later.
+            // Another cube lay on top of it: let go, and move the one on top aside as a child would.
             Host.TouchUp(0, from);
             Host.Step();
+            var onTop = CubeUnder(camera, from);
+            if (onTop is not null && onTop != cube && Loose(onTop) && onTop.isDragging == false && !movingAside)
+            {
+                movingAside = true;
+                try { Drag(onTop, FreeSpot(onTop), () => false); }
+                finally { movingAside = false; }
+            }
             return false;
         }
         // The row of fields catches any cube that crosses it, so the finger comes down onto the field
@@ -243,6 +250,36 @@ public sealed class Robot(HeadlessHost host, Glifki hub)
         if (!done())
             Trace?.Invoke($"'{Hub.wyrazKey}': '{cube.litera}' dragged to {world} stopped at {cube.Transform.Position}");
         return done();
+    }
+
+    bool movingAside;
+
+    static Kostka? CubeUnder(Camera camera, Vector2 screen) =>
+        Physics.Raycast(camera.ScreenPointToRay(new Vector3(screen, 0f)), out var hit)
+            ? hit.Collider.SceneObject.GetComponent<Kostka>() ?? hit.Collider.SceneObject.GetComponentInParent<Kostka>()
+            : null;
+
+    /// <summary>A point in the board's upper half farthest from every other cube, where a cube in the way can go.</summary>
+    Vector3 FreeSpot(Kostka moving)
+    {
+        var cubes = Hub.kostki!.GetComponentsInChildren<Kostka>();
+        Vector3 best = new(0f, Hub.w * 0.5f, 1.5f);
+        float bestGap = -1f;
+        for (float x = -3.5f; x <= 3.5f; x += 0.7f)
+            for (float z = 0f; z <= 3f; z += 0.6f)
+            {
+                var p = new Vector3(x, Hub.w * 0.5f, z);
+                float gap = float.MaxValue;
+                foreach (var k in cubes)
+                    if (k != moving)
+                        gap = Math.Min(gap, Vector3.Distance(p, k.Transform.Position));
+                if (gap > bestGap)
+                {
+                    bestGap = gap;
+                    best = p;
+                }
+            }
+        return best;
     }
 
     /// <summary>Touches the first cube of a laid word in the menu; true when its voice clip started.</summary>
