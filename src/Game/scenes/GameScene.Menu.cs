@@ -23,6 +23,7 @@ public static partial class GameScene
         var menu = new SceneObject("menu");
         menu.Layer = Layers.MenuKosmos;
         hub.menu = menu;
+        BuildSpace(menu);
         var cubeMesh = hub.kostka!.GetComponent<MeshRenderer>()!.Mesh;
         var menuCubeMesh = MeshFactory.RoundedBox(new Vector3(GameLayout.MenuCubeSize), GameLayout.MenuCubeSize * 0.12f, 3);
         var markerMesh = MeshFactory.Sphere(GameLayout.ActiveMarkerRadius, 24, 16);
