@@ -107,7 +107,7 @@ public static class LetterTextures
         ImageDrawTextEx(ref image, f, letter, at, (int)MathF.Round(size), 0f, ToRl(ink));
         try
         {
-            var texture = PngTextures.FromImage(ref image, "Letter " + letter);
+            var texture = ImageTextures.FromImage(ref image, "Letter " + letter);
             return texture;
         }
         finally
@@ -145,7 +145,7 @@ public static class LetterTextures
             ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
             int side = (int)(MathF.Max(image.Width, image.Height) * padding);
             ImageResizeCanvas(ref image, side, side, (side - image.Width) / 2, (side - image.Height) / 2, new RlColor(0, 0, 0, 0));
-            return PngTextures.FromImage(ref image, Path.GetFileNameWithoutExtension(path));
+            return ImageTextures.FromImage(ref image, Path.GetFileNameWithoutExtension(path));
         }
         finally
         {

@@ -14,20 +14,8 @@ public static class OggReader
     const int MaxPageSize = HeaderSize + 255 + 255 * 255;
     const long NoGranule = -1;
 
-    public static bool TryRead(string file, out AudioFileInfo info, out string error)
-    {
-        try
-        {
-            using var s = File.OpenRead(file);
-            return TryRead(s, out info, out error);
-        }
-        catch (IOException e)
-        {
-            info = default;
-            error = e.Message;
-            return false;
-        }
-    }
+    public static bool TryRead(string file, out AudioFileInfo info, out string error) =>
+        AudioFiles.Read(file, TryRead, out info, out error);
 
     /// <summary>Needs a seekable stream: the last page is searched from the end.</summary>
     public static bool TryRead(Stream stream, out AudioFileInfo info, out string error)

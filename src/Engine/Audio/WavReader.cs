@@ -5,20 +5,8 @@ namespace Glifonia.Engine;
 /// <summary>Reads the format and the length of a RIFF WAVE file from its chunks, without touching the samples.</summary>
 public static class WavReader
 {
-    public static bool TryRead(string file, out AudioFileInfo info, out string error)
-    {
-        try
-        {
-            using var s = File.OpenRead(file);
-            return TryRead(s, out info, out error);
-        }
-        catch (IOException e)
-        {
-            info = default;
-            error = e.Message;
-            return false;
-        }
-    }
+    public static bool TryRead(string file, out AudioFileInfo info, out string error) =>
+        AudioFiles.Read(file, TryRead, out info, out error);
 
     public static bool TryRead(Stream stream, out AudioFileInfo info, out string error)
     {
