@@ -247,6 +247,10 @@ public sealed class Robot(HeadlessHost host, Glifki hub)
             Host.Step();
         Host.TouchUp(0, to);
         Host.Step();
+        if (Trace is not null)
+            foreach (var k in Hub.kostki!.GetComponentsInChildren<Kostka>())
+                if (Loose(k) && (k.Transform.Position.Y < 0.3f * Hub.w || k.Transform.Position.Z > GameLayout.ViewTopZ || k.Transform.Position.Z < GameLayout.ViewBottomZ))
+                    Trace($"'{Hub.wyrazKey}': after dragging '{cube.litera}', '{k.litera}' lies out of reach at {k.Transform.Position}; pivot {Hub.plansza!.nullObrotow!.Transform.EulerAngles}");
         if (!done())
             Trace?.Invoke($"'{Hub.wyrazKey}': '{cube.litera}' dragged to {world} stopped at {cube.Transform.Position}");
         return done();
@@ -265,8 +269,9 @@ public sealed class Robot(HeadlessHost host, Glifki hub)
         var cubes = Hub.kostki!.GetComponentsInChildren<Kostka>();
         Vector3 best = new(0f, Hub.w * 0.5f, 1.5f);
         float bestGap = -1f;
-        for (float x = -3.5f; x <= 3.5f; x += 0.7f)
-            for (float z = 0f; z <= 3f; z += 0.6f)
+        // Well inside the walls: a cube pressed into a wall can sink into it.
+        for (float x = -3f; x <= 3f; x += 0.6f)
+            for (float z = -0.6f; z <= GameLayout.ViewTopZ - 1f; z += 0.4f)
             {
                 var p = new Vector3(x, Hub.w * 0.5f, z);
                 float gap = float.MaxValue;
