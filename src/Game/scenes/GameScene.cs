@@ -50,6 +50,8 @@ public static partial class GameScene
         light.Shadows = LightShadows.Hard;
         light.Intensity = 1.1f;
         light.ShadowStrength = 0.55f;
+        // A bright, slightly blue sky light, so the faces turned away from the lamp stay friendly.
+        RenderSettings.AmbientLight = new Color(0.55f, 0.57f, 0.65f);
         hub.lampa = light;
     }
 
