@@ -99,8 +99,9 @@ public static partial class GameScene
         }
     }
 
-    // Thick, so a cube flung hard against a wall cannot pass through it within one physics step.
-    const float WallThickness = 2f;
+    // Thick enough that a flung cube does not pass through, thin enough that one pressed into a wall by a
+    // drag is pushed back out rather than held inside it.
+    const float WallThickness = 0.6f;
 
     static void BuildTemplates(Glifki hub, Plansza board)
     {

@@ -107,6 +107,12 @@ public sealed class Robot(HeadlessHost host, Glifki hub)
         {
             if (tries > TriesPerWord)
                 throw new RobotStuckException($"the word '{key}' could not be laid in {TriesPerWord} drags: {Board()}");
+            if (WrongInField() is var (wrongField, wrongCube) && wrongCube is not null)
+            {
+                // A wrong cube sits in a field: a child takes it out before laying the right one.
+                Drag(wrongCube, FreeSpot(wrongCube), () => Hub.pola[wrongField]!.kostka != wrongCube);
+                continue;
+            }
             var (i, cube) = NextMove();
             if (i < 0)
             {
@@ -174,6 +180,21 @@ public sealed class Robot(HeadlessHost host, Glifki hub)
     }
 
     int idleChecks;
+
+    /// <summary>A field that holds a cube of another letter, while some field is still empty.</summary>
+    (int Field, Kostka? Cube) WrongInField()
+    {
+        bool anyEmpty = false;
+        for (int i = 0; i < Hub.wyraz.Length; i++)
+            if (Hub.pola[i] is { } f && f.kostka == null)
+                anyEmpty = true;
+        if (!anyEmpty)
+            return (-1, null);
+        for (int i = 0; i < Hub.wyraz.Length; i++)
+            if (Hub.pola[i] is { kostka: { } k } && k.litera != Hub.wyraz[i])
+                return (i, k);
+        return (-1, null);
+    }
 
     /// <summary>Not the cube its field holds: lying free, or pushed aside in a field that took another.</summary>
     static bool Loose(Kostka k) => k.pole == null || k.pole.kostka != k;
