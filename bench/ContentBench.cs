@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
 using Glifonia.Engine;
 using Glifonia.Game;
@@ -117,33 +116,8 @@ internal static class ContentBench
         return (pack, font);
     }
 
-    static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Glifonia.slnx")))
-                return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no Glifonia.slnx above " + AppContext.BaseDirectory);
-    }
+    static string ContentRoot() => AssetsFolder.Find() ?? throw new DirectoryNotFoundException("no assets folder");
 
-    // Length of an Ogg Vorbis file: the last page's granule position (samples) over the rate in the identification header.
-    static double OggSeconds(string file)
-    {
-        using var stream = File.OpenRead(file);
-        Span<byte> head = stackalloc byte[64];
-        stream.ReadExactly(head);
-        // Page header: 27 bytes and the segment table; the first packet is the identification header:
-        // type 1, "vorbis", version (4), channels (1), sample rate (4).
-        int packet = 27 + head[26];
-        if (!head.StartsWith("OggS"u8) || packet + 16 > head.Length || head[packet] != 1 || !head.Slice(packet + 1, 6).SequenceEqual("vorbis"u8))
-            throw new InvalidDataException(file + ": not Ogg Vorbis");
-        uint rate = BinaryPrimitives.ReadUInt32LittleEndian(head.Slice(packet + 12, 4));
-        int tail = (int)Math.Min(stream.Length, 65536);
-        var buffer = new byte[tail];
-        stream.Seek(-tail, SeekOrigin.End);
-        stream.ReadExactly(buffer);
-        for (int i = tail - 27; i >= 0; i--)
-            if (buffer[i] == 'O' && buffer[i + 1] == 'g' && buffer[i + 2] == 'g' && buffer[i + 3] == 'S')
-                return BinaryPrimitives.ReadInt64LittleEndian(buffer.AsSpan(i + 6, 8)) / (double)rate;
-        throw new InvalidDataException(file + ": no Ogg page at the end");
-    }
+    static double OggSeconds(string file) =>
+        OggReader.TryRead(file, out var info, out var error) ? info.Length : throw new InvalidDataException(file + ": " + error);
 }

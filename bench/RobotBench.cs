@@ -79,12 +79,5 @@ internal static class RobotBench
         Measure.Print($"robot-{language}-stages-finished", finished, "count");
     }
 
-    static string FindAssets()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-                if (Directory.Exists(Path.Combine(dir.FullName, "assets", "common")))
-                    return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no assets folder");
-    }
+    static string FindAssets() => AssetsFolder.Find() ?? throw new DirectoryNotFoundException("no assets folder");
 }

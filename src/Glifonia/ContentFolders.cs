@@ -1,21 +1,9 @@
 namespace Glifonia;
 
-/// <summary>Finds the content pack: an "assets" folder beside the program or above it (a checkout run with dotnet run).</summary>
+/// <summary>The content pack and the fonts the window may use.</summary>
 public static class ContentFolders
 {
-    public static string? FindAssets()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "assets");
-                if (Directory.Exists(Path.Combine(candidate, "common")))
-                    return candidate;
-            }
-        }
-        return null;
-    }
+    public static string? FindAssets() => Glifonia.Game.AssetsFolder.Find();
 
     /// <summary>Font files to try, best first: the one asked for, then the pack's fonts (a regular face before the others).</summary>
     public static IReadOnlyList<string> FontCandidates(string? requested, string? assets)

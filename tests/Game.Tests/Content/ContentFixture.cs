@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Glifonia.Engine;
 namespace Glifonia.Game.Tests;
 
@@ -6,12 +7,13 @@ internal static class RepoAssets
 {
     public static string Root { get; } = Find();
 
-    static string Find()
+    // From this source file rather than the build output, so a build in any output folder finds it.
+    static string Find([CallerFilePath] string here = "")
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Glifonia.slnx")))
+        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir is not null; dir = dir.Parent)
+            if (Directory.Exists(Path.Combine(dir.FullName, "assets", "common")))
                 return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no Glifonia.slnx above " + AppContext.BaseDirectory);
+        throw new DirectoryNotFoundException("no assets folder above " + here);
     }
 
     public static FontRasterizer LoadLetterFont() =>

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace Glifonia.Game.Tests.scenes;
 
@@ -24,14 +23,7 @@ internal sealed class GameSceneFixture : IDisposable
         });
     }
 
-    /// <summary>The repository's assets, found from this source file so that any build output folder works.</summary>
-    public static string AssetsRoot([CallerFilePath] string here = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "assets", "common")))
-                return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("no assets folder above " + here);
-    }
+    public static string AssetsRoot() => RepoAssets.Root;
 
     public GameContent Content { get; }
 
