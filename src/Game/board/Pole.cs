@@ -12,6 +12,8 @@ public class Pole : Behaviour
     public Kostka? kostka;
     public string litera = "";
     public SceneObject? blast;
+    /// <summary>The cubes whose tagged collider is inside the field's volume now, the held one among them.</summary>
+    readonly List<Kostka> wewnatrz = [];
 
     protected override void Awake()
     {
@@ -39,9 +41,16 @@ public class Pole : Behaviour
         if (!other.CompareTag("kostka"))
             return;
         var k = other.Transform.Parent?.SceneObject.GetComponent<Kostka>();
-        var body = k?.rb;
-        if (k == null || body == null)
+        if (k == null || k.rb == null)
             return;
+        if (!wewnatrz.Contains(k))
+            wewnatrz.Add(k);
+        Zlap(k);
+    }
+
+    void Zlap(Kostka k)
+    {
+        var body = k.rb!;
         var g = Glifki.instance;
         float w = g?.w ?? 1f;
 
@@ -62,14 +71,36 @@ public class Pole : Behaviour
         g?.Sprawdz();
     }
 
+    // Only the held cube's leaving empties the field: a cube passing through, or one pushed out by the
+    // cube that replaced it, must not leave the field reading empty while a cube still lies in it.
     protected override void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag("kostka"))
             return;
-        // Whatever cube leaves, the field is empty afterwards.
-        if (kostka != null)
-            kostka.pole = null;
+        var k = other.Transform.Parent?.SceneObject.GetComponent<Kostka>();
+        if (k == null)
+            return;
+        wewnatrz.Remove(k);
+        if (k.pole == this)
+        {
+            k.pole = null;
+            // Knocked out of its field it is a free cube again, not a heavy block in the others' way.
+            if (!k.isDragging && k.rb != null)
+                k.rb.Mass = 1f;
+        }
+        if (k != kostka)
+            return;
         kostka = null;
+        for (int i = wewnatrz.Count - 1; i >= 0; i--)
+        {
+            var reszta = wewnatrz[i];
+            if (reszta != null && reszta.rb != null && reszta.SceneObject.ActiveInHierarchy)
+            {
+                Zlap(reszta);
+                return;
+            }
+            wewnatrz.RemoveAt(i);
+        }
     }
 
     public void OnTapHandler()

@@ -66,14 +66,30 @@ public class PoleTests
     }
 
     [Fact]
-    public void Any_tagged_collider_leaving_the_volume_empties_the_field()
+    public void The_held_cube_leaving_empties_the_field_and_frees_the_cube()
+    {
+        using var f = new BoardFixture();
+        var k = f.Kostka;
+        k.Transform.Position = new Vector3(3f, 0.6f, 0f);
+        f.Host.RunUntil(() => f.Pole.kostka == k, 1f);
+        Assert.Equal(100f, k.rb!.Mass);
+
+        k.Transform.Position = new Vector3(-3f, 0.6f, 0f);
+        f.Host.Step(3);
+        Assert.Null(f.Pole.kostka);
+        Assert.Null(k.pole);
+        Assert.Equal(1f, k.rb.Mass);
+    }
+
+    [Fact]
+    public void Another_tagged_collider_passing_through_leaves_the_held_cube_in_place()
     {
         using var f = new BoardFixture();
         var k = f.Kostka;
         k.Transform.Position = new Vector3(3f, 0.6f, 0f);
         f.Host.RunUntil(() => f.Pole.kostka == k, 1f);
 
-        // Tagged, with a body but no cube: entering is ignored, leaving is not.
+        // Tagged, with a body but no cube: ignored both ways.
         var obcy = new SceneObject("obcy");
         obcy.Transform.Position = new Vector3(3f, 0.2f, 0.2f);
         obcy.AddComponent<RigidBody>().UseGravity = false;
@@ -81,12 +97,28 @@ public class PoleTests
         c.IsTrigger = true;
         c.Size = new Vector3(0.2f, 0.2f, 0.2f);
         f.Host.Step(3);
-        Assert.Same(k, f.Pole.kostka);
-
         obcy.Transform.Position = new Vector3(-3f, 0.2f, 0f);
         f.Host.Step(3);
-        Assert.Null(f.Pole.kostka);
-        Assert.Null(k.pole);
+        Assert.Same(k, f.Pole.kostka);
+        Assert.Same(f.Pole, k.pole);
+    }
+
+    [Fact]
+    public void When_the_replacing_cube_leaves_the_one_still_lying_in_the_field_is_held_again()
+    {
+        using var f = new BoardFixture();
+        var k = f.Kostka;
+        k.Transform.Position = new Vector3(3f, 0.6f, 0f);
+        f.Host.RunUntil(() => f.Pole.kostka == k, 1f);
+        var druga = f.MakeCube("druga", new Vector3(3f, 1.4f, 0f));
+        f.Host.RunUntil(() => f.Pole.kostka == druga, 1f);
+
+        druga.Transform.Position = new Vector3(-3f, 0.6f, 0f);
+        f.Host.Step(3);
+        Assert.Same(k, f.Pole.kostka);
+        Assert.Same(f.Pole, k.pole);
+        Assert.Null(druga.pole);
+        Assert.Equal(1f, druga.rb!.Mass);
     }
 
     [Fact]
