@@ -53,6 +53,8 @@ internal static class RobotBench
         {
             int words = robot.Words, retries = robot.Retries;
             double game0 = robot.GameTime;
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            int gcs0 = GC.CollectionCount(0);
             long t0 = Stopwatch.GetTimestamp();
             try
             {
@@ -70,7 +72,8 @@ internal static class RobotBench
             wallTotal += wall;
             gameTotal += game;
             finished++;
-            Console.WriteLine($"robot-{language}-stage-{n}: {wall * 1000:F0} ms wall, {game:F1} s game, {game / wall:F0}x, {robot.Words - words} words, {robot.Retries - retries} drags again");
+            double megabytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / 1048576.0;
+            Console.WriteLine($"robot-{language}-stage-{n}: {wall * 1000:F0} ms wall, {game:F1} s game, {game / wall:F0}x, {robot.Words - words} words, {robot.Retries - retries} drags again, {megabytes:F0} MB allocated, {GC.CollectionCount(0) - gcs0} collections");
         }
         Measure.Print($"robot-{language}-wall", wallTotal, "s");
         Measure.Print($"robot-{language}-game", gameTotal, "s");
