@@ -36,7 +36,11 @@ public sealed class ParticleDrawer
             var rotation = camera.Transform.Rotation;
             var right = Vector3.Transform(Vector3.UnitX, rotation);
             var up = Vector3.Transform(Vector3.UnitY, rotation);
-            DrawSystem(ps, ps.SimulationToWorld, right, up, 1f);
+            var lens = camera.Orthographic
+                ? default
+                : new LensClamp(camera.Transform.Position, Vector3.Transform(Vector3.UnitZ, rotation),
+                    2f * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f) * ps.MaxScreenSize);
+            DrawSystem(ps, ps.SimulationToWorld, right, up, 1f, lens: lens);
         }
         if (any)
         {
@@ -49,7 +53,7 @@ public sealed class ParticleDrawer
     /// One system whose particles sit at <paramref name="toWorld"/> of their positions with the quad's
     /// sides along <paramref name="right"/> and <paramref name="up"/>; flushes when done, as its blending may differ from the next.
     /// </summary>
-    public void DrawSystem(ParticleSystem ps, Matrix4x4 toWorld, Vector3 right, Vector3 up, float sizeScale, float alpha = 1f, int flipHeight = -1)
+    public void DrawSystem(ParticleSystem ps, Matrix4x4 toWorld, Vector3 right, Vector3 up, float sizeScale, float alpha = 1f, int flipHeight = -1, LensClamp lens = default)
     {
         Rlgl.SetBlendMode(ps.BlendMode == ParticleBlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
         Rlgl.SetTexture(textures.Resolve(ps.Texture, textures.SoftDot));
@@ -64,11 +68,18 @@ public sealed class ParticleDrawer
             if (flipHeight >= 0)
                 at.Y = flipHeight - at.Y;
             float half = p.Size * 0.5f * sizeScale;
+            float fade = 1f;
+            if (lens.MaxSizePerDepth > 0f)
+            {
+                (half, fade) = FitToLens(half, Vector3.Dot(at - lens.Eye, lens.Forward), lens.MaxSizePerDepth);
+                if (fade <= 0f)
+                    continue;
+            }
             float rad = p.Rotation * (MathF.PI / 180f);
             float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
             var r = (right * cos + up * sin) * half;
             var u = (up * cos - right * sin) * half;
-            Rlgl.Color4ub(SceneRenderer.ToByte(c.R), SceneRenderer.ToByte(c.G), SceneRenderer.ToByte(c.B), SceneRenderer.ToByte(c.A * alpha));
+            Rlgl.Color4ub(SceneRenderer.ToByte(c.R), SceneRenderer.ToByte(c.G), SceneRenderer.ToByte(c.B), SceneRenderer.ToByte(c.A * alpha * fade));
             Corner(at - r - u, 0f, 1f);
             Corner(at + r - u, 1f, 1f);
             Corner(at + r + u, 1f, 0f);
@@ -78,6 +89,22 @@ public sealed class ParticleDrawer
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
     }
+
+    /// <summary>
+    /// A particle's half size held to half of <paramref name="maxSizePerDepth"/> × its depth, and its opacity:
+    /// whole up to the limit, then fading to nothing by the time it would be drawn twice as large.
+    /// </summary>
+    public static (float Half, float Fade) FitToLens(float half, float depth, float maxSizePerDepth)
+    {
+        float limit = maxSizePerDepth * MathF.Max(depth, 0f) * 0.5f;
+        if (half <= limit)
+            return (half, 1f);
+        float fade = limit > 0f ? Math.Clamp(2f * limit / half - 1f, 0f, 1f) : 0f;
+        return (limit, fade);
+    }
+
+    /// <summary>Where the camera is, where it looks, and the largest particle size per unit of depth; zero for none.</summary>
+    public readonly record struct LensClamp(Vector3 Eye, Vector3 Forward, float MaxSizePerDepth);
 
     static void Corner(Vector3 p, float s, float t)
     {

@@ -90,6 +90,12 @@ public static class ShaderSources
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
             if (ground == 1)
             {
+                // A soft drop shadow under the picture, so that a pale picture still stands out on a pale ground.
+                vec2 o = fragTexCoord + vec2(0.010, 0.014);
+                float s = 0.006;
+                float under = 0.25 * (texture(texture2, o + vec2(-s, -s)).a + texture(texture2, o + vec2(s, -s)).a
+                    + texture(texture2, o + vec2(-s, s)).a + texture(texture2, o + vec2(s, s)).a);
+                base.rgb *= 1.0 - 0.3 * under * kolor.a;
                 vec4 picture = texture(texture2, fragTexCoord);
                 base.rgb = mix(base.rgb, picture.rgb * kolor.rgb, picture.a * kolor.a);
             }

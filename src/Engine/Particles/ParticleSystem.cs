@@ -76,6 +76,13 @@ public sealed partial class ParticleSystem : Component
 
     public ParticleBlendMode BlendMode { get; set; } = ParticleBlendMode.Additive;
 
+    /// <summary>
+    /// The largest a particle of a world system is drawn, as a fraction of the view's height: one that
+    /// drifts up to the lens is held at this size and fades out as it comes closer still, rather than
+    /// covering the screen.
+    /// </summary>
+    public float MaxScreenSize { get; set; } = 0.5f;
+
     /// <summary>Tint multiplied over every particle.</summary>
     public Color Tint { get; set; } = Color.White;
 

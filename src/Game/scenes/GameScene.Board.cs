@@ -212,6 +212,8 @@ public static partial class GameScene
         ps.StartColor = new ColorRange(new Color(1f, 0.95f, 0.5f, 1f), Color.White);
         ps.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, 0f);
         ps.Texture = Resources.Load<Texture2D>("UI/star");
+        // The bursts at the cameras' own stops would otherwise put a star the size of the screen on the lens.
+        ps.MaxScreenSize = 0.08f;
         var g = o.AddComponent<Gwiazdki>();
         g.ps = ps;
         return g;

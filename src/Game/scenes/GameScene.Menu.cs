@@ -28,8 +28,8 @@ public static partial class GameScene
         var menuCubeMesh = MeshFactory.RoundedBox(new Vector3(GameLayout.MenuCubeSize), GameLayout.MenuCubeSize * 0.12f, 3);
         var markerMesh = MeshFactory.Sphere(GameLayout.ActiveMarkerRadius, 24, 16);
         var markerMaterial = new Material(Shader.UnlitTransparentName, "sphereAktywny");
-        markerMaterial.SetTexture(Material.MainTextureProperty, Resources.Load<Texture2D>("UI/star"));
-        markerMaterial.Color = new Color(1f, 1f, 0.7f, 0.35f);
+        markerMaterial.SetTexture(Material.MainTextureProperty, Sparkles.Make("sphereAktywny"));
+        markerMaterial.Color = new Color(1f, 1f, 1f, 1f);
 
         var stages = content.Pack.Stages;
         var etapy = new Etap[stages.Count];

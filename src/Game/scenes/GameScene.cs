@@ -43,8 +43,9 @@ public static partial class GameScene
     static void BuildLight(Glifki hub)
     {
         var o = new SceneObject("lampa");
-        // Steep, so the cubes' shadows stay short and close under them.
-        o.Transform.EulerAngles = new Vector3(68f, -25f, 0f);
+        // Steep enough that the cubes' shadows stay close under them on the board, low enough to light the
+        // menu cubes' faces turned to the menu camera.
+        o.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
         var light = o.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Shadows = LightShadows.Hard;
