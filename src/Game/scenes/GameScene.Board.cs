@@ -151,7 +151,8 @@ public static partial class GameScene
         var slot = o.AddComponent<MeshRenderer>();
         slot.Mesh = MeshFactory.RoundedBox(new Vector3(1f, 0.04f, 1f), 0.015f, 2);
         var slotMaterial = new Material(Shader.StandardName, "pole");
-        slotMaterial.Color = new Color(1f, 1f, 1f, 1f);
+        // Pale sky blue rather than white, so an empty field still shows on a white picture.
+        slotMaterial.Color = new Color(0.5f, 0.62f, 0.85f, 1f);
         slot.Material = slotMaterial;
         slot.CastShadows = false;
         var pole = o.AddComponent<Pole>();
