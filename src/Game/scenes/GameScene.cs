@@ -49,10 +49,10 @@ public static partial class GameScene
         var light = o.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Shadows = LightShadows.Hard;
-        light.Intensity = 1.1f;
+        light.Intensity = 0.85f;
         light.ShadowStrength = 0.55f;
         // A bright, slightly blue sky light, so the faces turned away from the lamp stay friendly.
-        RenderSettings.AmbientLight = new Color(0.55f, 0.57f, 0.65f);
+        RenderSettings.AmbientLight = new Color(0.5f, 0.52f, 0.6f);
         hub.lampa = light;
     }
 

@@ -81,7 +81,14 @@ public class WindowRunTests : IClassFixture<VirtualDisplay>, IDisposable
         var stderr = p.StandardError.ReadToEndAsync();
         Assert.True(firstFrame.Wait(timeout), "no frame was presented");
         Process.Start("kill", ["-TERM", p.Id.ToString()])!.WaitForExit();
-        Assert.True(p.WaitForExit(timeout), "the game did not end after SIGTERM");
+        if (!p.WaitForExit(timeout))
+        {
+            // Say where it stood: the log lines it got to before hanging.
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            lock (output)
+                Assert.Fail("the game did not end after SIGTERM; its output:\n" + output);
+        }
         p.WaitForExit();
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
         string text;
