@@ -50,6 +50,9 @@ public static class ContentNames
     public static string GroundTexture(int stage) => "MaterialyZiemi/Ziemia" + stage + "_tex";
 
     /// <summary>The stage's backdrop texture: "MaterialyZiemi/tlo" + stage.</summary>
+    /// <summary>The stage cube's face in the menu: its colour with the stage's number.</summary>
+    public static string MenuCubeFace(int stage) => LetterPrefix + "kostkaMenu" + stage;
+
     public static string Backdrop(int stage) => "MaterialyZiemi/tlo" + stage;
 
     /// <summary>A word's picture: "Obrazki/" + key; <see cref="FallbackPicture"/> when it has none.</summary>

@@ -29,7 +29,7 @@ public sealed class GameContent
 }
 
 /// <summary>What one stage got when its textures were registered.</summary>
-public sealed record RegisteredStage(int Stage, List<Texture2D?> Diffuse, List<Texture2D?> Normal, Material Ground, Texture2D Backdrop);
+public sealed record RegisteredStage(int Stage, List<Texture2D?> Diffuse, List<Texture2D?> Normal, Material Ground, Texture2D Backdrop, Texture2D MenuCube);
 
 /// <summary>
 /// Reads a language's pack and generates its textures (once per process and folder), then registers
@@ -99,7 +99,9 @@ public static class ContentRegistry
             Resources.Register(ContentNames.GroundMaterial(s.Stage), ground);
             var backdrop = Wrap(s.Backdrop);
             Resources.Register(s.Backdrop.Name, backdrop);
-            stages.Add(new RegisteredStage(s.Stage, diffuse, normal, ground, backdrop));
+            var menuCube = Wrap(s.MenuCube);
+            Resources.Register(s.MenuCube.Name, menuCube);
+            stages.Add(new RegisteredStage(s.Stage, diffuse, normal, ground, backdrop, menuCube));
         }
         RegisterVoices(content);
         return stages;

@@ -19,6 +19,9 @@ public sealed class StageTextures
 
     /// <summary>"MaterialyZiemi/tlo" + stage.</summary>
     public required NamedPixels Backdrop { get; init; }
+
+    /// <summary>The stage cube's face (<see cref="ContentNames.MenuCubeFace"/>): the menu colour with the stage's number.</summary>
+    public required NamedPixels MenuCube { get; init; }
 }
 
 /// <summary>Sizes of the generated images, in pixels (square).</summary>
@@ -51,14 +54,17 @@ public static class ContentTextures
         var faces = new PixelBuffer[stageCount];
         var grounds = new PixelBuffer[stageCount];
         var backdrops = new PixelBuffer[stageCount];
-        Parallel.For(0, stageCount * 3, job =>
+        var menuCubes = new PixelBuffer[stageCount];
+        Parallel.For(0, stageCount * 4, job =>
         {
-            var look = pack.Stages[job / 3].Look;
-            switch (job % 3)
+            var stage = pack.Stages[job / 4];
+            var look = stage.Look;
+            switch (job % 4)
             {
-                case 0: faces[job / 3] = LetterTextureGenerator.Face(look, sizes.Letter); break;
-                case 1: grounds[job / 3] = GroundGenerator.Ground(look, sizes.Ground); break;
-                default: backdrops[job / 3] = GroundGenerator.Backdrop(look, sizes.Backdrop); break;
+                case 0: faces[job / 4] = LetterTextureGenerator.Face(look, sizes.Letter); break;
+                case 1: grounds[job / 4] = GroundGenerator.Ground(look, sizes.Ground); break;
+                case 2: backdrops[job / 4] = GroundGenerator.Backdrop(look, sizes.Backdrop); break;
+                default: menuCubes[job / 4] = MenuCubeFace(font, stage.Number, look.MenuCube, sizes.Letter, typeSize); break;
             }
         });
 
@@ -87,8 +93,18 @@ public static class ContentTextures
                 LetterNormal = nm,
                 Ground = new NamedPixels(ContentNames.GroundTexture(n), grounds[s]),
                 Backdrop = new NamedPixels(ContentNames.Backdrop(n), backdrops[s]),
+                MenuCube = new NamedPixels(ContentNames.MenuCubeFace(n), menuCubes[s]),
             };
         }
         return result;
+    }
+
+    /// <summary>A letter cube's face in the stage's menu colour, with the stage's number in a deeper tone of it.</summary>
+    static PixelBuffer MenuCubeFace(FontRasterizer font, int stage, Color colour, int size, float typeSize)
+    {
+        var ink = LetterTextureGenerator.Shade(colour, 0.55f);
+        var face = LetterTextureGenerator.Face(colour, ink, size);
+        var digits = LetterTextureGenerator.Shape(font, stage.ToString(System.Globalization.CultureInfo.InvariantCulture), size, typeSize);
+        return LetterTextureGenerator.Diffuse(face, digits, ink);
     }
 }

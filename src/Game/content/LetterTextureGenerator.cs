@@ -77,13 +77,14 @@ public static class LetterTextureGenerator
     }
 
     /// <summary>The face without its letter: the same for every letter of a stage.</summary>
-    internal static PixelBuffer Face(StageLook look, int size)
+    internal static PixelBuffer Face(StageLook look, int size) => Face(look.Cube, look.Letter, size);
+
+    internal static PixelBuffer Face(Color cube, Color letter, int size)
     {
         var face = new PixelBuffer(size, size);
-        var cube = look.Cube;
         var rim = Shade(cube, 0.90f);
         var panel = Color.Lerp(cube, Color.White, 0.55f);
-        var panelShadow = Shade(Color.Lerp(cube, look.Letter, 0.08f), 0.94f);
+        var panelShadow = Shade(Color.Lerp(cube, letter, 0.08f), 0.94f);
         float half = size * 0.5f, rimWidth = size * 0.07f, innerShadow = size * 0.045f;
         var px = face.Pixels;
         for (int y = 0; y < size; y++)

@@ -55,7 +55,7 @@ public static partial class GameScene
             cubeRenderer.Mesh = menuCubeMesh;
             // Letter cubes copy this material and put their letter into _MainTex, so the colour lives in a texture and the tint stays white.
             var cubeMaterial = new Material(Shader.StandardName, "kostkaMenu" + data.Number);
-            cubeMaterial.SetTexture(Material.MainTextureProperty, Solid(data.Look.MenuCube, "kostkaMenu" + data.Number));
+            cubeMaterial.SetTexture(Material.MainTextureProperty, reg.MenuCube);
             cubeRenderer.Material = cubeMaterial;
             if (cube.GetComponent<Collider>() == null)
                 cube.AddComponent<BoxCollider>().Size = new Vector3(GameLayout.MenuCubeSize);
@@ -109,12 +109,5 @@ public static partial class GameScene
         var tc = rig.GetComponent<TouchController>() ?? rig.AddComponent<TouchController>();
         tc.speed = MenuSwipeSpeed;
         tc.gwiazdki = hub.gwiazdki;
-    }
-
-    static Texture2D Solid(Color c, string name)
-    {
-        var t = new Texture2D(4, 4, name);
-        t.Fill(c);
-        return t;
     }
 }

@@ -156,12 +156,20 @@ public sealed class GeneratorTests : IDisposable
             Assert.Equal(pack.Alphabet.Select(l => ContentNames.LetterNormal(data.Number, l)), stage.LetterNormal.Select(t => t.Name));
             Assert.Equal(ContentNames.Backdrop(data.Number), stage.Backdrop.Name);
             Assert.Equal(ContentNames.GroundTexture(data.Number), stage.Ground.Name);
+            Assert.Equal(ContentNames.MenuCubeFace(data.Number), stage.MenuCube.Name);
+            // The stage cube: its menu colour at the corners, its number in a deeper tone of it in the middle.
+            var menu = stage.MenuCube.Pixels;
+            var colour = Rgba32.FromColor(data.Look.MenuCube);
+            var ink = Rgba32.FromColor(LetterTextureGenerator.Shade(data.Look.MenuCube, 0.55f));
+            Assert.True(Distance(menu.GetPixel(1, 1), colour) < 90, $"stage {data.Number} corner {menu.GetPixel(1, 1)}");
+            Assert.Contains(All(menu), p => Distance(p, ink) < 16);
             Assert.Equal((64, 16), (stage.Ground.Pixels.Width, stage.Backdrop.Pixels.Width));
             // Same as generating the one texture alone, so the parallel run mixes nothing up.
             int i = pack.Alphabet.Count / 2;
             Assert.Equal(LetterTextureGenerator.Diffuse(font, pack.Alphabet[i], data.Look, 32).Pixels, stage.LetterDiffuse[i].Pixels.Pixels);
         }
         Assert.NotEqual(stages[0].LetterDiffuse[0].Pixels.Pixels, stages[1].LetterDiffuse[0].Pixels.Pixels);
+        Assert.Equal(stages.Count, stages.Select(t => t.MenuCube.Pixels.Pixels).Distinct(new BytesComparer()).Count());
         Assert.Equal(LetterTextureGenerator.Normal(font, "ł", 32).Pixels, stages[3].LetterNormal[pack.Alphabet.ToList().IndexOf("ł")].Pixels.Pixels);
     }
 
