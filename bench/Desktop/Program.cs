@@ -16,6 +16,7 @@ public static partial class Program
         ["window-startup"] = ("process start to first presented frame, memory after 10 s, uncapped frame rate, CPU at 60 fps of the placeholder", WindowStartup),
         ["render-quality"] = ("the demonstration with 40 lettered cubes at 1280x720 for 10 s per quality (shadows, no shadows, unlit): fps median and 1st percentile, CPU ms per frame outside the driver, CPU at 60 fps, memory", RenderQuality),
         ["render-raw"] = ("the same scene drawn by a plain raylib program (no engine), measured the same way, and the demonstration's figures as a ratio to it", RenderRaw),
+        ["menu-complete"] = ("the game's stage menu at 1280x720 with every word of the Polish pack solved and hanging in space, for 10 s: fps median and 1st percentile, CPU ms per frame", MenuComplete),
     };
 
     public static int Main(string[] args)
@@ -108,6 +109,31 @@ public static partial class Program
         }
     }
 
+    /// <summary>The heaviest menu a child can bring about: every stage played through.</summary>
+    static void MenuComplete()
+    {
+        var assets = Glifonia.Game.AssetsFolder.Find() ?? throw new DirectoryNotFoundException("no assets folder");
+        var (pack, _) = Glifonia.Game.ContentPackReader.Read(Path.Combine(assets, "pl", "stages.json"), "pl");
+        var data = Path.Combine(Path.GetTempPath(), "glifonia-bench-complete-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        try
+        {
+            var records = pack!.Stages.ToDictionary(st => st.Number.ToString(CultureInfo.InvariantCulture), st => (object)("1" + new string('X', st.Words.Count)));
+            records["Score"] = 0;
+            records["GoldBoxes"] = 0;
+            File.WriteAllText(Path.Combine(data, "settings.json"), System.Text.Json.JsonSerializer.Serialize(records));
+            var (_, output) = RunApp(TimeSpan.FromSeconds(10), args: ["--no-vsync", "--fps", "-1", "--windowed", "1280x720", "--lang", "pl"], dataDir: data);
+            var timings = Timings().Match(output);
+            if (!timings.Success)
+                throw new InvalidOperationException($"No frame timings were reported:\n{output}");
+            Console.WriteLine($"menu-complete: {timings.Groups[1].Value} fps median, {timings.Groups[2].Value} fps 1st percentile, CPU outside the driver {timings.Groups[3].Value} ms median per frame (engine {timings.Groups[5].Value} ms, renderer {timings.Groups[6].Value} ms); {Renderer().Match(output).Groups[1].Value}");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     record SceneFigures(double Fps, double SlowFps, double Cpu60, double RssMiB, double FirstFrame, string Line);
 
     static SceneFigures MeasureScene(string quality, bool raw)
@@ -138,7 +164,7 @@ public static partial class Program
     /// <summary>Runs the application for <paramref name="run"/> (zero: until it ends by itself), then SIGTERM.</summary>
     static (double Probe, string Output) RunApp(TimeSpan run, params string[] args) => RunApp(run, null, args, TimeSpan.Zero);
 
-    static (double Probe, string Output) RunApp(TimeSpan run, Func<Process, double>? probe = null, string[]? args = null, TimeSpan probeAfter = default, Dictionary<string, string>? env = null, string? dll = null)
+    static (double Probe, string Output) RunApp(TimeSpan run, Func<Process, double>? probe = null, string[]? args = null, TimeSpan probeAfter = default, Dictionary<string, string>? env = null, string? dll = null, string? dataDir = null)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var (k, v) in env ?? [])
@@ -146,9 +172,11 @@ public static partial class Program
         psi.ArgumentList.Add(dll ?? Path.Combine(AppContext.BaseDirectory, "Glifonia.dll"));
         if (dll is null)
         {
+            // The demonstration scene, unless a data folder of the game's own is given.
             psi.ArgumentList.Add("--data-dir");
-            psi.ArgumentList.Add(Path.Combine(Path.GetTempPath(), "glifonia-bench-data"));
-            psi.ArgumentList.Add("--demo");
+            psi.ArgumentList.Add(dataDir ?? Path.Combine(Path.GetTempPath(), "glifonia-bench-data"));
+            if (dataDir is null)
+                psi.ArgumentList.Add("--demo");
         }
         foreach (var a in args ?? [])
             psi.ArgumentList.Add(a);

@@ -15,6 +15,10 @@ public sealed partial class SceneRenderer
         if (light is null || light.Shadows == LightShadows.None || shadowMap is not { IsReady: true } || litFellBack)
             return;
         visible.Clear();
+        views.Clear();
+        var cameras = world.CamerasInDrawOrder;
+        for (int c = 0; c < cameras.Count; c++)
+            views.Add((Frustum.Of(cameras[c]), cameras[c].CullingMask));
         bool any = false, anyCaster = false;
         Bounds box = default;
         var renderers = world.Renderers;
@@ -24,9 +28,15 @@ public sealed partial class SceneRenderer
             if (!mr.IsActiveAndEnabled || mr.Mesh is null || (!mr.CastShadows && !mr.ReceiveShadows) || !HasOpaque(mr))
                 continue;
             var b = mr.WorldBounds;
+            // Only what some camera sees (a caster also a little beyond, as its shadow may fall into view):
+            // the map then covers the view, not the whole scene, and is sharper for it.
+            bool receives = mr.ReceiveShadows && Seen(b, mr.SceneObject.Layer);
+            bool casts = mr.CastShadows && Seen(new Bounds(b.Center, b.Extents + new Vector3(ShadowReach)), mr.SceneObject.Layer);
+            if (!receives && !casts)
+                continue;
             box = any ? box.Encapsulate(b) : b;
             any = true;
-            if (mr.CastShadows && meshes.Resolve(mr.Mesh) is not null)
+            if (casts && meshes.Resolve(mr.Mesh) is not null)
             {
                 visible.Add(mr);
                 anyCaster = true;
@@ -64,6 +74,19 @@ public sealed partial class SceneRenderer
         // llvmpipe let the first draw after this sample a map it had not finished (the ground lost its
         // shadows when it was drawn first); handing the pass over now makes every draw wait for it.
         NativeGl.Flush();
+    }
+
+    /// <summary>How far beyond a camera's view a caster still counts, in world units.</summary>
+    const float ShadowReach = 2f;
+
+    readonly List<(Frustum Frustum, int Mask)> views = new();
+
+    bool Seen(Bounds b, int layer)
+    {
+        for (int i = 0; i < views.Count; i++)
+            if ((views[i].Mask & (1 << layer)) != 0 && views[i].Frustum.Intersects(b))
+                return true;
+        return false;
     }
 
     static bool HasOpaque(MeshRenderer mr)

@@ -126,11 +126,14 @@ public sealed partial class SceneRenderer : IFrameRenderer
     void Collect(RenderWorld world, Camera camera, Matrix4x4 view)
     {
         queue.Clear();
+        var frustum = new Frustum(view * camera.ProjectionMatrix);
         var renderers = world.Renderers;
         for (int r = 0; r < renderers.Count; r++)
         {
             var mr = renderers[r];
             if (!mr.IsActiveAndEnabled || mr.Mesh is null || (camera.CullingMask & (1 << mr.SceneObject.Layer)) == 0)
+                continue;
+            if (!frustum.Intersects(mr.WorldBounds))
                 continue;
             var gpu = meshes.Resolve(mr.Mesh);
             if (gpu is null)

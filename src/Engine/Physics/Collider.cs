@@ -39,6 +39,8 @@ public abstract class Collider : Component
     [NonCloned] internal Vector3 poseCenter, poseSize;
     /// <summary>Changes whenever the placement or size is taken anew, so overlap results can be reused until then.</summary>
     [NonCloned] internal int poseStamp;
+    /// <summary>The pose and host frame its shape was last placed for: while both hold, the shape stays.</summary>
+    [NonCloned] internal int syncedStamp = -1, syncedFrameVersion;
     [NonCloned] internal bool warnedZeroSize;
 
     /// <summary>The shape's centre in the object's own space.</summary>

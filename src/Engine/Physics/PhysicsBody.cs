@@ -26,6 +26,8 @@ internal sealed class PhysicsBody
 
     /// <summary>The owner's transform version after the body last wrote it; any other version means game code moved it.</summary>
     public int WrittenVersion = int.MinValue;
+    /// <summary>A kinematic body's transform version once it came to rest there; it needs no driving until that changes.</summary>
+    public int RestingVersion = int.MinValue;
 
     public bool MassDirty;
     public bool FlagsDirty = true;

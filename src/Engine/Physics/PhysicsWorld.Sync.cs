@@ -46,9 +46,17 @@ public sealed partial class PhysicsWorld
         if (rb.IsKinematic)
         {
             if (rb.hasMoveTarget)
+            {
                 Drive(pb.Jitter, rb.movePosition, rb.moveRotation, step, sweep: true);
-            else
-                Drive(pb.Jitter, t.Position, t.Rotation, step, sweep: false);
+                pb.RestingVersion = int.MinValue;
+                return;
+            }
+            // Most kinematic bodies (the solved words in the menu) stand still: nothing to drive.
+            var jb = pb.Jitter;
+            if (t.Version == pb.RestingVersion && jb.Velocity == JVector.Zero && jb.AngularVelocity == JVector.Zero)
+                return;
+            Drive(jb, t.Position, t.Rotation, step, sweep: false);
+            pb.RestingVersion = jb.Velocity == JVector.Zero && jb.AngularVelocity == JVector.Zero ? t.Version : int.MinValue;
             return;
         }
         if (t.Version == pb.WrittenVersion)
@@ -121,6 +129,10 @@ public sealed partial class PhysicsWorld
             return;
         }
         var frame = want.Owner.Transform;
+        if (c.host == want && c.hostShape is not null && c.syncedStamp == c.poseStamp && c.syncedFrameVersion == frame.Version)
+            return;
+        c.syncedStamp = c.poseStamp;
+        c.syncedFrameVersion = frame.Version;
         var inv = Quaternion.Conjugate(frame.Rotation);
         var relPos = Vector3.Transform(c.worldCenter - frame.Position, inv);
         var relRot = Quaternion.Normalize(inv * c.worldRotation);

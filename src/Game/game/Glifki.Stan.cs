@@ -139,13 +139,16 @@ public sealed partial class Glifki
     }
 
     /// <summary>A cube of a laid-out word: read when touched, no shadows, drawn with the menu.</summary>
-    static void PolozWMenu(Kostka k)
+    void PolozWMenu(Kostka k)
     {
         k.wMenuUlozona = true;
         if (k.GetComponent<MeshRenderer>() is { } mr)
         {
             mr.CastShadows = false;
             mr.ReceiveShadows = false;
+            // A few pixels across in the menu: the board's smooth corners would only cost vertices there.
+            if (meshKostkiWMenu != null)
+                mr.Mesh = meshKostkiWMenu;
         }
         k.SceneObject.Layer = Layers.MenuKosmos;
     }

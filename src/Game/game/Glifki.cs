@@ -53,6 +53,8 @@ public sealed partial class Glifki : Behaviour
     public float wInMenu = 1f;
     public string jezyk = "";
     public Gwiazdki? gwiazdki;
+    /// <summary>The letter cubes' shape once laid into the menu: the same box with plain bevels for corners.</summary>
+    public Mesh? meshKostkiWMenu;
     public bool podpowiedzDziala;
     public int jakosc = 3;
     public CancellableTask? taskSukces;

@@ -92,6 +92,8 @@ public class SavedStateTests
             Assert.True(c.GetComponent<RigidBody>()!.IsKinematic);
             Assert.Equal(Layers.MenuKosmos, c.SceneObject.Layer);
             Assert.False(c.GetComponent<MeshRenderer>()!.CastShadows);
+            Assert.NotNull(hub.meshKostkiWMenu);
+            Assert.Same(hub.meshKostkiWMenu, c.GetComponent<MeshRenderer>()!.Mesh);
             Assert.Equal(hub.wInMenu, c.Transform.LocalScale.X, 4);
             Assert.Equal(m * i, (c.Transform.Position - group.Transform.Position).X, 3);
         }
