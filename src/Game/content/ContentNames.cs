@@ -58,6 +58,9 @@ public static class ContentNames
     /// <summary>A word's picture: "Obrazki/" + key; <see cref="FallbackPicture"/> when it has none.</summary>
     public static string Picture(string key) => PictureFolder + key;
 
+    /// <summary>A word's picture made small for its frame in the menu.</summary>
+    public static string Thumbnail(string key) => LetterPrefix + "miniatura_" + key;
+
     /// <summary>The spoken title: "LektorWyrazy" + language code + "/glifonia" ("LektorWyrazyPL/glifonia").</summary>
     public static string SpokenTitle(string languageCode) => "LektorWyrazy" + languageCode + "/glifonia";
 }

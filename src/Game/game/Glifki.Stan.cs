@@ -128,8 +128,8 @@ public sealed partial class Glifki
             {
                 // Each frame shows its own picture, so it cannot share the template's material.
                 var own = new Material(mat);
-                own.SetTexture(Material.MainTextureProperty,
-                    Resources.Load<Texture2D>(ContentNames.Picture(klucz)) ?? Resources.Load<Texture2D>(ContentNames.FallbackPicture));
+                own.SetTexture(Material.MainTextureProperty, Resources.Load<Texture2D>(ContentNames.Thumbnail(klucz))
+                    ?? Resources.Load<Texture2D>(ContentNames.Picture(klucz)) ?? Resources.Load<Texture2D>(ContentNames.FallbackPicture));
                 renderer.Material = own;
             }
             r.Transform.SetParent(grupa.Transform, true);

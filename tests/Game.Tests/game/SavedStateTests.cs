@@ -80,7 +80,9 @@ public class SavedStateTests
         var frame = group.Transform.GetChild(0).SceneObject;
         Assert.Equal("ramka", frame.Tag);
         var picture = frame.GetComponent<MeshRenderer>()!.Material!.GetTexture(Material.MainTextureProperty);
-        Assert.Same(Resources.Load<Texture2D>("Obrazki/" + task.wyrazKey), picture);
+        // The frame shows the picture made small for the menu.
+        Assert.Same(Resources.Load<Texture2D>(ContentNames.Thumbnail(task.wyrazKey)), picture);
+        Assert.Equal((ContentThumbnails.Size, ContentThumbnails.Size), (picture!.Width, picture.Height));
 
         float m = hub.wInMenu / 10f;
         var cubes = group.GetComponentsInChildren<Kostka>();
