@@ -21,7 +21,7 @@ internal static class ContentBench
                 long start = Stopwatch.GetTimestamp();
                 var stages = ContentTextures.Generate(pack, font);
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                images = stages.Sum(s => s.LetterDiffuse.Count + s.LetterNormal.Count + 2);
+                images = stages.Sum(s => s.LetterDiffuse.Count + s.LetterNormal.Count + 3);
             }
             times.RemoveAt(0);  // the first round pays for the JIT
             Measure.Print("content-generate-stages", pack.Stages.Count, "count");
@@ -30,6 +30,19 @@ internal static class ContentBench
             Measure.Print("content-generate-time", Measure.Median(times), "ms");
             Measure.Print("content-generate-time-max", times.Max(), "ms");
             Measure.Print("content-generate-threads", Environment.ProcessorCount, "count");
+
+            string[] roots = [Path.Combine(ContentRoot(), Language), Path.Combine(ContentRoot(), ContentNames.CommonFolder)];
+            var thumbs = new List<double>();
+            int count = 0;
+            for (int round = 0; round < 6; round++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                count = ContentThumbnails.Generate(pack, roots).Count;
+                thumbs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            thumbs.RemoveAt(0);
+            Measure.Print("content-thumbnails", count, "count");
+            Measure.Print("content-thumbnails-time", Measure.Median(thumbs), "ms");
         }
     }
 

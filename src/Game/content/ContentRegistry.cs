@@ -17,8 +17,8 @@ public sealed class GameContent
     /// <summary>Shared by every context that registers this content: the pixels are read-only.</summary>
     public required IReadOnlyList<StageTextures> Textures { get; init; }
 
-    /// <summary>The words' pictures made small, for the frames of solved words in the menu.</summary>
-    public IReadOnlyList<NamedPixels> Thumbnails { get; init; } = [];
+    /// <summary>The words' pictures made small, for the frames of solved words in the menu; made on a worker.</summary>
+    public Task<IReadOnlyList<NamedPixels>> Thumbnails { get; init; } = Task.FromResult<IReadOnlyList<NamedPixels>>([]);
 
     /// <summary>The letter font, kept for faces of letters that have no generated texture.</summary>
     public required FontRasterizer LetterFont { get; init; }
@@ -73,7 +73,7 @@ public static class ContentRegistry
         if (font is null)
             return (null, $"{fontFile}: {fontError}");
         var textures = ContentTextures.Generate(pack, font);
-        var thumbnails = ContentThumbnails.Generate(pack, [folder, Path.Combine(assetsRoot, ContentNames.CommonFolder)]);
+        var thumbnails = Task.Run(() => ContentThumbnails.Generate(pack, [folder, Path.Combine(assetsRoot, ContentNames.CommonFolder)]));
         return (new GameContent { AssetsRoot = assetsRoot, Language = language, Pack = pack, Voices = voices, Textures = textures, Thumbnails = thumbnails, LetterFont = font }, null);
     }
 
@@ -107,8 +107,7 @@ public static class ContentRegistry
             Resources.Register(s.MenuCube.Name, menuCube);
             stages.Add(new RegisteredStage(s.Stage, diffuse, normal, ground, backdrop, menuCube));
         }
-        foreach (var t in content.Thumbnails)
-            Resources.Register(t.Name, Wrap(t));
+        Resources.Register(ContentThumbnails.ResourcePath, new ContentThumbnails(content.Thumbnails));
         RegisterVoices(content);
         return stages;
     }

@@ -3,9 +3,26 @@ namespace Glifonia.Game;
 /// <summary>
 /// Small copies of the words' pictures for the frames of solved words in the menu, which are a few
 /// dozen pixels across: the full pictures there would hold a megabyte each for a thumbnail's worth.
+/// They are made on a worker once the content is read, so they never delay the first frame; the
+/// first frame that needs one waits for them (a game with solved words, at its start).
 /// </summary>
-public static class ContentThumbnails
+public sealed class ContentThumbnails(Task<IReadOnlyList<NamedPixels>> making)
 {
+    public const string ResourcePath = "Gen/miniatury";
+    bool registered;
+
+    /// <summary>The word's thumbnail, registered under <see cref="ContentNames.Thumbnail"/>; none when its picture could not be read.</summary>
+    public Texture2D? Of(string key)
+    {
+        if (!registered)
+        {
+            registered = true;
+            foreach (var t in making.GetAwaiter().GetResult())
+                Resources.Register(t.Name, new Texture2D(t.Pixels.Width, t.Pixels.Height, t.Pixels.Pixels, t.Name));
+        }
+        return Resources.Load<Texture2D>(ContentNames.Thumbnail(key));
+    }
+
     public const int Size = 128;
 
     /// <summary>One per word key that has a readable picture in <paramref name="roots"/> (first root first), made in parallel.</summary>
@@ -13,7 +30,9 @@ public static class ContentThumbnails
     {
         var keys = pack.Stages.SelectMany(s => s.Words).Select(w => w.Key).Distinct(StringComparer.Ordinal).ToArray();
         var made = new NamedPixels?[keys.Length];
-        Parallel.For(0, keys.Length, i =>
+        // A quarter of the cores: this runs while the window opens and the first frames are drawn.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
+        Parallel.For(0, keys.Length, options, i =>
         {
             var file = roots.Select(r => Path.Combine(r, ContentNames.Picture(keys[i]) + ContentNames.PictureExtension)).FirstOrDefault(File.Exists);
             if (file is null)

@@ -128,7 +128,7 @@ public sealed partial class Glifki
             {
                 // Each frame shows its own picture, so it cannot share the template's material.
                 var own = new Material(mat);
-                own.SetTexture(Material.MainTextureProperty, Resources.Load<Texture2D>(ContentNames.Thumbnail(klucz))
+                own.SetTexture(Material.MainTextureProperty, Resources.Load<ContentThumbnails>(ContentThumbnails.ResourcePath)?.Of(klucz)
                     ?? Resources.Load<Texture2D>(ContentNames.Picture(klucz)) ?? Resources.Load<Texture2D>(ContentNames.FallbackPicture));
                 renderer.Material = own;
             }
