@@ -29,6 +29,8 @@ public sealed partial class SceneRenderer : IFrameRenderer
     bool litFellBack;
     Matrix4x4 lightViewProjection = Matrix4x4.Identity;
     bool shadowsThisFrame;
+    const int SweepFrames = 120;
+    int framesSinceSweep;
 
     /// <summary>Seconds the engine's last frame took, for <see cref="Stats"/>; set by whoever runs the loop.</summary>
     public Func<double>? EngineFrameSeconds { get; set; }
@@ -72,6 +74,12 @@ public sealed partial class SceneRenderer : IFrameRenderer
         RestoreGlState(width, height);
         ui!.Draw(world, width, height);
         Rlgl.DrawRenderBatchActive();
+        // Now and then, not every frame: a dropped texture's memory can wait a second.
+        if (++framesSinceSweep >= SweepFrames)
+        {
+            framesSinceSweep = 0;
+            textures.ReleaseDropped();
+        }
 
         double engine = EngineFrameSeconds?.Invoke() ?? 0;
         Stats.Record(start, Stopwatch.GetElapsedTime(start).TotalSeconds, engine);

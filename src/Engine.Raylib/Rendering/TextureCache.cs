@@ -11,6 +11,8 @@ public sealed class GpuTexture
     public int Version;
     public FilterMode Filter;
     public TextureWrapMode Wrap;
+    /// <summary>Weak, so the GPU copy never keeps a texture the game has let go of.</summary>
+    public WeakReference<Texture2D>? Owner;
 }
 
 /// <summary>
@@ -61,7 +63,7 @@ public sealed class TextureCache : IDisposable
         var gpu = t.BackendHandle as GpuTexture;
         if (gpu is null)
         {
-            gpu = new GpuTexture();
+            gpu = new GpuTexture { Owner = new WeakReference<Texture2D>(t) };
             uploaded.Add(gpu);
             t.BackendHandle = gpu;
         }
@@ -104,6 +106,32 @@ public sealed class TextureCache : IDisposable
 
     uint Solid(byte r, byte g, byte b, byte a) =>
         Upload([r, g, b, a, r, g, b, a, r, g, b, a, r, g, b, a], 2, 2, FilterMode.Point, TextureWrapMode.Repeat);
+
+    /// <summary>
+    /// Frees the GPU copies of textures that were unloaded or that nothing refers to any more (a word's
+    /// picture after its round); the number freed.
+    /// </summary>
+    public int ReleaseDropped()
+    {
+        int freed = 0;
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            var gpu = uploaded[i];
+            Texture2D? t = null;
+            if (gpu.Owner is { } owner && owner.TryGetTarget(out t) && !t.IsDestroyed)
+                continue;
+            // Drawn again after all: it gets a fresh copy, listed anew.
+            if (t is not null)
+                t.BackendHandle = null;
+            if (gpu.Id != 0)
+                Rlgl.UnloadTexture(gpu.Id);
+            gpu.Id = 0;
+            uploaded[i] = uploaded[^1];
+            uploaded.RemoveAt(uploaded.Count - 1);
+            freed++;
+        }
+        return freed;
+    }
 
     public void Dispose()
     {

@@ -226,8 +226,14 @@ public sealed partial class Glifki
         var mat = ziemia?.GetComponent<MeshRenderer>()?.Material;
         if (mat is null)
             return;
-        var obrazek = Resources.Load<Texture2D>(ContentNames.Picture(wyrazKey)) ?? Resources.Load<Texture2D>(ContentNames.FallbackPicture);
+        var zapasowy = Resources.Load<Texture2D>(ContentNames.FallbackPicture);
+        var obrazek = Resources.Load<Texture2D>(ContentNames.Picture(wyrazKey)) ?? zapasowy;
         mat.SetTexture("_AlphaTex", obrazek);
+        // The last word's picture is not shown again until its word comes round (the menu has its
+        // thumbnail): it is read again then rather than held, a megabyte or two each, all game long.
+        if (obrazekNaPlanszy != null && obrazekNaPlanszy != obrazek && obrazekNaPlanszy != zapasowy)
+            Resources.UnloadAsset(obrazekNaPlanszy);
+        obrazekNaPlanszy = obrazek;
     }
 
     public Kostka NowaKostka(string litera, Vector3 p, Etap e)

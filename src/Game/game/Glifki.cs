@@ -55,6 +55,8 @@ public sealed partial class Glifki : Behaviour
     public Gwiazdki? gwiazdki;
     /// <summary>The letter cubes' shape once laid into the menu: the same box with plain bevels for corners.</summary>
     public Mesh? meshKostkiWMenu;
+    /// <summary>The picture on the board now, unloaded when the next word's takes its place.</summary>
+    Texture2D? obrazekNaPlanszy;
     public bool podpowiedzDziala;
     public int jakosc = 3;
     public CancellableTask? taskSukces;

@@ -44,6 +44,29 @@ public class WordSetUpTests
         }
     }
 
+    [Fact]
+    public void The_next_words_picture_takes_the_board_and_the_last_ones_is_let_go()
+    {
+        using var f = new GameSceneFixture(playStage: 1);
+        Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
+        var ground = f.Hub.plansza!.ziemia!.GetComponent<MeshRenderer>()!.Material!;
+        var first = (Texture2D)ground.GetTexture("_AlphaTex")!;
+        string firstKey = f.Hub.wyrazKey;
+        Assert.Same(Resources.Load<Texture2D>(ContentNames.Picture(firstKey)), first);
+
+        f.Hub.currEtap!.nrKolejnegoZadania++;
+        f.Hub.NowyWyraz();
+        Assert.True(f.Host.RunUntil(() => f.Hub.gdzieJestesmy != Glifki.GdzieJestesmy.Gra, 2f));
+        Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
+        var second = ground.GetTexture("_AlphaTex");
+        Assert.Same(Resources.Load<Texture2D>(ContentNames.Picture(f.Hub.wyrazKey)), second);
+        Assert.True(first.IsDestroyed);
+        // Asked for again, it is read anew.
+        var again = Resources.Load<Texture2D>(ContentNames.Picture(firstKey));
+        Assert.NotNull(again);
+        Assert.NotSame(first, again);
+    }
+
     [Theory]
     [InlineData(1, 0, 3, 1)]
     [InlineData(1, 1, 3, 1)]
