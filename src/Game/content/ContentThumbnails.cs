@@ -23,7 +23,8 @@ public sealed class ContentThumbnails(Task<IReadOnlyList<NamedPixels>> making)
         return Resources.Load<Texture2D>(ContentNames.Thumbnail(key));
     }
 
-    public const int Size = 128;
+    // The frame pops up to about 140 pixels at 1280x720 when its word is read: room for a full-screen window.
+    public const int Size = 256;
 
     /// <summary>One per word key that has a readable picture in <paramref name="roots"/> (first root first), made in parallel.</summary>
     public static IReadOnlyList<NamedPixels> Generate(ContentPack pack, IReadOnlyList<string> roots, int size = Size)
