@@ -1,8 +1,9 @@
 namespace Glifonia.Game;
 
 /// <summary>
-/// Small copies of the words' pictures for the frames of solved words in the menu, which are a few
-/// dozen pixels across: the full pictures there would hold a megabyte each for a thumbnail's worth.
+/// Small copies of the words' pictures for the frames of solved words in the menu, which pop up to a
+/// hundred or two pixels when their word is read: the full pictures would hold a megabyte or two each
+/// for that, all game long.
 /// They are made on a worker once the content is read, so they never delay the first frame; the
 /// first frame that needs one waits for them (a game with solved words, at its start).
 /// </summary>
