@@ -45,25 +45,57 @@ static class AppProcess
 }
 
 /// <summary>A virtual X display for the length of a test class; absent where Xvfb is not installed.</summary>
-public sealed class VirtualDisplay : IDisposable
+public class VirtualDisplay : IDisposable
 {
+    static readonly object gate = new();
+    // Numbers are handed out once per process, from a start that differs between processes: two
+    // fixtures, or two test runs, never share a server (one of them closing it would strand the other).
+    static int next = 100 + Environment.ProcessId % 700;
     readonly Process? server;
 
-    public VirtualDisplay()
+    public VirtualDisplay() : this("1920x1080x24") { }
+
+    protected VirtualDisplay(string screen)
     {
         if (!IsAvailable)
             return;
-        // A display number per process keeps parallel test runs apart.
-        int number = 100 + Environment.ProcessId % 800;
-        Name = ":" + number;
-        var psi = new ProcessStartInfo(XvfbPath!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Name, "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
-            psi.ArgumentList.Add(a);
-        server = Process.Start(psi);
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists(socket) && DateTime.UtcNow < until && server is { HasExited: false })
-            Thread.Sleep(50);
+        for (int attempt = 0; attempt < 5 && Name is null; attempt++)
+        {
+            int number = Claim();
+            var psi = new ProcessStartInfo(XvfbPath!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { ":" + number, "-screen", "0", screen, "-nolisten", "tcp" })
+                psi.ArgumentList.Add(a);
+            var started = Process.Start(psi)!;
+            var socket = $"/tmp/.X11-unix/X{number}";
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (!File.Exists(socket) && DateTime.UtcNow < until && !started.HasExited)
+                Thread.Sleep(50);
+            if (started.HasExited || !File.Exists(socket))
+            {
+                // Taken after all (another process got there first): try the next number.
+                if (!started.HasExited)
+                    started.Kill();
+                started.Dispose();
+                continue;
+            }
+            server = started;
+            Name = ":" + number;
+        }
+    }
+
+    static int Claim()
+    {
+        lock (gate)
+        {
+            for (int tries = 0; tries < 800; tries++)
+            {
+                int n = next;
+                next = next >= 899 ? 100 : next + 1;
+                if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+                    return n;
+            }
+            throw new InvalidOperationException("No free X display number between 100 and 899.");
+        }
     }
 
     public string? Name { get; }
@@ -78,10 +110,17 @@ public sealed class VirtualDisplay : IDisposable
     {
         if (server is { HasExited: false })
         {
-            server.Kill();
-            server.WaitForExit();
+            // Asked to stop, the server removes its socket and lock file; killed outright, it leaves
+            // them behind and the number is lost to every later run.
+            Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+            if (!server.WaitForExit(5000))
+            {
+                server.Kill();
+                server.WaitForExit();
+            }
         }
         server?.Dispose();
+        GC.SuppressFinalize(this);
     }
 }
 

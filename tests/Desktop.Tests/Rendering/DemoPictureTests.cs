@@ -4,38 +4,7 @@ using Glifonia.Desktop.Tests.App;
 namespace Glifonia.Desktop.Tests.Rendering;
 
 /// <summary>An X server of 1280 × 720 on a display number nobody uses, for one test class.</summary>
-public sealed class DemoDisplay : IDisposable
-{
-    readonly Process? server;
-
-    public DemoDisplay()
-    {
-        if (!VirtualDisplay.IsAvailable)
-            return;
-        int number = Enumerable.Range(200 + Environment.ProcessId % 300, 200)
-            .First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        Name = ":" + number;
-        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Name, "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
-            psi.ArgumentList.Add(a);
-        server = Process.Start(psi);
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists($"/tmp/.X11-unix/X{number}") && DateTime.UtcNow < until && server is { HasExited: false })
-            Thread.Sleep(50);
-    }
-
-    public string? Name { get; }
-
-    public void Dispose()
-    {
-        if (server is { HasExited: false })
-        {
-            server.Kill();
-            server.WaitForExit();
-        }
-        server?.Dispose();
-    }
-}
+public sealed class DemoDisplay() : VirtualDisplay("1280x720x24");
 
 /// <summary>The demonstration scene drawn in a real window and read back as a picture.</summary>
 public class DemoPictureTests : IClassFixture<DemoDisplay>, IDisposable
