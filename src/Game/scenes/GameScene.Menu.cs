@@ -60,6 +60,7 @@ public static partial class GameScene
             if (cube.GetComponent<Collider>() == null)
                 cube.AddComponent<BoxCollider>().Size = new Vector3(GameLayout.MenuCubeSize);
             cube.AddComponent<TapGesture>();
+            cube.AddComponent<LockedStageTint>().etap = etap;
             var kostkaMenu = cube.AddComponent<KostkaMenu>();
             kostkaMenu.etap = etap;
             kostkaMenu.speed = MenuCubeTurnSpeed;

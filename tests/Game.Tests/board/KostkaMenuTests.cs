@@ -51,6 +51,20 @@ public class KostkaMenuTapTests
         Assert.Same(m.Hub.etapy[0], m.Hub.currEtap);
     }
 
+    [Fact]
+    public void A_locked_stages_cube_is_dimmed_until_the_stage_opens()
+    {
+        using var m = new StageMenu();
+        Color Tint(int stage) => m.Hub.etapy[stage - 1].kostkaMenu!.GetComponent<MeshRenderer>()!.Material!.Color;
+        Assert.Equal(Color.White, Tint(1));
+        var locked = Tint(2);
+        Assert.True(locked.R < 0.8f && locked.G < 0.8f && locked.B < 0.8f, $"{locked}");
+
+        m.Hub.etapy[1].Aktywny = true;
+        m.F.Host.Step();
+        Assert.Equal(Color.White, Tint(2));
+    }
+
     [Theory]
     [InlineData(Glifki.GdzieJestesmy.KostkaMenuNajazd)]
     [InlineData(Glifki.GdzieJestesmy.GraNajazdNaPlansze)]
