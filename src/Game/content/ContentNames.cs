@@ -49,10 +49,10 @@ public static class ContentNames
     /// <summary>The texture the ground material carries (generated, registered beside the material).</summary>
     public static string GroundTexture(int stage) => "MaterialyZiemi/Ziemia" + stage + "_tex";
 
-    /// <summary>The stage's backdrop texture: "MaterialyZiemi/tlo" + stage.</summary>
     /// <summary>The stage cube's face in the menu: its colour with the stage's number.</summary>
     public static string MenuCubeFace(int stage) => LetterPrefix + "kostkaMenu" + stage;
 
+    /// <summary>The stage's backdrop texture: "MaterialyZiemi/tlo" + stage.</summary>
     public static string Backdrop(int stage) => "MaterialyZiemi/tlo" + stage;
 
     /// <summary>A word's picture: "Obrazki/" + key; <see cref="FallbackPicture"/> when it has none.</summary>

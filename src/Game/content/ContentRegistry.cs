@@ -112,7 +112,7 @@ public static class ContentRegistry
         return stages;
     }
 
-    static Texture2D Wrap(NamedPixels p) => new(p.Pixels.Width, p.Pixels.Height, p.Pixels.Pixels, p.Name);
+    internal static Texture2D Wrap(NamedPixels p) => new(p.Pixels.Width, p.Pixels.Height, p.Pixels.Pixels, p.Name);
 
     // Registered under the file's own resource path, so a scan of the content roots meets each voice file
     // once, already carrying the name it is played by.

@@ -10,6 +10,8 @@ namespace Glifonia.Game;
 public sealed class ContentThumbnails(Task<IReadOnlyList<NamedPixels>> making)
 {
     public const string ResourcePath = "Gen/miniatury";
+    // The frame pops up to about 140 pixels at 1280x720 when its word is read: room for a full-screen window.
+    public const int Size = 256;
     bool registered;
 
     /// <summary>The word's thumbnail, registered under <see cref="ContentNames.Thumbnail"/>; none when its picture could not be read.</summary>
@@ -19,13 +21,10 @@ public sealed class ContentThumbnails(Task<IReadOnlyList<NamedPixels>> making)
         {
             registered = true;
             foreach (var t in making.GetAwaiter().GetResult())
-                Resources.Register(t.Name, new Texture2D(t.Pixels.Width, t.Pixels.Height, t.Pixels.Pixels, t.Name));
+                Resources.Register(t.Name, ContentRegistry.Wrap(t));
         }
         return Resources.Load<Texture2D>(ContentNames.Thumbnail(key));
     }
-
-    // The frame pops up to about 140 pixels at 1280x720 when its word is read: room for a full-screen window.
-    public const int Size = 256;
 
     /// <summary>One per word key that has a readable picture in <paramref name="roots"/> (first root first), made in parallel.</summary>
     public static IReadOnlyList<NamedPixels> Generate(ContentPack pack, IReadOnlyList<string> roots, int size = Size)

@@ -53,7 +53,8 @@ public static partial class GameScene
             cube.Layer = Layers.MenuKosmos;
             var cubeRenderer = cube.AddComponent<MeshRenderer>();
             cubeRenderer.Mesh = menuCubeMesh;
-            // Letter cubes copy this material and put their letter into _MainTex, so the colour lives in a texture and the tint stays white.
+            // Letter cubes copy this material and put their letter into _MainTex, so the colour lives in a texture;
+            // the tint dims the cube only while its stage is locked, and no letter cube copies it then.
             var cubeMaterial = new Material(Shader.StandardName, "kostkaMenu" + data.Number);
             cubeMaterial.SetTexture(Material.MainTextureProperty, reg.MenuCube);
             cubeRenderer.Material = cubeMaterial;

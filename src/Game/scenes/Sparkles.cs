@@ -8,7 +8,12 @@ static class Sparkles
 {
     const int Width = 512, Height = 256;
 
-    public static Texture2D Make(string name)
+    // The pixels never change: made once per process, a texture of them per scene.
+    static readonly Lazy<byte[]> pixels = new(Draw);
+
+    public static Texture2D Make(string name) => new(Width, Height, pixels.Value, name);
+
+    static byte[] Draw()
     {
         var rgba = new byte[Width * Height * 4];
         var alpha = new float[Width * Height];
@@ -30,7 +35,7 @@ static class Sparkles
             rgba[p * 4 + 2] = (byte)(150 + 105 * a);
             rgba[p * 4 + 3] = (byte)(a * 255f);
         }
-        return new Texture2D(Width, Height, rgba, name);
+        return rgba;
     }
 
     static void Dot(float[] alpha, float cx, float cy, float radius, bool twinkle)
