@@ -89,7 +89,7 @@ public sealed partial class Glifki
     /// <summary>Begins the return to the stage menu; <paramref name="nowyOdblokowanyEtap"/> is the stage just unlocked, or none.</summary>
     public void PowrotDoMenu(Etap? nowyOdblokowanyEtap)
     {
-        GUIs.instance?.SetActiveGUI("Menu", false, GUIs.Transition.Cut, 1f);
+        GUIs.instance?.SetActiveGUI(ScreenNames.Menu, false, GUIs.Transition.Cut, 1f);
         KillTasks();
         taskPowrotDoMenu = new CancellableTask(PowrotDoMenuCor(nowyOdblokowanyEtap));
     }

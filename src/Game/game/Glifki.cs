@@ -110,8 +110,8 @@ public sealed partial class Glifki : Behaviour
         PokazMenu();
         gdzieJestesmy = GdzieJestesmy.MenuKostki;
         var guis = GUIs.instance;
-        guis?.SetActiveGUI("Score", true, GUIs.Transition.Cut, 1f);
-        guis?.SetActiveGUI("Logo", true, GUIs.Transition.Cut, 1f);
+        guis?.SetActiveGUI(ScreenNames.Score, true, GUIs.Transition.Cut, 1f);
+        guis?.SetActiveGUI(ScreenNames.Logo, true, GUIs.Transition.Cut, 1f);
 
         if (touchController is not null)
         {
@@ -153,9 +153,6 @@ public sealed partial class Glifki : Behaviour
         c.SceneObject.Tag = wlaczona ? Camera.MainCameraTag : "Untagged";
     }
 
-    /// <summary>Screens the back key never closes.</summary>
-    static readonly string[] ZawszeOtwarte = ["Logo", "Score", "Tutorial1"];
-
     /// <summary>Closes the topmost closable screen; with none open, the phase decides.</summary>
     public void AndroidEscapeButton()
     {
@@ -165,7 +162,7 @@ public sealed partial class Glifki : Behaviour
             for (int i = lista.Count - 1; i >= 0; i--)
             {
                 var gui = lista[i];
-                if (gui == null || !gui.SceneObject.ActiveSelf || Array.IndexOf(ZawszeOtwarte, gui.SceneObject.Name) >= 0)
+                if (gui == null || !gui.SceneObject.ActiveSelf || Array.IndexOf(ScreenNames.AlwaysOpen, gui.SceneObject.Name) >= 0)
                     continue;
                 gui.SceneObject.SetActive(false);
                 return;
@@ -177,11 +174,11 @@ public sealed partial class Glifki : Behaviour
         {
             case GdzieJestesmy.MenuKostki:
             case GdzieJestesmy.KostkaMenuOdjazd:
-                GUIs.instance?.SetActiveGUI("Menu", true, GUIs.Transition.Cut, 1f);
+                GUIs.instance?.SetActiveGUI(ScreenNames.Menu, true, GUIs.Transition.Cut, 1f);
                 break;
             case GdzieJestesmy.Sukces:
                 Log.Info("tu");
-                GUIs.instance?.Get("Score")?.GetComponent<GUI_Score>()?.HideScore();
+                GUIs.instance?.Get(ScreenNames.Score)?.GetComponent<GUI_Score>()?.HideScore();
                 KillTasks();
                 PowrotDoMenu(null);
                 break;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using static Glifonia.Game.UiBuild;
 
 namespace Glifonia.Game;
 
@@ -14,6 +15,19 @@ public sealed class GUI_Score : GUIplansza
 
     /// <summary>Points counted up per second.</summary>
     const float CountUpRate = 30f;
+
+    /// <summary>Where the score bar rests on screen, and above the screen's top edge while hidden.</summary>
+    internal static readonly Vector2 BarShown = new(0f, -24f);
+    internal static readonly Vector2 BarHidden = new(0f, 330f);
+
+    const float SlideTime = 0.45f;
+
+    static readonly Color Cream = new(1f, 0.975f, 0.92f, 0.96f);
+    static readonly Color Shadow = new(0.22f, 0.14f, 0.36f, 0.2f);
+    static readonly Color SkyPill = new(0.84f, 0.93f, 1f, 1f);
+    static readonly Color ButterPill = new(1f, 0.93f, 0.72f, 1f);
+    static readonly Color Berry = new(0.55f, 0.22f, 0.5f, 1f);
+    static readonly Color Toffee = new(0.72f, 0.4f, 0.08f, 1f);
 
     public Animator? animator;
     public SceneObject? goldBoxy;
@@ -161,5 +175,96 @@ public sealed class GUI_Score : GUIplansza
     {
         if (text is not null)
             text.Value = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    internal static GUI_Score Build(SceneObject registry, string name)
+    {
+        var score = Panel<GUI_Score>(registry, name);
+
+        // The bar and the row of boxes under it slide together.
+        var bar = Box(score.SceneObject, "bar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), BarHidden, new Vector2(1800f, 290f));
+        var shadow = Box(bar.SceneObject, "cien", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(884f, 162f));
+        Picture(shadow.SceneObject, UiShapes.RoundedRect(884, 162, 80f, 18f), Shadow);
+        var plate = Box(bar.SceneObject, "tlo", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(860f, 150f));
+        Picture(plate.SceneObject, UiShapes.RoundedRect(860, 150, 75f), Cream);
+
+        var pill = UiShapes.RoundedRect(390, 112, 56f);
+        score.textScore = Counter(plate.SceneObject, "punkty", -205f, pill, SkyPill, Resources.Load<Texture2D>("UI/star"), Berry);
+        score.textGoldBoxes = Counter(plate.SceneObject, "zloto", 205f, pill, ButterPill, Resources.Load<Texture2D>("UI/gold_box"), Toffee);
+
+        var row = Box(bar.SceneObject, "goldBoxy", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(1800f, 96f));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 8f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.Enabled = false;
+        score.goldBoxy = row.SceneObject;
+
+        // Outside the row: every child of the row counts as a box.
+        var template = Box(bar.SceneObject, "goldBoxWzor", new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -224f), new Vector2(82f, 82f));
+        Picture(template.SceneObject, Resources.Load<Texture2D>("UI/gold_box"), Color.White).PreserveAspect = true;
+        score.goldBoxWzor = template.SceneObject;
+
+        score.explosion = Sparkles(score.SceneObject);
+
+        var slideIn = new AnimationClip("score show",
+            AnimationTrack.AnchoredPosition("bar", new Keyframe(0f, BarHidden, Ease.OutBack), new Keyframe(SlideTime, BarShown)));
+        var slideOut = new AnimationClip("score hide",
+            AnimationTrack.AnchoredPosition("bar", new Keyframe(0f, BarShown, Ease.InBack), new Keyframe(SlideTime, BarHidden)));
+        var away = new AnimationClip("score hidden", AnimationTrack.AnchoredPosition("bar", new Keyframe(0f, BarHidden)));
+        var controller = new AnimatorController(name);
+        var hidden = controller.AddState("hidden", away);
+        var show = controller.AddState("show", slideIn);
+        var hide = controller.AddState("hide", slideOut);
+        controller.AddTransition(hidden, show, "show");
+        controller.AddTransition(hide, show, "show");
+        controller.AddTransition(show, hide, "hide");
+        score.SceneObject.AddComponent<Animator>().Controller = controller;
+        return score;
+    }
+
+    /// <summary>A rounded pill with a picture at its left and a large number beside it.</summary>
+    static Text Counter(SceneObject plate, string name, float x, Texture2D pillShape, Color pillColor, Texture2D? icon, Color ink)
+    {
+        var pill = Box(plate, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(390f, 112f));
+        Picture(pill.SceneObject, pillShape, pillColor);
+        var pic = Box(pill.SceneObject, "ikona", new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(70f, 2f), new Vector2(104f, 104f));
+        Picture(pic.SceneObject, icon, Color.White).PreserveAspect = true;
+        var label = Box(pill.SceneObject, "tekst", new Vector2(0f, 0f), new Vector2(0.5f, 0.5f), new Vector2(74f, 0f), new Vector2(-148f, 0f));
+        label.AnchorMax = Vector2.One;
+        var text = label.SceneObject.AddComponent<Text>();
+        text.Value = "0";
+        text.FontSize = 84;
+        text.Color = ink;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.WrapLines = false;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A quick burst of golden stars, played on a lit box and on the score.</summary>
+    static ParticleSystem Sparkles(SceneObject parent)
+    {
+        var o = new SceneObject("explosion", parent);
+        o.AddComponent<RectTransform>();
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.Looping = false;
+        ps.PlayOnAwake = false;
+        ps.Duration = 0.3f;
+        ps.EmissionRate = 0f;
+        ps.Bursts = [new ParticleBurst(0f, 18)];
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 12f;
+        ps.StartLifetime = new FloatRange(0.45f, 0.85f);
+        ps.StartSpeed = new FloatRange(260f, 520f);
+        ps.StartSize = new FloatRange(26f, 52f);
+        ps.StartRotation = new FloatRange(0f, 360f);
+        ps.RotationSpeed = new FloatRange(-240f, 240f);
+        ps.StartColor = new ColorRange(new Color(1f, 0.82f, 0.25f, 1f), new Color(1f, 0.95f, 0.6f, 1f));
+        ps.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, 0f);
+        ps.SizeOverLifetimeEnd = 0.3f;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.BlendMode = ParticleBlendMode.Alpha;
+        ps.Texture = Resources.Load<Texture2D>("UI/star");
+        return ps;
     }
 }

@@ -192,14 +192,14 @@ public class StageEntryTests
         var hub = f.Hub;
         var guis = GUIs.instance!;
         hub.AndroidEscapeButton();
-        Assert.True(guis.isActiveGUI("Menu"));
-        Assert.True(guis.isActiveGUI("Score"));
-        Assert.True(guis.isActiveGUI("Logo"));
+        Assert.True(guis.isActiveGUI(ScreenNames.Menu));
+        Assert.True(guis.isActiveGUI(ScreenNames.Score));
+        Assert.True(guis.isActiveGUI(ScreenNames.Logo));
         hub.AndroidEscapeButton();
-        Assert.False(guis.isActiveGUI("Menu"));
+        Assert.False(guis.isActiveGUI(ScreenNames.Menu));
         // With only the screens that always stay, the phase decides again.
-        Assert.True(guis.isActiveGUI("Score"));
-        Assert.True(guis.isActiveGUI("Logo"));
+        Assert.True(guis.isActiveGUI(ScreenNames.Score));
+        Assert.True(guis.isActiveGUI(ScreenNames.Logo));
         Assert.Equal(Menu, hub.gdzieJestesmy);
     }
 

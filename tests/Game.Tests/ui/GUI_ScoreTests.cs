@@ -23,8 +23,8 @@ public class GUI_ScoreTests
         Assert.False(s.goldBoxy!.GetComponent<HorizontalLayoutGroup>()!.Enabled);
 
         // Shown again, the screen clones nothing more.
-        f.Registry.SetActiveGUI("Score", false, GUIs.Transition.Cut, 1f);
-        f.Registry.SetActiveGUI("Score", true, GUIs.Transition.Cut, 1f);
+        f.Registry.SetActiveGUI(ScreenNames.Score, false, GUIs.Transition.Cut, 1f);
+        f.Registry.SetActiveGUI(ScreenNames.Score, true, GUIs.Transition.Cut, 1f);
         f.Host.Step();
         Assert.Equal(GUI_Score.GoldBoxCount, f.Boxes().Length);
     }

@@ -11,19 +11,19 @@ public class ScoreBarTests
         var animator = f.Score.animator!;
         f.Host.Step();
         Assert.Equal("hidden", animator.CurrentStateName);
-        Assert.Equal(GameScene.ScoreBarHidden, Bar(f).AnchoredPosition);
+        Assert.Equal(GUI_Score.BarHidden, Bar(f).AnchoredPosition);
 
         f.Score.ShowScore();
         f.Host.Step();
         Assert.Equal("show", animator.CurrentStateName);
         f.Host.RunFor(0.6f);
-        Assert.Equal(GameScene.ScoreBarShown, Bar(f).AnchoredPosition);
+        Assert.Equal(GUI_Score.BarShown, Bar(f).AnchoredPosition);
 
         f.Score.HideScore();
         f.Host.Step();
         Assert.Equal("hide", animator.CurrentStateName);
         f.Host.RunFor(0.6f);
-        Assert.Equal(GameScene.ScoreBarHidden, Bar(f).AnchoredPosition);
+        Assert.Equal(GUI_Score.BarHidden, Bar(f).AnchoredPosition);
         Assert.False(animator.IsTriggerSet("hide"));
     }
 
@@ -35,12 +35,12 @@ public class ScoreBarTests
         f.Score.HideScore();
         f.Host.RunFor(0.3f);
         Assert.Equal("hidden", animator.CurrentStateName);
-        Assert.Equal(GameScene.ScoreBarHidden, Bar(f).AnchoredPosition);
+        Assert.Equal(GUI_Score.BarHidden, Bar(f).AnchoredPosition);
 
         f.Score.ShowScore();
         f.Host.RunFor(1f);
         Assert.Equal("show", animator.CurrentStateName);
-        Assert.Equal(GameScene.ScoreBarShown, Bar(f).AnchoredPosition);
+        Assert.Equal(GUI_Score.BarShown, Bar(f).AnchoredPosition);
     }
 
     [Fact]
@@ -57,6 +57,6 @@ public class ScoreBarTests
         Assert.Equal("show", animator.CurrentStateName);
         Assert.False(animator.IsTriggerSet("hide"));
         f.Host.RunFor(0.6f);
-        Assert.Equal(GameScene.ScoreBarShown, Bar(f).AnchoredPosition);
+        Assert.Equal(GUI_Score.BarShown, Bar(f).AnchoredPosition);
     }
 }

@@ -29,7 +29,7 @@ sealed class ScreensFixture : IDisposable
             Host.Step();
             // Read back by now: the store is left as a fresh game's.
             Host.Context.Settings.DeleteAll();
-            Registry.SetActiveGUI("Score", true, GUIs.Transition.Cut, 1f);
+            Registry.SetActiveGUI(ScreenNames.Score, true, GUIs.Transition.Cut, 1f);
             Host.Step();
         }
     }
@@ -40,7 +40,7 @@ sealed class ScreensFixture : IDisposable
 
     public GUIs Registry => GUIs.instance!;
 
-    public GUI_Score Score => Registry.Get("Score")!.GetComponent<GUI_Score>()!;
+    public GUI_Score Score => Registry.Get(ScreenNames.Score)!.GetComponent<GUI_Score>()!;
 
     public IReadOnlyList<PlayedSound> Played => Host.Context.GetOrAddSystem<AudioSystem>().Played;
 

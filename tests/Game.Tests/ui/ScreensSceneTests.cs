@@ -6,12 +6,12 @@ public class ScreensSceneTests
     public void The_screens_are_registered_in_back_key_order_all_off_and_the_hub_holds_the_score_screen()
     {
         using var f = new ScreensFixture(showScore: false);
-        Assert.Equal(["Logo", "Score", "Menu"], f.Registry.guis.Select(g => g.Name));
+        Assert.Equal([ScreenNames.Logo, ScreenNames.Score, ScreenNames.Menu], f.Registry.guis.Select(g => g.Name));
         Assert.IsType<GUI_Logo>(f.Registry.guis[0]);
         Assert.IsType<GUI_Score>(f.Registry.guis[1]);
         Assert.All(f.Registry.guis, g => Assert.False(g.SceneObject.ActiveSelf));
         Assert.All(f.Registry.guis, g => Assert.Equal(0f, g.uiPanel!.Alpha));
-        Assert.Same(f.Registry.Get("Score"), f.Hub.guiScore!.SceneObject);
+        Assert.Same(f.Registry.Get(ScreenNames.Score), f.Hub.guiScore!.SceneObject);
         // The score screen's first activation has not happened yet.
         Assert.Empty(f.Boxes());
     }
@@ -20,24 +20,39 @@ public class ScreensSceneTests
     public void Showing_the_menu_leaves_the_score_and_the_logo_visible()
     {
         using var f = new ScreensFixture(showScore: false);
-        foreach (var name in new[] { "Score", "Logo", "Menu" })
+        foreach (var name in new[] { ScreenNames.Score, ScreenNames.Logo, ScreenNames.Menu })
             f.Registry.SetActiveGUI(name, true, GUIs.Transition.Cut, 1f);
         f.Host.Step();
-        foreach (var name in new[] { "Score", "Logo", "Menu" })
+        foreach (var name in new[] { ScreenNames.Score, ScreenNames.Logo, ScreenNames.Menu })
         {
             Assert.True(f.Registry.isActiveGUI(name), name);
             Assert.Equal(1f, f.Registry.SetActiveGUI(name, true, GUIs.Transition.Cut, 1f)!.uiPanel!.Alpha);
         }
-        f.Registry.SetActiveGUI("Menu", false, GUIs.Transition.Cut, 1f);
-        Assert.True(f.Registry.isActiveGUI("Score") && f.Registry.isActiveGUI("Logo"));
+        f.Registry.SetActiveGUI(ScreenNames.Menu, false, GUIs.Transition.Cut, 1f);
+        Assert.True(f.Registry.isActiveGUI(ScreenNames.Score) && f.Registry.isActiveGUI(ScreenNames.Logo));
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_topmost_closable_screen_and_with_none_left_opens_the_menu()
+    {
+        using var f = new ScreensFixture(showScore: false);
+        foreach (var name in new[] { ScreenNames.Score, ScreenNames.Logo, ScreenNames.Menu })
+            f.Registry.SetActiveGUI(name, true, GUIs.Transition.Cut, 1f);
+        f.Hub.gdzieJestesmy = Glifki.GdzieJestesmy.MenuKostki;
+
+        f.Hub.AndroidEscapeButton();
+        Assert.Equal([true, true, false], f.Registry.guis.Select(g => g.SceneObject.ActiveSelf));
+        // The logo and the score stay: the key opens the menu again instead of closing them.
+        f.Hub.AndroidEscapeButton();
+        Assert.Equal([true, true, true], f.Registry.guis.Select(g => g.SceneObject.ActiveSelf));
     }
 
     [Fact]
     public void The_logo_gives_way_to_the_title_which_then_fades_too()
     {
         using var f = new ScreensFixture(showScore: false);
-        f.Registry.SetActiveGUI("Logo", true, GUIs.Transition.Cut, 1f);
-        var logo = f.Registry.Get("Logo")!.Transform;
+        f.Registry.SetActiveGUI(ScreenNames.Logo, true, GUIs.Transition.Cut, 1f);
+        var logo = f.Registry.Get(ScreenNames.Logo)!.Transform;
         var owl = logo.Find("logo")!.SceneObject.GetComponent<CanvasGroup>()!;
         var title = logo.Find("title")!.SceneObject.GetComponent<CanvasGroup>()!;
         f.Host.RunFor(1f);
@@ -46,14 +61,14 @@ public class ScreensSceneTests
         Assert.Equal((0f, 1f), (owl.Alpha, title.Alpha));
         f.Host.RunFor(4f);
         Assert.Equal((0f, 0f), (owl.Alpha, title.Alpha));
-        Assert.True(f.Registry.isActiveGUI("Logo"));
+        Assert.True(f.Registry.isActiveGUI(ScreenNames.Logo));
     }
 
     [Fact]
     public void Touches_pass_through_the_shown_screens_to_the_game()
     {
         using var f = new ScreensFixture();
-        foreach (var name in new[] { "Logo", "Menu" })
+        foreach (var name in new[] { ScreenNames.Logo, ScreenNames.Menu })
             f.Registry.SetActiveGUI(name, true, GUIs.Transition.Cut, 1f);
         f.Score.ShowScore();
         f.Hub.wyraz = ["k", "o", "t"];

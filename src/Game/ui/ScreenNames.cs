@@ -1,0 +1,31 @@
+namespace Glifonia.Game;
+
+/// <summary>
+/// The screens' names, which are the names of their objects under the registry, and the screens the game
+/// scene builds. A new screen is its own file with its class and builder, and one line in <see cref="Registered"/>.
+/// </summary>
+internal static class ScreenNames
+{
+    public const string Menu = "Menu";
+    public const string Options = "Options";
+    public const string Score = "Score";
+    public const string Logo = "Logo";
+    public const string ParentalGate = "ParentalGate";
+    public const string RestartPopup = "Restart Popup";
+    public const string Tutorial1 = "Tutorial1";
+    public const string Debugger = "ZEB Debugger";
+
+    /// <summary>
+    /// Built and registered in this order, which is the back key's: it walks the registry from the end,
+    /// so a later screen counts as lying on top, and it draws on top too.
+    /// </summary>
+    public static readonly (string Name, Func<SceneObject, string, GUIplansza> Build)[] Registered =
+    [
+        (Logo, GUI_Logo.Build),
+        (Score, GUI_Score.Build),
+        (Menu, GUI_Menu.Build),
+    ];
+
+    /// <summary>Screens the back key never closes.</summary>
+    public static readonly string[] AlwaysOpen = [Logo, Score, Tutorial1];
+}
