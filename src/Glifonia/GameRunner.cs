@@ -12,6 +12,11 @@ public static class GameRunner
         var assets = options.ContentDirectory ?? ContentFolders.FindAssets();
         if (options.CheckContent)
             return CheckContent(assets);
+        if (assets is not null && options.Language is { } code && RefuseLanguage(ContentLanguages.Available(assets), code) is { } refusal)
+        {
+            Console.Error.WriteLine(refusal);
+            return 2;
+        }
         // A broken pack is refused before anything touches the player's data folder.
         if (assets is not null && !ContentIsPlayable(assets, options.Language))
             return 1;
@@ -31,6 +36,15 @@ public static class GameRunner
             Console.WriteLine(p);
         Console.Error.WriteLine(problems.Count == 0 ? $"{assets}: every pack is fine." : $"{assets}: {problems.Count} problem(s).");
         return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>The sentence refusing a language code no pack answers to, with the packs there are; none when one does.</summary>
+    public static string? RefuseLanguage(IReadOnlyList<string> packs, string code)
+    {
+        // Without any pack the content itself is what is wrong, and that is said where the pack is read.
+        if (packs.Count == 0 || ContentLanguages.Find(packs, code) is not null)
+            return null;
+        return $"There is no word pack for the language '{code}'; the packs are: {string.Join(", ", packs)}.";
     }
 
     static bool ContentIsPlayable(string assets, string? language)
