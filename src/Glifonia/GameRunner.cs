@@ -28,7 +28,7 @@ public static class GameRunner
         return options.Headless ? RunHeadless(dataDir, writable) : RunDesktop(options, dataDir, assets, writable);
     }
 
-    public static string UnwritableDataFolder(string dataDir, string problem) =>
+    static string UnwritableDataFolder(string dataDir, string problem) =>
         $"The data folder {dataDir} cannot be written ({problem}), so progress and the log of this run are not kept; --data-dir DIR chooses another folder.";
 
     static int CheckContent(string? assets)
@@ -46,7 +46,7 @@ public static class GameRunner
     }
 
     /// <summary>The sentence refusing a language code no pack answers to, with the packs there are; none when one does.</summary>
-    public static string? RefuseLanguage(IReadOnlyList<string> packs, string code)
+    static string? RefuseLanguage(IReadOnlyList<string> packs, string code)
     {
         // Without any pack the content itself is what is wrong, and that is said where the pack is read.
         if (packs.Count == 0 || ContentLanguages.Find(packs, code) is not null)
