@@ -36,7 +36,8 @@ public static class CommandLine
           --help               show this text and exit
           --data-dir DIR       keep progress, settings and the log in DIR
                                (default: the user's data folder, e.g. ~/.local/share/Glifonia)
-          --lang CODE          play in this language (pl, en)
+          --lang CODE          play in this language (pl, en; any case); a code with no
+                               word pack is refused
           --windowed WxH       open a window of W by H (default 1280x720)
           --fullscreen         start in full screen (F11 or Alt+Enter switch at any time)
           --font FILE          draw text with this TrueType or OpenType font
@@ -75,9 +76,9 @@ public static class CommandLine
                     break;
                 case "--lang":
                     var lang = Next();
-                    if (lang is null || lang.Length is < 2 or > 8 || !lang.All(char.IsAsciiLetterLower))
+                    if (lang is null || lang.Length is < 2 or > 8 || !lang.All(char.IsAsciiLetter))
                         return (null, "--lang needs a language code such as pl or en.");
-                    o = o with { Language = lang };
+                    o = o with { Language = lang.ToLowerInvariant() };
                     break;
                 case "--windowed":
                     var size = ParseSize(Next());

@@ -12,12 +12,24 @@ public static class GameRunner
         var assets = options.ContentDirectory ?? ContentFolders.FindAssets();
         if (options.CheckContent)
             return CheckContent(assets);
+        if (assets is not null && options.Language is { } code && RefuseLanguage(ContentLanguages.Available(assets), code) is { } refusal)
+        {
+            Console.Error.WriteLine(refusal);
+            return 2;
+        }
         // A broken pack is refused before anything touches the player's data folder.
         if (assets is not null && !ContentIsPlayable(assets, options.Language))
             return 1;
         var dataDir = options.DataDirectory ?? DataFolder.Default();
-        return options.Headless ? RunHeadless(dataDir) : RunDesktop(options, dataDir, assets);
+        // The game still plays; only a parent reading this learns that nothing of it is kept.
+        bool writable = DataFolder.CanWrite(dataDir, out var problem);
+        if (!writable)
+            Console.Error.WriteLine(UnwritableDataFolder(dataDir, problem!));
+        return options.Headless ? RunHeadless(dataDir, writable) : RunDesktop(options, dataDir, assets, writable);
     }
+
+    static string UnwritableDataFolder(string dataDir, string problem) =>
+        $"The data folder {dataDir} cannot be written ({problem}), so progress and the log of this run are not kept; --data-dir DIR chooses another folder.";
 
     static int CheckContent(string? assets)
     {
@@ -31,6 +43,15 @@ public static class GameRunner
             Console.WriteLine(p);
         Console.Error.WriteLine(problems.Count == 0 ? $"{assets}: every pack is fine." : $"{assets}: {problems.Count} problem(s).");
         return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>The sentence refusing a language code no pack answers to, with the packs there are; none when one does.</summary>
+    static string? RefuseLanguage(IReadOnlyList<string> packs, string code)
+    {
+        // Without any pack the content itself is what is wrong, and that is said where the pack is read.
+        if (packs.Count == 0 || ContentLanguages.Find(packs, code) is not null)
+            return null;
+        return $"There is no word pack for the language '{code}'; the packs are: {string.Join(", ", packs)}.";
     }
 
     static bool ContentIsPlayable(string assets, string? language)
@@ -47,10 +68,10 @@ public static class GameRunner
         return pack is not null;
     }
 
-    static int RunHeadless(string dataDir)
+    static int RunHeadless(string dataDir, bool logToFile)
     {
         // Without a window the engine runs for a moment and ends cleanly: enough to check a machine.
-        using var host = new HeadlessHost(dataDir, logToFile: true);
+        using var host = new HeadlessHost(dataDir, logToFile: logToFile);
         host.Context.Logger.EchoToConsole = true;
         Log.Info($"Glifonia engine started headless; data folder {dataDir}.");
         host.RunFor(1f);
@@ -59,7 +80,7 @@ public static class GameRunner
         return 0;
     }
 
-    static int RunDesktop(GameOptions options, string dataDir, string? assets)
+    static int RunDesktop(GameOptions options, string dataDir, string? assets, bool logToFile)
     {
         // The content (texture generation included) is made on a worker while the window opens.
         var language = options.Demo || assets is null ? null : ContentLanguages.Choose(assets, options.Language);
@@ -81,6 +102,8 @@ public static class GameRunner
                 ? [Path.Combine(assets, "common")]
                 : [Path.Combine(assets, language), Path.Combine(assets, "common")],
             LogToConsole = true,
+            // Said once already; a warning of the log file would say it again.
+            LogToFile = logToFile,
         };
         var renderer = new SceneRenderer();
         using var host = new DesktopHost(engine, desktop, renderer);

@@ -62,13 +62,23 @@ public sealed class DesktopWindow : IDisposable
         return window;
     }
 
-    /// <summary>Throws <see cref="WindowUnavailableException"/> where there is plainly no display to open a window on.</summary>
+    /// <summary>Throws <see cref="WindowUnavailableException"/> where there is no display to open a window on, or it does not answer.</summary>
     public static void ThrowIfNoDisplay()
     {
-        if (UrlOpener.CurrentOs == DesktopOs.Linux
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (UrlOpener.CurrentOs != DesktopOs.Linux)
+            return;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("There is no display to open the game's window on (DISPLAY and WAYLAND_DISPLAY are unset); start it from a desktop session or run it with --headless.");
+        switch (X11Display.Answers())
+        {
+            case false when string.IsNullOrEmpty(display):
+                throw new WindowUnavailableException("There is no X display to open the game's window on (DISPLAY is unset, and the window needs X11 or XWayland); set DISPLAY or run the game with --headless.");
+            case false:
+                throw new WindowUnavailableException($"The display {display} does not answer, so the game's window cannot open; start the game from a desktop session or run it with --headless.");
+            case null:
+                throw new WindowUnavailableException("The game's window needs the X11 library (libX11.so.6), which is not installed; install it or run the game with --headless.");
+        }
     }
 
     /// <summary>

@@ -16,12 +16,17 @@ public sealed class Logger : IDisposable
 
     public string? FilePath { get; private set; }
 
-    /// <summary>Starts writing the log to a file; an unwritable file is reported once and skipped.</summary>
+    /// <summary>
+    /// Starts writing the log to a file; an unwritable file is reported once and skipped. The file a
+    /// previous run left there is kept as <see cref="PreviousPath"/>: the run that went wrong is usually
+    /// the one before the run that looks at it.
+    /// </summary>
     public void OpenFile(string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            KeepPrevious(path);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             lock (fileLock)
             {
@@ -33,6 +38,24 @@ public sealed class Logger : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Write(LogType.Warning, $"Log file {path} cannot be written: {e.Message}", null);
+        }
+    }
+
+    /// <summary>Where the previous run's log is kept: glifonia.log → glifonia.1.log.</summary>
+    public static string PreviousPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".1" + Path.GetExtension(path));
+
+    void KeepPrevious(string path)
+    {
+        if (!File.Exists(path))
+            return;
+        try
+        {
+            File.Move(path, PreviousPath(path), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Write(LogType.Warning, $"The previous log {path} could not be kept as {PreviousPath(path)}: {e.Message}", null);
         }
     }
 

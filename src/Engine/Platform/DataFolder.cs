@@ -5,6 +5,28 @@ public static class DataFolder
 {
     public const string AppFolderName = "Glifonia";
 
+    /// <summary>
+    /// Whether files can be made in <paramref name="folder"/> (made if missing), found by making and removing
+    /// one: permission bits tell nothing of a read-only mount, a full disk or a path through a file.
+    /// </summary>
+    public static bool CanWrite(string folder, [NotNullWhen(false)] out string? problem)
+    {
+        var probe = Path.Combine(folder, $".write-probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            { }
+            problem = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message.TrimEnd('.');
+            return false;
+        }
+    }
+
     public static string Default()
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())

@@ -14,6 +14,7 @@ public sealed class KeyValueStore
 {
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     bool dirty;
+    string? lastSaveError;
 
     /// <summary>An in-memory store that never touches the disk.</summary>
     public KeyValueStore() { }
@@ -155,11 +156,15 @@ public sealed class KeyValueStore
             }
             File.Move(tmp, FilePath, overwrite: true);
             dirty = false;
+            lastSaveError = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Settings could not be saved to {FilePath}: {e.Message}");
+            // A folder that refuses every save (pause, quit, each word) is told once, not at each.
+            if (e.Message != lastSaveError)
+                Log.Error($"Settings could not be saved to {FilePath}: {e.Message}");
+            lastSaveError = e.Message;
             TryDelete(tmp);
             return false;
         }

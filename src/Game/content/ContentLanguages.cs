@@ -21,12 +21,16 @@ public static class ContentLanguages
         return result;
     }
 
+    /// <summary>The pack folder a language code names, in any case ("EN" is en); none when there is no such pack.</summary>
+    public static string? Find(IReadOnlyList<string> available, string code) =>
+        available.FirstOrDefault(name => string.Equals(name, code, StringComparison.OrdinalIgnoreCase));
+
     /// <summary>The requested language when it exists, else the default, else the first there is; none when the folder holds no pack.</summary>
     public static string? Choose(string contentRoot, string? requested)
     {
         var available = Available(contentRoot);
-        if (requested is not null && available.Contains(requested.ToLowerInvariant()))
-            return requested.ToLowerInvariant();
+        if (requested is not null && Find(available, requested) is { } found)
+            return found;
         if (available.Contains(Default))
             return Default;
         return available.Count > 0 ? available[0] : null;

@@ -83,7 +83,8 @@ public class VirtualDisplay : IDisposable
         }
     }
 
-    static int Claim()
+    /// <summary>A display number no server holds (no socket, no lock), taken from the same run as the servers' numbers.</summary>
+    public static int Claim()
     {
         lock (gate)
         {

@@ -77,6 +77,36 @@ public class CommandLineTests
         Assert.Contains(fragment, error);
     }
 
+    [Theory]
+    [InlineData("pl", "pl")]
+    [InlineData("EN", "en")]
+    [InlineData("Pl", "pl")]
+    public void Lang_IsReadInAnyCase(string code, string expected) =>
+        Assert.Equal(expected, Parse("--lang", code).Language);
+
+    // Headless, so the refusal is shown without a display; the code is checked against the shipped packs.
+    [Theory]
+    [InlineData("EN", 0, null)]
+    [InlineData("xx", 2, "'xx'; the packs are: en, pl.")]
+    [InlineData("pl1", 2, "--lang needs")]
+    public void Lang_AnUnknownCode_IsRefusedWithThePacks(string code, int exitCode, string? sentence)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "glifonia-lang-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (exit, _, err) = AppProcess.Run(new Dictionary<string, string?>(), TimeSpan.FromSeconds(60),
+                "--headless", "--data-dir", dir, "--lang", code);
+            Assert.True(exit == exitCode, $"exit {exit}: {err}");
+            if (sentence is not null)
+                Assert.Contains(sentence, err.Split('\n')[0]);
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+                Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void Help_NamesEveryOption()
     {

@@ -30,6 +30,21 @@ public class WindowRunTests : IClassFixture<VirtualDisplay>, IDisposable
         Assert.EndsWith(".", line.Trim());
     }
 
+    [Fact]
+    public void WithADisplayThatDoesNotAnswer_OneSentenceOnStderr_AndExitCode2()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var silent = ":" + VirtualDisplay.Claim();
+        var (code, _, err) = AppProcess.Run(
+            new Dictionary<string, string?> { ["DISPLAY"] = silent, ["WAYLAND_DISPLAY"] = null },
+            timeout, "--data-dir", dir);
+        Assert.True(code == 2, $"exit {code}: {err}");
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(silent, line);
+        Assert.EndsWith(".", line.Trim());
+    }
+
     [NeedsDisplayFact]
     public void Screenshot_IsTheDrawnFrame_NotABlankOne()
     {

@@ -99,6 +99,25 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_refuses_every_save_is_told_once_and_a_later_save_still_lands()
+    {
+        using var host = new HeadlessHost(dir);
+        Directory.CreateDirectory(dir);
+        // A regular file where the folder should be: no save can make it, root or not.
+        var blocked = Path.Combine(dir, "blocked");
+        File.WriteAllText(blocked, "");
+        var store = KeyValueStore.Open(Path.Combine(blocked, "settings.json"));
+        store.SetInt("Score", 1);
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+        Assert.Single(host.Logged, e => e.Type == LogType.Error);
+
+        File.Delete(blocked);
+        Assert.True(store.Save());
+        Assert.Equal(1, KeyValueStore.Open(Path.Combine(blocked, "settings.json")).GetInt("Score"));
+    }
+
+    [Fact]
     public void A_key_read_as_another_type_gives_the_default()
     {
         var store = new KeyValueStore();
