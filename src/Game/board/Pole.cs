@@ -203,9 +203,11 @@ public class Pole : Behaviour
                 var cel = t.LocalScale * 0.5f;
                 t.LocalScale = Vector3.Zero;
                 Tweens.Scale(duch, cel, 1f).SetEase(Ease.OutCubic);
-                Tweens.MoveY(duch, 2f, 1f).SetEase(Ease.OutCubic);
+                var start = t.Position;
+                var kamera = g.cameraPlansza?.Transform.Position;
+                Tweens.Move(duch, NaWysokosci(start, kamera, 2f), 1f).SetEase(Ease.OutCubic);
                 Tweens.RotateLocal(duch, new Vector3(180f, 90f, 90f), 2f);
-                Tweens.MoveY(duch, 0f, 1f).SetDelay(1f).SetEase(Ease.InCubic);
+                Tweens.Move(duch, NaWysokosci(start, kamera, 0f), 1f).SetDelay(1f).SetEase(Ease.InCubic);
                 Tweens.Scale(duch, Vector3.Zero, 1f).SetDelay(1f).SetEase(Ease.InCubic);
             }
         }
@@ -221,6 +223,18 @@ public class Pole : Behaviour
         Destroy(duch);
         g.podpowiedzDziala = false;
         yield return null;
+    }
+
+    /// <summary>
+    /// The point at that height on the line from <paramref name="start"/> toward the camera. The board camera
+    /// stands over the board's middle, not over the field row: a cube rising straight up would slide away
+    /// from its field on the screen, toward the edge, instead of coming out of it toward the child.
+    /// </summary>
+    internal static Vector3 NaWysokosci(Vector3 start, Vector3? kamera, float wysokosc)
+    {
+        if (kamera is not { } c || MathF.Abs(c.Y - start.Y) < 1e-3f)
+            return start with { Y = wysokosc };
+        return start + (c - start) * ((wysokosc - start.Y) / (c.Y - start.Y));
     }
 
     /// <summary>The landing flash: grows from nothing to just under 3 in 0.3 s, then hides.</summary>

@@ -39,6 +39,7 @@ public class HintOnTheBoardTests
         var s = hub.cameraPlansza!.WorldToScreenPoint(middle.Transform.Position);
         f.Host.Tap(new Vector2(s.X, s.Y));
         Assert.True(f.Host.HasLogged("Podpowiedz"));
+        var restOnScreen = hub.cameraPlansza.WorldToScreenPoint(middle.Transform.Position + new Vector3(0f, w * 0.5f, 0f));
         float highest = 0f, steepest = 1f;
         Kostka? ghost = null;
         for (int frame = 0; frame < 6 * 60; frame++)
@@ -54,8 +55,9 @@ public class HintOnTheBoardTests
             if (ghost != null && ghost.SceneObject.ActiveInHierarchy)
             {
                 var g = ghost.Transform;
-                Assert.Equal(middle.Transform.Position.X, g.Position.X, 3);
-                Assert.Equal(middle.Transform.Position.Z, g.Position.Z, 3);
+                // Over its field's cube place on the board camera's screen, as it rises toward the child.
+                var onScreen = hub.cameraPlansza!.WorldToScreenPoint(g.Position);
+                Assert.InRange(Vector2.Distance(new Vector2(onScreen.X, onScreen.Y), new Vector2(restOnScreen.X, restOnScreen.Y)), 0f, 2f);
                 // Its lower face never dips under the field's top: it rises out of the field and sinks back into it.
                 Assert.True(g.Position.Y - g.LossyScale.Y * GameLayout.CubeMeshSize * 0.5f >= -1e-3f, $"the hint cube is under its field at frame {frame}");
                 highest = Math.Max(highest, g.Position.Y);
