@@ -11,6 +11,22 @@ public class Plansza : Behaviour
     public float nullSpeed;
     public RawTouchGesture? gesture;
 
+    bool hintTilting, hintLevelling;
+
+    /// <summary>
+    /// From a hint's tilt until the board lies level again. Meanwhile the fields keep their cubes where they
+    /// are and take in none that the tilt slides their way: the hint is shown to the child, not played for it.
+    /// </summary>
+    internal bool HeldByHint => hintTilting || hintLevelling;
+
+    internal void HintTiltBegins() => hintTilting = true;
+
+    internal void HintTiltEnds()
+    {
+        hintTilting = false;
+        hintLevelling = true;
+    }
+
     protected override void OnEnable()
     {
         audioKlocek = GetComponent<AudioSource>();
@@ -42,6 +58,9 @@ public class Plansza : Behaviour
     {
         if (nullObrotow == null)
             return;
+        // Half a degree off level no longer sends a cube anywhere.
+        if (hintLevelling && MathF.Abs(Quaternion.Dot(nullObrotow.Transform.Rotation, Quaternion.Identity)) > MathF.Cos(0.25f * MathF.PI / 180f))
+            hintLevelling = false;
         var faza = Glifki.instance?.gdzieJestesmy;
         if (faza != Glifki.GdzieJestesmy.GraNajazdNaPlansze && faza != Glifki.GdzieJestesmy.Gra && faza != Glifki.GdzieJestesmy.Sukces)
             return;

@@ -45,7 +45,46 @@ public class Pole : Behaviour
             return;
         if (!wewnatrz.Contains(k))
             wewnatrz.Add(k);
+        // Slid in by the hint's tilt rather than brought by the child: it lies there until the child takes it.
+        if (!k.isDragging && Glifki.instance?.plansza is { HeldByHint: true })
+            return;
         Zlap(k);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (Glifki.instance?.plansza is not { } plansza)
+            return;
+        if (plansza.HeldByHint)
+            Trzymaj();
+        if (kostka == null)
+            WezBranaPrzezDziecko();
+    }
+
+    /// <summary>
+    /// The held cube stays at the rest point while the hint turns the board under it. A cube the child
+    /// has taken is the child's, and one thrown out by a wrong check is light and on its way out.
+    /// </summary>
+    void Trzymaj()
+    {
+        var k = kostka;
+        if (k == null || k.isDragging || k.rb is not { } body || body.Mass < 100f)
+            return;
+        var p = Transform.Position;
+        k.Transform.Position = new Vector3(p.X, (Glifki.instance?.w ?? 1f) * 0.5f, p.Z);
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>A cube the hint's tilt left lying in this empty field is laid in it once the child takes it.</summary>
+    void WezBranaPrzezDziecko()
+    {
+        foreach (var k in wewnatrz)
+            if (k != null && k.isDragging && k.rb != null && k.SceneObject.ActiveInHierarchy)
+            {
+                Zlap(k);
+                return;
+            }
     }
 
     void Zlap(Kostka k)
@@ -131,8 +170,15 @@ public class Pole : Behaviour
             float zapamietana = plansza.nullSpeed;
             plansza.nullSpeed = 0f;
             if (plansza.nullObrotow != null)
+            {
+                plansza.HintTiltBegins();
                 Tweens.RotateLocalAxis(plansza.nullObrotow, 0, -40f, 2f).SetEase(Ease.OutCubic)
-                    .SetOnComplete(() => plansza.nullSpeed = zapamietana);
+                    .SetOnComplete(() =>
+                    {
+                        plansza.nullSpeed = zapamietana;
+                        plansza.HintTiltEnds();
+                    });
+            }
             else
                 plansza.nullSpeed = zapamietana;
         }
@@ -146,14 +192,22 @@ public class Pole : Behaviour
             {
                 duch = k.SceneObject;
                 Destroy(k.GetComponent<RigidBody>());
-                Destroy(k.GetComponent<Collider>());
+                // The tagged shape goes too: without a body it would stand in the board as a solid box
+                // that the tweens grow and shrink through whatever lies there.
+                foreach (var c in duch.GetComponentsInChildren<Collider>())
+                {
+                    c.Enabled = false;
+                    Destroy(c);
+                }
                 var t = duch.Transform;
                 var cel = t.LocalScale * 0.5f;
                 t.LocalScale = Vector3.Zero;
                 Tweens.Scale(duch, cel, 1f).SetEase(Ease.OutCubic);
-                Tweens.MoveY(duch, 2f, 1f).SetEase(Ease.OutCubic);
+                var start = t.Position;
+                var kamera = g.cameraPlansza?.Transform.Position;
+                Tweens.Move(duch, NaWysokosci(start, kamera, 2f), 1f).SetEase(Ease.OutCubic);
                 Tweens.RotateLocal(duch, new Vector3(180f, 90f, 90f), 2f);
-                Tweens.MoveY(duch, 0f, 1f).SetDelay(1f).SetEase(Ease.InCubic);
+                Tweens.Move(duch, NaWysokosci(start, kamera, 0f), 1f).SetDelay(1f).SetEase(Ease.InCubic);
                 Tweens.Scale(duch, Vector3.Zero, 1f).SetDelay(1f).SetEase(Ease.InCubic);
             }
         }
@@ -169,6 +223,18 @@ public class Pole : Behaviour
         Destroy(duch);
         g.podpowiedzDziala = false;
         yield return null;
+    }
+
+    /// <summary>
+    /// The point at that height on the line from <paramref name="start"/> toward the camera. The board camera
+    /// stands over the board's middle, not over the field row: a cube rising straight up would slide away
+    /// from its field on the screen, toward the edge, instead of coming out of it toward the child.
+    /// </summary>
+    internal static Vector3 NaWysokosci(Vector3 start, Vector3? kamera, float wysokosc)
+    {
+        if (kamera is not { } c || MathF.Abs(c.Y - start.Y) < 1e-3f)
+            return start with { Y = wysokosc };
+        return start + (c - start) * ((wysokosc - start.Y) / (c.Y - start.Y));
     }
 
     /// <summary>The landing flash: grows from nothing to just under 3 in 0.3 s, then hides.</summary>

@@ -103,4 +103,23 @@ public class PodpowiedzTests
         f.Host.RunFor(1f);
         Assert.True(Quaternion.Dot(f.Pivot.Transform.Rotation, Quaternion.Identity) > przechyl);
     }
+
+    [Fact]
+    public void While_the_hint_tips_the_board_a_field_takes_no_cube_the_tilt_brings_but_takes_it_once_the_child_does()
+    {
+        using var f = new BoardFixture();
+        f.Host.Tap(f.ScreenOf(f.Pole.Transform.Position));
+        f.Host.Step(2);
+        f.Kostka.Transform.Position = f.Pole.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        f.Host.Step(5);
+        Assert.Null(f.Pole.kostka);
+        Assert.Null(f.Kostka.pole);
+
+        f.Host.TouchDown(0, f.ScreenOf(f.Kostka.Transform.Position));
+        f.Host.Step(2);
+        Assert.Equal(f.Kostka, f.Pole.kostka);
+        Assert.Equal(f.Pole, f.Kostka.pole);
+        Assert.False(f.Kostka.isDragging);
+        f.Host.TouchUp(0, f.ScreenOf(f.Kostka.Transform.Position));
+    }
 }
