@@ -95,13 +95,13 @@ public sealed partial class Animator : Behaviour
             Restart(keepPlayRequest: true);
         else
             Rebind();
-        Context.GetOrAddSystem<AnimationSystem>().Add(this);
+        Context.Animation.Add(this);
     }
 
     protected override void OnDisable()
     {
         if (IsAttached)
-            Context.GetSystem<AnimationSystem>()?.Remove(this);
+            Context.Animation.Remove(this);
     }
 
     void Restart(bool keepPlayRequest)

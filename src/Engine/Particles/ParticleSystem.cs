@@ -182,14 +182,14 @@ public sealed partial class ParticleSystem : Component
     internal override void HierarchyActivated()
     {
         canvas = GetComponentInParent<Canvas>()?.RootCanvas;
-        RenderWorld.Of(Context).Register(this);
+        Context.RenderWorld.Register(this);
         if (PlayOnAwake)
             Play();
     }
 
     internal override void HierarchyDeactivated()
     {
-        RenderWorld.Of(Context).Unregister(this);
+        Context.RenderWorld.Unregister(this);
         Stop(clear: true);
     }
 

@@ -27,16 +27,16 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>A kinematic or static turn larger than this (radians) in one step is a teleport.</summary>
     public const float TeleportAngle = 0.6f;
 
-    World world = null!;
+    readonly World world;
     readonly List<PhysicsBody> bodies = new();
     readonly List<PhysicsBody> staticBodies = new();
     readonly List<Collider> colliders = new();
     readonly Dictionary<int, Collider> byId = new();
     readonly Dictionary<ulong, Collider> byShape = new();
-    Action<Arbiter> onBeginCollide = null!;
+    readonly Action<Arbiter> onBeginCollide;
     bool ownersDirty;
 
-    protected internal override void Added()
+    internal PhysicsWorld()
     {
         world = new World
         {

@@ -243,7 +243,7 @@ public sealed class RigidBody : Component
         hasPending = false;
     }
 
-    internal override void HierarchyActivated() => Context.GetOrAddSystem<PhysicsWorld>().AddBody(this);
+    internal override void HierarchyActivated() => Context.Physics.AddBody(this);
 
     internal override void HierarchyDeactivated() => world?.RemoveBody(this);
 

@@ -28,12 +28,12 @@ public sealed class Light : Behaviour
     internal override void HierarchyActivated()
     {
         base.HierarchyActivated();
-        RenderWorld.Of(Context).Register(this);
+        Context.RenderWorld.Register(this);
     }
 
     internal override void HierarchyDeactivated()
     {
         base.HierarchyDeactivated();
-        RenderWorld.Of(Context).Unregister(this);
+        Context.RenderWorld.Unregister(this);
     }
 }

@@ -4,7 +4,7 @@ namespace Glifonia.Engine;
 /// What there is to draw in one context: the active cameras, mesh renderers, lights, particle systems
 /// and root canvases, each list in the order its members became active (a built scene activates in
 /// hierarchy order). Members register themselves; the lists can be walked by index without allocating.
-/// Its frame phase runs the particles; its render phase lays out the canvases and fills the UI draw list.
+/// Its render phase lays out the canvases and fills the UI draw list.
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
@@ -17,8 +17,6 @@ public sealed class RenderWorld : EngineSystem
     readonly UIDrawList uiDrawList = new();
     int preparedFrame = -1;
     int nextSeed = 1;
-
-    public static RenderWorld Of(EngineContext context) => context.GetOrAddSystem<RenderWorld>();
 
     /// <summary>Active cameras, enabled or not; test <see cref="Behaviour.IsActiveAndEnabled"/>.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -79,12 +77,6 @@ public sealed class RenderWorld : EngineSystem
             EnsurePrepared();
             return uiDrawList;
         }
-    }
-
-    public override void FramePhase(float deltaTime)
-    {
-        for (int i = 0; i < particleSystems.Count; i++)
-            particleSystems[i].Simulate(deltaTime);
     }
 
     public override void RenderPhase() => EnsurePrepared();

@@ -109,17 +109,16 @@ public sealed class Canvas : Behaviour
         if (destroyed || !SceneObject.ActiveInHierarchy)
             return;
         _ = RectTransform;
-        Context.GetOrAddSystem<UIInput>();
         if (IsRootCanvas)
         {
             PlaceOnScreen();
-            RenderWorld.Of(Context).Register(this);
+            Context.RenderWorld.Register(this);
         }
     }
 
     internal override void HierarchyDeactivated()
     {
         base.HierarchyDeactivated();
-        RenderWorld.Of(Context).Unregister(this);
+        Context.RenderWorld.Unregister(this);
     }
 }
