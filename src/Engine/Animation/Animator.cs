@@ -37,8 +37,6 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    public AnimatorState? CurrentState => current;
-
     public string? CurrentStateName => current?.Name;
 
     /// <summary>The current state's time over its clip's length (see <see cref="AnimatorStateInfo.NormalizedTime"/>).</summary>

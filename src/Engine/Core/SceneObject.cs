@@ -101,13 +101,6 @@ public sealed class SceneObject : EngineObject
         return c;
     }
 
-    public Component AddComponent(Type type)
-    {
-        var c = (Component)Activator.CreateInstance(type)!;
-        AttachComponent(c);
-        return c;
-    }
-
     internal void AttachComponent(Component c)
     {
         if (destroyed)
@@ -203,9 +196,6 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>The first active object of that name in the loaded scenes; a path "a/b/c" walks children.</summary>
     public static SceneObject? Find(string nameOrPath) => EngineContext.Current.Scenes.FindObject(nameOrPath);
-
-    /// <summary>Every active object with that tag in the loaded scenes.</summary>
-    public static SceneObject[] FindWithTag(string tag) => EngineContext.Current.Scenes.FindObjectsWithTag(tag);
 
     /// <summary>The first live component of that class on an active object of the loaded scenes.</summary>
     public static T? FindFirst<T>(bool includeInactive = false) where T : class => EngineContext.Current.Scenes.FindFirst<T>(includeInactive);

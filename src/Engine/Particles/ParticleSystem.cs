@@ -125,9 +125,6 @@ public sealed partial class ParticleSystem : Component
 
     public bool IsPlaying => playing;
 
-    /// <summary>Still emitting (playing within its cycle, or looping).</summary>
-    public bool IsEmitting => playing && emitting;
-
     /// <summary>Playing or with particles left.</summary>
     public bool IsRunning => playing || count > 0;
 

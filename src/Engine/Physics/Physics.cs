@@ -6,8 +6,6 @@ public static class Physics
     /// <summary>Every layer but <see cref="Layers.IgnoreRaycast"/>: what ray casts test unless told otherwise.</summary>
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
 
-    public const int AllLayers = ~0;
-
     static PhysicsWorld World => EngineContext.Current.Physics;
 
     /// <summary>(0, −9.81, 0) unless set.</summary>

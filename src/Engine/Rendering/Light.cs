@@ -19,9 +19,6 @@ public sealed class Light : Behaviour
     /// <summary>0..1: how dark shadows are.</summary>
     public float ShadowStrength { get; set; } = 1f;
 
-    /// <summary>For point and spot lights.</summary>
-    public float Range { get; set; } = 10f;
-
     /// <summary>World direction the light travels in.</summary>
     public Vector3 Direction => Transform.Forward;
 

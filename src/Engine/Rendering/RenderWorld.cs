@@ -24,8 +24,6 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>Active mesh renderers, enabled or not.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
-    public IReadOnlyList<Light> Lights => lights;
-
     /// <summary>Active particle systems. Those under a canvas (<see cref="ParticleSystem.Canvas"/> set) are drawn with it, in the UI draw list.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
 

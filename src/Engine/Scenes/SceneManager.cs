@@ -55,14 +55,6 @@ public sealed class SceneManager
                 Unload(loaded[i]);
     }
 
-    public Scene? GetSceneByBuildIndex(int buildIndex)
-    {
-        for (int i = 0; i < loaded.Count; i++)
-            if (loaded[i].BuildIndex == buildIndex)
-                return loaded[i];
-        return null;
-    }
-
     /// <summary>Advances pending loads; runs at the start of every frame.</summary>
     internal void ProcessLoads()
     {
@@ -118,8 +110,6 @@ public sealed class SceneManager
         active = scene;
         return scene;
     }
-
-    public void SetActiveScene(Scene scene) => active = scene;
 
     void Unload(Scene scene)
     {
@@ -178,13 +168,6 @@ public sealed class SceneManager
                 return found;
         }
         return null;
-    }
-
-    internal SceneObject[] FindObjectsWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        Walk(o => { if (o.ActiveInHierarchy && o.Tag == tag) list.Add(o); }, includeInactive: false);
-        return list.ToArray();
     }
 
     internal T? FindFirst<T>(bool includeInactive) where T : class

@@ -71,9 +71,6 @@ public sealed class Canvas : Behaviour
 
     public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
-    /// <summary>A screen point (pixels from the bottom left) as a canvas point measured from the canvas centre.</summary>
-    public Vector2 ScreenToCanvasPoint(Vector2 screen) => (screen - ScreenSize * 0.5f) / ScaleFactor;
-
     public Vector2 CanvasToScreenPoint(Vector2 canvasPoint) => canvasPoint * ScaleFactor + ScreenSize * 0.5f;
 
     /// <summary>
