@@ -121,12 +121,6 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class
-    {
-        component = GetComponent<T>();
-        return component is not null;
-    }
-
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();

@@ -139,13 +139,6 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>The body's pose: its object's world position.</summary>
-    public Vector3 Position
-    {
-        get => Transform.Position;
-        set => Transform.Position = value;
-    }
-
     /// <summary>Adds a push that takes effect in the coming physics step; in the ordinary mode it lasts that one step.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

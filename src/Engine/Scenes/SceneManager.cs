@@ -193,24 +193,4 @@ public sealed class SceneManager
         }
         return list.ToArray();
     }
-
-    internal void Walk(Action<SceneObject> visit, bool includeInactive)
-    {
-        for (int s = 0; s < loaded.Count; s++)
-        {
-            var roots = loaded[s].roots;
-            for (int i = 0; i < roots.Count; i++)
-                WalkFrom(roots[i], visit, includeInactive);
-        }
-    }
-
-    static void WalkFrom(SceneObject o, Action<SceneObject> visit, bool includeInactive)
-    {
-        if (!includeInactive && !o.ActiveInHierarchy)
-            return;
-        visit(o);
-        var children = o.Transform.children;
-        for (int i = 0; i < children.Count; i++)
-            WalkFrom(children[i].SceneObject, visit, includeInactive);
-    }
 }
