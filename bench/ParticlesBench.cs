@@ -28,7 +28,7 @@ internal static class ParticlesBench
             }
         });
         host.RunFor(3f);
-        var world = RenderWorld.Of(host.Context);
+        var world = host.Context.RenderWorld;
         int Live()
         {
             int n = 0;

@@ -48,7 +48,7 @@ internal static class PhysicsBench
         });
         // Let the boxes settle before measuring.
         host.Step(500);
-        var world = host.Context.GetSystem<PhysicsWorld>()!;
+        var world = host.Context.Physics;
         // A long warm-up: the runtime recompiles the step's methods in tiers over the first second or two, and
         // with 500 warm-up steps the rounds still ran partly unoptimised, instrumented code (about twice as slow).
         var (micros, bytes) = Measure.Rounds(() => host.Step(), warmup: 5000, rounds: 15, perRound: 200);

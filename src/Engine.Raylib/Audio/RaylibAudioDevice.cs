@@ -79,7 +79,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDesktopDevice
         available = cardOpened ?? backend.OpenDevice();
         if (!available)
             context.Logger.Write(LogType.Warning, "No sound device: the game runs silent.", null);
-        context.GetOrAddSystem<AudioSystem>().Device = this;
+        context.Audio.Device = this;
     }
 
     public void Start(AudioSource source, in AudioVoice voice)
@@ -212,8 +212,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDesktopDevice
             cardOpened = null;
             return;
         }
-        if (context.GetSystem<AudioSystem>() is { } system && ReferenceEquals(system.Device, this))
-            system.Device = null!;
+        if (ReferenceEquals(context.Audio.Device, this))
+            context.Audio.Device = null!;
         foreach (var (_, v) in voices)
             ReleaseVoice(v);
         voices.Clear();

@@ -62,7 +62,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
     public void Draw(EngineContext context)
     {
         long start = Stopwatch.GetTimestamp();
-        var world = RenderWorld.Of(context);
+        var world = context.RenderWorld;
         int width = GetRenderWidth(), height = GetRenderHeight();
         Rlgl.DrawRenderBatchActive();
         PrepareShadows(world);

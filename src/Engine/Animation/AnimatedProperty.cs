@@ -13,8 +13,6 @@ public enum AnimatedProperty
     AnchoredPosition,
     /// <summary>The float member "Alpha" of the target's component named "CanvasGroup" (x).</summary>
     CanvasGroupAlpha,
-    /// <summary>A named member of a component found by its class name; see <see cref="AnimationTrack.Member"/>.</summary>
-    ComponentMember,
     /// <summary>A setter supplied by the track itself.</summary>
     Custom,
 }

@@ -29,16 +29,14 @@ public sealed class AnimationTrack
 
     public AnimatedProperty Property { get; }
 
-    /// <summary>Class name of the component written by <see cref="AnimatedProperty.ComponentMember"/> tracks.</summary>
+    /// <summary>Class name of the component a UI track writes (found by name, so the animator needs no UI types).</summary>
     public string? ComponentType { get; }
 
-    /// <summary>Field or property written by <see cref="AnimatedProperty.ComponentMember"/> tracks.</summary>
+    /// <summary>Field or property a UI track writes.</summary>
     public string? MemberName { get; }
 
     /// <summary>The setter of a <see cref="AnimatedProperty.Custom"/> track.</summary>
     public Action<SceneObject, Vector4>? Setter { get; }
-
-    public ReadOnlySpan<Keyframe> Keys => keys;
 
     /// <summary>Time of the last key.</summary>
     public float Duration => keys[^1].Time;
@@ -56,17 +54,6 @@ public sealed class AnimationTrack
     /// <summary>Writes "Alpha" of the target's "CanvasGroup" component.</summary>
     public static AnimationTrack CanvasGroupAlpha(string path, params Keyframe[] keys) =>
         new(path, AnimatedProperty.CanvasGroupAlpha, keys, "CanvasGroup", "Alpha");
-
-    /// <summary>
-    /// Writes a public field or property of type float, Vector2, Vector3 or Vector4 on the first component of
-    /// the target whose class (or a base class) is named <paramref name="componentType"/>.
-    /// </summary>
-    public static AnimationTrack Member(string path, string componentType, string memberName, params Keyframe[] keys)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(componentType);
-        ArgumentException.ThrowIfNullOrEmpty(memberName);
-        return new(path, AnimatedProperty.ComponentMember, keys, componentType, memberName);
-    }
 
     public static AnimationTrack Custom(string path, Action<SceneObject, Vector4> setter, params Keyframe[] keys)
     {

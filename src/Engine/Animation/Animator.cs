@@ -37,8 +37,6 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    public AnimatorState? CurrentState => current;
-
     public string? CurrentStateName => current?.Name;
 
     /// <summary>The current state's time over its clip's length (see <see cref="AnimatorStateInfo.NormalizedTime"/>).</summary>
@@ -95,13 +93,13 @@ public sealed partial class Animator : Behaviour
             Restart(keepPlayRequest: true);
         else
             Rebind();
-        Context.GetOrAddSystem<AnimationSystem>().Add(this);
+        Context.Animation.Add(this);
     }
 
     protected override void OnDisable()
     {
         if (IsAttached)
-            Context.GetSystem<AnimationSystem>()?.Remove(this);
+            Context.Animation.Remove(this);
     }
 
     void Restart(bool keepPlayRequest)

@@ -20,8 +20,6 @@ public sealed class AnimatorController : Asset
 
     public IReadOnlyList<string> Triggers => triggers;
 
-    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyStateTransitions;
-
     /// <summary>The state an animator enters when it is enabled.</summary>
     public AnimatorState? DefaultState
     {

@@ -29,8 +29,6 @@ public sealed class AnimatorState
 
     public IReadOnlyList<StateBehaviour> Behaviours => behaviours;
 
-    public IReadOnlyList<AnimatorTransition> Transitions => transitions;
-
     public float Length => Clip?.Length ?? 0f;
 
     public AnimatorState AddBehaviour(StateBehaviour behaviour)
@@ -38,14 +36,6 @@ public sealed class AnimatorState
         ArgumentNullException.ThrowIfNull(behaviour);
         behaviours.Add(behaviour);
         return this;
-    }
-
-    public T? GetBehaviour<T>() where T : StateBehaviour
-    {
-        foreach (var b in behaviours)
-            if (b is T t)
-                return t;
-        return null;
     }
 
     public override string ToString() => $"AnimatorState({Name})";

@@ -22,7 +22,6 @@ internal struct TrackBinding
         {
             case AnimatedProperty.AnchoredPosition:
             case AnimatedProperty.CanvasGroupAlpha:
-            case AnimatedProperty.ComponentMember:
                 var c = MemberWriters.FindComponent(target, track.ComponentType!);
                 if (c is null)
                 {

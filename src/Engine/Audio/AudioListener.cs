@@ -10,7 +10,7 @@ public sealed class AudioListener : Behaviour
     /// <summary>Master gain over every source of the current context, 0 to 1.</summary>
     public static float Volume
     {
-        get => EngineContext.Current.GetOrAddSystem<AudioSystem>().ListenerVolume;
-        set => EngineContext.Current.GetOrAddSystem<AudioSystem>().ListenerVolume = value;
+        get => EngineContext.Current.Audio.ListenerVolume;
+        set => EngineContext.Current.Audio.ListenerVolume = value;
     }
 }

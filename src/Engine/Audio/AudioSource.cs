@@ -76,7 +76,7 @@ public sealed class AudioSource : Behaviour
             if (Mute || IsHeld)
                 return 0f;
             float g = volume * (OutputAudioMixerGroup?.EffectiveGain ?? 1f);
-            return IsAttached ? g * Context.GetOrAddSystem<AudioSystem>().ListenerVolume : g;
+            return IsAttached ? g * Context.Audio.ListenerVolume : g;
         }
     }
 
@@ -96,7 +96,7 @@ public sealed class AudioSource : Behaviour
         playing = true;
         position = 0;
         startFrame = Context.Clock.FrameCount;
-        Context.GetOrAddSystem<AudioSystem>().Started(this);
+        Context.Audio.Started(this);
     }
 
     /// <summary>Stops at once; IsPlaying is false when this returns.</summary>
@@ -107,7 +107,7 @@ public sealed class AudioSource : Behaviour
         playing = false;
         position = 0;
         if (IsAttached)
-            Context.GetSystem<AudioSystem>()?.Stopped(this);
+            Context.Audio.Stopped(this);
     }
 
     /// <summary>The clip ran out (called by the system).</summary>

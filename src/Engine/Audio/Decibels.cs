@@ -7,6 +7,4 @@ public static class Decibels
     public const float Maximum = 20f;
 
     public static float ToGain(float db) => db <= Silence || float.IsNaN(db) ? 0f : MathF.Pow(10f, Math.Min(db, Maximum) / 20f);
-
-    public static float FromGain(float gain) => gain <= 0f || float.IsNaN(gain) ? Silence : Math.Clamp(20f * MathF.Log10(gain), Silence, Maximum);
 }

@@ -14,8 +14,6 @@ public sealed class ResourceStore
     readonly Dictionary<string, List<object>> registered = new(StringComparer.Ordinal);
     readonly Dictionary<(string, Type), object> cache = new();
 
-    public IReadOnlyList<string> Roots => roots;
-
     public void AddRoot(string directory) => roots.Add(Path.GetFullPath(directory));
 
     /// <summary>Teaches the store to read files of these extensions (".png") as <typeparamref name="T"/>; the function gets the file and the asset name.</summary>

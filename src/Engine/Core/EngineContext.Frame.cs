@@ -11,18 +11,28 @@ public sealed partial class EngineContext
     /// <list type="number">
     /// <item>pending scene loads advance; this frame's touches and keys are taken in;</item>
     /// <item>Start for behaviours enabled since the last frame;</item>
-    /// <item>physics steps, as many as the clock owes (each: FixedUpdate, then every system's
-    ///   PhysicsStep: simulation, trigger and collision notifications), Starts after each;</item>
-    /// <item>systems' input phase (gestures), then Starts;</item>
+    /// <item>physics steps, as many as the clock owes (each: FixedUpdate, then the systems' physics
+    ///   phase: simulation, trigger and collision notifications), Starts after each;</item>
+    /// <item>systems' input phase (UI input, then gestures), then Starts;</item>
     /// <item>Update;</item>
     /// <item>routines waiting for a frame, seconds, a condition or another routine;</item>
     /// <item>delayed calls;</item>
     /// <item>tweens;</item>
-    /// <item>systems' frame phase (animators, particles, audio);</item>
+    /// <item>systems' frame phase (animation, particles, audio);</item>
     /// <item>LateUpdate;</item>
-    /// <item>systems' render phase;</item>
+    /// <item>systems' render phase (render world);</item>
     /// <item>routines waiting for the end of the frame;</item>
     /// <item>destroys asked for during the frame.</item>
+    /// </list>
+    /// The systems, made with the context, run in this order in every phase; each takes part in:
+    /// <list type="number">
+    /// <item><see cref="UIInput"/>: input (widget events; the fingers it takes are the UI's);</item>
+    /// <item><see cref="Gestures"/>: input (gestures and the touch manager, for fingers the UI left);</item>
+    /// <item><see cref="Physics"/>: physics;</item>
+    /// <item><see cref="Animation"/>: frame (animators and their state behaviours);</item>
+    /// <item><see cref="Particles"/>: frame (from where animation left the emitters);</item>
+    /// <item><see cref="Audio"/>: frame (playback moves on, the device hears of it);</item>
+    /// <item><see cref="RenderWorld"/>: render (canvases laid out, the UI draw list filled).</item>
     /// </list>
     /// </summary>
     public void RunFrame(float frameTime, double realTime)
@@ -37,13 +47,13 @@ public sealed partial class EngineContext
         {
             Lifecycle.RunFixedUpdate();
             float step = Clock.FixedDeltaTime;
-            for (int i = 0; i < systems.Count; i++)
+            for (int i = 0; i < systems.Length; i++)
                 RunGuarded(systems[i], SystemPhase.Physics, step);
             Clock.ExitFixedStep();
             Lifecycle.FlushStarts();
         }
 
-        for (int i = 0; i < systems.Count; i++)
+        for (int i = 0; i < systems.Length; i++)
             RunGuarded(systems[i], SystemPhase.Input, 0f);
         Lifecycle.FlushStarts();
 
@@ -51,10 +61,10 @@ public sealed partial class EngineContext
         Routines.ResumeFrame();
         Delayed.Run();
         Tweener.Update();
-        for (int i = 0; i < systems.Count; i++)
+        for (int i = 0; i < systems.Length; i++)
             RunGuarded(systems[i], SystemPhase.Frame, Clock.DeltaTime);
         Lifecycle.RunLateUpdate();
-        for (int i = 0; i < systems.Count; i++)
+        for (int i = 0; i < systems.Length; i++)
             RunGuarded(systems[i], SystemPhase.Render, 0f);
         Routines.ResumeEndOfFrame();
         RunDelayedDestroys();

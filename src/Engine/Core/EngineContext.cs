@@ -9,7 +9,7 @@ public sealed partial class EngineContext : IDisposable
 {
     [ThreadStatic] static EngineContext? current;
 
-    readonly List<EngineSystem> systems = new();
+    readonly EngineSystem[] systems;
     readonly Dictionary<Type, Component> singletons = new();
 
     public EngineContext(EngineOptions options, IPlatform platform)
@@ -33,6 +33,18 @@ public sealed partial class EngineContext : IDisposable
         // Readers that need no device: what the headless host and the window share.
         AudioImporters.Register(Resources);
         TextureImporters.Register(Resources);
+        // Every system exists from the start (an empty one costs next to nothing), so the order they run in
+        // is this one and never the order of first use.
+        systems =
+        [
+            UIInput = Join(new UIInput()),
+            Gestures = Join(new GestureSystem()),
+            Physics = Join(new PhysicsWorld()),
+            Animation = Join(new AnimationSystem()),
+            Particles = Join(new ParticleRunner()),
+            Audio = Join(new AudioSystem()),
+            RenderWorld = Join(new RenderWorld()),
+        ];
         Scenes = new SceneManager(this);
         current = this;
     }
@@ -67,23 +79,27 @@ public sealed partial class EngineContext : IDisposable
     public (int Behaviours, int Routines, int DelayedCalls, int Tweens) Load =>
         (Lifecycle.RunningCount, Routines.Count, Delayed.Count, Tweener.Count);
 
-    public T AddSystem<T>(T system) where T : EngineSystem
+    /// <summary>Widget events from this frame's touches; first of the input phase.</summary>
+    public UIInput UIInput { get; }
+
+    /// <summary>Gesture events from the touches the UI did not take.</summary>
+    public GestureSystem Gestures { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public ParticleRunner Particles { get; }
+
+    public AudioSystem Audio { get; }
+
+    /// <summary>What there is to draw; last, so it sees the frame's final state.</summary>
+    public RenderWorld RenderWorld { get; }
+
+    T Join<T>(T system) where T : EngineSystem
     {
         system.Context = this;
-        systems.Add(system);
-        system.Added();
         return system;
-    }
-
-    /// <summary>The context's system of that class, made and added at the end of the order on first use.</summary>
-    public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
-
-    public T? GetSystem<T>() where T : EngineSystem
-    {
-        foreach (var s in systems)
-            if (s is T t)
-                return t;
-        return null;
     }
 
     /// <summary>

@@ -2,15 +2,13 @@ namespace Glifonia.Engine;
 
 /// <summary>
 /// A part of the engine that takes part in the frame (physics, gestures, animation, audio, drawing).
-/// Systems run in the order they were added; each overrides only the phases it needs.
+/// The context makes one of each, in the order it declares, and each phase runs them in that order;
+/// a system overrides only the phases it takes part in.
 /// </summary>
 public abstract class EngineSystem
 {
-    /// <summary>The context the system was added to.</summary>
+    /// <summary>The context that made the system.</summary>
     public EngineContext Context { get; internal set; } = null!;
-
-    /// <summary>Called once, right after the system joined its context.</summary>
-    protected internal virtual void Added() { }
 
     /// <summary>Inside a physics step, after the behaviours' per-step calls: simulate, then notify.</summary>
     public virtual void PhysicsStep(float step) { }

@@ -101,13 +101,6 @@ public sealed class SceneObject : EngineObject
         return c;
     }
 
-    public Component AddComponent(Type type)
-    {
-        var c = (Component)Activator.CreateInstance(type)!;
-        AttachComponent(c);
-        return c;
-    }
-
     internal void AttachComponent(Component c)
     {
         if (destroyed)
@@ -126,12 +119,6 @@ public sealed class SceneObject : EngineObject
             if (components[i] is T t && !components[i].destroyed)
                 return t;
         return null;
-    }
-
-    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class
-    {
-        component = GetComponent<T>();
-        return component is not null;
     }
 
     public T[] GetComponents<T>() where T : class
@@ -203,9 +190,6 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>The first active object of that name in the loaded scenes; a path "a/b/c" walks children.</summary>
     public static SceneObject? Find(string nameOrPath) => EngineContext.Current.Scenes.FindObject(nameOrPath);
-
-    /// <summary>Every active object with that tag in the loaded scenes.</summary>
-    public static SceneObject[] FindWithTag(string tag) => EngineContext.Current.Scenes.FindObjectsWithTag(tag);
 
     /// <summary>The first live component of that class on an active object of the loaded scenes.</summary>
     public static T? FindFirst<T>(bool includeInactive = false) where T : class => EngineContext.Current.Scenes.FindFirst<T>(includeInactive);

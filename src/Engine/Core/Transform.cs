@@ -24,17 +24,6 @@ public sealed class Transform : Component
 
     public Transform? Parent => parent;
 
-    public Transform Root
-    {
-        get
-        {
-            var t = this;
-            while (t.parent is not null)
-                t = t.parent;
-            return t;
-        }
-    }
-
     public int ChildCount => children.Count;
 
     public Transform GetChild(int index) => children[index];
@@ -124,7 +113,6 @@ public sealed class Transform : Component
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     public Matrix4x4 LocalToWorldMatrix
     {
@@ -156,7 +144,6 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
-    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
     public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocalMatrix);
 
     public void Translate(Vector3 offset, Space relativeTo = Space.Self)
@@ -174,13 +161,6 @@ public sealed class Transform : Component
             LocalRotation = localRotation * q;
         else
             Rotation = q * Rotation;
-    }
-
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
-    {
-        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
-        Position = point + Vector3.Transform(Position - point, q);
-        Rotation = q * Rotation;
     }
 
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);

@@ -12,7 +12,7 @@ public abstract class Gesture : Component
 
     internal bool IsLive => Enabled && !destroyed && IsAttached && SceneObject.ActiveInHierarchy;
 
-    internal override void HierarchyActivated() => system = Context.GetOrAddSystem<GestureSystem>();
+    internal override void HierarchyActivated() => system = Context.Gestures;
 
     internal override void HierarchyDeactivated() => system?.Forget(this);
 

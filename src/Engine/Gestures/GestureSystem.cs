@@ -28,7 +28,7 @@ public sealed class GestureSystem : EngineSystem
     {
         began.Clear(); moved.Clear(); ended.Clear();
         var touches = Context.Input.Touches;
-        var ui = UIInput.Of(Context);
+        var ui = Context.UIInput;
         double now = Context.Clock.GameTime;
         for (int i = 0; i < touches.Count; i++)
         {
@@ -157,7 +157,7 @@ public sealed class GestureSystem : EngineSystem
         if (screenPoint.X < 0 || screenPoint.Y < 0 || screenPoint.X > w || screenPoint.Y > h)
             return null;
         // The camera drawn last is on top: it answers first.
-        var cameras = RenderWorld.Of(Context).CamerasInDrawOrder;
+        var cameras = Context.RenderWorld.CamerasInDrawOrder;
         for (int i = cameras.Count - 1; i >= 0; i--)
         {
             var camera = cameras[i];

@@ -9,7 +9,7 @@ public sealed class TouchManager
     internal TouchManager() { }
 
     /// <summary>The touch manager of the current context.</summary>
-    public static TouchManager Instance => EngineContext.Current.GetOrAddSystem<GestureSystem>().Manager;
+    public static TouchManager Instance => EngineContext.Current.Gestures.Manager;
 
     public event Action<IReadOnlyList<TouchPoint>>? TouchesBegan;
     public event Action<IReadOnlyList<TouchPoint>>? TouchesMoved;

@@ -10,7 +10,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Green = new(0, 1, 0);
     public static readonly Color Blue = new(0, 0, 1);
     public static readonly Color Yellow = new(1, 0.92f, 0.016f);
-    public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>From components on the 0 to 255 scale.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);

@@ -4,7 +4,7 @@ public sealed partial class ParticleSystem
 {
     const float Gravity = 9.81f;
 
-    Random Rng => random ??= new Random(seed != 0 ? seed : (seed = RenderWorld.Of(Context).NextSeed()));
+    Random Rng => random ??= new Random(seed != 0 ? seed : (seed = Context.RenderWorld.NextSeed()));
 
     /// <summary>One step: age and move the living, then emit what the rate and bursts owe for this step.</summary>
     internal void Simulate(float dt)

@@ -125,9 +125,6 @@ public sealed partial class ParticleSystem : Component
 
     public bool IsPlaying => playing;
 
-    /// <summary>Still emitting (playing within its cycle, or looping).</summary>
-    public bool IsEmitting => playing && emitting;
-
     /// <summary>Playing or with particles left.</summary>
     public bool IsRunning => playing || count > 0;
 
@@ -182,14 +179,14 @@ public sealed partial class ParticleSystem : Component
     internal override void HierarchyActivated()
     {
         canvas = GetComponentInParent<Canvas>()?.RootCanvas;
-        RenderWorld.Of(Context).Register(this);
+        Context.RenderWorld.Register(this);
         if (PlayOnAwake)
             Play();
     }
 
     internal override void HierarchyDeactivated()
     {
-        RenderWorld.Of(Context).Unregister(this);
+        Context.RenderWorld.Unregister(this);
         Stop(clear: true);
     }
 

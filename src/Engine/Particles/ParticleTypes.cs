@@ -11,8 +11,6 @@ public readonly record struct FloatRange(float Min, float Max)
 {
     public static implicit operator FloatRange(float constant) => new(constant, constant);
 
-    public bool IsConstant => Min == Max;
-
     internal float Pick(Random random) => Min == Max ? Min : Min + (Max - Min) * random.NextSingle();
 }
 
@@ -44,7 +42,4 @@ public struct Particle
     public Color Color;
     public float Rotation;
     public float AngularVelocity;
-
-    /// <summary>0 when born, 1 when it dies.</summary>
-    public readonly float NormalizedAge => Lifetime > 0f ? Age / Lifetime : 1f;
 }

@@ -100,7 +100,7 @@ public abstract class Collider : Component
 
     internal override void Destroyed() => world?.Unregister(this);
 
-    void Register() => Context.GetOrAddSystem<PhysicsWorld>().Register(this);
+    void Register() => Context.Physics.Register(this);
 
     /// <summary>The shape's extent in world units for the object's lossy scale (box: size; sphere: radius; cylinder: radius, height).</summary>
     internal abstract Vector3 ScaledDimensions(Vector3 lossyScale);

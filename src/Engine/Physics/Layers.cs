@@ -47,26 +47,4 @@ public readonly record struct LayerMask(int Value)
 {
     public static implicit operator int(LayerMask mask) => mask.Value;
     public static implicit operator LayerMask(int value) => new(value);
-
-    public bool Contains(int layer) => layer is >= 0 and < 32 && (Value & (1 << layer)) != 0;
-
-    /// <summary>The mask of the named layers; an unknown name is logged and left out.</summary>
-    public static int GetMask(params string[] layerNames)
-    {
-        int mask = 0;
-        foreach (var name in layerNames)
-        {
-            int layer = Layers.NameToLayer(name);
-            if (layer < 0)
-            {
-                Log.Warning($"No layer named '{name}'.");
-                continue;
-            }
-            mask |= 1 << layer;
-        }
-        return mask;
-    }
-
-    public static int NameToLayer(string name) => Layers.NameToLayer(name);
-    public static string LayerToName(int layer) => Layers.LayerToName(layer);
 }

@@ -33,8 +33,6 @@ internal sealed class PhysicsBody
     public bool FlagsDirty = true;
     public bool Removed;
 
-    public bool IsDynamic => Component is not null && !Component.IsKinematic;
-
     public void SetVelocity(Vector3 v)
     {
         if (Jitter.MotionType == MotionType.Static)

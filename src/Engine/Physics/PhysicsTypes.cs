@@ -49,7 +49,6 @@ public readonly struct RaycastHit
     public Vector3 Normal { get; }
     public float Distance { get; }
     public SceneObject SceneObject => Collider.SceneObject;
-    public Transform Transform => Collider.Transform;
     /// <summary>The body the collider belongs to, or null for a static collider.</summary>
     public RigidBody? RigidBody => Collider.AttachedRigidBody;
 }
@@ -70,8 +69,6 @@ public readonly struct Collision
     public Collider Collider { get; }
     /// <summary>This side's collider that made the contact.</summary>
     public Collider OwnCollider { get; }
-    public SceneObject SceneObject => Collider.SceneObject;
-    public Transform Transform => Collider.Transform;
     public RigidBody? RigidBody => Collider.AttachedRigidBody;
     /// <summary>This side's velocity minus the other side's, at the moment of impact.</summary>
     public Vector3 RelativeVelocity { get; }

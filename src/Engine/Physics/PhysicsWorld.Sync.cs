@@ -45,17 +45,11 @@ public sealed partial class PhysicsWorld
         var t = pb.Owner.Transform;
         if (rb.IsKinematic)
         {
-            if (rb.hasMoveTarget)
-            {
-                Drive(pb.Jitter, rb.movePosition, rb.moveRotation, step, sweep: true);
-                pb.RestingVersion = int.MinValue;
-                return;
-            }
             // Most kinematic bodies (the solved words in the menu) stand still: nothing to drive.
             var jb = pb.Jitter;
             if (t.Version == pb.RestingVersion && jb.Velocity == JVector.Zero && jb.AngularVelocity == JVector.Zero)
                 return;
-            Drive(jb, t.Position, t.Rotation, step, sweep: false);
+            Drive(jb, t.Position, t.Rotation, step);
             pb.RestingVersion = jb.Velocity == JVector.Zero && jb.AngularVelocity == JVector.Zero ? t.Version : int.MinValue;
             return;
         }
@@ -75,7 +69,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Moves a kinematic or static body to a pose over one step by velocity, or at once when the jump is large.</summary>
-    static void Drive(JBody jb, Vector3 position, Quaternion rotation, float step, bool sweep)
+    static void Drive(JBody jb, Vector3 position, Quaternion rotation, float step)
     {
         if (!IsFinite(position) || !IsFinite(rotation))
             return;
@@ -87,7 +81,7 @@ public sealed partial class PhysicsWorld
         float sinHalf = axis.Length();
         float angle = 2f * MathF.Atan2(sinHalf, dq.W);
         bool isStatic = jb.MotionType == MotionType.Static;
-        if (!sweep && (d.Length() > TeleportDistance || angle > TeleportAngle))
+        if (d.Length() > TeleportDistance || angle > TeleportAngle)
         {
             jb.Position = J(position);
             jb.Orientation = JQ(rotation);
@@ -240,14 +234,7 @@ public sealed partial class PhysicsWorld
         var rb = pb.Component!;
         var t = pb.Owner.Transform;
         if (rb.IsKinematic)
-        {
-            if (rb.hasMoveTarget)
-            {
-                rb.hasMoveTarget = false;
-                t.SetPositionAndRotation(rb.movePosition, rb.moveRotation);
-            }
             return;
-        }
         var p = V(pb.Jitter.Position);
         var q = Q(pb.Jitter.Orientation);
         if (!IsFinite(p) || !IsFinite(q))

@@ -27,16 +27,16 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>A kinematic or static turn larger than this (radians) in one step is a teleport.</summary>
     public const float TeleportAngle = 0.6f;
 
-    World world = null!;
+    readonly World world;
     readonly List<PhysicsBody> bodies = new();
     readonly List<PhysicsBody> staticBodies = new();
     readonly List<Collider> colliders = new();
     readonly Dictionary<int, Collider> byId = new();
     readonly Dictionary<ulong, Collider> byShape = new();
-    Action<Arbiter> onBeginCollide = null!;
+    readonly Action<Arbiter> onBeginCollide;
     bool ownersDirty;
 
-    protected internal override void Added()
+    internal PhysicsWorld()
     {
         world = new World
         {
@@ -74,8 +74,6 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public int ColliderCount => colliders.Count;
 
-    internal World Jitter => world;
-
     public override void PhysicsStep(float step)
     {
         if (!(step > 0f))
@@ -91,7 +89,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < staticBodies.Count; i++)
         {
             var t = staticBodies[i].Owner.Transform;
-            Drive(staticBodies[i].Jitter, t.Position, t.Rotation, step, sweep: false);
+            Drive(staticBodies[i].Jitter, t.Position, t.Rotation, step);
         }
         for (int i = 0; i < bodies.Count; i++)
             ApplyForcesAndDrag(bodies[i], step);
@@ -149,7 +147,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         bodies.Remove(pb);
         rb.body = null;
         rb.world = null;
-        rb.hasMoveTarget = false;
         ownersDirty = true;
     }
 

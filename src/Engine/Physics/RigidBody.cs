@@ -24,9 +24,6 @@ public sealed class RigidBody : Component
     [NonCloned] internal Vector3 pendingForce, pendingAcceleration, pendingImpulse, pendingVelocityChange;
     [NonCloned] internal Vector3 pendingTorque, pendingAngularAcceleration, pendingAngularImpulse, pendingAngularVelocityChange;
     [NonCloned] internal bool hasPending;
-    [NonCloned] internal bool hasMoveTarget;
-    [NonCloned] internal Vector3 movePosition;
-    [NonCloned] internal Quaternion moveRotation = Quaternion.Identity;
 
     public float Mass
     {
@@ -142,19 +139,6 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>The body's pose: its object's world position.</summary>
-    public Vector3 Position
-    {
-        get => Transform.Position;
-        set => Transform.Position = value;
-    }
-
-    public Quaternion Rotation
-    {
-        get => Transform.Rotation;
-        set => Transform.Rotation = value;
-    }
-
     /// <summary>Adds a push that takes effect in the coming physics step; in the ordinary mode it lasts that one step.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
@@ -185,56 +169,8 @@ public sealed class RigidBody : Component
         hasPending = true;
     }
 
-    /// <summary>A force applied at a world point: the force, plus the torque (point − body position) × force.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
-    {
-        if (!CheckFinite(position, "force position"))
-            return;
-        AddForce(force, mode);
-        AddTorque(Vector3.Cross(position - Position, force), mode);
-    }
-
-    /// <summary>Moves a kinematic body to the pose during the next step, pushing what lies in the way; a dynamic body is put there.</summary>
-    public void MovePosition(Vector3 position)
-    {
-        if (!Usable("move") || !CheckFinite(position, "position"))
-            return;
-        if (!isKinematic)
-        {
-            Transform.Position = position;
-            return;
-        }
-        if (!hasMoveTarget)
-            moveRotation = Transform.Rotation;
-        movePosition = position;
-        hasMoveTarget = true;
-    }
-
-    public void MoveRotation(Quaternion rotation)
-    {
-        if (!Usable("move") || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f)
-        {
-            Log.Warning($"RigidBody '{SafeName}': rotation {rotation} ignored.", Owner);
-            return;
-        }
-        rotation = Quaternion.Normalize(rotation);
-        if (!isKinematic)
-        {
-            Transform.Rotation = rotation;
-            return;
-        }
-        if (!hasMoveTarget)
-            movePosition = Transform.Position;
-        moveRotation = rotation;
-        hasMoveTarget = true;
-    }
-
     /// <summary>True while the simulation has put the body to rest.</summary>
     public bool IsSleeping => body is not null && !body.Jitter.IsActive;
-
-    public void WakeUp() => body?.Jitter.SetActivationState(true);
-
-    public void Sleep() => body?.Jitter.SetActivationState(false);
 
     internal void ClearPending()
     {
@@ -243,7 +179,7 @@ public sealed class RigidBody : Component
         hasPending = false;
     }
 
-    internal override void HierarchyActivated() => Context.GetOrAddSystem<PhysicsWorld>().AddBody(this);
+    internal override void HierarchyActivated() => Context.Physics.AddBody(this);
 
     internal override void HierarchyDeactivated() => world?.RemoveBody(this);
 

@@ -10,20 +10,12 @@ public static class Application
 
     public static RuntimePlatform Platform => Context.Platform.Platform;
 
-    public static bool IsMobilePlatform => false;
-
     /// <summary>Frames per second the main loop aims for; −1 leaves it to vsync.</summary>
     public static int TargetFrameRate
     {
         get => Context.TargetFrameRate;
         set => Context.TargetFrameRate = value;
     }
-
-    public static bool IsFocused => Context.IsFocused;
-
-    public static bool IsPaused => Context.IsPaused;
-
-    public static bool IsQuitting => Context.IsQuitting;
 
     /// <summary>Ends the game after this frame; behaviours get their quit step and the settings are saved.</summary>
     public static void Quit() => Context.Platform.RequestQuit();

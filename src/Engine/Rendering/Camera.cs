@@ -48,7 +48,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var cams = RenderWorld.Of(EngineContext.Current).Cameras;
+            var cams = EngineContext.Current.RenderWorld.Cameras;
             Camera? best = null;
             for (int i = 0; i < cams.Count; i++)
             {
@@ -63,7 +63,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Every active camera, enabled or not, in activation order.</summary>
-    public static IReadOnlyList<Camera> AllCameras => RenderWorld.Of(EngineContext.Current).Cameras;
+    public static IReadOnlyList<Camera> AllCameras => EngineContext.Current.RenderWorld.Cameras;
 
     /// <summary>World to camera space: x right, y up, z forward.</summary>
     public Matrix4x4 ViewMatrix
@@ -148,12 +148,12 @@ public sealed class Camera : Behaviour
     internal override void HierarchyActivated()
     {
         base.HierarchyActivated();
-        RenderWorld.Of(Context).Register(this);
+        Context.RenderWorld.Register(this);
     }
 
     internal override void HierarchyDeactivated()
     {
         base.HierarchyDeactivated();
-        RenderWorld.Of(Context).Unregister(this);
+        Context.RenderWorld.Unregister(this);
     }
 }

@@ -19,21 +19,18 @@ public sealed class Light : Behaviour
     /// <summary>0..1: how dark shadows are.</summary>
     public float ShadowStrength { get; set; } = 1f;
 
-    /// <summary>For point and spot lights.</summary>
-    public float Range { get; set; } = 10f;
-
     /// <summary>World direction the light travels in.</summary>
     public Vector3 Direction => Transform.Forward;
 
     internal override void HierarchyActivated()
     {
         base.HierarchyActivated();
-        RenderWorld.Of(Context).Register(this);
+        Context.RenderWorld.Register(this);
     }
 
     internal override void HierarchyDeactivated()
     {
         base.HierarchyDeactivated();
-        RenderWorld.Of(Context).Unregister(this);
+        Context.RenderWorld.Unregister(this);
     }
 }

@@ -115,8 +115,4 @@ public sealed class Material : Asset
 
     /// <summary>Every colour value set on the material (not the shader defaults), for the backend.</summary>
     public IReadOnlyDictionary<string, Color> Colors => colors;
-
-    public IReadOnlyDictionary<string, float> Floats => floats;
-
-    public IReadOnlyDictionary<string, Texture?> Textures => textures;
 }

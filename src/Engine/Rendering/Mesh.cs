@@ -77,23 +77,6 @@ public sealed class Mesh : Asset
         Bounds = Bounds.FromMinMax(min, max);
     }
 
-    /// <summary>Smooth normals: the area-weighted mean of the faces around each vertex.</summary>
-    public void RecalculateNormals()
-    {
-        var n = new Vector3[vertices.Length];
-        for (int t = 0; t + 2 < indices.Length; t += 3)
-        {
-            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
-            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            n[a] += face;
-            n[b] += face;
-            n[c] += face;
-        }
-        for (int i = 0; i < n.Length; i++)
-            n[i] = n[i].LengthSquared() > 0f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
-        Normals = n;
-    }
-
     /// <summary>Tangents from the uvs, for normal maps; needs normals and uvs.</summary>
     public void RecalculateTangents()
     {

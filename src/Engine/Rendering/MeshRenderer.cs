@@ -47,12 +47,12 @@ public sealed class MeshRenderer : Behaviour
     internal override void HierarchyActivated()
     {
         base.HierarchyActivated();
-        RenderWorld.Of(Context).Register(this);
+        Context.RenderWorld.Register(this);
     }
 
     internal override void HierarchyDeactivated()
     {
         base.HierarchyDeactivated();
-        RenderWorld.Of(Context).Unregister(this);
+        Context.RenderWorld.Unregister(this);
     }
 }

@@ -3,7 +3,7 @@ namespace Glifonia.Engine;
 /// <summary>Scene-wide drawing settings of the current context.</summary>
 public static class RenderSettings
 {
-    static RenderWorld World => RenderWorld.Of(EngineContext.Current);
+    static RenderWorld World => EngineContext.Current.RenderWorld;
 
     /// <summary>Light that reaches every surface from all sides.</summary>
     public static Color AmbientLight

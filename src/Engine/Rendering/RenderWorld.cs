@@ -4,7 +4,7 @@ namespace Glifonia.Engine;
 /// What there is to draw in one context: the active cameras, mesh renderers, lights, particle systems
 /// and root canvases, each list in the order its members became active (a built scene activates in
 /// hierarchy order). Members register themselves; the lists can be walked by index without allocating.
-/// Its frame phase runs the particles; its render phase lays out the canvases and fills the UI draw list.
+/// Its render phase lays out the canvases and fills the UI draw list.
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
@@ -18,15 +18,11 @@ public sealed class RenderWorld : EngineSystem
     int preparedFrame = -1;
     int nextSeed = 1;
 
-    public static RenderWorld Of(EngineContext context) => context.GetOrAddSystem<RenderWorld>();
-
     /// <summary>Active cameras, enabled or not; test <see cref="Behaviour.IsActiveAndEnabled"/>.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
     /// <summary>Active mesh renderers, enabled or not.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
-
-    public IReadOnlyList<Light> Lights => lights;
 
     /// <summary>Active particle systems. Those under a canvas (<see cref="ParticleSystem.Canvas"/> set) are drawn with it, in the UI draw list.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
@@ -79,12 +75,6 @@ public sealed class RenderWorld : EngineSystem
             EnsurePrepared();
             return uiDrawList;
         }
-    }
-
-    public override void FramePhase(float deltaTime)
-    {
-        for (int i = 0; i < particleSystems.Count; i++)
-            particleSystems[i].Simulate(deltaTime);
     }
 
     public override void RenderPhase() => EnsurePrepared();

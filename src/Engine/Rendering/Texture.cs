@@ -72,24 +72,8 @@ public sealed class Texture2D : Texture
         Pixels[i + 3] = ToByte(c.A);
     }
 
-    public void Fill(Color c)
-    {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-                SetPixel(x, y, c);
-    }
-
     /// <summary>Publishes pixel edits to the backend.</summary>
     public void Apply() => Version++;
-
-    /// <summary>Changes the size; the pixels become blank.</summary>
-    public void Resize(int width, int height)
-    {
-        Width = Math.Max(0, width);
-        Height = Math.Max(0, height);
-        Pixels = new byte[Width * Height * 4];
-        Version++;
-    }
 
     static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 }

@@ -52,11 +52,4 @@ internal sealed class RoutineRunner(Clock clock)
         if (anyDone)
             routines.RemoveAll(static r => r.IsDone);
     }
-
-    public void StopAll()
-    {
-        for (int i = 0; i < routines.Count; i++)
-            routines[i].Stop();
-        routines.Clear();
-    }
 }

@@ -21,10 +21,6 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
-    public int RootCount => roots.Count;
-
-    public IReadOnlyList<SceneObject> RootObjects => roots;
-
     internal void AddRoot(SceneObject o) => roots.Add(o);
 
     internal void RemoveRoot(SceneObject o) => roots.Remove(o);

@@ -55,14 +55,6 @@ public sealed class SceneManager
                 Unload(loaded[i]);
     }
 
-    public Scene? GetSceneByBuildIndex(int buildIndex)
-    {
-        for (int i = 0; i < loaded.Count; i++)
-            if (loaded[i].BuildIndex == buildIndex)
-                return loaded[i];
-        return null;
-    }
-
     /// <summary>Advances pending loads; runs at the start of every frame.</summary>
     internal void ProcessLoads()
     {
@@ -118,8 +110,6 @@ public sealed class SceneManager
         active = scene;
         return scene;
     }
-
-    public void SetActiveScene(Scene scene) => active = scene;
 
     void Unload(Scene scene)
     {
@@ -180,13 +170,6 @@ public sealed class SceneManager
         return null;
     }
 
-    internal SceneObject[] FindObjectsWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        Walk(o => { if (o.ActiveInHierarchy && o.Tag == tag) list.Add(o); }, includeInactive: false);
-        return list.ToArray();
-    }
-
     internal T? FindFirst<T>(bool includeInactive) where T : class
     {
         T? result = null;
@@ -209,25 +192,5 @@ public sealed class SceneManager
                 roots[i].GetComponentsInChildren(list, includeInactive);
         }
         return list.ToArray();
-    }
-
-    internal void Walk(Action<SceneObject> visit, bool includeInactive)
-    {
-        for (int s = 0; s < loaded.Count; s++)
-        {
-            var roots = loaded[s].roots;
-            for (int i = 0; i < roots.Count; i++)
-                WalkFrom(roots[i], visit, includeInactive);
-        }
-    }
-
-    static void WalkFrom(SceneObject o, Action<SceneObject> visit, bool includeInactive)
-    {
-        if (!includeInactive && !o.ActiveInHierarchy)
-            return;
-        visit(o);
-        var children = o.Transform.children;
-        for (int i = 0; i < children.Count; i++)
-            WalkFrom(children[i].SceneObject, visit, includeInactive);
     }
 }

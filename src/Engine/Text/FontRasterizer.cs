@@ -58,9 +58,6 @@ public sealed unsafe class FontRasterizer : IDisposable
         }
     }
 
-    /// <summary>The font's line height (ascent − descent + line gap) at this pixel height.</summary>
-    public float LineHeight(float pixelHeight) => (ascent - descent + lineGap) * Scale(pixelHeight);
-
     public bool HasGlyph(int codepoint)
     {
         lock (gate)

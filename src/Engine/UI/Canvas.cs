@@ -71,9 +71,6 @@ public sealed class Canvas : Behaviour
 
     public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
-    /// <summary>A screen point (pixels from the bottom left) as a canvas point measured from the canvas centre.</summary>
-    public Vector2 ScreenToCanvasPoint(Vector2 screen) => (screen - ScreenSize * 0.5f) / ScaleFactor;
-
     public Vector2 CanvasToScreenPoint(Vector2 canvasPoint) => canvasPoint * ScaleFactor + ScreenSize * 0.5f;
 
     /// <summary>
@@ -109,17 +106,16 @@ public sealed class Canvas : Behaviour
         if (destroyed || !SceneObject.ActiveInHierarchy)
             return;
         _ = RectTransform;
-        Context.GetOrAddSystem<UIInput>();
         if (IsRootCanvas)
         {
             PlaceOnScreen();
-            RenderWorld.Of(Context).Register(this);
+            Context.RenderWorld.Register(this);
         }
     }
 
     internal override void HierarchyDeactivated()
     {
         base.HierarchyDeactivated();
-        RenderWorld.Of(Context).Unregister(this);
+        Context.RenderWorld.Unregister(this);
     }
 }

@@ -10,9 +10,6 @@ public abstract class Graphic : Behaviour
 
     public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
-    /// <summary>The root canvas the widget lies under, none outside a canvas.</summary>
-    public Canvas? Canvas => GetComponentInParent<Canvas>()?.RootCanvas;
-
     /// <summary>The product of the opacities of the enabled group components on it and above it (1 without any).</summary>
     public float GroupAlpha => CanvasGroup.AlphaAt(SceneObject);
 
@@ -63,9 +60,6 @@ public sealed class Text : Graphic
 
     /// <summary>In canvas units.</summary>
     public int FontSize { get; set; } = 32;
-
-    /// <summary>A font the backend knows by name; empty for its default.</summary>
-    public string FontName { get; set; } = "";
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 

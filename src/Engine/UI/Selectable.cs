@@ -5,9 +5,6 @@ public abstract class Selectable : Behaviour
 {
     public bool Interactable { get; set; } = true;
 
-    /// <summary>The picture that shows the control; the hit area is any widget on it or below it.</summary>
-    public Graphic? TargetGraphic { get; set; }
-
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.InteractableAt(SceneObject);
 
     public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
@@ -48,13 +45,6 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     }
 
     void IPointerClickHandler.OnPointerClick(PointerEventData e)
-    {
-        if (IsInteractable())
-            Clicked?.Invoke();
-    }
-
-    /// <summary>Runs the click listeners as if the button were clicked.</summary>
-    public void Click()
     {
         if (IsInteractable())
             Clicked?.Invoke();

@@ -4,7 +4,7 @@ namespace Glifonia.Engine;
 /// Turns the frame's touches into widget events, before anything else reads them: a finger that goes
 /// down on a widget belongs to the UI until it lifts, and <see cref="IsOverUI"/> tells the 3D gestures to
 /// leave it alone. Events go to the first handler found on the hit widget's object or up its parents.
-/// Runs once per frame, in the input phase or at the first question asked in the frame, whichever is first.
+/// Runs first in the input phase, so the gestures after it know which fingers are the UI's.
 /// </summary>
 public sealed class UIInput : EngineSystem
 {
@@ -17,19 +17,13 @@ public sealed class UIInput : EngineSystem
 
     readonly List<Finger> fingers = new();
     readonly Stack<Finger> pool = new();
-    int processedFrame = -1;
 
     /// <summary>Pixels a pressed finger must move before it drags (and can no longer click).</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    public static UIInput Of(EngineContext context) => context.GetOrAddSystem<UIInput>();
-
-    public override void InputPhase() => EnsureProcessed();
-
     /// <summary>True while the finger's press landed on a widget (from that press until the frame it lifts, inclusive).</summary>
     public bool IsOverUI(int fingerId)
     {
-        EnsureProcessed();
         var f = Find(fingerId);
         return f is not null && f.OverUI;
     }
@@ -38,14 +32,10 @@ public sealed class UIInput : EngineSystem
     public bool IsPointerOverUI(Vector2 screen) => Raycast(screen) is not null;
 
     /// <summary>The topmost widget that takes the pointer at a screen point.</summary>
-    public Graphic? Raycast(Vector2 screen) => CanvasWalker.Raycast(RenderWorld.Of(Context), screen);
+    public Graphic? Raycast(Vector2 screen) => CanvasWalker.Raycast(Context.RenderWorld, screen);
 
-    void EnsureProcessed()
+    public override void InputPhase()
     {
-        int frame = Context.Clock.FrameCount;
-        if (processedFrame == frame)
-            return;
-        processedFrame = frame;
         for (int i = fingers.Count - 1; i >= 0; i--)
         {
             if (!fingers[i].Ended)
@@ -56,7 +46,7 @@ public sealed class UIInput : EngineSystem
         var touches = Context.Input.Touches;
         if (touches.Count == 0 && fingers.Count == 0)
             return;
-        var world = RenderWorld.Of(Context);
+        var world = Context.RenderWorld;
         world.RefreshUI();
         for (int i = 0; i < touches.Count; i++)
         {

@@ -35,7 +35,7 @@ internal sealed class AudioRig : IDisposable
 
     public AudioSource Source => Sources[0];
 
-    public AudioSystem System => Host.Context.GetOrAddSystem<AudioSystem>();
+    public AudioSystem System => Host.Context.Audio;
 
     /// <summary>A clip with a file behind it (which the fake card never opens).</summary>
     public static AudioClip Clip(string name, float seconds) =>

@@ -266,7 +266,7 @@ public class RaylibAudioDeviceTests
         {
             device.Open();
             Assert.True(device.IsAvailable);
-            Assert.Same(device, host.Context.GetOrAddSystem<AudioSystem>().Device);
+            Assert.Same(device, host.Context.Audio.Device);
         }
         device.Dispose();
         device.Dispose();

@@ -136,7 +136,7 @@ public class AnimationClipTests
         using var _h = host;
         o.AddComponent<UiStandIns.RectTransform>();
         host.Step(3);
-        var system = host.Context.GetSystem<AnimationSystem>()!;
+        var system = host.Context.Animation;
         // Enough warm-up that the runtime has finished re-compiling the frame's code before we count.
         for (int i = 0; i < 3000; i++)
             system.FramePhase(Frame);

@@ -237,7 +237,7 @@ public class AnimatorTests
         var (host, animator, o) = Make(c);
         using var _h = host;
         host.Step();
-        var system = host.Context.GetSystem<AnimationSystem>()!;
+        var system = host.Context.Animation;
         Assert.Equal(1, system.AnimatorCount);
         o.SetActive(false);
         host.Step();
@@ -265,7 +265,7 @@ public class AnimatorTests
         copied.SetTrigger("show");
         host.Step();
         Assert.True(copied.IsInState("shown"));
-        Assert.Equal(2, host.Context.GetSystem<AnimationSystem>()!.AnimatorCount);
+        Assert.Equal(2, host.Context.Animation.AnimatorCount);
         Assert.Equal(2, onShown.Enters);
     }
 }

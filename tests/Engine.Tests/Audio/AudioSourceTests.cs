@@ -19,7 +19,7 @@ public class AudioSourceTests
         return (host, source);
     }
 
-    static AudioSystem System(HeadlessHost host) => host.Context.GetOrAddSystem<AudioSystem>();
+    static AudioSystem System(HeadlessHost host) => host.Context.Audio;
 
     [Fact]
     public void LoopingSource_PlaysUntilStopped_AndStopClearsPlayingAtOnce()

@@ -166,7 +166,7 @@ public sealed class GestureTests : IDisposable
         overlay.Depth = 5;
         overlay.Transform.Position = new Vector3(100, 0, 0);
         var other = Box("seen by the overlay", new Vector3(100, 0, 10));
-        var system = host.Context.GetOrAddSystem<GestureSystem>();
+        var system = host.Context.Gestures;
         host.Step();
         Assert.Equal(other, system.HitTest(Centre));
         overlay.Enabled = false;

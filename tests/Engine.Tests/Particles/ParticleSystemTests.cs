@@ -180,7 +180,7 @@ public class ParticleSystemTests
         ps.SceneObject.SetActive(false);
         Assert.Equal(0, ps.ParticleCount);
         Assert.False(ps.IsPlaying);
-        Assert.DoesNotContain(ps, RenderWorld.Of(host.Context).ParticleSystems);
+        Assert.DoesNotContain(ps, host.Context.RenderWorld.ParticleSystems);
         ps.SceneObject.SetActive(true);
         Assert.True(ps.IsPlaying);
         ps.Stop();
@@ -200,6 +200,6 @@ public class ParticleSystemTests
         Assert.Equal(5, ps.ParticleCount);
         Assert.Equal(2, copy.ParticleCount);
         Assert.Equal(5, copy.MaxParticles);
-        Assert.Equal(2, RenderWorld.Of(host.Context).ParticleSystems.Count);
+        Assert.Equal(2, host.Context.RenderWorld.ParticleSystems.Count);
     }
 }

@@ -223,7 +223,7 @@ public class RigidBodyTests
         rb.Velocity = Vector3.One;
         host.Step();
         Assert.True(host.HasLogged("is destroyed", LogType.Warning));
-        Assert.Equal(0, host.Context.GetSystem<PhysicsWorld>()!.BodyCount);
+        Assert.Equal(0, host.Context.Physics.BodyCount);
     }
 
     [Fact]
@@ -244,6 +244,6 @@ public class RigidBodyTests
         Assert.Equal(Vector3.Zero, template.Transform.Position);
         Assert.Equal(10f, copy.Transform.Position.X, 4);
         Assert.Equal(0.2f, copy.Transform.Position.Y, 3);
-        Assert.Equal(2, host.Context.GetSystem<PhysicsWorld>()!.BodyCount);
+        Assert.Equal(2, host.Context.Physics.BodyCount);
     }
 }

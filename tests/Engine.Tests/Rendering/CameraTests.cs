@@ -159,7 +159,7 @@ public class CameraTests
         b.Depth = -1;
         c.Depth = 5;
         c.Enabled = false;
-        var order = RenderWorld.Of(host.Context).CamerasInDrawOrder;
+        var order = host.Context.RenderWorld.CamerasInDrawOrder;
         Assert.Equal([b, a], order);
     }
 }

@@ -103,7 +103,7 @@ public class CanvasTests
         ui.Canvas.SortingOrder = 1;
         ui.Host.Step();
 
-        var list = RenderWorld.Of(ui.Host.Context).UIDrawList;
+        var list = ui.Host.Context.RenderWorld.UIDrawList;
         var order = Enumerable.Range(0, list.Count).Select(i => (object?)list[i].Graphic ?? list[i].Particles).ToArray();
         Assert.Equal(new object[] { back.GetComponent<Image>()!, child.GetComponent<Image>()!, over.GetComponent<Image>()!, stars }, order);
         Assert.Equal(0.5f, list[1].Alpha);

@@ -16,7 +16,7 @@ internal sealed class UIFixture : IDisposable
         Canvas.ReferenceResolution = new Vector2(1920f, 1080f);
     }
 
-    public UIInput Input => UIInput.Of(Host.Context);
+    public UIInput Input => Host.Context.UIInput;
 
     public static RectTransform Box(SceneObject parent, string name, Vector2 position, Vector2 size, bool image = true)
     {

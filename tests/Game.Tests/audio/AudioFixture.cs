@@ -34,7 +34,7 @@ sealed class AudioFixture : IDisposable
 
     public AudioMixer? Mixer { get; }
 
-    public IReadOnlyList<PlayedSound> Played => Host.Context.GetOrAddSystem<AudioSystem>().Played;
+    public IReadOnlyList<PlayedSound> Played => Host.Context.Audio.Played;
 
     public double Now => Host.Context.Clock.GameTime;
 

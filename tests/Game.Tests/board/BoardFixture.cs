@@ -90,7 +90,7 @@ sealed class BoardFixture : IDisposable
     public Kostka Kostka { get; private set; } = null!;
     public Pole Pole { get; private set; } = null!;
 
-    public IReadOnlyList<PlayedSound> Played => Host.Context.GetOrAddSystem<AudioSystem>().Played;
+    public IReadOnlyList<PlayedSound> Played => Host.Context.Audio.Played;
 
     public List<string> PlayedNames(string? group = null) =>
         Played.Where(p => group is null || p.GroupPath == group).Select(p => p.ClipName).ToList();

@@ -85,7 +85,7 @@ public class KostkaFizykaTests
         var k = f.Kostka;
         k.lastAudioPlay = Time.GameTime - przerwa;
         float przed = k.lastAudioPlay;
-        f.Host.Context.GetOrAddSystem<AudioSystem>().ClearPlayed();
+        f.Host.Context.Audio.ClearPlayed();
 
         k.Stuk(predkosc);
         f.Host.Step();
@@ -104,7 +104,7 @@ public class KostkaFizykaTests
         f.Host.RunFor(1f);
         var druga = f.MakeCube("druga", new Vector3(-3f, 2.5f, 0f));
         f.Kostka.Transform.Position = new Vector3(0f, 2.5f, 0f);
-        f.Host.Context.GetOrAddSystem<AudioSystem>().ClearPlayed();
+        f.Host.Context.Audio.ClearPlayed();
 
         f.Host.RunFor(1.5f);
         // Both land together on one shared source: two starts, one per cube, none from the bounces after.

@@ -36,7 +36,7 @@ public class KostkaMowaTests
         using var f = new BoardFixture(etapNr: 3);
         f.Hub.Lektor("letter");
         f.Host.Step();
-        f.Host.Context.GetOrAddSystem<AudioSystem>().ClearPlayed();
+        f.Host.Context.Audio.ClearPlayed();
         float y = f.Kostka.Transform.Position.Y;
 
         f.Host.TouchDown(0, f.ScreenOf(f.Kostka.Transform.Position));

@@ -31,7 +31,7 @@ internal sealed class GameSceneFixture : IDisposable
 
     public Glifki Hub { get; private set; } = null!;
 
-    public AudioSystem Audio => Host.Context.GetOrAddSystem<AudioSystem>();
+    public AudioSystem Audio => Host.Context.Audio;
 
     public bool RunUntilPhase(Glifki.GdzieJestesmy phase, float timeout) => Host.RunUntil(() => Hub.gdzieJestesmy == phase, timeout);
 

@@ -37,7 +37,7 @@ public class GameSceneLayoutTests
         Assert.False(hub.etapy[1].sphereAktywny!.ActiveSelf);
         Assert.Equal(20f, hub.etapy[0].kostkaMenu!.Transform.Position.X, 3);
         Assert.Equal(58f, hub.etapy[^1].kostkaMenu!.Transform.Position.X, 3);
-        Assert.Contains(host.Context.GetOrAddSystem<AudioSystem>().Played, p => p.ClipName == GameClips.Music && p.Loop && p.Volume == 0.4f);
+        Assert.Contains(host.Context.Audio.Played, p => p.ClipName == GameClips.Music && p.Loop && p.Volume == 0.4f);
         // Every voice clip is found by its name, the letters by the letter itself.
         Assert.True(AudioManager.instance.IfExists("ł"));
         Assert.True(AudioManager.instance.IfExists("kot"));

@@ -313,7 +313,7 @@ public sealed class Robot(HeadlessHost host, Glifki hub)
     {
         var group = task.ulozone ?? throw new RobotStuckException($"task '{task.wyrazKey}' has no laid word");
         var cube = group.GetComponentsInChildren<Kostka>()[0];
-        var audio = Host.Context.GetOrAddSystem<AudioSystem>();
+        var audio = Host.Context.Audio;
         int before = audio.Played.Count;
         var p = OnScreen(Hub.cameraMenu!, cube.Transform.Position);
         Host.Tap(p);

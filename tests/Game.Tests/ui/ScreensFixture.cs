@@ -42,7 +42,7 @@ sealed class ScreensFixture : IDisposable
 
     public GUI_Score Score => Registry.Get(ScreenNames.Score)!.GetComponent<GUI_Score>()!;
 
-    public IReadOnlyList<PlayedSound> Played => Host.Context.GetOrAddSystem<AudioSystem>().Played;
+    public IReadOnlyList<PlayedSound> Played => Host.Context.Audio.Played;
 
     public SceneObject[] Boxes()
     {

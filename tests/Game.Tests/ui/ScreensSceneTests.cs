@@ -74,7 +74,7 @@ public class ScreensSceneTests
         f.Hub.wyraz = ["k", "o", "t"];
         f.Score.PrzygotujGoldBoxy();
         f.Host.RunFor(0.6f);
-        var ui = UIInput.Of(f.Host.Context);
+        var ui = f.Host.Context.UIInput;
         var bar = f.Score.textScore!.GetComponent<RectTransform>()!.ScreenRect;
         foreach (var at in new[] { new Vector2(Screen.Width / 2f, Screen.Height / 2f), bar.Center, f.Boxes()[1].GetComponent<RectTransform>()!.ScreenRect.Center })
             Assert.False(ui.IsPointerOverUI(at), $"caught at {at}");
