@@ -232,7 +232,7 @@ public class Kostka : Behaviour
 
     static bool LektorMowi(Glifki g)
     {
-        var zrodlo = g.audioLektor?.audioSource;
+        var zrodlo = g.CurrentVoiceOver?.audioSource;
         return zrodlo != null && zrodlo.IsPlaying;
     }
 
