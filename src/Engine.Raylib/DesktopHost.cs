@@ -18,8 +18,6 @@ public sealed class DesktopHost : IDisposable
     readonly List<IDesktopDevice> devices = new();
     readonly List<Action<CapturedImage>> captureRequests = new();
     readonly List<Action<CapturedImage>> capturesServing = new();
-    readonly KeyTracker keys = new();
-    readonly TouchSample[] touchBuffer = new TouchSample[10];
     readonly FramePacer pacer = new();
 
     public DesktopHost(EngineOptions engineOptions, DesktopOptions options, IFrameRenderer? renderer = null)
@@ -76,7 +74,10 @@ public sealed class DesktopHost : IDisposable
         Started?.Invoke(this);
 
         var events = new WindowEventTranslator(Context);
-        var pointers = new PointerTranslator(new InputStateSink(Context.Input));
+        bool hooked = WindowEventHook.TryInstall();
+        if (!hooked)
+            Log.Info("Input is read once a frame: a click within one frame can be missed.");
+        var input = new DeviceInputPoller(Context.Input, hooked);
         var clock = Stopwatch.StartNew();
         double last = -1.0 / 60;
         int status = 0;
@@ -90,15 +91,15 @@ public sealed class DesktopHost : IDisposable
                     break;
                 if (events.Suspended)
                 {
-                    pointers.CancelAll();
-                    ReleaseKeys();
+                    input.Suspend();
                     Thread.Sleep(SuspendedPollMilliseconds);
                     PollInputEvents();
+                    WindowEventHook.Discard();
                     pacer.Reset();
                     last = clock.Elapsed.TotalSeconds - 1.0 / 60;
                     continue;
                 }
-                PollDevicesInput(window, pointers);
+                input.Poll(window.ToggleFullscreen, DesktopWindow.Metrics);
 
                 double now = clock.Elapsed.TotalSeconds;
                 float frameTime = (float)Math.Clamp(now - last, 0, options.MaxFrameTime);
@@ -173,28 +174,6 @@ public sealed class DesktopHost : IDisposable
             if (e is not null)
                 Log.Exception(e);
         return window;
-    }
-
-    void PollDevicesInput(DesktopWindow window, PointerTranslator pointers)
-    {
-        foreach (var (key, raylibKey) in KeyMap.All)
-        {
-            bool down = IsKeyDown(raylibKey);
-            bool wasDown = keys.IsHeld(key);
-            keys.Update(key, down, Context.Input);
-            if (down && !wasDown && FullscreenShortcut.IsToggle(key, keys.IsHeld(Key.LeftAlt) || keys.IsHeld(Key.RightAlt)))
-                window.ToggleFullscreen();
-        }
-        int n = Math.Min(GetTouchPointCount(), touchBuffer.Length);
-        for (int i = 0; i < n; i++)
-            touchBuffer[i] = new TouchSample(GetTouchPointId(i), GetTouchPosition(i));
-        pointers.Update(IsMouseButtonDown(Raylib_cs.MouseButton.Left), GetMousePosition(), touchBuffer.AsSpan(0, n), DesktopWindow.Metrics);
-    }
-
-    void ReleaseKeys()
-    {
-        foreach (var (key, _) in KeyMap.All)
-            keys.Update(key, false, Context.Input);
     }
 
     void ServeCaptures()

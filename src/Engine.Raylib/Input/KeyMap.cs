@@ -48,22 +48,48 @@ public static class KeyMap
     }
 }
 
-/// <summary>Turns the held state of every mapped key, read once a frame, into key down and up events.</summary>
+/// <summary>
+/// Turns key presses and releases as the window reported them, and the held state of every mapped key read
+/// once a frame, into key down and up events. A key pressed and released between two reads is still a press.
+/// </summary>
 public sealed class KeyTracker
 {
     readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
 
-    /// <summary>Reports one key's state this frame; an edge goes to the input as a down or up.</summary>
-    public void Update(Key key, bool down, InputState input)
+    /// <summary>A reported press; true when it went to the input as a down.</summary>
+    public bool Press(Key key, InputState input)
+    {
+        if (key == Key.None)
+            return false;
+        // Down again without a release seen in between: it was released unseen.
+        if (held[(int)key])
+            input.KeyUp(key);
+        held[(int)key] = true;
+        input.KeyDown(key);
+        return true;
+    }
+
+    /// <summary>A reported release.</summary>
+    public void Release(Key key, InputState input)
+    {
+        if (key == Key.None || !held[(int)key])
+            return;
+        held[(int)key] = false;
+        input.KeyUp(key);
+    }
+
+    /// <summary>Reports one key's state this frame; an edge goes to the input as a down or up. True for a down.</summary>
+    public bool Update(Key key, bool down, InputState input)
     {
         int i = (int)key;
         if (held[i] == down)
-            return;
+            return false;
         held[i] = down;
         if (down)
             input.KeyDown(key);
         else
             input.KeyUp(key);
+        return down;
     }
 
     public bool IsHeld(Key key) => held[(int)key];

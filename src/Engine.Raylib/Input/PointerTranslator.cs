@@ -39,7 +39,8 @@ public readonly record struct TouchSample(int Id, Vector2 Position);
 /// Turns polled pointer state into press, move and release events. The left mouse button is finger 0;
 /// touch points are fingers <see cref="TouchFingerOffset"/> + their id. A touch point that merely
 /// mirrors the held mouse (raylib reports the mouse as touch 0 on desktops) is not a second finger.
-/// A move is sent only when the position changed.
+/// A move is sent only when the position changed. Button edges recorded since the last frame come first,
+/// in order, so a click that began and ended between two polls is still a press and a release.
 /// </summary>
 public sealed class PointerTranslator
 {
@@ -55,8 +56,23 @@ public sealed class PointerTranslator
 
     public PointerTranslator(IPointerSink sink) => this.sink = sink;
 
-    public void Update(bool leftButtonDown, Vector2 mouse, ReadOnlySpan<TouchSample> touches, in WindowMetrics metrics)
+    public void Update(bool leftButtonDown, Vector2 mouse, ReadOnlySpan<TouchSample> touches, in WindowMetrics metrics) =>
+        Update([], leftButtonDown, mouse, touches, metrics);
+
+    public void Update(ReadOnlySpan<ButtonEdge> mouseEdges, bool leftButtonDown, Vector2 mouse, ReadOnlySpan<TouchSample> touches, in WindowMetrics metrics)
     {
+        foreach (var edge in mouseEdges)
+        {
+            if (edge.Down == mouseDown)
+                continue;
+            var at = metrics.ToEnginePixels(edge.Position);
+            if (edge.Down)
+                sink.PointerDown(MouseFinger, at);
+            else
+                sink.PointerUp(MouseFinger, at);
+            mouseDown = edge.Down;
+            mousePosition = at;
+        }
         var m = metrics.ToEnginePixels(mouse);
         if (leftButtonDown && !mouseDown)
             sink.PointerDown(MouseFinger, m);

@@ -4,6 +4,8 @@ namespace Glifonia.Engine;
 /// Touches and keys of one context. Backends (and tests) queue raw events at any time; at the start of
 /// every frame they become this frame's touch list. A finger changes phase at most once per frame, so
 /// a press and release that arrive together still show as Began in one frame and Ended in the next.
+/// A key pressed and released within a frame is down (and up) in that frame; a second press of it in
+/// the same frame waits for the next one, so every press is seen once.
 /// </summary>
 public sealed class InputState
 {
@@ -19,6 +21,8 @@ public sealed class InputState
     readonly HashSet<Key> pressed = new();
     readonly HashSet<Key> released = new();
     readonly List<(Key Key, bool Down)> keyQueue = new();
+    readonly List<(Key Key, bool Down)> keysDeferred = new();
+    readonly HashSet<Key> keysWaiting = new();
 
     public IReadOnlyList<Touch> Touches => touches;
 
@@ -107,14 +111,22 @@ public sealed class InputState
 
         pressed.Clear();
         released.Clear();
+        keysWaiting.Clear();
         foreach (var (key, down) in keyQueue)
         {
-            if (down && held.Add(key))
+            if (keysWaiting.Contains(key) || down && pressed.Contains(key) && !held.Contains(key))
+            {
+                keysWaiting.Add(key);
+                keysDeferred.Add((key, down));
+            }
+            else if (down && held.Add(key))
                 pressed.Add(key);
             else if (!down && held.Remove(key))
                 released.Add(key);
         }
         keyQueue.Clear();
+        keyQueue.AddRange(keysDeferred);
+        keysDeferred.Clear();
     }
 
     int IndexOf(int finger)

@@ -133,7 +133,9 @@ public sealed partial class AudioManager : Behaviour
         s.Pitch = pitch;
         s.OutputAudioMixerGroup = audioMixerGroup ?? sfx;
         a.delay = delay;
-        // The task held before is left running: a routine of an earlier play may still free this record.
+        a.plays++;
+        // A routine left from an earlier play would free the record under this one.
+        StopTask(a);
         a.task = new CancellableTask(PlayCor(a));
         return a;
     }
@@ -164,14 +166,17 @@ public sealed partial class AudioManager : Behaviour
         a.wolne = true;
     }
 
-    /// <summary>Stops every taken source and frees every record; delayed plays still start when their delay ends.</summary>
+    /// <summary>Stops every taken source, ends every record's routine (a delayed play never starts) and frees every record.</summary>
     public void StopAll()
     {
         for (int i = 0; i < audioSources.Count; i++)
             if (!audioSources[i].wolne)
                 audioSources[i].audioSource.Stop();
         for (int i = 0; i < audioSources.Count; i++)
+        {
+            StopTask(audioSources[i]);
             audioSources[i].wolne = true;
+        }
     }
 
     /// <summary>The first taken record whose source holds the named clip, or none with a warning.</summary>
@@ -199,7 +204,7 @@ public sealed partial class AudioManager : Behaviour
         return null;
     }
 
-    /// <summary>Stops and frees the first taken record playing the clip; its task and volume are left as they are.</summary>
+    /// <summary>Stops the first taken record playing the clip, ends its routine and frees it; its volume is left as it is.</summary>
     public void Stop(string clipName) => StopRecord(GetAudioSourceZEB(clipName));
 
     public void Stop(AudioSource audioSource) => StopRecord(GetAudioSourceZEB(audioSource));
@@ -209,6 +214,7 @@ public sealed partial class AudioManager : Behaviour
         if (a is null)
             return;
         a.audioSource.Stop();
+        StopTask(a);
         a.wolne = true;
         a.audioSource.Clip = null;
     }

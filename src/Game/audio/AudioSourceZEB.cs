@@ -23,8 +23,14 @@ public sealed partial class AudioManager
 
         public float fadeDuration;
 
-        /// <summary>The running play or fade routine; a play never stops the task before it.</summary>
+        /// <summary>The running play or fade routine; a new play, Stop and StopAll end it.</summary>
         public CancellableTask? task;
+
+        /// <summary>
+        /// How many plays the record has been handed. A caller that keeps the record compares it with the count
+        /// it saw to know the record still carries its sound and was not handed to another.
+        /// </summary>
+        public int plays;
 
         public float targetVolume;
     }

@@ -194,7 +194,13 @@ public class Kostka : Behaviour
         CzyWpolu();
     }
 
-    public void touchCancelledhandler(TouchPoint t) => Log.Info("touchCancelledhandler");
+    // A touch lost mid-drag (the window minimised) ends the drag as a lift does; left dragged, the cube
+    // would float on with its last force and slide into the rim by itself.
+    public void touchCancelledhandler(TouchPoint t)
+    {
+        Log.Info("touchCancelledhandler");
+        touchEndedHandler(t);
+    }
 
     protected override void FixedUpdate()
     {
@@ -226,7 +232,7 @@ public class Kostka : Behaviour
 
     static bool LektorMowi(Glifki g)
     {
-        var zrodlo = g.audioLektor?.audioSource;
+        var zrodlo = g.CurrentVoiceOver?.audioSource;
         return zrodlo != null && zrodlo.IsPlaying;
     }
 

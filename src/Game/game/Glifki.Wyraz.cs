@@ -274,7 +274,14 @@ public sealed partial class Glifki
             Destroy(kostki);
     }
 
-    public void Lektor(string text) => audioLektor = Audio.Play(text, 0f, false, 1f, 1f, Audio.vo);
+    public void Lektor(string text)
+    {
+        audioLektor = Audio.Play(text, 0f, false, 1f, 1f, Audio.vo);
+        audioLektorPlays = audioLektor?.plays ?? 0;
+    }
 
-    public float DlugoscFrazy() => audioLektor?.audioSource?.Clip?.Length ?? 0f;
+    /// <summary>The voice-over's record while it still carries the clip last spoken; none once the pool gave it to another sound.</summary>
+    public AudioManager.AudioSourceZEB? CurrentVoiceOver => audioLektor is { } a && a.plays == audioLektorPlays ? a : null;
+
+    public float DlugoscFrazy() => CurrentVoiceOver?.audioSource?.Clip?.Length ?? 0f;
 }

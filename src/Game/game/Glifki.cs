@@ -47,6 +47,7 @@ public sealed partial class Glifki : Behaviour
     public Transform? menuMarker;
     public Light? lampa;
     public AudioManager.AudioSourceZEB? audioLektor;
+    int audioLektorPlays;
     public Etap? currEtap;
     public int ktoryWyraz;
     public float w = 1f;

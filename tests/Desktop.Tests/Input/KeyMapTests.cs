@@ -60,6 +60,36 @@ public class KeyMapTests
         Assert.False(input.GetKey(Key.Escape));
     }
 
+    [Fact]
+    public void Tracker_KeyPressedAndReleasedBetweenTwoReads_IsOnePress_AndTwoSuchPressesAreTwo()
+    {
+        using var host = new HeadlessHost();
+        var tracker = new KeyTracker();
+        var input = host.Context.Input;
+        var downs = new List<bool>();
+        void Frame()
+        {
+            tracker.Update(Key.Escape, false, input);
+            host.Step();
+            downs.Add(input.GetKeyDown(Key.Escape));
+        }
+        tracker.Press(Key.Escape, input);
+        tracker.Release(Key.Escape, input);
+        Frame();
+        Frame();
+        Assert.Equal([true, false], downs);
+        Assert.False(input.GetKey(Key.Escape));
+
+        // Only the press was reported (raylib's queue); the read after it finds the key up again.
+        downs.Clear();
+        tracker.Press(Key.Escape, input);
+        tracker.Press(Key.Escape, input);
+        Frame();
+        Frame();
+        Frame();
+        Assert.Equal([true, true, false], downs);
+    }
+
     [Theory]
     [InlineData(Key.F11, false, true)]
     [InlineData(Key.F11, true, true)]

@@ -101,4 +101,50 @@ public class PointerTranslatorTests
         host.Step();
         Assert.Equal(TouchPhase.Ended, Assert.Single(host.Context.Input.Touches).Phase);
     }
+
+    [Theory]
+    // button edges since the last frame, the button as polled now -> events
+    [InlineData("down up", false, "down 0 10,700|up 0 10,700")]
+    [InlineData("down up down up", false, "down 0 10,700|up 0 10,700|down 0 10,700|up 0 10,700")]
+    [InlineData("down", true, "down 0 10,700")]
+    [InlineData("down down", true, "down 0 10,700")]
+    [InlineData("up", false, "")]
+    [InlineData("", true, "down 0 10,700")]
+    public void EdgesOfOneFrame_EachBecomeAnEvent_InOrder(string edges, bool heldNow, string expected)
+    {
+        var rec = new Recorder();
+        var t = new PointerTranslator(rec);
+        var at = new Vector2(10, 20);
+        var list = edges.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(e => new ButtonEdge(e == "down", at)).ToArray();
+        t.Update(list, heldNow, at, [], plain);
+        Assert.Equal(expected, string.Join("|", rec.Events));
+    }
+
+    [Fact]
+    public void ClickWithinOneFrame_IsATapOnAnObjectsTapGesture()
+    {
+        using var host = new HeadlessHost();
+        host.CreateScene("click");
+        new SceneObject("camera").AddComponent<Camera>();
+        var box = new SceneObject("box");
+        box.Transform.Position = new Vector3(0, 0, 10);
+        box.AddComponent<BoxCollider>();
+        int taps = 0;
+        box.AddComponent<TapGesture>().Tapped += () => taps++;
+        var raw = box.AddComponent<RawTouchGesture>();
+        var seen = new List<string>();
+        raw.TouchBegan += _ => seen.Add("began");
+        raw.TouchEnded += _ => seen.Add("ended");
+        host.Step();
+
+        var t = new PointerTranslator(new InputStateSink(host.Context.Input));
+        var metrics = new WindowMetrics(1280, 720, 1280, 720);
+        var centre = new Vector2(640, 360);
+        t.Update([new ButtonEdge(true, centre), new ButtonEdge(false, centre)], false, centre, [], metrics);
+        host.Step();
+        t.Update(false, centre, [], metrics);
+        host.Step();
+        Assert.Equal(1, taps);
+        Assert.Equal(["began", "ended"], seen);
+    }
 }

@@ -65,6 +65,12 @@ public sealed class GestureTests : IDisposable
         // Pressed on empty space.
         host.Tap(new Vector2(10, 10));
         Assert.Equal(1, taps);
+
+        // Pressed and released before one frame took either in.
+        host.TouchDown(0, Centre);
+        host.TouchUp(0, Centre);
+        host.Step(2);
+        Assert.Equal(2, taps);
     }
 
     [Fact]

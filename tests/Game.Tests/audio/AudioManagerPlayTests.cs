@@ -94,32 +94,50 @@ public class AudioManagerPlayTests
         Assert.Same(a, f.Manager.Play("kot"));
     }
 
-    [Fact]
-    public void A_routine_left_from_an_earlier_play_frees_the_record_of_a_later_loop()
+    [Theory]
+    [InlineData("name", false)]
+    [InlineData("name", true)]
+    [InlineData("source", false)]
+    [InlineData("all", false)]
+    [InlineData("all", true)]
+    public void A_stopped_record_handed_to_a_later_play_is_not_freed_by_the_earlier_plays_routine(string stop, bool loop)
     {
         using var f = new AudioFixture();
         var first = f.Manager.Play("b");
+        var firstTask = first!.task;
         f.Host.Step();
-        f.Manager.Stop("b");
-        var loop = f.Manager.Play("score2", 0, true);
-        Assert.Same(first, loop);
-        f.Host.RunFor(2.1f);
-        // The first play's routine ended and marked the record free; the loop goes on, so Play passes it over.
-        Assert.True(loop!.wolne);
-        Assert.True(loop.audioSource.IsPlaying);
+        if (stop == "name")
+            f.Manager.Stop("b");
+        else if (stop == "source")
+            f.Manager.Stop(first.audioSource);
+        else
+            f.Manager.StopAll();
+        Assert.False(firstTask!.Running);
+
+        var later = f.Manager.Play("MuzykaBackground", 0, loop);
+        Assert.Same(first, later);
+        // Past the end of the first play's hold (1 s clip + 1 s), inside the later one's (5 s clip + 1 s).
+        f.Host.RunFor(2.5f);
+        Assert.False(later!.wolne);
+        Assert.True(later.audioSource.IsPlaying);
         Assert.Same(f.Record(1), f.Manager.Play("kot"));
+        f.Host.RunFor(4f);
+        Assert.Equal(!loop, later.wolne);
     }
 
     [Fact]
-    public void Play_returns_the_record_with_the_new_task_without_stopping_the_earlier_one()
+    public void A_play_on_a_record_ends_any_routine_the_record_still_ran()
     {
         using var f = new AudioFixture();
-        var a = f.Manager.Play("b");
+        var a = f.Manager.Play("a");
         var firstTask = a!.task;
         f.Host.Step();
-        f.Manager.StopAll();
+        // Freed behind the manager's back, the routine still waiting on its clip.
+        a.wolne = true;
+        a.audioSource.Stop();
         Assert.Same(a, f.Manager.Play("kot"));
-        Assert.NotSame(firstTask, a.task);
-        Assert.True(firstTask!.Running);
+        Assert.False(firstTask!.Running);
+        Assert.True(a.task!.Running);
+        Assert.Equal(2, a.plays);
     }
 }

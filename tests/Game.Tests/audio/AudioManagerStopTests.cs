@@ -16,7 +16,7 @@ public class AudioManagerStopTests
         Assert.True(a.wolne);
         Assert.False(a.audioSource.IsPlaying);
         Assert.Null(a.audioSource.Clip);
-        Assert.Same(task, a.task);
+        Assert.False(task!.Running);
         Assert.Equal(1f, a.audioSource.Volume);
     }
 
@@ -80,7 +80,7 @@ public class AudioManagerStopTests
     }
 
     [Fact]
-    public void StopAll_during_a_start_delay_frees_the_record_yet_the_sound_starts()
+    public void StopAll_during_a_start_delay_frees_the_record_and_the_sound_never_starts()
     {
         using var f = new AudioFixture();
         var a = f.Manager.Play("b", 1f);
@@ -88,8 +88,8 @@ public class AudioManagerStopTests
         f.Manager.StopAll();
         Assert.True(a!.wolne);
         f.Host.RunFor(0.6f);
-        Assert.Equal("b", Assert.Single(f.Played).ClipName);
-        Assert.True(a.audioSource.IsPlaying);
+        Assert.Empty(f.Played);
+        Assert.False(a.audioSource.IsPlaying);
     }
 
     [Theory]

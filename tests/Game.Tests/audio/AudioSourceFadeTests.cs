@@ -61,17 +61,17 @@ public class AudioSourceFadeTests
     }
 
     [Fact]
-    public void A_fade_goes_on_when_its_record_is_freed_and_handed_to_a_new_play()
+    public void A_fade_ends_when_its_record_is_freed_and_does_not_silence_the_next_play_there()
     {
         using var f = new AudioFixture();
         var a = Music(f);
         f.Manager.Fade("MuzykaBackground", 1f, 0f);
         f.Host.RunFor(0.2f);
         f.Manager.StopAll();
-        Assert.Same(a, f.Manager.Play("score2", 0, true, 1f));
+        Assert.Same(a, f.Manager.Play("score2", 0, true, 0.8f));
         f.Host.RunFor(1f);
         Assert.True(a.audioSource.IsPlaying);
-        Assert.Equal(0f, a.audioSource.Volume);
+        Assert.Equal(0.8f, a.audioSource.Volume);
     }
 
     [Fact]

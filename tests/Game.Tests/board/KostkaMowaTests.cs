@@ -48,6 +48,26 @@ public class KostkaMowaTests
         Assert.Empty(f.PlayedNames("Master/VO"));
     }
 
+    [Fact]
+    public void A_voice_record_the_pool_handed_to_another_sound_is_not_the_voice_speaking()
+    {
+        using var f = new BoardFixture(etapNr: 3);
+        f.Hub.Lektor("a");
+        var glos = f.Hub.audioLektor;
+        f.Host.RunFor(1.6f);
+        var efekt = AudioManager.instance.Play("kostka_w_pole", 0, true);
+        Assert.Same(glos, efekt);
+        f.Host.Step();
+        Assert.Null(f.Hub.CurrentVoiceOver);
+        Assert.Equal(0f, f.Hub.DlugoscFrazy());
+        f.Host.Context.GetOrAddSystem<AudioSystem>().ClearPlayed();
+
+        f.Host.TouchDown(0, f.ScreenOf(f.Kostka.Transform.Position));
+        f.Host.RunFor(0.5f);
+        Assert.Equal(["a"], f.PlayedNames("Master/VO"));
+        Assert.Equal(0.4f, f.Hub.DlugoscFrazy());
+    }
+
     [Theory]
     [InlineData(Glifki.GdzieJestesmy.Sukces, false)]
     [InlineData(Glifki.GdzieJestesmy.Gra, true)]

@@ -35,8 +35,10 @@ public class KostkaStanyTests
         Assert.Equal(przed, k.Transform.Position);
     }
 
-    [Fact]
-    public void A_finger_held_still_keeps_pushing_and_a_cancelled_touch_leaves_the_drag_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_finger_held_still_keeps_pushing_and_a_cancelled_touch_ends_the_drag_as_a_lift_does(bool cancelled)
     {
         using var f = new BoardFixture(etapNr: 12);
         var k = f.Kostka;
@@ -52,16 +54,15 @@ public class KostkaStanyTests
         Assert.Equal(pchniecie, k.force);
         Assert.True(k.Transform.Position.Z > 0.2f);
 
-        k.touchCancelledhandler(new TouchPoint(0, p, p, k.SceneObject));
-        Assert.True(f.Host.HasLogged("touchCancelledhandler"));
-        Assert.True(k.isDragging);
-        Assert.Equal((false, 25f), (k.rb!.UseGravity, k.rb.Drag));
-
-        f.Host.TouchUp(0, p);
+        if (cancelled)
+            f.Host.Context.Input.PointerCancel(0);
+        else
+            f.Host.TouchUp(0, p);
         f.Host.Step();
+        Assert.Equal(cancelled, f.Host.HasLogged("touchCancelledhandler"));
         Assert.False(k.isDragging);
         Assert.Equal(Vector3.Zero, k.force);
-        Assert.Equal((true, 0f, 1f), (k.rb.UseGravity, k.rb.Drag, k.rb.Mass));
+        Assert.Equal((true, 0f, 1f), (k.rb!.UseGravity, k.rb.Drag, k.rb.Mass));
     }
 
     [Fact]
