@@ -60,7 +60,7 @@ public class KostkaMowaTests
         f.Host.Step();
         Assert.Null(f.Hub.CurrentVoiceOver);
         Assert.Equal(0f, f.Hub.DlugoscFrazy());
-        f.Host.Context.GetOrAddSystem<AudioSystem>().ClearPlayed();
+        f.Host.Context.Audio.ClearPlayed();
 
         f.Host.TouchDown(0, f.ScreenOf(f.Kostka.Transform.Position));
         f.Host.RunFor(0.5f);
