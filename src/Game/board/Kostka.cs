@@ -214,6 +214,7 @@ public class Kostka : Behaviour
     const float StillSpeed = 0.1f, StillTurnSpeed = 0.3f, StillTime = 0.25f;
     const float UprightTurnRate = 5f; // radians per second: a half turn in about 0.6 s
     const float KnockedSpeed = 1f;
+    const float LevelReach = 1.05f; // lying on a face tilted by at most about 3°
     float stillFor;
     bool turningUpright;
 
@@ -221,6 +222,7 @@ public class Kostka : Behaviour
     /// Once a free cube has lain still for a moment, it turns gently to the pose the drag turns it to:
     /// forward along +z, up along +y. On its base that is a turn about the vertical; a cube lying on a
     /// side rolls onto its base, its centre rising and falling so its lowest point stays where it rests.
+    /// A cube that does not lie flat on level ground is left as it is.
     /// The body is driven by its velocities rather than placed, so its contacts stay true.
     /// </summary>
     void TurnUprightAtRest()
@@ -239,15 +241,15 @@ public class Kostka : Behaviour
         }
         stillFor += Time.FixedDeltaTime;
         var from = Transform.Rotation;
-        var turn = Quaternion.Normalize(Rotations.LookRotation(Vector3.UnitZ, Vector3.UnitY) * Quaternion.Inverse(from));
-        if (turn.W < 0f)
-            turn = -turn;
-        float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
-        turningUpright = stillFor >= StillTime && angle > 2e-3f;
+        var upright = Rotations.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        float angle = Obroty.Angle(from, upright);
+        // Only on level ground: on the board tilted by a hint, upright would stand it on an edge.
+        turningUpright = stillFor >= StillTime && angle > 2e-3f && (turningUpright || Reach(from) < LevelReach);
         if (!turningUpright)
             return;
         float dt = Time.FixedDeltaTime, step = MathF.Min(UprightTurnRate * dt, angle);
-        var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z));
+        var turn = upright * Quaternion.Inverse(from);
+        var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z) * MathF.Sign(turn.W == 0f ? 1f : turn.W));
         var next = Quaternion.CreateFromAxisAngle(axis, step) * from;
         float half = (Glifki.instance?.w ?? 1f) * 0.5f;
         body.WakeUp();

@@ -28,13 +28,6 @@ internal static class Obroty
         return Vector3.Transform(a, q) * len;
     }
 
-    /// <summary><paramref name="from"/> turned toward <paramref name="to"/> by at most <paramref name="maxRadians"/>, the short way round.</summary>
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxRadians)
-    {
-        float angle = Angle(from, to);
-        return angle <= maxRadians ? to : Quaternion.Slerp(from, to, maxRadians / angle);
-    }
-
     /// <summary>The angle in radians of the turn that takes <paramref name="a"/> to <paramref name="b"/>.</summary>
     public static float Angle(Quaternion a, Quaternion b) =>
         2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 0f, 1f));

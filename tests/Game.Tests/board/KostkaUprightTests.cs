@@ -53,4 +53,19 @@ public class KostkaUprightTests
         f.Host.RunFor(2f);
         Assert.True(DegreesFromUpright(held) < 1f);
     }
+
+    [Fact]
+    public void A_cube_at_rest_on_a_tilted_board_is_left_as_it_lies()
+    {
+        using var f = new BoardFixture();
+        var k = f.Kostka;
+        var tilt = Rotations.Euler(-8f, 0f, 0f);
+        // Held where the hint put it: the board itself would level out.
+        f.Plansza.Enabled = false;
+        f.Pivot.Transform.LocalRotation = tilt;
+        var lying = tilt * Rotations.Euler(0f, 120f, 0f);
+        k.Transform.SetPositionAndRotation(Vector3.Transform(new Vector3(0f, 0.5f, 0f), tilt), lying);
+        f.Host.RunFor(2f);
+        Assert.True(Obroty.Angle(k.Transform.Rotation, lying) < 0.05f);
+    }
 }
