@@ -1,17 +1,38 @@
 namespace Glifonia.Engine;
 
-/// <summary>
-/// Generated meshes, centred on the origin. Boxes map the whole texture onto every face, upright seen
-/// from outside (side faces with +y up, the top with +z up, the bottom with −z up).
-/// </summary>
+/// <summary>Which way the texture stands on each face of a generated box.</summary>
+public enum BoxFaces
+{
+    /// <summary>Upright seen from outside at eye level: side faces with +y up, the top with +z up, the bottom with −z up.</summary>
+    Upright,
+
+    /// <summary>
+    /// Upright seen from above by a camera whose screen up is +z: the top as in <see cref="Upright"/>, and
+    /// each side face with its up where that camera sees up on it (−y on the +z face, +y on the −z face,
+    /// +z on the ±x faces), so a box below such a camera reads the same way on every face in view.
+    /// </summary>
+    SeenFromAbove,
+}
+
+/// <summary>Generated meshes, centred on the origin. Boxes map the whole texture onto every face, never mirrored.</summary>
 public static class MeshFactory
 {
-    static readonly (Vector3 Normal, Vector3 Right, Vector3 Up)[] faces =
+    static readonly (Vector3 Normal, Vector3 Right, Vector3 Up)[] uprightFaces =
     [
         (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
         (Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
         (Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
         (-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        (-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
+    ];
+
+    static readonly (Vector3 Normal, Vector3 Right, Vector3 Up)[] fromAboveFaces =
+    [
+        (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+        (Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitY),
+        (Vector3.UnitX, -Vector3.UnitY, Vector3.UnitZ),
+        (-Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
         (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
         (-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
     ];
@@ -23,16 +44,17 @@ public static class MeshFactory
     /// A box whose edges and corners are rounded with <paramref name="radius"/> (clamped to half the
     /// smallest side), each rounding split into <paramref name="segments"/> steps.
     /// </summary>
-    public static Mesh RoundedBox(Vector3 size, float radius, int segments = 4) => Box(size, radius, segments);
+    public static Mesh RoundedBox(Vector3 size, float radius, int segments = 4, BoxFaces layout = BoxFaces.Upright) =>
+        Box(size, radius, segments, layout);
 
-    static Mesh Box(Vector3 size, float radius, int segments)
+    static Mesh Box(Vector3 size, float radius, int segments, BoxFaces layout = BoxFaces.Upright)
     {
         var half = Vector3.Abs(size) * 0.5f;
         float r = Math.Clamp(radius, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
         int s = Math.Max(1, segments);
         var inner = half - new Vector3(r);
         var b = new MeshBuilder();
-        foreach (var (normal, right, up) in faces)
+        foreach (var (normal, right, up) in layout == BoxFaces.SeenFromAbove ? fromAboveFaces : uprightFaces)
         {
             float hn = Dot(normal, half), hr = Dot(right, half), hu = Dot(up, half);
             var cr = Coordinates(hr, r, s);

@@ -213,6 +213,61 @@ public class Kostka : Behaviour
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;
         }
+        TurnUprightAtRest();
+    }
+
+    // A cube that tumbled in must not stay lying as another letter ("m" as "w", "b" as "q").
+    const float StillSpeed = 0.1f, StillTurnSpeed = 0.3f, StillTime = 0.25f;
+    const float UprightTurnRate = 5f; // radians per second: a half turn in about 0.6 s
+    const float KnockedSpeed = 1f;
+    const float LevelReach = 1.05f; // lying on a face tilted by at most about 3°
+    float stillFor;
+    bool turningUpright;
+
+    /// <summary>
+    /// Once a free cube has lain still for a moment, it turns gently to the pose the drag turns it to:
+    /// forward along +z, up along +y. On its base that is a turn about the vertical; a cube lying on a
+    /// side rolls onto its base, its centre rising and falling so its lowest point stays where it rests.
+    /// A cube that does not lie flat on level ground is left as it is.
+    /// The body is driven by its velocities rather than placed, so its contacts stay true.
+    /// </summary>
+    void TurnUprightAtRest()
+    {
+        var body = rb!;
+        var v = body.Velocity;
+        bool free = !isDragging && pole == null && !body.IsKinematic;
+        bool still = turningUpright
+            ? new Vector2(v.X, v.Z).Length() < KnockedSpeed
+            : v.Length() < StillSpeed && body.AngularVelocity.Length() < StillTurnSpeed;
+        if (!free || !still)
+        {
+            stillFor = 0f;
+            turningUpright = false;
+            return;
+        }
+        stillFor += Time.FixedDeltaTime;
+        var from = Transform.Rotation;
+        var upright = Rotations.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        float angle = Obroty.Angle(from, upright);
+        // Only on level ground: on the board tilted by a hint, upright would stand it on an edge.
+        turningUpright = stillFor >= StillTime && angle > 2e-3f && (turningUpright || Reach(from) < LevelReach);
+        if (!turningUpright)
+            return;
+        float dt = Time.FixedDeltaTime, step = MathF.Min(UprightTurnRate * dt, angle);
+        var turn = upright * Quaternion.Inverse(from);
+        var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z) * MathF.Sign(turn.W == 0f ? 1f : turn.W));
+        var next = Quaternion.CreateFromAxisAngle(axis, step) * from;
+        float half = (Glifki.instance?.w ?? 1f) * 0.5f;
+        body.WakeUp();
+        body.AngularVelocity = axis * (step / dt);
+        body.Velocity = new Vector3(0f, half * (Reach(next) - Reach(from)) / dt, 0f);
+    }
+
+    /// <summary>How far below its centre a unit cube in that pose reaches, in half sides.</summary>
+    static float Reach(Quaternion q)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        return MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32);
     }
 
     protected override void OnCollisionEnter(Collision collision) => Stuk(collision.RelativeSpeed);

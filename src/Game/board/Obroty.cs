@@ -27,4 +27,8 @@ internal static class Obroty
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), maxRadians);
         return Vector3.Transform(a, q) * len;
     }
+
+    /// <summary>The angle in radians of the turn that takes <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static float Angle(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 0f, 1f));
 }

@@ -50,17 +50,24 @@ public static class LetterTextureGenerator
 
     const float ShadowOpacity = 0.30f;
 
-    /// <summary>The letter's coverage laid on the face: size × size bytes, the ink centred.</summary>
+    // The bar under a letter that reads as another one upside down, as fractions of the face's side.
+    const float FootThickness = 0.045f;
+    const float FootGap = 0.04f;
+    const float FootMinWidth = 0.26f;
+
+    /// <summary>The letter's coverage laid on the face: size × size bytes, the ink (and its foot mark) centred.</summary>
     static byte[] LetterMask(FontRasterizer font, string letter, int size, float pixelHeight)
     {
         var mask = new byte[size * size];
         var glyph = font.Rasterize(letter, pixelHeight);
         if (!glyph.HasInk)
             return mask;
-        float fit = MathF.Min(1f, MathF.Min(size * MaxInkWidth / glyph.Width, size * MaxInkHeight / glyph.Height));
+        bool foot = FootMark.Needed(letter);
+        float footHeight = foot ? size * (FootGap + FootThickness) : 0f;
+        float fit = MathF.Min(1f, MathF.Min(size * MaxInkWidth / glyph.Width, (size * MaxInkHeight - footHeight) / glyph.Height));
         if (fit < 1f)
             glyph = font.Rasterize(letter, pixelHeight * fit);
-        int left = (size - glyph.Width) / 2, top = (size - glyph.Height) / 2;
+        int left = (size - glyph.Width) / 2, top = (int)((size - glyph.Height - footHeight) / 2f);
         for (int y = 0; y < glyph.Height; y++)
         {
             int ty = top + y;
@@ -73,7 +80,28 @@ public static class LetterTextureGenerator
                     mask[ty * size + tx] = glyph.Coverage[y * glyph.Width + x];
             }
         }
+        if (foot)
+        {
+            float width = MathF.Max(glyph.Width * 0.9f, size * FootMinWidth);
+            DrawBar(mask, size, size * 0.5f, top + glyph.Height + size * (FootGap + FootThickness * 0.5f), width, size * FootThickness);
+        }
         return mask;
+    }
+
+    /// <summary>A bar with round ends, centred on (cx, cy), smoothed at its edge.</summary>
+    static void DrawBar(byte[] mask, int size, float cx, float cy, float width, float thickness)
+    {
+        float r = thickness * 0.5f, reach = MathF.Max(0f, width * 0.5f - r);
+        int x0 = Math.Max(0, (int)(cx - width * 0.5f) - 1), x1 = Math.Min(size - 1, (int)(cx + width * 0.5f) + 1);
+        int y0 = Math.Max(0, (int)(cy - r) - 1), y1 = Math.Min(size - 1, (int)(cy + r) + 1);
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                float dx = MathF.Max(0f, MathF.Abs(x + 0.5f - cx) - reach), dy = y + 0.5f - cy;
+                float cover = Math.Clamp(r + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                int i = y * size + x;
+                mask[i] = Math.Max(mask[i], (byte)(cover * 255f + 0.5f));
+            }
     }
 
     /// <summary>The face without its letter: the same for every letter of a stage.</summary>

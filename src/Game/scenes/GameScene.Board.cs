@@ -133,7 +133,8 @@ public static partial class GameScene
         inner.Size = new Vector3(GameLayout.CubeMeshSize * 0.6f);
         o.AddComponent<RawTouchGesture>();
         var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.RoundedBox(new Vector3(GameLayout.CubeMeshSize), GameLayout.CubeMeshSize * 0.12f, 3);
+        // The board camera looks straight down: every face it sees of an upright cube reads upright to it.
+        renderer.Mesh = MeshFactory.RoundedBox(new Vector3(GameLayout.CubeMeshSize), GameLayout.CubeMeshSize * 0.12f, 3, BoxFaces.SeenFromAbove);
         var k = o.AddComponent<Kostka>();
         k.plansza = board;
         return k;

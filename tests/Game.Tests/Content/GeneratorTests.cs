@@ -63,6 +63,33 @@ public sealed class GeneratorTests : IDisposable
         Assert.NotEqual(o.Pixels, k.Pixels);
     }
 
+    [Theory]
+    [InlineData("d", true)]
+    [InlineData("6", true)]
+    [InlineData("sz", true)]
+    [InlineData("o", false)]
+    [InlineData("k", false)]
+    [InlineData("ą", false)]
+    public void A_letter_that_turns_into_another_has_a_bar_under_its_foot_and_no_other_letter_has(string letter, bool marked)
+    {
+        const int size = 128;
+        var mask = LetterTextureGenerator.Shape(font, letter, size, LetterTextureGenerator.TypeSize(font, size)).Mask;
+        bool Inked(int y, int x) => mask[y * size + x] > 128;
+        var rows = Enumerable.Range(0, size).Where(y => Enumerable.Range(0, size).Any(x => Inked(y, x))).ToList();
+        int bottom = rows[^1];
+        // Up from the lowest ink: the bar is one solid run across, then a clear row parts it from the letter.
+        int run = Enumerable.Range(0, size).Count(x => Inked(bottom - 2, x));
+        bool gap = Enumerable.Range(bottom - 12, 10).Any(y => !rows.Contains(y));
+        Assert.Equal(marked, gap);
+        if (marked)
+        {
+            var xs = Enumerable.Range(0, size).Where(x => Inked(bottom - 2, x)).ToList();
+            Assert.Equal(xs[^1] - xs[0] + 1, run);
+            Assert.True(run > size / 5, $"bar {run} px");
+            Assert.InRange((xs[0] + xs[^1]) / 2f, size / 2f - 3, size / 2f + 3);
+        }
+    }
+
     [Fact]
     public void The_normal_map_is_flat_away_from_the_letter_and_tilted_at_its_edges()
     {
