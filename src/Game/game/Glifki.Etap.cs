@@ -7,6 +7,14 @@ public sealed partial class Glifki
     /// <summary>The rig's z while it looks at a stage cube from close by, and while it waits in the menu.</summary>
     internal const float RigZNajazd = -6.7f;
     internal const float RigZMenu = -8.3f;
+    /// <summary>Level with the middle between the stage cubes' tops and the tenth row of words below them.</summary>
+    internal const float RigYMenu = 0.33f;
+
+    /// <summary>
+    /// The stage menu's one framing, wherever the rig waits in it: after the fly-in at start, after every
+    /// return and after a swipe (which moves only x), so a stage's cube and all its words stay in view.
+    /// </summary>
+    internal static Vector3 KadrMenu(float x) => new(x, RigYMenu, RigZMenu);
 
     /// <summary>
     /// The stage whose ground and backdrop the board shows: the scene starts with the first stage's. A loaded
@@ -121,7 +129,8 @@ public sealed partial class Glifki
             var p = touchController.Transform.Position;
             float x = nowyOdblokowanyEtap?.sphereAktywny is { } marker ? marker.Transform.Position.X : p.X;
             Tweens.Cancel(touchController);
-            Tweens.Move(touchController, new Vector3(x, p.Y, RigZMenu), 3f).SetEase(Ease.InOutQuad);
+            // Back to the menu's height too: the flight onto the stage left the rig level with its cube.
+            Tweens.Move(touchController, KadrMenu(x), 3f).SetEase(Ease.InOutQuad);
         }
         gdzieJestesmy = GdzieJestesmy.KostkaMenuOdjazd;
         yield return new WaitForSeconds(3f);

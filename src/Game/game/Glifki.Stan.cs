@@ -81,23 +81,16 @@ public sealed partial class Glifki
         var t = s.Zadania[k - 1];
         wyrazKey = t.wyrazKey;
         s.nrKolejnegoZadania = k;
-        float m = wInMenu / 10f;
         var grupa = NowaGrupaUlozone(t, wyrazKey);
-        var start = grupa.Transform.Position;
         for (int i = 0; i < t.wyraz.Length; i++)
         {
             if (t.wyraz[i].Length == 0)
                 continue;
-            var kostka = NowaKostka(t.wyraz[i], new Vector3(m * i, 0f, 0f), s);
-            var o = kostka.SceneObject;
+            var kostka = NowaKostka(t.wyraz[i], grupa.Transform.Position, s);
             if (kostka.GetComponent<RigidBody>() is { } rb)
                 rb.IsKinematic = true;
-            o.SetActive(true);
-            o.Transform.Position += start;
-            o.Transform.LocalScale = new Vector3(wInMenu);
-            o.Transform.Rotate(new Vector3(-90f, 0f, 0f), Space.Self);
-            o.Transform.SetParent(grupa.Transform, true);
-            PolozWMenu(kostka);
+            kostka.SceneObject.SetActive(true);
+            PolozWMenu(kostka, grupa, i);
         }
         Destroy(kostki);
         kostki = null;
@@ -138,9 +131,22 @@ public sealed partial class Glifki
         return grupa;
     }
 
-    /// <summary>A cube of a laid-out word: read when touched, no shadows, drawn with the menu.</summary>
-    void PolozWMenu(Kostka k)
+    /// <summary>
+    /// How every cube of a laid-out word stands, just solved or rebuilt from the saved state: upright and
+    /// unturned, so its front face, whose letter reads upright, looks straight at the menu camera.
+    /// </summary>
+    internal static readonly Quaternion ObrotWMenu = Quaternion.Identity;
+
+    /// <summary>
+    /// Cube <paramref name="i"/> of a laid-out word in its place in <paramref name="grupa"/>: read when touched,
+    /// no shadows, drawn with the menu.
+    /// </summary>
+    void PolozWMenu(Kostka k, SceneObject grupa, int i)
     {
+        var t = k.Transform;
+        t.LocalScale = new Vector3(wInMenu);
+        t.SetPositionAndRotation(grupa.Transform.Position + new Vector3(wInMenu / 10f * i, 0f, 0f), ObrotWMenu);
+        t.SetParent(grupa.Transform, true);
         k.wMenuUlozona = true;
         if (k.GetComponent<MeshRenderer>() is { } mr)
         {

@@ -163,24 +163,17 @@ public sealed partial class Glifki
     /// <summary>Hangs the solved word, with its hidden picture frame, under its task in the stage menu.</summary>
     void UlozWMenu()
     {
-        float m = wInMenu / 10f;
         var zadanie = currEtap!.Zadania[currEtap.nrKolejnegoZadania];
         var grupa = NowaGrupaUlozone(zadanie, wyrazKey);
-        var start = grupa.Transform.Position;
 
         for (int i = 0; i < wyraz.Length; i++)
         {
             if (wyraz[i].Length == 0)
                 continue;
             var k = pola[i]!.kostka!;
-            var o = k.SceneObject;
             if (k.GetComponent<RigidBody>() is { } rb)
                 rb.IsKinematic = true;
-            o.Transform.LocalScale = new Vector3(wInMenu);
-            o.Transform.Position = start + new Vector3(m * i, 0f, 0f);
-            o.Transform.SetParent(grupa.Transform, true);
-            o.Transform.Rotation = Rotations.Euler(-90f, 90f, 0f);
-            PolozWMenu(k);
+            PolozWMenu(k, grupa, i);
         }
 
         if (kostki != null)

@@ -118,8 +118,7 @@ public sealed partial class Glifki : Behaviour
         {
             var t = touchController.Transform;
             t.Translate(new Vector3(0f, 0f, -5f), Space.Self);
-            var p = t.Position;
-            Tweens.Move(touchController, new Vector3(p.X, p.Y, RigZMenu), 3f).SetEase(Ease.InOutQuad);
+            Tweens.Move(touchController, KadrMenu(t.Position.X), 3f).SetEase(Ease.InOutQuad);
         }
     }
 

@@ -188,7 +188,7 @@ public static partial class GameScene
         o.Tag = "ramka";
         o.Layer = Layers.MenuKosmos;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Plane(1f, 1f);
+        r.Mesh = MeshFactory.Plane(GameLayout.FrameSize, GameLayout.FrameSize);
         r.Material = new Material(Shader.UnlitTransparentName, "ramka");
         r.CastShadows = false;
         r.ReceiveShadows = false;

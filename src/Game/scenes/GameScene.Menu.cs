@@ -38,7 +38,7 @@ public static partial class GameScene
             var data = stages[s];
             var reg = registered[s];
             var stageObject = new SceneObject("Etap" + data.Number, menu);
-            stageObject.Transform.Position = new Vector3(GameLayout.StageX(s, stages.Count), GameLayout.MenuCubeY, 0f);
+            stageObject.Transform.Position = new Vector3(GameLayout.StageX(s, stages.Count), GameLayout.MenuCubeY, GameLayout.MenuCubeZ);
             var etap = stageObject.AddComponent<Etap>();
             etap.etap = data.Number;
             etap.maska = data.Mask;
@@ -77,12 +77,13 @@ public static partial class GameScene
             etap.sphereAktywny = marker;
 
             var zadania = new Zadanie[data.Words.Count];
+            int longest = data.Words.Count == 0 ? 1 : data.Words.Max(w => w.Letters.Length);
             for (int z = 0; z < zadania.Length; z++)
             {
                 var word = data.Words[z];
                 var taskObject = new SceneObject("Zadanie" + (z + 1) + "_" + word.Key, stageObject);
                 taskObject.Layer = Layers.MenuKosmos;
-                taskObject.Transform.LocalPosition = GameLayout.FirstTaskOffset - new Vector3(0f, GameLayout.TaskRowStep * z, 0f);
+                taskObject.Transform.LocalPosition = GameLayout.TaskOffset(z, longest);
                 var task = taskObject.AddComponent<Zadanie>();
                 task.kostka = cube;
                 task.wyraz = (string[])word.Letters.Clone();

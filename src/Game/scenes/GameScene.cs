@@ -79,7 +79,7 @@ public static partial class GameScene
         hub.cameraPlansza = bc;
 
         var rig = new SceneObject("touchController");
-        rig.Transform.Position = new Vector3(GameLayout.MenuFirstX, GameLayout.MenuRigY, GameLayout.MenuRigZ);
+        rig.Transform.Position = Glifki.KadrMenu(GameLayout.MenuFirstX);
         var rb = rig.AddComponent<RigidBody>();
         rb.UseGravity = false;
         rb.Constraints = RigidBodyConstraints.FreezeRotation | RigidBodyConstraints.FreezePositionZ;
