@@ -139,6 +139,8 @@ public sealed partial class Glifki : Behaviour
 
     internal void PokazPlansze()
     {
+        // The title belongs to the menu: a stage entered before it has faded must not play under it.
+        GUIs.instance?.SetActiveGUI("Logo", false, GUIs.Transition.Cut, 1f);
         UstawKamere(cameraMenu, false);
         UstawKamere(cameraPlansza, true);
         plansza?.SceneObject.SetActive(true);
