@@ -83,11 +83,7 @@ public sealed partial class Glifki : Behaviour
         Audio.LoadClips("");
         w = 1f;
         debuggerTimer = 1f;
-        if (cameraMarkerPlanszaWysoko is not null)
-        {
-            float aspect = Screen.Width / (float)Math.Max(1, Screen.Height);
-            cameraMarkerPlanszaWysoko.Translate(new Vector3(0f, 0f, (1.7777f - aspect) * -3f), Space.Self);
-        }
+        // The board camera's high point follows the screen's shape through BoardCameraFit, at every size change.
         jakosc = 3;
     }
 
