@@ -7,7 +7,7 @@ namespace Glifonia.Game;
 /// </summary>
 public sealed class BoardCameraFit : Behaviour
 {
-    public Camera? kamera;
+    public Camera? camera;
     public Transform? high;
 
     (int Width, int Height) fittedFor = (-1, -1);
@@ -22,25 +22,25 @@ public sealed class BoardCameraFit : Behaviour
     {
         if ((Screen.Width, Screen.Height) != fittedFor)
             Fit();
-        else if (stale is { } old && kamera != null && high != null && !Tweens.IsTweening(kamera.SceneObject))
+        else if (stale is { } old && camera != null && high != null && !Tweens.IsTweening(camera.SceneObject))
         {
-            if (Vector3.Distance(kamera.Transform.Position, old) < Near)
-                kamera.Transform.Position = high.Position;
+            if (Vector3.Distance(camera.Transform.Position, old) < Near)
+                camera.Transform.Position = high.Position;
             stale = null;
         }
     }
 
     void Fit()
     {
-        if (kamera == null || high == null)
+        if (camera == null || high == null)
             return;
         fittedFor = (Screen.Width, Screen.Height);
         var old = high.Position;
-        var now = GameLayout.BoardCameraHigh(Screen.Width / (float)Math.Max(1, Screen.Height), kamera.FieldOfView);
+        var now = GameLayout.BoardCameraHigh(Screen.Width / (float)Math.Max(1, Screen.Height), camera.FieldOfView);
         high.Position = now;
-        if (Tweens.IsTweening(kamera.SceneObject))
+        if (Tweens.IsTweening(camera.SceneObject))
             stale = old;
-        else if (Vector3.Distance(kamera.Transform.Position, old) < Near)
-            kamera.Transform.Position = now;
+        else if (Vector3.Distance(camera.Transform.Position, old) < Near)
+            camera.Transform.Position = now;
     }
 }

@@ -22,8 +22,8 @@ public static partial class GameScene
         renderer.Material = material;
     }
 
-    internal static readonly Vector3 SkyPosition = new((GameLayout.MenuFirstX + GameLayout.MenuLastX) * 0.5f, 1f, 30f);
-    internal static readonly Vector2 SkySize = new(240f, 90f);
+    static readonly Vector3 SkyPosition = new((GameLayout.MenuFirstX + GameLayout.MenuLastX) * 0.5f, 1f, 30f);
+    static readonly Vector2 SkySize = new(240f, 90f);
 
     static Texture2D StarrySky(int width, int height, int seed)
     {

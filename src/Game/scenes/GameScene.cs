@@ -75,10 +75,10 @@ public static partial class GameScene
         bc.BackgroundColor = Color.Black;
         bc.Enabled = false;
         hub.cameraPlansza = bc;
-        // Placed at the high point, which the fit computes for the screen at once.
+        // At the high point, which the fit computes for the screen before the first frame.
         boardCamera.Transform.Position = high.Transform.Position;
         var fit = boardCamera.AddComponent<BoardCameraFit>();
-        fit.kamera = bc;
+        fit.camera = bc;
         fit.high = high.Transform;
 
         var rig = new SceneObject("touchController");
