@@ -10,6 +10,25 @@ public sealed partial class Glifki
     /// <summary>Offset of field <paramref name="i"/> of <paramref name="n"/> from the field template, along x.</summary>
     public static float PrzesunieciePola(int i, int n, float w) => (w + 0.01f) * i - w * (n - 1) * 0.5f;
 
+    /// <summary>How far under the board camera's high point the highest cube appears: any nearer, a falling cube fills the screen.</summary>
+    public const float DropClearance = 4.5f;
+
+    /// <summary>The lowest drop: just clear of two cubes of size <paramref name="w"/> lying on one another.</summary>
+    public static float LowestDrop(float w) => GameLayout.CubeStackHeight + 0.1f + w * 0.5f;
+
+    /// <summary>
+    /// The drop height of the cube after one dropped from <paramref name="h"/>: a step up, so each cube
+    /// falls behind the one before, back to the lowest once it would come within
+    /// <see cref="DropClearance"/> of the board camera at <paramref name="cameraY"/>.
+    /// </summary>
+    public static float NextDrop(float h, float w, float cameraY)
+    {
+        float next = h + w + 0.1f;
+        return next + w * 0.5f > cameraY - DropClearance ? LowestDrop(w) : next;
+    }
+
+    float CameraHighY => cameraMarkerPlanszaWysoko?.Position.Y ?? GameLayout.BoardCameraHigh(16f / 9f, 60f).Y;
+
     /// <summary>Distractors of a word: the stage's count, one more for two positions outside stage 1, one more in stage 1 after its second word.</summary>
     public static int IleMylacych(Etap etap, int pozycji)
     {
@@ -94,7 +113,8 @@ public sealed partial class Glifki
         }
 
         var wszystkieKostki = new List<Kostka>(n + IleMylacych(etap, n));
-        float h = 8f;
+        float cameraY = CameraHighY;
+        float h = LowestDrop(w);
         for (int i = 0; i < n; i++)
         {
             if (wyraz[i].Length == 0)
@@ -115,7 +135,7 @@ public sealed partial class Glifki
                 k.pole = pola[i];
             }
             k.SceneObject.SetActive(false);
-            h += w + 0.1f;
+            h = NextDrop(h, w, cameraY);
         }
 
         int tekstur = etap.teksturyLiterDiffuse.Count;
@@ -136,7 +156,7 @@ public sealed partial class Glifki
                 k.SceneObject.SetActive(false);
                 wszystkieKostki.Add(k);
                 if (j < ile - 1)
-                    h += w + 0.1f;
+                    h = NextDrop(h, w, cameraY);
             }
         }
 

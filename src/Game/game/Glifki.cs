@@ -84,11 +84,7 @@ public sealed partial class Glifki : Behaviour
         Audio.LoadClips("");
         w = 1f;
         debuggerTimer = 1f;
-        if (cameraMarkerPlanszaWysoko is not null)
-        {
-            float aspect = Screen.Width / (float)Math.Max(1, Screen.Height);
-            cameraMarkerPlanszaWysoko.Translate(new Vector3(0f, 0f, (1.7777f - aspect) * -3f), Space.Self);
-        }
+        // The board camera's high point follows the screen's shape through BoardCameraFit, at every size change.
         jakosc = 3;
     }
 
@@ -139,6 +135,8 @@ public sealed partial class Glifki : Behaviour
 
     internal void PokazPlansze()
     {
+        // The title belongs to the menu: a stage entered before it has faded must not play under it.
+        GUIs.instance?.SetActiveGUI("Logo", false, GUIs.Transition.Cut, 1f);
         UstawKamere(cameraMenu, false);
         UstawKamere(cameraPlansza, true);
         plansza?.SceneObject.SetActive(true);

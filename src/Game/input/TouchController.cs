@@ -28,6 +28,15 @@ public class TouchController : Behaviour
 
     // The manager subscribed to, so the same one is left even if the context's changed meanwhile.
     TouchManager? manager;
+    // The trail this controller started: a lift ends it even if the phase has moved on meanwhile.
+    bool trailing;
+
+    /// <summary>
+    /// The swipe belongs to the stage menu waiting for a tap: the touch manager hands it every touch,
+    /// the board's drags too, and the hidden rig and the shared stars must keep still through a round.
+    /// A bare rig with no hub always swipes.
+    /// </summary>
+    static bool Swipes => Glifki.instance is not { } hub || hub.gdzieJestesmy == Glifki.GdzieJestesmy.MenuKostki;
 
     protected override void OnEnable()
     {
@@ -71,8 +80,9 @@ public class TouchController : Behaviour
     /// <summary>Stars go under each new finger; with several, they end under the last.</summary>
     public void touchBeganHandler(IReadOnlyList<TouchPoint> touches)
     {
-        if (gwiazdki == null)
+        if (gwiazdki == null || !Swipes)
             return;
+        trailing = true;
         for (int i = 0; i < touches.Count; i++)
         {
             PostawGwiazdki(touches[i].Position);
@@ -84,7 +94,7 @@ public class TouchController : Behaviour
     /// <summary>Only the last moved finger steers, so several fingers never add up to a faster swipe.</summary>
     public void touchMovedhandler(IReadOnlyList<TouchPoint> touches)
     {
-        if (touches.Count == 0)
+        if (touches.Count == 0 || !Swipes)
             return;
         var t = touches[touches.Count - 1];
         if (gwiazdki != null)
@@ -97,6 +107,9 @@ public class TouchController : Behaviour
     public void touchEndedHandler(IReadOnlyList<TouchPoint> touches)
     {
         force = Vector3.Zero;
+        if (!trailing && !Swipes)
+            return;
+        trailing = false;
         gwiazdki?.SetEmission(0f);
     }
 

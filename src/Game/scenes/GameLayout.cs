@@ -17,22 +17,46 @@ public static class GameLayout
     /// </summary>
     public const float RimHeight = 30f;
     /// <summary>
-    /// The board camera's view from its high point on a 16:9 screen reaches from about z −3.9 to 4.5 at
-    /// the ground, less higher up; walls here keep even a cube lying on another one in view and in reach.
+    /// Straight walls across the ground that keep the cubes in a band round the field row and the picture,
+    /// in view and in reach of a finger that drags them.
     /// </summary>
     public const float ViewTopZ = 2.8f;
     public const float ViewBottomZ = -3.0f;
+    /// <summary>The inner face of the round wall just inside the ground's edge.</summary>
+    public const float RimRadius = GroundRadius - 0.2f;
+    /// <summary>Two of the largest cubes lying on one another: the highest a cube at rest reaches.</summary>
+    public const float CubeStackHeight = 2f * 1.25f;
+    /// <summary>The share of the screen's half height and half width kept free round the board.</summary>
+    public const float BoardViewMargin = 0.08f;
 
     /// <summary>Cubes are 1 unit at size factor 1: a mesh of 0.1 under the template's scale of 10.</summary>
     public const float CubeTemplateScale = 10f;
     public const float CubeMeshSize = 0.1f;
 
-    public static readonly Vector3 BoardCameraHigh = new(0f, 7.2f, 0.3f);
     public static readonly Vector3 BoardCameraLow = new(0f, 2.6f, -0.6f);
     /// <summary>Straight down, screen up along +z and screen right along +x.</summary>
     public static readonly Vector3 BoardCameraAngles = new(90f, 0f, 0f);
-    public static readonly Vector3 BackdropPosition = new(0f, -3f, 0.4f);
-    public static readonly Vector2 BackdropSize = new(30f, 18f);
+    public static readonly Vector3 BackdropPosition = new(0f, -3f, 0f);
+    /// <summary>Wide enough for the board camera's view from its high point up to 32:10, tall enough for 9:16.</summary>
+    public static readonly Vector2 BackdropSize = new(52f, 28f);
+
+    /// <summary>
+    /// The board camera's high point for a screen of <paramref name="aspect"/> (width over height) and a
+    /// camera of vertical <paramref name="fieldOfView"/> degrees looking straight down: over the middle of
+    /// the ground, just high enough that the whole disc with its picture, and any cube at rest on it, is in
+    /// view with <see cref="BoardViewMargin"/> to spare. On a wide screen the disc's height decides, on a
+    /// narrower one the cubes against the side walls.
+    /// </summary>
+    public static Vector3 BoardCameraHigh(float aspect, float fieldOfView)
+    {
+        float up = MathF.Tan(fieldOfView * MathF.PI / 360f) * (1f - BoardViewMargin);
+        float across = up * aspect;
+        float bandZ = MathF.Max(ViewTopZ, -ViewBottomZ);
+        float height = MathF.Max(
+            MathF.Max(GroundRadius / up, CubeStackHeight + bandZ / up),
+            MathF.Max(GroundRadius / across, CubeStackHeight + RimRadius / across));
+        return new Vector3(0f, height, 0f);
+    }
 
     public const float MenuFirstX = 20f;
     public const float MenuLastX = 58f;

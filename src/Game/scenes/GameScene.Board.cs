@@ -79,7 +79,7 @@ public static partial class GameScene
     static void BuildRim(SceneObject ground)
     {
         const int segments = 24;
-        float r = GameLayout.GroundRadius - 0.2f;
+        float r = GameLayout.RimRadius;
         float y = GameLayout.GroundThickness * 0.5f + GameLayout.RimHeight * 0.5f;
         float length = 2f * MathF.PI * r / segments + 0.2f;
         for (int i = 0; i < segments; i++)

@@ -4,21 +4,26 @@ public static partial class GameScene
 {
     /// <summary>
     /// The sky behind the stage cubes: a deep blue to violet glow with soft stars, on one unlit picture far
-    /// behind the menu, wide enough for the rig's whole stretch.
+    /// behind the menu, wide enough for the rig's whole stretch on a 32:10 screen even from the start of the
+    /// fly-in, and tall enough for a tilted camera.
     /// </summary>
     static void BuildSpace(SceneObject menu)
     {
         var sky = new SceneObject("kosmos", menu);
         sky.Layer = Layers.MenuKosmos;
-        sky.Transform.Position = new Vector3((GameLayout.MenuFirstX + GameLayout.MenuLastX) * 0.5f, 1f, 30f);
+        sky.Transform.Position = SkyPosition;
         var renderer = sky.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.Quad(150f, 52f);
+        renderer.Mesh = MeshFactory.Quad(SkySize.X, SkySize.Y);
         renderer.CastShadows = false;
         renderer.ReceiveShadows = false;
         var material = new Material(Shader.UnlitTextureColorName, "kosmos");
-        material.SetTexture(Material.MainTextureProperty, StarrySky(1024, 448, seed: 7));
+        // About as many texels to a unit as the stars were drawn for.
+        material.SetTexture(Material.MainTextureProperty, StarrySky(1536, 576, seed: 7));
         renderer.Material = material;
     }
+
+    static readonly Vector3 SkyPosition = new((GameLayout.MenuFirstX + GameLayout.MenuLastX) * 0.5f, 1f, 30f);
+    static readonly Vector2 SkySize = new(240f, 90f);
 
     static Texture2D StarrySky(int width, int height, int seed)
     {
@@ -36,7 +41,7 @@ public static partial class GameScene
             }
         }
         var random = new Random(seed);
-        for (int i = 0; i < 900; i++)
+        for (int i = 0; i < width * height / 520; i++)
         {
             int cx = random.Next(width), cy = random.Next(height);
             float size = random.NextSingle() < 0.08f ? 2.2f : 1.1f;

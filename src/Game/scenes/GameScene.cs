@@ -62,13 +62,11 @@ public static partial class GameScene
         low.Transform.Position = GameLayout.BoardCameraLow;
         low.Transform.EulerAngles = GameLayout.BoardCameraAngles;
         var high = new SceneObject("cameraMarkerPlanszaWysoko");
-        high.Transform.Position = GameLayout.BoardCameraHigh;
         high.Transform.EulerAngles = GameLayout.BoardCameraAngles;
         hub.cameraMarkerPlanszaNisko = low.Transform;
         hub.cameraMarkerPlanszaWysoko = high.Transform;
 
         var boardCamera = new SceneObject("cameraPlansza");
-        boardCamera.Transform.Position = GameLayout.BoardCameraHigh;
         boardCamera.Transform.EulerAngles = GameLayout.BoardCameraAngles;
         var bc = boardCamera.AddComponent<Camera>();
         bc.FieldOfView = 60f;
@@ -77,6 +75,11 @@ public static partial class GameScene
         bc.BackgroundColor = Color.Black;
         bc.Enabled = false;
         hub.cameraPlansza = bc;
+        // At the high point, which the fit computes for the screen before the first frame.
+        boardCamera.Transform.Position = high.Transform.Position;
+        var fit = boardCamera.AddComponent<BoardCameraFit>();
+        fit.camera = bc;
+        fit.high = high.Transform;
 
         var rig = new SceneObject("touchController");
         rig.Transform.Position = Glifki.KadrMenu(GameLayout.MenuFirstX);

@@ -167,3 +167,42 @@ public class MenuSwipeFingersTests
         }
     }
 }
+
+public class MenuSwipeOnlyInMenuTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Dragging_a_cube_or_sliding_over_the_board_in_a_round_leaves_the_rig_and_the_stars_alone(bool onCube)
+    {
+        using var f = new GameSceneFixture(playStage: 1);
+        Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 15f));
+        var rig = f.Hub.touchController!.Transform;
+        var stars = f.Hub.gwiazdki!;
+        var rigBefore = rig.Position;
+        var starsBefore = stars.Transform.Position;
+        float emissionBefore = stars.ps!.EmissionRate;
+
+        var cam = f.Hub.cameraPlansza!;
+        var cube = f.Hub.kostki!.GetComponentsInChildren<Kostka>().First(k => k.pole is null);
+        float cubeX = cube.Transform.Position.X;
+        var from = onCube ? cam.WorldToScreenPoint(cube.Transform.Position) : cam.WorldToScreenPoint(new Vector3(3.5f, 0f, 1.5f));
+        var start = new Vector2(from.X, from.Y);
+        f.Host.TouchDown(0, start);
+        f.Host.Step();
+        Assert.Equal(emissionBefore, stars.ps.EmissionRate);
+        for (int i = 1; i <= 20; i++)
+        {
+            f.Host.TouchMove(0, start + new Vector2(-15f * i, 10f * i));
+            f.Host.Step();
+        }
+        f.Host.TouchUp(0, start + new Vector2(-300f, 200f));
+        f.Host.RunFor(1f);
+
+        if (onCube)
+            Assert.True(cube.Transform.Position.X < cubeX - 0.5f, "the cube was not dragged, so the test shows nothing");
+        Assert.Equal(rigBefore, rig.Position);
+        Assert.Equal(starsBefore, stars.Transform.Position);
+        Assert.Equal(Vector3.Zero, f.Hub.touchController!.GetComponent<TouchController>()!.force);
+    }
+}

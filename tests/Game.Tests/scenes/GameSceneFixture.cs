@@ -6,13 +6,17 @@ internal sealed class GameSceneFixture : IDisposable
 {
     /// <param name="dataDir">The data folder (progress and settings); a fresh temporary one when none.</param>
     /// <param name="saved">Settings stored before the hub's first frame reads them.</param>
-    public GameSceneFixture(int? playStage = null, int seed = 1, string? dataDir = null, Action? saved = null, string language = "pl")
+    /// <param name="screen">The screen's size in pixels from the first frame; 1280×720 when none.</param>
+    public GameSceneFixture(int? playStage = null, int seed = 1, string? dataDir = null, Action? saved = null, string language = "pl",
+        (int Width, int Height)? screen = null)
     {
         var (content, error) = ContentRegistry.Load(AssetsRoot(), language);
         Assert.True(content is not null, error);
         Content = content;
         Host = new HeadlessHost(dataDir, contentRoots: content.ContentRoots);
         Host.Context.MakeCurrent();
+        if (screen is { } size)
+            Host.Platform.ScreenSize = size;
         saved?.Invoke();
         Host.CreateScene(GameScene.Name, _ =>
         {

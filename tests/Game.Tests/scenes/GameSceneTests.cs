@@ -47,3 +47,19 @@ public class GameSceneLayoutTests
         Assert.Equal(content.Pack.Alphabet.Count, hub.etapy[0].teksturyLiterDiffuse.Count);
     }
 }
+
+public class PlayStageTitleTests
+{
+    [Fact]
+    public void The_title_is_gone_from_the_first_frame_the_board_shows_after_a_direct_stage_entry()
+    {
+        using var f = new GameSceneFixture(playStage: 1);
+        var guis = GUIs.instance!;
+        f.Host.Step(2);
+        Assert.True(guis.isActiveGUI("Logo"));
+        Assert.True(f.Host.RunUntil(() => f.Hub.cameraPlansza!.Enabled, 6f));
+        Assert.False(guis.isActiveGUI("Logo"));
+        f.Host.RunFor(4f);
+        Assert.False(guis.isActiveGUI("Logo"));
+    }
+}
