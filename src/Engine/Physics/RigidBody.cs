@@ -172,6 +172,8 @@ public sealed class RigidBody : Component
     /// <summary>True while the simulation has put the body to rest.</summary>
     public bool IsSleeping => body is not null && !body.Jitter.IsActive;
 
+    public void WakeUp() => body?.Jitter.SetActivationState(true);
+
     internal void ClearPending()
     {
         pendingForce = pendingAcceleration = pendingImpulse = pendingVelocityChange = Vector3.Zero;
