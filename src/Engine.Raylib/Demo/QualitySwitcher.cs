@@ -23,7 +23,7 @@ public sealed class QualitySwitcher : Behaviour
     void Apply(DemoQuality quality)
     {
         applied = quality;
-        var world = RenderWorld.Of(Context);
+        var world = RenderWorld.Of(EngineContext.Current);
         var light = GetComponent<Light>();
         if (light is not null)
             light.Shadows = quality == DemoQuality.Shadows ? LightShadows.Hard : LightShadows.None;

@@ -9,7 +9,7 @@ public static partial class GameScene
     static void BuildSpace(SceneObject menu)
     {
         var sky = new SceneObject("kosmos", menu);
-        sky.Layer = Layers.MenuKosmos;
+        sky.Layer = GameLayers.MenuKosmos;
         sky.Transform.Position = new Vector3((GameLayout.MenuFirstX + GameLayout.MenuLastX) * 0.5f, 1f, 30f);
         var renderer = sky.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Quad(150f, 52f);
