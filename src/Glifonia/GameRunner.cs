@@ -20,7 +20,7 @@ public static class GameRunner
         // A broken pack is refused before anything touches the player's data folder.
         if (assets is not null && !ContentIsPlayable(assets, options.Language))
             return 1;
-        var dataDir = options.DataDirectory ?? DataFolder.Default();
+        var dataDir = options.DataDirectory ?? DataFolder.Default(AppNames.DataFolder);
         // The game still plays; only a parent reading this learns that nothing of it is kept.
         bool writable = DataFolder.CanWrite(dataDir, out var problem);
         if (!writable)
@@ -71,7 +71,7 @@ public static class GameRunner
     static int RunHeadless(string dataDir, bool logToFile)
     {
         // Without a window the engine runs for a moment and ends cleanly: enough to check a machine.
-        using var host = new HeadlessHost(dataDir, logToFile: logToFile);
+        using var host = new HeadlessHost(dataDir, logToFile: logToFile, logFileName: AppNames.LogFile);
         host.Context.Logger.EchoToConsole = true;
         Log.Info($"Glifonia engine started headless; data folder {dataDir}.");
         host.RunFor(1f);
@@ -87,6 +87,7 @@ public static class GameRunner
         var loading = language is null ? null : Task.Run(() => LoadContent(assets!, language));
         var desktop = new DesktopOptions
         {
+            Title = AppNames.Title,
             Width = options.WindowSize?.Width ?? DesktopOptions.DefaultWidth,
             Height = options.WindowSize?.Height ?? DesktopOptions.DefaultHeight,
             Fullscreen = options.Fullscreen,
@@ -102,6 +103,7 @@ public static class GameRunner
                 ? [Path.Combine(assets, "common")]
                 : [Path.Combine(assets, language), Path.Combine(assets, "common")],
             LogToConsole = true,
+            LogFileName = AppNames.LogFile,
             // Said once already; a warning of the log file would say it again.
             LogToFile = logToFile,
         };

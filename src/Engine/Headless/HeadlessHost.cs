@@ -11,7 +11,7 @@ public sealed class HeadlessHost : IDisposable
     readonly string? ownedDataDirectory;
     double realTime;
 
-    public HeadlessHost(string? dataDirectory = null, IReadOnlyList<string>? contentRoots = null, float frameTime = 1f / 60f, bool logToFile = false)
+    public HeadlessHost(string? dataDirectory = null, IReadOnlyList<string>? contentRoots = null, float frameTime = 1f / 60f, bool logToFile = false, string? logFileName = null)
     {
         if (dataDirectory is null)
         {
@@ -25,6 +25,7 @@ public sealed class HeadlessHost : IDisposable
             DataDirectory = dataDirectory,
             ContentRoots = contentRoots ?? [],
             LogToFile = logToFile,
+            LogFileName = logFileName ?? "engine.log",
         }, Platform);
         Context.Logger.MessageReceived += e => { lock (logged) logged.Add(e); };
     }
