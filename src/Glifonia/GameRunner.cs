@@ -1,6 +1,7 @@
 using Glifonia.Engine;
 using Glifonia.Engine.Raylib;
 using Glifonia.Game;
+using Glifonia.Samples.Demo;
 
 namespace Glifonia;
 
@@ -121,7 +122,7 @@ public static class GameRunner
                 StartGameScene(h.Context, content, options.PlayStage);
                 return;
             }
-            // Asked for, or without a usable content pack, the window shows the engine's demonstration scene.
+            // Asked for, or without a usable content pack, the window shows the demonstration scene.
             DemoScene.Build(h.Context, h.Font!, DemoOptions.FromEnvironment(assets));
         };
         try
