@@ -15,7 +15,7 @@ public sealed class HeadlessHost : IDisposable
     {
         if (dataDirectory is null)
         {
-            ownedDataDirectory = Path.Combine(Path.GetTempPath(), "glifonia-test-" + Guid.NewGuid().ToString("N"));
+            ownedDataDirectory = Path.Combine(Path.GetTempPath(), "headless-" + Guid.NewGuid().ToString("N"));
             dataDirectory = ownedDataDirectory;
         }
         FrameTime = frameTime;
