@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Glifonia.Engine.Raylib;
+using Glifonia.Samples.Demo;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineMesh = Glifonia.Engine.Mesh;
@@ -52,20 +53,29 @@ static unsafe class RawScene
         var litShader = LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         var unlitShader = LoadShaderFromMemory(ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
         var depthShader = LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        // The ground is the game's shader, as the renderer builds it; its picture is raylib's third map.
+        var groundSurface = CustomSurface.Of(Glifonia.Game.GroundShader.Definition);
+        var groundShader = LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragmentWith(groundSurface.FragmentCode()));
+        groundShader.Locs[(int)ShaderLocationIndex.MapNormal] = GetShaderLocation(groundShader, Glifonia.Game.GroundShader.PictureProperty);
+        SetVec4(groundShader, GetShaderLocation(groundShader, Glifonia.Game.GroundShader.KolorProperty), Vector4.One);
         var shader = lit ? litShader : unlitShader;
-        int Loc(string name) => GetShaderLocation(litShader, name);
-        SetInt(litShader, Loc("useShadow"), shadows ? 1 : 0);
-        SetInt(litShader, Loc("shadowMap"), 3);
-        SetInt(litShader, Loc("useBump"), 0);
         var lightDir = Vector3.Normalize(new Vector3(MathF.Sin(-35f * MathF.PI / 180) * MathF.Cos(55f * MathF.PI / 180), -MathF.Sin(55f * MathF.PI / 180), MathF.Cos(-35f * MathF.PI / 180) * MathF.Cos(55f * MathF.PI / 180)));
-        SetVec3(litShader, Loc("lightDir"), lightDir);
-        SetVec3(litShader, Loc("lightColor"), new Vector3(1f, 0.96f, 0.88f) * 0.8f);
-        SetVec3(litShader, Loc("ambient"), new Vector3(0.5f, 0.53f, 0.6f));
-        SetFloat(litShader, Loc("shadowStrength"), 0.8f);
-        SetFloat(litShader, Loc("shadowTexel"), 1f / ShadowSize);
-        SetFloat(litShader, Loc("glossiness"), 0.35f);
-        int groundLoc = Loc("ground"), kolorLoc = Loc("kolor"), lightVpLoc = Loc("lightVP"), viewLoc = Loc("viewPos");
-        SetVec4(litShader, kolorLoc, Vector4.One);
+        foreach (var s in new[] { litShader, groundShader })
+        {
+            int Loc(string name) => GetShaderLocation(s, name);
+            SetInt(s, Loc("useShadow"), shadows ? 1 : 0);
+            SetInt(s, Loc("shadowMap"), 3);
+            SetInt(s, Loc("useBump"), 0);
+            SetVec3(s, Loc("lightDir"), lightDir);
+            SetVec3(s, Loc("lightColor"), new Vector3(1f, 0.96f, 0.88f) * 0.8f);
+            SetVec3(s, Loc("ambient"), new Vector3(0.5f, 0.53f, 0.6f));
+            SetFloat(s, Loc("shadowStrength"), 0.8f);
+            SetFloat(s, Loc("shadowTexel"), 1f / ShadowSize);
+            SetFloat(s, Loc("glossiness"), 0.35f);
+        }
+        var lit3d = new[] { litShader, groundShader };
+        var lightVpLocs = lit3d.Select(s => GetShaderLocation(s, "lightVP")).ToArray();
+        var viewLocs = lit3d.Select(s => GetShaderLocation(s, "viewPos")).ToArray();
 
         var codepoints = new List<int>();
         for (int c = 32; c < 127; c++)
@@ -79,7 +89,7 @@ static unsafe class RawScene
         var disc = Upload(MeshFactory.Disc(4.75f, 96));
         var boardMaterial = MaterialWith(shader, LoadTextureFromImage(GenImageColor(2, 2, Color.White)), new Color(219, 168, 117, 255));
         var picture = LoadTexture(Path.Combine(AssetsPath(), "pl", "Obrazki", "biedronka.png"));
-        var groundMaterial = MaterialWith(shader, boardMaterial.Maps[0].Texture, new Color(179, 222, 153, 255));
+        var groundMaterial = MaterialWith(lit ? groundShader : shader, boardMaterial.Maps[0].Texture, new Color(179, 222, 153, 255));
         groundMaterial.Maps[2].Texture = picture;
         var cubes = new List<(Matrix4x4 Transform, Material Material)>();
         var byLetter = new Dictionary<char, Material>();
@@ -130,18 +140,17 @@ static unsafe class RawScene
                 Rlgl.DisableFramebuffer();
                 glFlush();
                 Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
-                SetShaderValueMatrix(litShader, lightVpLoc, lightVp);
+                for (int s = 0; s < lit3d.Length; s++)
+                    SetShaderValueMatrix(lit3d[s], lightVpLocs[s], lightVp);
                 Rlgl.ActiveTextureSlot(3);
                 Rlgl.EnableTexture(shadowDepth);
             }
             ClearBackground(new Color(184, 219, 245, 255));
             BeginMode3D(camera);
-            SetVec3(litShader, viewLoc, camera.Position);
-            SetInt(litShader, groundLoc, 0);
+            for (int s = 0; s < lit3d.Length; s++)
+                SetVec3(lit3d[s], viewLocs[s], camera.Position);
             DrawMesh(board, boardMaterial, boardAt);
-            SetInt(litShader, groundLoc, 1);
             DrawMesh(disc, groundMaterial, groundAt);
-            SetInt(litShader, groundLoc, 0);
             foreach (var (at, material) in cubes)
                 DrawMesh(cube, material, at);
             EndMode3D();

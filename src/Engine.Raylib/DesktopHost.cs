@@ -25,7 +25,7 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
         Platform = new DesktopPlatform();
         Context = new EngineContext(engineOptions, Platform);
-        Renderer = renderer ?? new PlaceholderRenderer();
+        Renderer = renderer ?? new PlaceholderRenderer(options.Title);
     }
 
     public EngineContext Context { get; }

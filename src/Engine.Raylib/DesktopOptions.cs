@@ -6,7 +6,7 @@ public sealed record DesktopOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    public string Title { get; init; } = "Glifonia";
+    public string Title { get; init; } = "";
 
     /// <summary>Window size in screen units (logical on a high-DPI display).</summary>
     public int Width { get; init; } = DefaultWidth;

@@ -53,7 +53,7 @@ public static class CommandLine
           --play-stage N       enter stage N at start, as a tap on its cube would (the
                                stage must be unlocked, else the stage menu shows)
           --no-vsync           do not wait for the display's refresh
-          --demo               show the engine's demonstration scene instead of the game
+          --demo               show the demonstration scene instead of the game
         """;
 
     public static (GameOptions? Options, string? Error) Parse(IReadOnlyList<string> args)

@@ -1,6 +1,7 @@
 using Glifonia.Engine;
 using Glifonia.Engine.Raylib;
 using Glifonia.Game;
+using Glifonia.Samples.Demo;
 
 namespace Glifonia;
 
@@ -20,7 +21,7 @@ public static class GameRunner
         // A broken pack is refused before anything touches the player's data folder.
         if (assets is not null && !ContentIsPlayable(assets, options.Language))
             return 1;
-        var dataDir = options.DataDirectory ?? DataFolder.Default();
+        var dataDir = options.DataDirectory ?? DataFolder.Default(AppNames.DataFolder);
         // The game still plays; only a parent reading this learns that nothing of it is kept.
         bool writable = DataFolder.CanWrite(dataDir, out var problem);
         if (!writable)
@@ -71,7 +72,7 @@ public static class GameRunner
     static int RunHeadless(string dataDir, bool logToFile)
     {
         // Without a window the engine runs for a moment and ends cleanly: enough to check a machine.
-        using var host = new HeadlessHost(dataDir, logToFile: logToFile);
+        using var host = new HeadlessHost(dataDir, logToFile: logToFile, logFileName: AppNames.LogFile);
         host.Context.Logger.EchoToConsole = true;
         Log.Info($"Glifonia engine started headless; data folder {dataDir}.");
         host.RunFor(1f);
@@ -87,6 +88,7 @@ public static class GameRunner
         var loading = language is null ? null : Task.Run(() => LoadContent(assets!, language));
         var desktop = new DesktopOptions
         {
+            Title = AppNames.Title,
             Width = options.WindowSize?.Width ?? DesktopOptions.DefaultWidth,
             Height = options.WindowSize?.Height ?? DesktopOptions.DefaultHeight,
             Fullscreen = options.Fullscreen,
@@ -102,6 +104,7 @@ public static class GameRunner
                 ? [Path.Combine(assets, "common")]
                 : [Path.Combine(assets, language), Path.Combine(assets, "common")],
             LogToConsole = true,
+            LogFileName = AppNames.LogFile,
             // Said once already; a warning of the log file would say it again.
             LogToFile = logToFile,
         };
@@ -119,7 +122,7 @@ public static class GameRunner
                 StartGameScene(h.Context, content, options.PlayStage);
                 return;
             }
-            // Asked for, or without a usable content pack, the window shows the engine's demonstration scene.
+            // Asked for, or without a usable content pack, the window shows the demonstration scene.
             DemoScene.Build(h.Context, h.Font!, DemoOptions.FromEnvironment(assets));
         };
         try

@@ -8,6 +8,9 @@ public struct DrawItem
 
     public int Slot;
     public SurfaceKind Kind;
+
+    /// <summary>The program it is drawn with (<see cref="DrawQueue.ProgramOf"/>): opaque draws group by it.</summary>
+    public int Program;
     public int MaterialKey;
     public int MeshKey;
     public int Queue;
@@ -60,8 +63,15 @@ public sealed class DrawQueue
         }
     }
 
-    /// <summary>The program a kind of surface is drawn with; lit and ground share one.</summary>
-    public static int ProgramOf(SurfaceKind kind) => kind is SurfaceKind.Lit or SurfaceKind.Ground ? 0 : 1;
+    public const int LitProgram = 0, UnlitProgram = 1, FirstCustomProgram = 2;
+
+    /// <summary>The program a material is drawn with: the lit one, the unlit one, or its game shader's own.</summary>
+    public static int ProgramOf(MaterialState state) => state.Kind switch
+    {
+        SurfaceKind.Lit => LitProgram,
+        SurfaceKind.Custom => state.Surface!.Program,
+        _ => UnlitProgram,
+    };
 
     static int Compare(DrawItem a, DrawItem b)
     {
@@ -78,7 +88,7 @@ public sealed class DrawQueue
         }
         if ((c = a.Queue.CompareTo(b.Queue)) != 0)
             return c;
-        if ((c = ProgramOf(a.Kind).CompareTo(ProgramOf(b.Kind))) != 0)
+        if ((c = a.Program.CompareTo(b.Program)) != 0)
             return c;
         if ((c = a.MaterialKey.CompareTo(b.MaterialKey)) != 0)
             return c;

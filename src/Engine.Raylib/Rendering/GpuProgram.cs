@@ -7,7 +7,7 @@ using RlShader = Raylib_cs.Shader;
 /// <summary>A compiled GL program and the places of the uniforms the renderer sets (−1 where it has none).</summary>
 public sealed class GpuProgram
 {
-    GpuProgram(string name, RlShader shader)
+    GpuProgram(string name, RlShader shader, IReadOnlyList<ShaderProperty>? custom = null)
     {
         Name = name;
         Shader = shader;
@@ -17,8 +17,6 @@ public sealed class GpuProgram
         Normal = Location("matNormal");
         LightViewProjection = Location("lightVP");
         Color = Location("colDiffuse");
-        Kolor = Location("kolor");
-        Ground = Location("ground");
         UseBump = Location("useBump");
         UseShadow = Location("useShadow");
         LightDirection = Location("lightDir");
@@ -30,8 +28,11 @@ public sealed class GpuProgram
         ShadowTexel = Location("shadowTexel");
         Main = Location("texture0");
         Bump = Location("texture1");
-        Picture = Location("texture2");
         ShadowMap = Location("shadowMap");
+        var places = new int[custom?.Count ?? 0];
+        for (int i = 0; i < places.Length; i++)
+            places[i] = Location(custom![i].Name);
+        Custom = places;
     }
 
     public string Name { get; }
@@ -42,8 +43,6 @@ public sealed class GpuProgram
     public int Normal { get; }
     public int LightViewProjection { get; }
     public int Color { get; }
-    public int Kolor { get; }
-    public int Ground { get; }
     public int UseBump { get; }
     public int UseShadow { get; }
     public int LightDirection { get; }
@@ -55,18 +54,20 @@ public sealed class GpuProgram
     public int ShadowTexel { get; }
     public int Main { get; }
     public int Bump { get; }
-    public int Picture { get; }
     public int ShadowMap { get; }
+
+    /// <summary>The places of a game shader's own uniforms, in the order of <see cref="CustomSurface.Properties"/>.</summary>
+    public int[] Custom { get; }
 
     int Location(string uniform) => GetShaderLocation(Shader, uniform);
 
     /// <summary>Compiles and links; null (after raylib has printed the GL message) when either stage fails.</summary>
-    public static GpuProgram? Compile(string name, string vertex, string fragment)
+    public static GpuProgram? Compile(string name, string vertex, string fragment, IReadOnlyList<ShaderProperty>? custom = null)
     {
         var shader = LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == 0 || shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault() || !IsShaderValid(shader))
             return null;
-        return new GpuProgram(name, shader);
+        return new GpuProgram(name, shader, custom);
     }
 
     /// <summary>Raylib's own textured program, the last resort when ours do not build; its vertex colour is held white.</summary>

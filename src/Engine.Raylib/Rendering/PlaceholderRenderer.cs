@@ -3,8 +3,8 @@ using RColor = Raylib_cs.Color;
 
 namespace Glifonia.Engine.Raylib;
 
-/// <summary>Stands in for the scene renderer: a soft background, the name of the game and a line of Polish text.</summary>
-public sealed class PlaceholderRenderer : IFrameRenderer
+/// <summary>Stands in for the scene renderer: a soft background, the window's title and a line of Polish text.</summary>
+public sealed class PlaceholderRenderer(string title) : IFrameRenderer
 {
     static readonly RColor background = new(250, 236, 214, 255);
     static readonly RColor ink = new(58, 70, 120, 255);
@@ -20,14 +20,13 @@ public sealed class PlaceholderRenderer : IFrameRenderer
         if (font is null)
             return;
         int w = GetScreenWidth(), h = GetScreenHeight();
-        float title = h / 6f;
-        const string name = "Glifonia";
-        var size = font.Measure(name, title);
-        font.Draw(name, new Vector2((w - size.X) / 2, h * 0.32f), title, ink);
+        float heading = h / 6f;
+        var size = font.Measure(title, heading);
+        font.Draw(title, new Vector2((w - size.X) / 2, h * 0.32f), heading, ink);
         const string line = "Zażółć gęślą jaźń — ĄĆĘŁŃÓŚŹŻ";
         float body = h / 20f;
         var lineSize = font.Measure(line, body);
-        font.Draw(line, new Vector2((w - lineSize.X) / 2, h * 0.32f + title * 1.15f), body, accent);
+        font.Draw(line, new Vector2((w - lineSize.X) / 2, h * 0.32f + heading * 1.15f), body, accent);
         string clock = $"{context.Clock.GameTime:0.0} s";
         font.Draw(clock, new Vector2(16, h - body - 12), body * 0.6f, ink);
     }

@@ -26,6 +26,10 @@ public sealed partial class SceneRenderer : IFrameRenderer
     ProgramChain<GpuProgram>? programs;
     GpuProgram lit = null!;
     GpuProgram? unlit, depth;
+    // A game's shaders by program name, for the chain to compile; their programs once resolved.
+    readonly Dictionary<string, CustomSurface> surfaces = new();
+    readonly Dictionary<CustomSurface, GpuProgram> customPrograms = new();
+    int lastSlot = ShaderSources.ShadowSlot;
     bool litFellBack;
     Matrix4x4 lightViewProjection = Matrix4x4.Identity;
     bool shadowsThisFrame;
@@ -47,7 +51,10 @@ public sealed partial class SceneRenderer : IFrameRenderer
         {
             "lit" => GpuProgram.Compile(name, ShaderSources.LitVertex, ShaderSources.LitFragment),
             "unlit" => GpuProgram.Compile(name, ShaderSources.UnlitVertex, ShaderSources.UnlitFragment),
-            _ => GpuProgram.Compile(name, ShaderSources.DepthVertex, ShaderSources.DepthFragment),
+            "depth" => GpuProgram.Compile(name, ShaderSources.DepthVertex, ShaderSources.DepthFragment),
+            _ => surfaces.TryGetValue(name, out var s)
+                ? GpuProgram.Compile(name, ShaderSources.LitVertex, ShaderSources.LitFragmentWith(s.FragmentCode()), s.Properties)
+                : null,
         }, GpuProgram.Default);
         // The others are built when first drawn with: a scene may need neither, and each link costs start-up time.
         lit = programs.Resolve("lit", "unlit");
@@ -161,6 +168,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
                     Renderer = r,
                     Slot = s,
                     Kind = state.Kind,
+                    Program = DrawQueue.ProgramOf(state),
                     MaterialKey = state.Key,
                     MeshKey = gpu.Key,
                     Queue = state.Queue,
@@ -185,12 +193,17 @@ public sealed partial class SceneRenderer : IFrameRenderer
             var material = mr.SharedMaterials[item.Slot]!;
             var state = MaterialState.Of(material);
             var gpu = (GpuMesh)mr.Mesh!.BackendHandle!;
-            var wanted = item.Kind is SurfaceKind.Lit or SurfaceKind.Ground ? lit : Unlit;
+            var wanted = item.Kind switch
+            {
+                SurfaceKind.Lit => lit,
+                SurfaceKind.Custom => ProgramFor(state.Surface!),
+                _ => Unlit,
+            };
             if (wanted != program)
             {
                 program = wanted;
                 Rlgl.EnableShader(program.Id);
-                SetFrameUniforms(program, world, camera, light);
+                SetFrameUniforms(program, world, camera, light, state.Surface);
                 materialKey = meshKey = receive = -1;
             }
             if (state.Key != materialKey)
@@ -220,11 +233,22 @@ public sealed partial class SceneRenderer : IFrameRenderer
 
     GpuProgram Unlit => unlit ??= programs!.Resolve("unlit");
 
+    /// <summary>A game shader's program, built on its first draw; the plain lit one stands in if it does not build.</summary>
+    GpuProgram ProgramFor(CustomSurface surface)
+    {
+        if (customPrograms.TryGetValue(surface, out var program))
+            return program;
+        surfaces[surface.ProgramName] = surface;
+        program = programs!.Resolve(surface.ProgramName, "lit", "unlit");
+        customPrograms[surface] = program;
+        return program;
+    }
+
     GpuProgram Depth => depth ??= programs!.Resolve("depth", "unlit");
 
     static unsafe void DrawElements(GpuMesh gpu) => Rlgl.DrawVertexArrayElements(0, gpu.IndexCount, null);
 
-    void SetFrameUniforms(GpuProgram program, RenderWorld world, Camera camera, Light? light)
+    void SetFrameUniforms(GpuProgram program, RenderWorld world, Camera camera, Light? light, CustomSurface? surface)
     {
         var ambient = world.AmbientLight;
         GlUniform.Set(program.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
@@ -240,8 +264,10 @@ public sealed partial class SceneRenderer : IFrameRenderer
         GlUniform.Set(program.ShadowTexel, spread / ShadowMapSize);
         GlUniform.Set(program.Main, ShaderSources.MainSlot);
         GlUniform.Set(program.Bump, ShaderSources.BumpSlot);
-        GlUniform.Set(program.Picture, ShaderSources.PictureSlot);
         GlUniform.Set(program.ShadowMap, ShaderSources.ShadowSlot);
+        for (int i = 0, slot = ShaderSources.FirstCustomSlot; i < program.Custom.Length; i++)
+            if (surface!.Properties[i].Kind == ShaderPropertyKind.Texture)
+                GlUniform.Set(program.Custom[i], slot++);
         if (program.ShadowMap >= 0)
             GlUniform.BindTexture(ShaderSources.ShadowSlot, shadowMap is { IsReady: true } ? shadowMap.DepthTexture : textures.White);
     }
@@ -249,9 +275,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
     void BindMaterial(GpuProgram program, MaterialState state)
     {
         GlUniform.Set(program.Color, state.Color);
-        GlUniform.Set(program.Kolor, state.Kolor);
         GlUniform.Set(program.Glossiness, state.Glossiness);
-        GlUniform.Set(program.Ground, state.Kind == SurfaceKind.Ground ? 1 : 0);
         GlUniform.BindTexture(ShaderSources.MainSlot, textures.Resolve(state.Main, textures.White));
         if (program.Bump >= 0)
         {
@@ -259,14 +283,27 @@ public sealed partial class SceneRenderer : IFrameRenderer
             GlUniform.Set(program.UseBump, state.Bump == null ? 0 : 1);
             GlUniform.BindTexture(ShaderSources.BumpSlot, bump);
         }
-        if (program.Picture >= 0)
-            GlUniform.BindTexture(ShaderSources.PictureSlot, state.Kind == SurfaceKind.Ground ? textures.Resolve(state.Picture, textures.Clear) : textures.Clear);
+        // A program that stood in for a game's shader has none of its uniforms.
+        var properties = state.Surface?.Properties;
+        for (int i = 0, slot = ShaderSources.FirstCustomSlot; i < program.Custom.Length; i++)
+        {
+            var value = state.Custom[i];
+            switch (properties![i].Kind)
+            {
+                case ShaderPropertyKind.Color: GlUniform.Set(program.Custom[i], value.Color); break;
+                case ShaderPropertyKind.Float: GlUniform.Set(program.Custom[i], value.Float); break;
+                default:
+                    lastSlot = Math.Max(lastSlot, slot);
+                    GlUniform.BindTexture(slot++, textures.Resolve(value.Texture, textures.Clear));
+                    break;
+            }
+        }
     }
 
-    static void EndMeshes()
+    void EndMeshes()
     {
         Rlgl.DisableVertexArray();
-        for (int slot = ShaderSources.ShadowSlot; slot >= 0; slot--)
+        for (int slot = lastSlot; slot >= 0; slot--)
         {
             Rlgl.ActiveTextureSlot(slot);
             Rlgl.DisableTexture();
@@ -299,6 +336,9 @@ public sealed partial class SceneRenderer : IFrameRenderer
             unlit.Unload();
         if (depth is not null && depth != lit && depth != unlit)
             depth.Unload();
+        foreach (var program in customPrograms.Values.Distinct())
+            if (program != lit && program != unlit && program != depth)
+                program.Unload();
         if (Stats.Count > 1)
             Log.Info(Stats.Summary() + $" GL renderer: {GlRenderer}.");
     }

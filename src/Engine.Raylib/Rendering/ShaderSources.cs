@@ -14,8 +14,22 @@ public static class ShaderSources
 
     public const int MainSlot = 0;
     public const int BumpSlot = 1;
-    public const int PictureSlot = 2;
     public const int ShadowSlot = 3;
+    /// <summary>A game shader's textures take the slots from here on, in the order it declares them.</summary>
+    public const int FirstCustomSlot = 4;
+
+    /// <summary>The lit surface's own: the tinted texture colour is what is lit.</summary>
+    public const string PlainSurface = """
+        vec4 surface(vec4 color, vec2 uv)
+        {
+            return color;
+        }
+        """;
+
+    public static readonly string LitFragment = LitFragmentWith(PlainSurface);
+
+    /// <summary>The lit fragment program with <paramref name="surface"/> (uniforms and a <c>surface</c> function) in it.</summary>
+    public static string LitFragmentWith(string surface) => LitFragmentHead + surface + "\n" + LitFragmentMain;
 
     public const string LitVertex = """
         #version 330
@@ -44,7 +58,7 @@ public static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
+    const string LitFragmentHead = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -53,11 +67,8 @@ public static class ShaderSources
         in vec4 fragShadow;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
-        uniform sampler2D texture2;
         uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
-        uniform vec4 kolor;
-        uniform int ground;
         uniform int useBump;
         uniform int useShadow;
         uniform vec3 lightDir;
@@ -85,20 +96,12 @@ public static class ShaderSources
                 + texture(shadowMap, vec3(p.xy + vec2(d.x, d.y), z)));
         }
 
+        """;
+
+    const string LitFragmentMain = """
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            if (ground == 1)
-            {
-                // A soft drop shadow under the picture, so that a pale picture still stands out on a pale ground.
-                vec2 o = fragTexCoord + vec2(0.010, 0.014);
-                float s = 0.006;
-                float under = 0.25 * (texture(texture2, o + vec2(-s, -s)).a + texture(texture2, o + vec2(s, -s)).a
-                    + texture(texture2, o + vec2(-s, s)).a + texture(texture2, o + vec2(s, s)).a);
-                base.rgb *= 1.0 - 0.3 * under * kolor.a;
-                vec4 picture = texture(texture2, fragTexCoord);
-                base.rgb = mix(base.rgb, picture.rgb * kolor.rgb, picture.a * kolor.a);
-            }
+            vec4 base = surface(texture(texture0, fragTexCoord) * colDiffuse, fragTexCoord);
             vec3 n = normalize(fragNormal);
             if (useBump == 1 && dot(fragTangent.xyz, fragTangent.xyz) > 1e-8)
             {

@@ -15,5 +15,6 @@ public sealed record EngineOptions
 
     public string SettingsFileName { get; init; } = "settings.json";
 
-    public string LogFileName { get; init; } = "glifonia.log";
+    /// <summary>The log's file in the data folder; the previous run's is kept beside it (see <see cref="Logger.PreviousPath"/>).</summary>
+    public string LogFileName { get; init; } = "engine.log";
 }

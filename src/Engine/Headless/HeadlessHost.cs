@@ -11,11 +11,11 @@ public sealed class HeadlessHost : IDisposable
     readonly string? ownedDataDirectory;
     double realTime;
 
-    public HeadlessHost(string? dataDirectory = null, IReadOnlyList<string>? contentRoots = null, float frameTime = 1f / 60f, bool logToFile = false)
+    public HeadlessHost(string? dataDirectory = null, IReadOnlyList<string>? contentRoots = null, float frameTime = 1f / 60f, bool logToFile = false, string? logFileName = null)
     {
         if (dataDirectory is null)
         {
-            ownedDataDirectory = Path.Combine(Path.GetTempPath(), "glifonia-test-" + Guid.NewGuid().ToString("N"));
+            ownedDataDirectory = Path.Combine(Path.GetTempPath(), "headless-" + Guid.NewGuid().ToString("N"));
             dataDirectory = ownedDataDirectory;
         }
         FrameTime = frameTime;
@@ -25,6 +25,7 @@ public sealed class HeadlessHost : IDisposable
             DataDirectory = dataDirectory,
             ContentRoots = contentRoots ?? [],
             LogToFile = logToFile,
+            LogFileName = logFileName ?? "engine.log",
         }, Platform);
         Context.Logger.MessageReceived += e => { lock (logged) logged.Add(e); };
     }

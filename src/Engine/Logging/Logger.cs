@@ -41,7 +41,7 @@ public sealed class Logger : IDisposable
         }
     }
 
-    /// <summary>Where the previous run's log is kept: glifonia.log → glifonia.1.log.</summary>
+    /// <summary>Where the previous run's log is kept: game.log → game.1.log.</summary>
     public static string PreviousPath(string path) =>
         Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".1" + Path.GetExtension(path));
 

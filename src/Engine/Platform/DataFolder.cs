@@ -1,10 +1,8 @@
 namespace Glifonia.Engine;
 
-/// <summary>Where the game keeps what the user owns: XDG data home on Linux, the platform's app-data folder elsewhere.</summary>
+/// <summary>Where an application keeps what the user owns: XDG data home on Linux, the platform's app-data folder elsewhere.</summary>
 public static class DataFolder
 {
-    public const string AppFolderName = "Glifonia";
-
     /// <summary>
     /// Whether files can be made in <paramref name="folder"/> (made if missing), found by making and removing
     /// one: permission bits tell nothing of a read-only mount, a full disk or a path through a file.
@@ -27,7 +25,8 @@ public static class DataFolder
         }
     }
 
-    public static string Default()
+    /// <summary>The folder named <paramref name="applicationFolder"/> in the user's data home.</summary>
+    public static string Default(string applicationFolder)
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
@@ -35,10 +34,10 @@ public static class DataFolder
             var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
                 ? xdg
                 : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            return Path.Combine(baseDir, AppFolderName);
+            return Path.Combine(baseDir, applicationFolder);
         }
         if (OperatingSystem.IsMacOS())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", AppFolderName);
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolderName);
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", applicationFolder);
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), applicationFolder);
     }
 }

@@ -1,10 +1,8 @@
 namespace Glifonia.Engine;
 
-public enum ShaderPropertyKind { Color, Float, Texture }
-
 /// <summary>
-/// A shader by name, with the properties it declares and their defaults. The backend draws a material
-/// by its shader's name; unknown names draw as <see cref="StandardName"/>.
+/// A shader: its name and what it declares. The backend draws the engine's own shaders by name, a
+/// game's by its <see cref="ShaderDefinition.Surface"/>; an unknown name draws as <see cref="StandardName"/>.
 /// </summary>
 public sealed class Shader : Asset
 {
@@ -17,73 +15,73 @@ public sealed class Shader : Asset
     /// <summary>Unlit with alpha blending: "_MainTex" only, as the usual built-in shader of that name; a "_Color" set on the material still tints it.</summary>
     public const string UnlitTransparentName = "Unlit/Transparent";
 
-    /// <summary>
-    /// The board's ground: lit "_MainTex" × "_Color" with the word picture "_AlphaTex" blended over it by
-    /// the picture's alpha and tinted by "_Kolor".
-    /// </summary>
-    public const string GroundName = "Glifonia/Ground";
-
-    static readonly Dictionary<string, (string Name, ShaderPropertyKind Kind, Color Color, float Float)[]> declared = new()
+    static readonly Dictionary<string, ShaderDefinition> builtIn = new[]
     {
-        [StandardName] = [("_Color", ShaderPropertyKind.Color, Color.White, 0f), ("_MainTex", ShaderPropertyKind.Texture, default, 0f),
-            ("_BumpMap", ShaderPropertyKind.Texture, default, 0f), ("_Glossiness", ShaderPropertyKind.Float, default, 0.5f)],
-        [UnlitTextureColorName] = [("_Color", ShaderPropertyKind.Color, Color.White, 0f), ("_MainTex", ShaderPropertyKind.Texture, default, 0f)],
-        [UnlitTransparentName] = [("_MainTex", ShaderPropertyKind.Texture, default, 0f)],
-        [GroundName] = [("_Color", ShaderPropertyKind.Color, Color.White, 0f), ("_MainTex", ShaderPropertyKind.Texture, default, 0f),
-            ("_AlphaTex", ShaderPropertyKind.Texture, default, 0f), ("_Kolor", ShaderPropertyKind.Color, Color.White, 0f)],
-    };
+        new ShaderDefinition
+        {
+            Name = StandardName,
+            Properties = [new("_Color", ShaderPropertyKind.Color, Color.White), new("_MainTex", ShaderPropertyKind.Texture),
+                new("_BumpMap", ShaderPropertyKind.Texture), new("_Glossiness", ShaderPropertyKind.Float, DefaultFloat: 0.5f)],
+        },
+        new ShaderDefinition
+        {
+            Name = UnlitTextureColorName,
+            Properties = [new("_Color", ShaderPropertyKind.Color, Color.White), new("_MainTex", ShaderPropertyKind.Texture)],
+        },
+        new ShaderDefinition { Name = UnlitTransparentName, Properties = [new("_MainTex", ShaderPropertyKind.Texture)] },
+    }.ToDictionary(d => d.Name);
 
-    public Shader(string name) => Name = name;
+    /// <summary>One of the engine's shaders by name, or an unknown one that declares nothing.</summary>
+    public Shader(string name)
+    {
+        Name = name;
+        Definition = builtIn.GetValueOrDefault(name);
+    }
+
+    /// <summary>A shader the game defines; the backend builds it when a material first draws with it.</summary>
+    public Shader(ShaderDefinition definition)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        Name = definition.Name;
+        Definition = definition;
+    }
 
     /// <summary>One of the built-in shaders by name, or none (with a warning) for an unknown name.</summary>
     public static Shader? Find(string name)
     {
-        if (declared.ContainsKey(name))
+        if (builtIn.ContainsKey(name))
             return new Shader(name);
         Log.Warning($"No built-in shader named '{name}'.");
         return null;
     }
 
-    public bool IsBuiltIn => declared.ContainsKey(Name);
+    /// <summary>What the shader declares; none for a name nobody defined.</summary>
+    public ShaderDefinition? Definition { get; }
+
+    /// <summary>
+    /// The lit surface's own properties. The backend binds them for a game's shader too, which declares
+    /// those it wants a default for; the others read as zero.
+    /// </summary>
+    public static IReadOnlyList<ShaderProperty> LitProperties => builtIn[StandardName].Properties;
+
+    public bool IsBuiltIn => Definition is not null && builtIn.TryGetValue(Name, out var d) && ReferenceEquals(d, Definition);
 
     /// <summary>True when the shader's name says it blends with what is behind ("Transparent" in it).</summary>
     public bool IsTransparent => Name.Contains("Transparent", StringComparison.Ordinal);
 
-    public bool Declares(string property)
-    {
-        if (!declared.TryGetValue(Name, out var props))
-            return false;
-        foreach (var p in props)
-            if (p.Name == property)
-                return true;
-        return false;
-    }
+    public bool Declares(string property) => Definition?.Declares(property) ?? false;
 
     internal bool TryDefaultColor(string property, out Color color)
     {
-        color = default;
-        if (!declared.TryGetValue(Name, out var props))
-            return false;
-        foreach (var p in props)
-            if (p.Name == property && p.Kind == ShaderPropertyKind.Color)
-            {
-                color = p.Color;
-                return true;
-            }
-        return false;
+        var p = Definition?.Find(property);
+        color = p?.DefaultColor ?? default;
+        return p?.Kind == ShaderPropertyKind.Color;
     }
 
     internal bool TryDefaultFloat(string property, out float value)
     {
-        value = 0f;
-        if (!declared.TryGetValue(Name, out var props))
-            return false;
-        foreach (var p in props)
-            if (p.Name == property && p.Kind == ShaderPropertyKind.Float)
-            {
-                value = p.Float;
-                return true;
-            }
-        return false;
+        var p = Definition?.Find(property);
+        value = p?.DefaultFloat ?? 0f;
+        return p?.Kind == ShaderPropertyKind.Float;
     }
 }

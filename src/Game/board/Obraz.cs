@@ -3,7 +3,7 @@ namespace Glifonia.Game;
 /// <summary>The tap target of the word's picture: says the word again and fades the ground's tint in.</summary>
 public class Obraz : Behaviour
 {
-    public const string KolorProperty = "_Kolor";
+    public const string KolorProperty = GroundShader.KolorProperty;
 
     public TapGesture? tapGesture;
     public MeshRenderer? planszaRenderer;

@@ -84,6 +84,8 @@ public static class ContentRegistry
     public static IReadOnlyList<RegisteredStage> Register(GameContent content)
     {
         Resources.Register(ContentNames.UnlitShader, new Shader(ContentNames.UnlitShader));
+        var groundShader = new Shader(GroundShader.Definition);
+        Resources.Register(GroundShader.Name, groundShader);
         Resources.Register(LetterFaces.ResourcePath, new LetterFaces(content.LetterFont, content.Pack.Stages.Count > 0 ? content.Pack.Stages[0].Look : null));
         var stages = new List<RegisteredStage>(content.Textures.Count);
         foreach (var s in content.Textures)
@@ -97,9 +99,9 @@ public static class ContentRegistry
             var groundTexture = Wrap(s.Ground);
             groundTexture.WrapMode = TextureWrapMode.Repeat;
             Resources.Register(s.Ground.Name, groundTexture);
-            var ground = new Material(Shader.GroundName, ContentNames.GroundMaterial(s.Stage));
+            var ground = new Material(groundShader, ContentNames.GroundMaterial(s.Stage));
             ground.SetTexture(Material.MainTextureProperty, groundTexture);
-            ground.SetColor("_Kolor", Color.White);
+            ground.SetColor(GroundShader.KolorProperty, Color.White);
             Resources.Register(ContentNames.GroundMaterial(s.Stage), ground);
             var backdrop = Wrap(s.Backdrop);
             Resources.Register(s.Backdrop.Name, backdrop);

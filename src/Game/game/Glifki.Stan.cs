@@ -109,7 +109,7 @@ public sealed partial class Glifki
             Destroy(zadanie.ulozone);
         zadanie.ulozone = grupa;
         grupa.Transform.SetParent(zadanie.Transform, true);
-        grupa.Layer = Layers.MenuKosmos;
+        grupa.Layer = GameLayers.MenuKosmos;
         var start = grupa.Transform.Position;
 
         if (ramka != null)
@@ -126,7 +126,7 @@ public sealed partial class Glifki
                 renderer.Material = own;
             }
             r.Transform.SetParent(grupa.Transform, true);
-            r.Layer = Layers.MenuKosmos;
+            r.Layer = GameLayers.MenuKosmos;
         }
         return grupa;
     }
@@ -156,7 +156,7 @@ public sealed partial class Glifki
             if (meshKostkiWMenu != null)
                 mr.Mesh = meshKostkiWMenu;
         }
-        k.SceneObject.Layer = Layers.MenuKosmos;
+        k.SceneObject.Layer = GameLayers.MenuKosmos;
     }
 
     /// <summary>Stage 1 unlocked, everything else locked and unsolved, no points; then the game starts anew.</summary>

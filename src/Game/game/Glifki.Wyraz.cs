@@ -125,7 +125,7 @@ public sealed partial class Glifki
             if (wPolu)
                 punkt = pola[i]!.Transform.Position + new Vector3(0f, 2f * w, 0f);
             var k = NowaKostka(wyraz[i], punkt, etap);
-            k.SceneObject.Layer = Layers.Plansza;
+            k.SceneObject.Layer = GameLayers.Plansza;
             wszystkieKostki.Add(k);
             if (wPolu)
             {
@@ -265,7 +265,7 @@ public sealed partial class Glifki
         if (kostki is not null)
             o.Transform.SetParent(kostki.Transform, true);
         o.Transform.LocalScale *= w;
-        o.Layer = Layers.Plansza;
+        o.Layer = GameLayers.Plansza;
         return k;
     }
 

@@ -5,7 +5,7 @@ public static partial class GameScene
     static Plansza BuildBoard(Glifki hub, RegisteredStage first, AudioManager audio)
     {
         var boardObject = new SceneObject("plansza");
-        boardObject.Layer = Layers.Plansza;
+        boardObject.Layer = GameLayers.Plansza;
         var knock = boardObject.AddComponent<AudioSource>();
         knock.PlayOnAwake = false;
         knock.Clip = Resources.Load<AudioClip>(ContentNames.SoundFolder + GameClips.Knock);
@@ -16,7 +16,7 @@ public static partial class GameScene
         board.nullObrotow = pivot;
 
         var ground = new SceneObject("ziemia", pivot);
-        ground.Layer = Layers.Plansza;
+        ground.Layer = GameLayers.Plansza;
         ground.Transform.LocalPosition = new Vector3(0f, -GameLayout.GroundThickness * 0.5f, 0f);
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Cylinder(GameLayout.GroundRadius, GameLayout.GroundThickness, 64);
@@ -34,7 +34,7 @@ public static partial class GameScene
 
         // The picture's own tap target: a thin slab over the middle of the ground, where the picture shows.
         var picture = new SceneObject("obraz", ground);
-        picture.Layer = Layers.Plansza;
+        picture.Layer = GameLayers.Plansza;
         picture.Transform.LocalPosition = new Vector3(0f, GameLayout.GroundThickness * 0.5f + 0.01f, 0.6f);
         var pictureCollider = picture.AddComponent<BoxCollider>();
         pictureCollider.IsTrigger = true;
@@ -116,7 +116,7 @@ public static partial class GameScene
     {
         var o = new SceneObject("kostka");
         o.SetActive(false);
-        o.Layer = Layers.Plansza;
+        o.Layer = GameLayers.Plansza;
         o.Transform.LocalScale = new Vector3(GameLayout.CubeTemplateScale);
         var rb = o.AddComponent<RigidBody>();
         rb.Mass = 1f;
@@ -128,7 +128,7 @@ public static partial class GameScene
         // The tagged shape the fields recognise cubes by: inside the cube, so it never changes a contact.
         var tagged = new SceneObject("kostkaTag", o);
         tagged.Tag = "kostka";
-        tagged.Layer = Layers.Plansza;
+        tagged.Layer = GameLayers.Plansza;
         var inner = tagged.AddComponent<BoxCollider>();
         inner.Size = new Vector3(GameLayout.CubeMeshSize * 0.6f);
         o.AddComponent<RawTouchGesture>();
@@ -143,7 +143,7 @@ public static partial class GameScene
     static Pole BuildFieldTemplate(Plansza board)
     {
         var o = new SceneObject("pole", board.SceneObject);
-        o.Layer = Layers.Plansza;
+        o.Layer = GameLayers.Plansza;
         o.Transform.Position = new Vector3(0f, 0f, GameLayout.FieldRowZ);
         var trigger = o.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -160,7 +160,7 @@ public static partial class GameScene
         var pole = o.AddComponent<Pole>();
 
         var touch = new SceneObject("PoleDotyk", o);
-        touch.Layer = Layers.Plansza;
+        touch.Layer = GameLayers.Plansza;
         var touchCollider = touch.AddComponent<BoxCollider>();
         touchCollider.IsTrigger = true;
         touchCollider.Size = new Vector3(1f, 0.05f, 1f);
@@ -186,7 +186,7 @@ public static partial class GameScene
     {
         var o = new SceneObject("ramka");
         o.Tag = "ramka";
-        o.Layer = Layers.MenuKosmos;
+        o.Layer = GameLayers.MenuKosmos;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = MeshFactory.Plane(GameLayout.FrameSize, GameLayout.FrameSize);
         r.Material = new Material(Shader.UnlitTransparentName, "ramka");

@@ -21,7 +21,7 @@ public static partial class GameScene
     static void BuildMenu(Glifki hub, GameContent content, IReadOnlyList<RegisteredStage> registered)
     {
         var menu = new SceneObject("menu");
-        menu.Layer = Layers.MenuKosmos;
+        menu.Layer = GameLayers.MenuKosmos;
         hub.menu = menu;
         BuildSpace(menu);
         var cubeMesh = hub.kostka!.GetComponent<MeshRenderer>()!.Mesh;
@@ -50,7 +50,7 @@ public static partial class GameScene
             etap.Aktywny = s == 0;
 
             var cube = new SceneObject("kostkaMenu", stageObject);
-            cube.Layer = Layers.MenuKosmos;
+            cube.Layer = GameLayers.MenuKosmos;
             var cubeRenderer = cube.AddComponent<MeshRenderer>();
             cubeRenderer.Mesh = menuCubeMesh;
             // Letter cubes copy this material and put their letter into _MainTex, so the colour lives in a texture;
@@ -68,7 +68,7 @@ public static partial class GameScene
             etap.kostkaMenu = cube;
 
             var marker = new SceneObject("sphereAktywny", stageObject);
-            marker.Layer = Layers.MenuKosmos;
+            marker.Layer = GameLayers.MenuKosmos;
             var markerRenderer = marker.AddComponent<MeshRenderer>();
             markerRenderer.Mesh = markerMesh;
             markerRenderer.Material = markerMaterial;
@@ -82,7 +82,7 @@ public static partial class GameScene
             {
                 var word = data.Words[z];
                 var taskObject = new SceneObject("Zadanie" + (z + 1) + "_" + word.Key, stageObject);
-                taskObject.Layer = Layers.MenuKosmos;
+                taskObject.Layer = GameLayers.MenuKosmos;
                 taskObject.Transform.LocalPosition = GameLayout.TaskOffset(z, longest);
                 var task = taskObject.AddComponent<Zadanie>();
                 task.kostka = cube;

@@ -10,7 +10,7 @@ public static partial class GameScene
     static void BuildSpace(SceneObject menu)
     {
         var sky = new SceneObject("kosmos", menu);
-        sky.Layer = Layers.MenuKosmos;
+        sky.Layer = GameLayers.MenuKosmos;
         sky.Transform.Position = SkyPosition;
         var renderer = sky.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Quad(SkySize.X, SkySize.Y);

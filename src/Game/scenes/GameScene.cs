@@ -16,6 +16,7 @@ public static partial class GameScene
     /// <summary>Fills <paramref name="scene"/> (inside a scene build) and gives the hub.</summary>
     public static Glifki Build(GameContent content)
     {
+        GameLayers.Name(EngineContext.Current.LayerNames);
         var stages = ContentRegistry.Register(content);
 
         var audioObject = new SceneObject("AudioManager");

@@ -1,6 +1,6 @@
 namespace Glifonia.Desktop.Tests.App;
 
-/// <summary>The application with a data folder it cannot write.</summary>
+/// <summary>Where the application keeps its data, and what it does with a data folder it cannot write.</summary>
 public sealed class DataFolderRunTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "glifonia-data-" + Guid.NewGuid().ToString("N"));
@@ -25,5 +25,19 @@ public sealed class DataFolderRunTests : IDisposable
         Assert.Contains("not kept", line);
         Assert.EndsWith(".", line.Trim());
         Assert.Contains("Glifonia engine stopped.", stdout);
+    }
+
+    [Fact]
+    public void WithoutADataDir_TheLogIsKeptInTheApplicationsFolderOfTheDataHome_WithTheRunBefore()
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dir };
+        for (int run = 0; run < 2; run++)
+        {
+            var (code, _, err) = AppProcess.Run(env, TimeSpan.FromSeconds(60), "--headless");
+            Assert.True(code == 0, $"exit {code}: {err}");
+        }
+        var folder = Path.Combine(dir, "Glifonia");
+        Assert.Contains("Glifonia engine stopped.", File.ReadAllText(Path.Combine(folder, "glifonia.log")));
+        Assert.Contains("Glifonia engine stopped.", File.ReadAllText(Path.Combine(folder, "glifonia.1.log")));
     }
 }

@@ -40,6 +40,8 @@ public class DemoPictureTests : IClassFixture<DemoDisplay>, IDisposable
         var (code, stdout, err) = AppProcess.Run(env, TimeSpan.FromSeconds(90),
             "--data-dir", dir, "--demo", "--screenshot", shot, "--after", "2", "--windowed", "1280x720");
         Assert.True(code == 0, $"exit {code}: {err}\n{stdout}");
+        // The ground's program is the game's; had it not built, the plain lit one would hide the picture.
+        Assert.DoesNotContain("did not compile", stdout + err);
         var image = ScreenCapture.DecodePng(File.ReadAllBytes(shot));
         Assert.Equal((1280, 720), (image.Width, image.Height));
 

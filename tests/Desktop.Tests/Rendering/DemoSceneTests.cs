@@ -1,3 +1,5 @@
+using Glifonia.Samples.Demo;
+
 namespace Glifonia.Desktop.Tests.Rendering;
 
 public class DemoSceneTests

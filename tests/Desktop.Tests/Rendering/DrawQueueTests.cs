@@ -2,11 +2,13 @@ namespace Glifonia.Desktop.Tests.Rendering;
 
 public class DrawQueueTests
 {
-    static DrawItem Opaque(int renderer, SurfaceKind kind, int material, int mesh, int queue = 2000) =>
-        new() { Renderer = renderer, Kind = kind, MaterialKey = material, MeshKey = mesh, Queue = queue };
+    const int Lit = DrawQueue.LitProgram, Unlit = DrawQueue.UnlitProgram, Ground = DrawQueue.FirstCustomProgram;
+
+    static DrawItem Opaque(int renderer, int program, int material, int mesh, int queue = 2000) =>
+        new() { Renderer = renderer, Program = program, MaterialKey = material, MeshKey = mesh, Queue = queue };
 
     static DrawItem Transparent(int renderer, float depth, int queue = 3000) =>
-        new() { Renderer = renderer, Kind = SurfaceKind.Transparent, Transparent = true, Depth = depth, Queue = queue, MaterialKey = 99 };
+        new() { Renderer = renderer, Kind = SurfaceKind.Transparent, Program = DrawQueue.UnlitProgram, Transparent = true, Depth = depth, Queue = queue, MaterialKey = 99 };
 
     static int[] Order(params DrawItem[] items)
     {
@@ -25,28 +27,28 @@ public class DrawQueueTests
     {
         var order = Order(
             Transparent(0, 2f),
-            Opaque(1, SurfaceKind.Unlit, 5, 1),
-            Opaque(2, SurfaceKind.Lit, 7, 2),
+            Opaque(1, Unlit, 5, 1),
+            Opaque(2, Lit, 7, 2),
             Transparent(3, 9f),
-            Opaque(4, SurfaceKind.Ground, 3, 1),
-            Opaque(5, SurfaceKind.Lit, 7, 1),
-            Opaque(6, SurfaceKind.Lit, 3, 2),
+            Opaque(4, Ground, 3, 1),
+            Opaque(5, Lit, 7, 1),
+            Opaque(6, Lit, 3, 2),
             Transparent(7, 5f));
-        // Lit and ground share a program: materials 3, 3, 7, 7 (mesh 1 before 2), then unlit; then 9, 5, 2 away.
-        Assert.Equal(new[] { 4, 6, 5, 2, 1, 3, 7, 0 }, order);
+        // Lit: materials 3, 7, 7 (mesh 1 before 2), then unlit, then the game's ground; then 9, 5, 2 away.
+        Assert.Equal(new[] { 6, 5, 2, 1, 4, 3, 7, 0 }, order);
     }
 
     [Fact]
     public void RenderQueuesComeFirst_AndEqualDrawsKeepTheirOrder()
     {
         var order = Order(
-            Opaque(0, SurfaceKind.Lit, 1, 1, queue: 2450),
-            Opaque(1, SurfaceKind.Lit, 1, 1),
-            Opaque(2, SurfaceKind.Lit, 1, 1),
+            Opaque(0, Lit, 1, 1, queue: 2450),
+            Opaque(1, Lit, 1, 1),
+            Opaque(2, Lit, 1, 1),
             Transparent(3, 1f, queue: 3100),
             Transparent(4, 8f),
             Transparent(5, 8f),
-            Opaque(6, SurfaceKind.Unlit, 9, 9, queue: 1000));
+            Opaque(6, Unlit, 9, 9, queue: 1000));
         Assert.Equal(new[] { 6, 1, 2, 0, 4, 5, 3 }, order);
     }
 
@@ -55,7 +57,7 @@ public class DrawQueueTests
     {
         var q = new DrawQueue();
         for (int i = 0; i < 200; i++)
-            q.Add(i % 4 == 0 ? Transparent(i, i) : Opaque(i, SurfaceKind.Lit, i % 3, 1));
+            q.Add(i % 4 == 0 ? Transparent(i, i) : Opaque(i, Lit, i % 3, 1));
         q.Sort();
         Assert.Equal(200, q.Count);
         Assert.Equal(150, q.FirstTransparent);

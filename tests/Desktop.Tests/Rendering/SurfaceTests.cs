@@ -1,3 +1,5 @@
+using Glifonia.Game;
+
 namespace Glifonia.Desktop.Tests.Rendering;
 
 public class SurfaceTests
@@ -6,11 +8,11 @@ public class SurfaceTests
     [InlineData("Standard", SurfaceKind.Lit)]
     [InlineData("UnlitTextureColor", SurfaceKind.Unlit)]
     [InlineData("Unlit/Transparent", SurfaceKind.Transparent)]
-    [InlineData("Glifonia/Ground", SurfaceKind.Ground)]
+    [InlineData("Glifonia/Ground", SurfaceKind.Lit)]
     [InlineData("Legacy Shaders/Diffuse", SurfaceKind.Lit)]
     [InlineData("", SurfaceKind.Lit)]
     public void ShaderNamesChooseTheSurface(string shader, SurfaceKind kind) =>
-        Assert.Equal(kind, MaterialState.KindOf(shader));
+        Assert.Equal(kind, MaterialState.KindOf(new Shader(shader)));
 
     [Fact]
     public void ASwitchedShaderIsSeenOnTheNextRead()
@@ -42,10 +44,32 @@ public class SurfaceTests
     public void UnsetPropertiesReadTheShadersDefaults()
     {
         using var host = new HeadlessHost();
-        var ground = MaterialState.Of(new Material(Shader.GroundName));
+        var ground = MaterialState.Of(new Material(new Shader(GroundShader.Definition)));
+        Assert.Equal(SurfaceKind.Custom, ground.Kind);
         Assert.Equal(Vector4.One, ground.Color);
-        Assert.Equal(Vector4.One, ground.Kolor);
+        Assert.Equal(0f, ground.Glossiness);
         Assert.Equal(0.5f, MaterialState.Of(new Material(Shader.StandardName)).Glossiness);
-        Assert.Null(ground.Picture);
+        // The game's own properties, in its order: the picture (none yet), then the tint.
+        Assert.Equal([GroundShader.PictureProperty, GroundShader.KolorProperty], ground.Surface!.Properties.Select(p => p.Name));
+        Assert.Null(ground.Custom[0].Texture);
+        Assert.Equal(Vector4.One, ground.Custom[1].Color);
+    }
+
+    [Fact]
+    public void AGamesShaderIsBuiltOncePerDefinition_WithItsOwnUniformsDeclaredByKind()
+    {
+        using var host = new HeadlessHost();
+        var a = MaterialState.Of(new Material(new Shader(GroundShader.Definition)));
+        var b = MaterialState.Of(new Material(new Shader(GroundShader.Definition)) { Color = Color.Red });
+        Assert.Same(a.Surface, b.Surface);
+        Assert.Equal(DrawQueue.ProgramOf(a), DrawQueue.ProgramOf(b));
+        Assert.True(DrawQueue.ProgramOf(a) >= DrawQueue.FirstCustomProgram);
+        var code = a.Surface!.FragmentCode();
+        Assert.Contains("uniform sampler2D _AlphaTex;", code);
+        Assert.Contains("uniform vec4 _Kolor;", code);
+        // The lit surface declares its own; a second declaration would not compile.
+        Assert.DoesNotContain("_MainTex", code);
+        Assert.DoesNotContain("_Color", code);
+        Assert.Contains("vec4 surface(vec4 color, vec2 uv)", ShaderSources.LitFragmentWith(code));
     }
 }

@@ -5,7 +5,7 @@ namespace Glifonia.Engine.Tests.PhysicsTests;
 
 public class RaycastTests
 {
-    /// <summary>Unit boxes on the z axis at 5, 10 and 15; the middle one is a trigger, the far one on "plansza".</summary>
+    /// <summary>Unit boxes on the z axis at 5, 10 and 15; the middle one is a trigger, the far one on a layer of its own.</summary>
     static HeadlessHost Row(out SceneObject near, out SceneObject middle, out SceneObject far)
     {
         var host = Host();
@@ -15,7 +15,7 @@ public class RaycastTests
             n = Box("near", new Vector3(0, 0, 5), Vector3.One);
             m = Box("middle", new Vector3(0, 0, 10), Vector3.One, trigger: true);
             f = Box("far", new Vector3(0, 0, 15), Vector3.One);
-            f.Layer = Layers.Plansza;
+            f.Layer = 8;
         });
         near = n;
         middle = m;

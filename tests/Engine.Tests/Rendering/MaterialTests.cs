@@ -5,29 +5,53 @@ namespace Glifonia.Engine.Tests.Rendering;
 
 public class MaterialTests
 {
+    static readonly ShaderDefinition Tinted = new()
+    {
+        Name = "Test/Tinted",
+        Properties = [new("_Tint", ShaderPropertyKind.Color, Color.Green), new("_Mask", ShaderPropertyKind.Texture), new("_Amount", ShaderPropertyKind.Float, DefaultFloat: 0.75f)],
+        Surface = "vec4 surface(vec4 color, vec2 uv) { return mix(color, _Tint, _Amount * texture(_Mask, uv).a); }",
+    };
+
     [Fact]
     public void ACopyIsIndependentOfItsOriginal()
     {
         var tex1 = new Texture2D(2, 2, "a");
         var tex2 = new Texture2D(2, 2, "b");
-        var original = new Material(Shader.GroundName, "ground");
-        original.SetColor("_Kolor", Color.Red);
+        var original = new Material(new Shader(Tinted), "tinted");
+        original.SetColor("_Tint", Color.Red);
         original.SetFloat("_Blend", 0.25f);
-        original.SetTexture("_AlphaTex", tex1);
+        original.SetTexture("_Mask", tex1);
 
         var copy = new Material(original);
-        Assert.Equal(Color.Red, copy.GetColor("_Kolor"));
+        Assert.Equal(Color.Red, copy.GetColor("_Tint"));
         Assert.Equal(0.25f, copy.GetFloat("_Blend"));
-        Assert.Same(tex1, copy.GetTexture("_AlphaTex"));
+        Assert.Same(tex1, copy.GetTexture("_Mask"));
 
-        copy.SetColor("_Kolor", Color.Blue);
+        copy.SetColor("_Tint", Color.Blue);
         copy.SetFloat("_Blend", 1f);
-        copy.SetTexture("_AlphaTex", tex2);
+        copy.SetTexture("_Mask", tex2);
         copy.Shader = new Shader(Shader.UnlitTextureColorName);
-        Assert.Equal(Color.Red, original.GetColor("_Kolor"));
+        Assert.Equal(Color.Red, original.GetColor("_Tint"));
         Assert.Equal(0.25f, original.GetFloat("_Blend"));
-        Assert.Same(tex1, original.GetTexture("_AlphaTex"));
-        Assert.Equal(Shader.GroundName, original.ShaderName);
+        Assert.Same(tex1, original.GetTexture("_Mask"));
+        Assert.Equal("Test/Tinted", original.ShaderName);
+    }
+
+    [Fact]
+    public void AGamesShaderDeclaresItsOwnPropertiesWithTheirDefaults_AndIsNotBuiltIn()
+    {
+        using var host = new HeadlessHost();
+        var shader = new Shader(Tinted);
+        var m = new Material(shader);
+        Assert.Equal(Color.Green, m.GetColor("_Tint"));
+        Assert.Equal(0.75f, m.GetFloat("_Amount"));
+        Assert.True(m.HasProperty("_Mask"));
+        // Only what it declares: the lit surface's colour is not among them, so it reads as none.
+        Assert.False(m.HasProperty(Material.ColorProperty));
+        Assert.Equal(default, m.Color);
+        Assert.False(shader.IsBuiltIn);
+        Assert.True(new Shader(Shader.StandardName).IsBuiltIn);
+        Assert.Null(Shader.Find("Test/Tinted"));
     }
 
     [Theory]
@@ -36,7 +60,6 @@ public class MaterialTests
     [InlineData(Shader.UnlitTextureColorName, "_Color", true)]
     [InlineData(Shader.UnlitTransparentName, "_Color", false)]
     [InlineData(Shader.UnlitTransparentName, "_MainTex", true)]
-    [InlineData(Shader.GroundName, "_Kolor", true)]
     [InlineData("Custom/Unknown", "_Color", false)]
     public void PropertiesAreThoseTheShaderDeclares(string shader, string property, bool has)
     {

@@ -75,7 +75,7 @@ public class SavedStateTests
         var group = task.ulozone!;
         Assert.Equal("ulozone", group.Name);
         Assert.Same(task.Transform, group.Transform.Parent);
-        Assert.Equal(Layers.MenuKosmos, group.Layer);
+        Assert.Equal(GameLayers.MenuKosmos, group.Layer);
         Assert.Equal(task.Transform.Position, group.Transform.Position);
         var frame = group.Transform.GetChild(0).SceneObject;
         Assert.Equal("ramka", frame.Tag);
@@ -92,7 +92,7 @@ public class SavedStateTests
             var c = cubes[i];
             Assert.True(c.wMenuUlozona);
             Assert.True(c.GetComponent<RigidBody>()!.IsKinematic);
-            Assert.Equal(Layers.MenuKosmos, c.SceneObject.Layer);
+            Assert.Equal(GameLayers.MenuKosmos, c.SceneObject.Layer);
             Assert.False(c.GetComponent<MeshRenderer>()!.CastShadows);
             Assert.NotNull(hub.meshKostkiWMenu);
             Assert.Same(hub.meshKostkiWMenu, c.GetComponent<MeshRenderer>()!.Mesh);

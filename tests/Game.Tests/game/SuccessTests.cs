@@ -77,7 +77,7 @@ public class SuccessTests
         var group = task.ulozone!;
         Assert.Equal("ulozone", group.Name);
         Assert.Same(task.Transform, group.Transform.Parent);
-        Assert.Equal(Layers.MenuKosmos, group.Layer);
+        Assert.Equal(GameLayers.MenuKosmos, group.Layer);
         var frame = group.Transform.GetChild(0).SceneObject;
         Assert.Equal("ramka", frame.Tag);
         float m = hub.wInMenu / 10f;
@@ -88,7 +88,7 @@ public class SuccessTests
             Assert.Same(c.SceneObject, group.Transform.GetChild(i + 1).SceneObject);
             Assert.True(c.wMenuUlozona);
             Assert.True(c.GetComponent<RigidBody>()!.IsKinematic);
-            Assert.Equal(Layers.MenuKosmos, c.SceneObject.Layer);
+            Assert.Equal(GameLayers.MenuKosmos, c.SceneObject.Layer);
             Assert.Equal(hub.wInMenu, c.Transform.LocalScale.X, 4);
             var offset = c.Transform.Position - group.Transform.Position;
             Assert.Equal(m * i, offset.X, 3);

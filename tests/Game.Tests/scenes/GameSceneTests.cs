@@ -42,6 +42,8 @@ public class GameSceneLayoutTests
         Assert.True(AudioManager.instance.IfExists("ł"));
         Assert.True(AudioManager.instance.IfExists("kot"));
         Assert.NotNull(Resources.Load<Material>("MaterialyZiemi/Ziemia13"));
+        Assert.Equal(GroundShader.Name, Resources.Load<Material>("MaterialyZiemi/Ziemia1")!.ShaderName);
+        Assert.Equal((GameLayers.Plansza, GameLayers.MenuKosmos), (Layers.NameToLayer("plansza"), Layers.NameToLayer("menu kosmos")));
         Assert.NotNull(Resources.Load<Texture2D>("MaterialyZiemi/tlo13"));
         Assert.NotNull(Resources.Load<Shader>("UnlitTextureColor"));
         Assert.Equal(content.Pack.Alphabet.Count, hub.etapy[0].teksturyLiterDiffuse.Count);

@@ -1,4 +1,4 @@
-namespace Glifonia.Engine.Raylib;
+namespace Glifonia.Samples.Demo;
 
 /// <summary>Keeps its camera looking at a point from a height and distance, around it by a slider's value.</summary>
 public sealed class OrbitBySlider : Behaviour

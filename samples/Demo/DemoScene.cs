@@ -1,7 +1,9 @@
-namespace Glifonia.Engine.Raylib;
+using Glifonia.Game;
+
+namespace Glifonia.Samples.Demo;
 
 /// <summary>
-/// The demonstration shown until the game's own scenes arrive: a round board with a picture, lettered
+/// The demonstration shown when asked for or when there is no content pack: a round board with a picture, lettered
 /// cubes that drop onto it, a burst of sparks, a Polish line of text and a slider that turns the view.
 /// Keys 1, 2 and 3 switch between shadows, no shadows and unlit drawing while it runs.
 /// </summary>
@@ -47,11 +49,11 @@ public static class DemoScene
         ground.Transform.Position = new Vector3(0f, BoardTop + 0.002f, 0f);
         var top = ground.AddComponent<MeshRenderer>();
         top.Mesh = MeshFactory.Disc(BoardRadius - 0.25f, 96);
-        var groundMaterial = new Material(Shader.GroundName, "Ground") { Color = Grass };
+        var groundMaterial = new Material(new Shader(GroundShader.Definition), "Ground") { Color = Grass };
         var picture = PickPicture(options.AssetsFolder);
         if (picture is not null)
-            groundMaterial.SetTexture("_AlphaTex", picture);
-        groundMaterial.SetColor("_Kolor", Color.White);
+            groundMaterial.SetTexture(GroundShader.PictureProperty, picture);
+        groundMaterial.SetColor(GroundShader.KolorProperty, Color.White);
         // Drawn before the board so the board's top, hidden under it, fails the depth test instead of being shaded.
         groundMaterial.RenderQueue = 1990;
         top.Material = groundMaterial;
@@ -66,7 +68,7 @@ public static class DemoScene
             letters.Add(Letters[i].ToString());
             letterTiles.Add(tiles[i % tiles.Length]);
         }
-        var faces = LetterTextures.MakeAll(font, letters, letterTiles, new Color(0.22f, 0.25f, 0.45f));
+        var faces = DemoPictures.LetterFaces(font, letters, letterTiles, new Color(0.22f, 0.25f, 0.45f));
         var materials = new Material[letters.Count];
         for (int i = 0; i < spots.Count; i++)
         {
@@ -74,7 +76,14 @@ public static class DemoScene
             string letter = letters[j];
             if (materials[j] is not { } material)
             {
-                material = materials[j] = new Material(Shader.StandardName, "Cube " + letter) { MainTexture = faces[j] };
+                material = materials[j] = new Material(Shader.StandardName, "Cube " + letter);
+                if (faces is null)
+                    material.Color = letterTiles[j];
+                else
+                {
+                    material.MainTexture = faces[j].Face;
+                    material.SetTexture(Material.NormalMapProperty, faces[j].Normal);
+                }
                 material.SetFloat("_Glossiness", 0.35f);
             }
             var cube = new SceneObject("Cube " + letter);
@@ -153,7 +162,7 @@ public static class DemoScene
         handle.AnchorMax = new Vector2(0.5f, 1f);
         handle.SizeDelta = new Vector2(64f, 36f);
         var knob = handle.SceneObject.AddComponent<Image>();
-        knob.Texture = LetterTextures.Disc(64, Color.White);
+        knob.Texture = DemoPictures.Disc(64, Color.White);
         knob.PreserveAspect = true;
         knob.Color = new Color(0.96f, 0.45f, 0.35f);
         slider.FillRect = fill;
@@ -202,7 +211,7 @@ public static class DemoScene
         foreach (var name in new[] { "biedronka.png", "balon.png" })
         {
             var path = Path.Combine(folder, name);
-            var t = LetterTextures.Padded(path, 1.45f);
+            var t = DemoPictures.Padded(path, 1.45f);
             if (t is not null)
                 return t;
         }

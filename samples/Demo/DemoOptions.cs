@@ -1,4 +1,4 @@
-namespace Glifonia.Engine.Raylib;
+namespace Glifonia.Samples.Demo;
 
 /// <summary>How much the demonstration scene draws and how richly.</summary>
 public enum DemoQuality { Shadows, NoShadows, Unlit }

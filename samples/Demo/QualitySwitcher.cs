@@ -1,4 +1,4 @@
-namespace Glifonia.Engine.Raylib;
+namespace Glifonia.Samples.Demo;
 
 /// <summary>
 /// Applies a drawing quality to the scene: the light's shadows on or off, and lit materials switched to
@@ -23,7 +23,7 @@ public sealed class QualitySwitcher : Behaviour
     void Apply(DemoQuality quality)
     {
         applied = quality;
-        var world = Context.RenderWorld;
+        var world = EngineContext.Current.RenderWorld;
         var light = GetComponent<Light>();
         if (light is not null)
             light.Shadows = quality == DemoQuality.Shadows ? LightShadows.Hard : LightShadows.None;
@@ -36,7 +36,7 @@ public sealed class QualitySwitcher : Behaviour
                     continue;
                 if (quality == DemoQuality.Unlit)
                 {
-                    if (m.ShaderName is Shader.StandardName or Shader.GroundName)
+                    if (m.ShaderName == Shader.StandardName || m.Shader.Definition?.Surface is not null)
                     {
                         litShaders.TryAdd(m, m.Shader);
                         m.Shader = new Shader(Shader.UnlitTextureColorName);

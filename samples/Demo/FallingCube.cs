@@ -1,4 +1,4 @@
-namespace Glifonia.Engine.Raylib;
+namespace Glifonia.Samples.Demo;
 
 /// <summary>
 /// Drops its object onto a floor after a delay, with gravity and a few shrinking bounces, turning from a
