@@ -12,7 +12,7 @@ public class Kostka : Behaviour
     /// Where a cube whose letter has no texture in its stage's list looks for a plain face instead:
     /// this prefix followed by the letter, a <see cref="Texture2D"/> registered with <see cref="Resources"/>.
     /// </summary>
-    public const string PlainFacePrefix = "Gen/plain_";
+    public const string PlainFacePrefix = ContentNames.PlainFacePrefix;
 
     public RawTouchGesture? gesture;
     public RigidBody? rb;

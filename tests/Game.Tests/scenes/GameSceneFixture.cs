@@ -1,3 +1,4 @@
+using Glifonia.Game.Tests.content;
 
 namespace Glifonia.Game.Tests.scenes;
 

@@ -1,4 +1,4 @@
-namespace Glifonia.Game.Tests.Content;
+namespace Glifonia.Game.Tests.content.pack;
 
 /// <summary>The application's content options: the check, and refusing a broken pack before anything is written.</summary>
 [Collection("console")]

@@ -43,6 +43,12 @@ public static class ContentNames
         return s.Length > 0 ? s[..^1] : s;
     }
 
+    /// <summary>Where plain faces drawn from the font for letters without a generated texture are kept.</summary>
+    public const string PlainFacePrefix = "Gen/plain_";
+
+    /// <summary>A plain letter face: <see cref="PlainFacePrefix"/> + letter.</summary>
+    public static string PlainFace(string letter) => PlainFacePrefix + letter;
+
     /// <summary>The stage's ground material: "MaterialyZiemi/Ziemia" + stage.</summary>
     public static string GroundMaterial(int stage) => "MaterialyZiemi/Ziemia" + stage;
 

@@ -1,7 +1,10 @@
-namespace Glifonia.Game;
+using Glifonia.Engine;
+using Glifonia.Game;
+
+namespace Glifonia.Bench;
 
 /// <summary>Contact sheets of the generated textures, for looking at them outside the game.</summary>
-public static class ContentPreview
+internal static class ContentPreview
 {
     /// <summary>
     /// One sheet per stage: its letter faces in a grid, then the normal maps of the first letters, the

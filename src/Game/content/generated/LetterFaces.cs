@@ -2,7 +2,7 @@ namespace Glifonia.Game;
 
 /// <summary>
 /// Plain cube faces drawn from the font for letters that have no generated texture, made on first
-/// use and kept under "Gen/plain_" + letter, so a cube always shows its letter.
+/// use and kept under <see cref="ContentNames.PlainFace"/>, so a cube always shows its letter.
 /// </summary>
 public sealed class LetterFaces(FontRasterizer font, StageLook? look)
 {
@@ -10,7 +10,7 @@ public sealed class LetterFaces(FontRasterizer font, StageLook? look)
 
     public Texture2D? Make(string letter)
     {
-        var path = Kostka.PlainFacePrefix + letter;
+        var path = ContentNames.PlainFace(letter);
         if (Resources.Load<Texture2D>(path) is { } made)
             return made;
         if (look is null || string.IsNullOrEmpty(letter))

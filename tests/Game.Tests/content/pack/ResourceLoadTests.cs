@@ -1,4 +1,4 @@
-namespace Glifonia.Game.Tests.Content;
+namespace Glifonia.Game.Tests.content.pack;
 
 public class ResourceLoadTests
 {
