@@ -36,7 +36,7 @@ public class KostkaMenu : Behaviour
     /// <summary>Always sounds; enters the stage only from the waiting menu and only when the stage is unlocked.</summary>
     public void OnTapHandler()
     {
-        AudioManager.instance.Play(GameClips.StageCube, 0f, false, 1f, 1f);
+        AudioManager.instance.Play(GameClips.StageCube);
         var g = Glifki.instance;
         if (g == null || g.gdzieJestesmy != Glifki.GdzieJestesmy.MenuKostki || etap == null || !etap.Aktywny)
             return;

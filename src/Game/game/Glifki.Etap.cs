@@ -111,7 +111,7 @@ public sealed partial class Glifki
         }
         if (plansza?.nullObrotow is { } pivot)
             pivot.Transform.Rotation = Rotations.Euler(-80f, 0f, 0f);
-        Audio.Play(GameClips.StageCube, 0f, false, 1f, 1f);
+        Audio.Play(GameClips.StageCube);
         Audio.Fade(GameClips.Music, 1f, 0.4f);
         PokazMenu();
         if (gwiazdki is not null && cameraMenu is not null)

@@ -86,11 +86,9 @@ public sealed partial class Glifki
         {
             if (t.wyraz[i].Length == 0)
                 continue;
-            var kostka = NowaKostka(t.wyraz[i], grupa.Transform.Position, s);
-            if (kostka.GetComponent<RigidBody>() is { } rb)
-                rb.IsKinematic = true;
-            kostka.SceneObject.SetActive(true);
-            PolozWMenu(kostka, grupa, i);
+            var cube = NowaKostka(t.wyraz[i], grupa.Transform.Position, s);
+            cube.SceneObject.SetActive(true);
+            PolozWMenu(cube, grupa, i);
         }
         Destroy(kostki);
         kostki = null;
@@ -143,11 +141,11 @@ public sealed partial class Glifki
     /// </summary>
     void PolozWMenu(Kostka k, SceneObject grupa, int i)
     {
+        k.LayInMenu();
         var t = k.Transform;
         t.LocalScale = new Vector3(wInMenu);
         t.SetPositionAndRotation(grupa.Transform.Position + new Vector3(wInMenu / 10f * i, 0f, 0f), ObrotWMenu);
         t.SetParent(grupa.Transform, true);
-        k.wMenuUlozona = true;
         if (k.GetComponent<MeshRenderer>() is { } mr)
         {
             mr.CastShadows = false;

@@ -7,6 +7,9 @@ public sealed partial class Glifki
     /// <summary>The size factor of a word's cubes and fields for a word of <paramref name="n"/> positions, gaps included.</summary>
     public static float RozmiarKostki(int n) => n <= 4 ? 1.25f : n <= 8 ? 1f : 1f - (n - 8) / 10f;
 
+    /// <summary>The tone of step <paramref name="i"/> of a rising row: an eighth higher each step.</summary>
+    public static float RisingPitch(int i) => 1f + 0.125f * i;
+
     /// <summary>Offset of field <paramref name="i"/> of <paramref name="n"/> from the field template, along x.</summary>
     public static float PrzesunieciePola(int i, int n, float w) => (w + 0.01f) * i - w * (n - 1) * 0.5f;
 
@@ -62,14 +65,8 @@ public sealed partial class Glifki
         NastepneZadanie();
         if (cameraPlansza is not null && cameraMarkerPlanszaNisko is not null)
             cameraPlansza.Transform.Position = cameraMarkerPlanszaNisko.Position;
-        if (gwiazdki is not null && plansza is not null)
-        {
-            var g = gwiazdki.Transform;
-            var b = plansza.Transform;
-            g.SetPositionAndRotation(b.Position, b.Rotation);
-            g.LocalScale = b.LocalScale * 33f;
-            gwiazdki.Burst(100f, 2f);
-        }
+        if (plansza is not null)
+            gwiazdki?.BurstAt(plansza.Transform, 33f, 100f, 2f);
         if (cameraPlansza is not null && cameraMarkerPlanszaWysoko is not null)
             Tweens.Move(cameraPlansza.SceneObject, cameraMarkerPlanszaWysoko.Position, 2f).SetEase(Ease.InOutQuad);
         taskNowyWyraz = new CancellableTask(NowyWyrazCor());
@@ -129,10 +126,8 @@ public sealed partial class Glifki
             wszystkieKostki.Add(k);
             if (wPolu)
             {
-                if (k.GetComponent<RigidBody>() is { } rb)
-                    rb.Mass = 100f;
                 pola[i]!.kostka = k;
-                k.pole = pola[i];
+                k.PlaceInField(pola[i]!);
             }
             k.SceneObject.SetActive(false);
             h = NextDrop(h, w, cameraY);
@@ -173,7 +168,7 @@ public sealed partial class Glifki
             p.Transform.Position = new Vector3(pos.X, pos.Y, -2.3f);
             if (p.kostka is not null)
                 p.kostka.Transform.Position = p.Transform.Position;
-            Audio.Play(GameClips.FieldAppears, 0f, false, 1f, 1f + 0.125f * i);
+            Audio.Play(GameClips.FieldAppears, pitch: RisingPitch(i));
             yield return new WaitForSeconds(0.1f);
         }
         yield return new WaitForSeconds(1f);
@@ -296,7 +291,7 @@ public sealed partial class Glifki
 
     public void Lektor(string text)
     {
-        audioLektor = Audio.Play(text, 0f, false, 1f, 1f, Audio.vo);
+        audioLektor = Audio.Play(text, audioMixerGroup: Audio.vo);
         audioLektorPlays = audioLektor?.plays ?? 0;
     }
 

@@ -156,7 +156,7 @@ public sealed class GUI_Score : GUIplansza
         {
             audio.Stop(GameClips.ScoreCount);
             int length = Hub?.wyraz.Length ?? 0;
-            audio.Play(GameClips.LetterShines, 0f, false, 1f, 1f + 0.125f * length, audio.sfx);
+            audio.Play(GameClips.LetterShines, pitch: Glifki.RisingPitch(length), audioMixerGroup: audio.sfx);
         }
         if (textScore is not null)
             Burst(textScore.Transform.Position);

@@ -87,7 +87,7 @@ public class KostkaFizykaTests
         float przed = k.lastAudioPlay;
         f.Host.Context.Audio.ClearPlayed();
 
-        k.Stuk(predkosc);
+        k.Knock(predkosc);
         f.Host.Step();
 
         var stuki = f.Played.Where(p => p.ClipName == "stuk").ToList();
