@@ -193,7 +193,7 @@ public partial class Kostka
         stillFor += Time.FixedDeltaTime;
         var from = Transform.Rotation;
         var upright = Rotations.LookRotation(Vector3.UnitZ, Vector3.UnitY);
-        float angle = Obroty.Angle(from, upright);
+        float angle = Turning.Angle(from, upright);
         // Only on level ground: on the board tilted by a hint, upright would stand it on an edge.
         turningUpright = stillFor >= StillTime && angle > 2e-3f && (turningUpright || Reach(from) < LevelReach);
         if (!turningUpright)

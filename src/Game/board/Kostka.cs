@@ -135,7 +135,7 @@ public partial class Kostka : Behaviour
             return;
         var err = t.Position + delta - ScreenPosition();
         force = new Vector3(err.X, (0.1f - Transform.Position.Y) * 30f, err.Y);
-        var forward = Obroty.RotateTowards(Transform.Forward, Vector3.UnitZ, Time.DeltaTime * 10f);
+        var forward = Turning.RotateTowards(Transform.Forward, Vector3.UnitZ, Time.DeltaTime * 10f);
         Transform.Rotation = Rotations.LookRotation(forward, Vector3.UnitY);
     }
 

@@ -43,7 +43,7 @@ public class KostkaMenu : Behaviour
 
         // The tap comes as the finger lifts, and the menu rig's lift handler, which runs after the gestures,
         // stops the stars; bursting later in the same frame keeps the burst.
-        Invoke(nameof(WybuchGwiazdek), 0f);
+        Invoke(nameof(BurstStars), 0f);
 
         // The scene's value may be stale; the stage object is the truth. A cube outside a stage keeps its own.
         var zRodzica = Transform.Parent?.SceneObject.GetComponent<Etap>();
@@ -53,14 +53,5 @@ public class KostkaMenu : Behaviour
         g.taskNowyEtap = new CancellableTask(g.NowyEtap(etap));
     }
 
-    void WybuchGwiazdek()
-    {
-        var gwiazdki = Glifki.instance?.gwiazdki;
-        if (gwiazdki == null)
-            return;
-        var gt = gwiazdki.Transform;
-        gt.SetPositionAndRotation(Transform.Position, Transform.Rotation);
-        gt.LocalScale = Transform.LocalScale;
-        gwiazdki.Burst(100f, 1f);
-    }
+    void BurstStars() => Glifki.instance?.gwiazdki?.BurstAt(Transform, 1f, 100f, 1f);
 }

@@ -5,27 +5,27 @@ namespace Glifonia.Game;
 
 public sealed partial class Glifki
 {
-    const char Odblokowany = '1';
-    const char Zablokowany = '0';
-    const char Rozwiazane = 'X';
-    const char Nierozwiazane = '_';
+    const char UnlockedMark = '1';
+    const char LockedMark = '0';
+    const char SolvedMark = 'X';
+    const char UnsolvedMark = '_';
 
     /// <summary>The key of a stage's record: its number in decimal, without leading zeros.</summary>
-    public static string KluczEtapu(int etap) => etap.ToString(CultureInfo.InvariantCulture);
+    public static string StageKey(int etap) => etap.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"1" or "0" for unlocked or not, then "X" or "_" per task in order, solved meaning a word hangs under it.</summary>
-    public static string Zapis(Etap e)
+    public static string StageRecord(Etap e)
     {
         var sb = new StringBuilder(1 + e.Zadania.Length);
-        sb.Append(e.Aktywny ? Odblokowany : Zablokowany);
+        sb.Append(e.Aktywny ? UnlockedMark : LockedMark);
         foreach (var z in e.Zadania)
-            sb.Append(z.ulozone != null ? Rozwiazane : Nierozwiazane);
+            sb.Append(z.ulozone != null ? SolvedMark : UnsolvedMark);
         return sb.ToString();
     }
 
     /// <summary>A record of <paramref name="zadan"/> tasks with every task marked the same.</summary>
-    static string Zapis(bool aktywny, int zadan, bool rozwiazane) =>
-        (aktywny ? Odblokowany : Zablokowany) + new string(rozwiazane ? Rozwiazane : Nierozwiazane, zadan);
+    static string StageRecord(bool aktywny, int zadan, bool rozwiazane) =>
+        (aktywny ? UnlockedMark : LockedMark) + new string(rozwiazane ? SolvedMark : UnsolvedMark, zadan);
 
     /// <summary>Saves score, gold boxes and one record per stage, and writes them to disk.</summary>
     public void ZapiszStanGry()
@@ -35,8 +35,8 @@ public sealed partial class Glifki
         Prefs.SetInt(Prefs.GoldBoxes, goldBoxesScore);
         foreach (var e in etapy)
         {
-            string zapis = Zapis(e);
-            string klucz = KluczEtapu(e.etap);
+            string zapis = StageRecord(e);
+            string klucz = StageKey(e.etap);
             Log.Info(klucz + "-" + zapis);
             Prefs.SetString(klucz, zapis);
         }
@@ -56,10 +56,10 @@ public sealed partial class Glifki
         goldBoxesScore = Prefs.GetInt(Prefs.GoldBoxes);
         foreach (var s in etapy)
         {
-            string? r = Prefs.GetString(KluczEtapu(s.etap));
+            string? r = Prefs.GetString(StageKey(s.etap));
             if (string.IsNullOrEmpty(r))
                 continue;
-            if (r[0] == Odblokowany)
+            if (r[0] == UnlockedMark)
             {
                 s.Aktywny = true;
                 s.sphereAktywny?.SetActive(true);
@@ -69,26 +69,26 @@ public sealed partial class Glifki
                 Log.Warning("Zapis etapu " + s.etap + " ma " + (r.Length - 1) + " znakow zadan, a etap ma " + s.Zadania.Length + " zadan: nadmiar pominiety");
             int koniec = Math.Min(r.Length, s.Zadania.Length + 1);
             for (int k = 1; k < koniec; k++)
-                if (r[k] == Rozwiazane)
-                    OdbudujUlozone(s, k);
+                if (r[k] == SolvedMark)
+                    RebuildLaidWord(s, k);
         }
     }
 
     /// <summary>Rebuilds task <paramref name="k"/> − 1 of <paramref name="s"/> as a laid-out word in the menu.</summary>
-    void OdbudujUlozone(Etap s, int k)
+    void RebuildLaidWord(Etap s, int k)
     {
         kostki = new SceneObject("kostki", plansza?.SceneObject);
         var t = s.Zadania[k - 1];
         wyrazKey = t.wyrazKey;
         s.nrKolejnegoZadania = k;
-        var grupa = NowaGrupaUlozone(t, wyrazKey);
+        var grupa = NewLaidWordGroup(t, wyrazKey);
         for (int i = 0; i < t.wyraz.Length; i++)
         {
             if (t.wyraz[i].Length == 0)
                 continue;
             var cube = NowaKostka(t.wyraz[i], grupa.Transform.Position, s);
             cube.SceneObject.SetActive(true);
-            PolozWMenu(cube, grupa, i);
+            PlaceInMenu(cube, grupa, i);
         }
         Destroy(kostki);
         kostki = null;
@@ -98,7 +98,7 @@ public sealed partial class Glifki
     /// The group "ulozone" at the task's place with a copy of the picture frame showing the word's picture;
     /// an older group of the task goes.
     /// </summary>
-    SceneObject NowaGrupaUlozone(Zadanie zadanie, string klucz)
+    SceneObject NewLaidWordGroup(Zadanie zadanie, string klucz)
     {
         float m = wInMenu / 10f;
         var grupa = new SceneObject("ulozone");
@@ -133,26 +133,26 @@ public sealed partial class Glifki
     /// How every cube of a laid-out word stands, just solved or rebuilt from the saved state: upright and
     /// unturned, so its front face, whose letter reads upright, looks straight at the menu camera.
     /// </summary>
-    internal static readonly Quaternion ObrotWMenu = Quaternion.Identity;
+    internal static readonly Quaternion RotationInMenu = Quaternion.Identity;
 
     /// <summary>
     /// Cube <paramref name="i"/> of a laid-out word in its place in <paramref name="grupa"/>: read when touched,
     /// no shadows, drawn with the menu.
     /// </summary>
-    void PolozWMenu(Kostka k, SceneObject grupa, int i)
+    void PlaceInMenu(Kostka k, SceneObject grupa, int i)
     {
         k.LayInMenu();
         var t = k.Transform;
         t.LocalScale = new Vector3(wInMenu);
-        t.SetPositionAndRotation(grupa.Transform.Position + new Vector3(wInMenu / 10f * i, 0f, 0f), ObrotWMenu);
+        t.SetPositionAndRotation(grupa.Transform.Position + new Vector3(wInMenu / 10f * i, 0f, 0f), RotationInMenu);
         t.SetParent(grupa.Transform, true);
         if (k.GetComponent<MeshRenderer>() is { } mr)
         {
             mr.CastShadows = false;
             mr.ReceiveShadows = false;
             // A few pixels across in the menu: the board's smooth corners would only cost vertices there.
-            if (meshKostkiWMenu != null)
-                mr.Mesh = meshKostkiWMenu;
+            if (cubeMeshInMenu != null)
+                mr.Mesh = cubeMeshInMenu;
         }
         k.SceneObject.Layer = Layers.MenuKosmos;
     }
@@ -162,11 +162,11 @@ public sealed partial class Glifki
     {
         foreach (var e in etapy)
         {
-            string zapis = Zapis(e.etap == 1, e.Zadania.Length, false);
+            string zapis = StageRecord(e.etap == 1, e.Zadania.Length, false);
             foreach (var z in e.Zadania)
                 if (z.ulozone != null)
                     Destroy(z.ulozone);
-            Prefs.SetString(KluczEtapu(e.etap), zapis);
+            Prefs.SetString(StageKey(e.etap), zapis);
         }
         Prefs.SetInt(Prefs.Score, 0);
         Prefs.SetInt(Prefs.GoldBoxes, 0);
@@ -188,7 +188,7 @@ public sealed partial class Glifki
             foreach (var z in e.Zadania)
                 if (z.ulozone != null)
                     Destroy(z.ulozone);
-            Prefs.SetString(KluczEtapu(e.etap), Zapis(true, e.Zadania.Length, true));
+            Prefs.SetString(StageKey(e.etap), StageRecord(true, e.Zadania.Length, true));
         }
         Prefs.Save();
         WczytajStanGry();

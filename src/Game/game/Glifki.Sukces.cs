@@ -5,7 +5,7 @@ namespace Glifonia.Game;
 public sealed partial class Glifki
 {
     /// <summary>The score thresholds whose achievements a single bonus can unlock, in the order they are checked.</summary>
-    internal static readonly int[] ProgiPunktowe = [1000, 2000, 5000];
+    internal static readonly int[] ScoreThresholds = [1000, 2000, 5000];
 
     /// <summary>100 points for an instant solution, one less per whole second, never below one per position.</summary>
     public static int Bonus(float sekundy, int pozycji)
@@ -15,7 +15,7 @@ public sealed partial class Glifki
     }
 
     /// <summary>A threshold counts only when the score goes from strictly below it to strictly above it.</summary>
-    public static bool PrzekroczonyProg(int przed, int po, int prog) => przed < prog && po > prog;
+    public static bool CrossesThreshold(int przed, int po, int prog) => przed < prog && po > prog;
 
     public void Sprawdz()
     {
@@ -64,7 +64,7 @@ public sealed partial class Glifki
         Audio.Play(GameClips.WrongWord);
         for (int i = 0; i < wyraz.Length; i++)
             if (wyraz[i].Length > 0 && pola[i]!.kostka! is var k && k.litera != wyraz[i])
-                k.ThrowOut(spin: Losuj(-200f, 200f));
+                k.ThrowOut(spin: RandomRange(-200f, 200f));
         ileBledow++;
     }
 
@@ -124,7 +124,7 @@ public sealed partial class Glifki
         if (guiScore is not null)
             yield return new WaitForSeconds(guiScore.AddToScore(bonusScore));
 
-        // Each threshold the bonus crosses (PrzekroczonyProg) unlocks its achievement once the game services exist.
+        // Each threshold the bonus crosses (CrossesThreshold) unlocks its achievement once the game services exist.
         score += bonusScore;
         yield return new WaitForSeconds(0.5f);
 
@@ -134,7 +134,7 @@ public sealed partial class Glifki
 
         yield return new WaitForSeconds(1.5f);
 
-        UlozWMenu();
+        LayWordInMenu();
         currEtap!.nrKolejnegoZadania++;
         // Saved now, not only on pause: a crash or a pulled battery would otherwise lose every word since.
         ZapiszStanGry();
@@ -142,16 +142,16 @@ public sealed partial class Glifki
     }
 
     /// <summary>Hangs the solved word, with its hidden picture frame, under its task in the stage menu.</summary>
-    void UlozWMenu()
+    void LayWordInMenu()
     {
         var zadanie = currEtap!.Zadania[currEtap.nrKolejnegoZadania];
-        var grupa = NowaGrupaUlozone(zadanie, wyrazKey);
+        var grupa = NewLaidWordGroup(zadanie, wyrazKey);
 
         for (int i = 0; i < wyraz.Length; i++)
         {
             if (wyraz[i].Length == 0)
                 continue;
-            PolozWMenu(pola[i]!.kostka!, grupa, i);
+            PlaceInMenu(pola[i]!.kostka!, grupa, i);
         }
 
         if (kostki != null)

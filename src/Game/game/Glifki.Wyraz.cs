@@ -5,13 +5,13 @@ namespace Glifonia.Game;
 public sealed partial class Glifki
 {
     /// <summary>The size factor of a word's cubes and fields for a word of <paramref name="n"/> positions, gaps included.</summary>
-    public static float RozmiarKostki(int n) => n <= 4 ? 1.25f : n <= 8 ? 1f : 1f - (n - 8) / 10f;
+    public static float CubeSize(int n) => n <= 4 ? 1.25f : n <= 8 ? 1f : 1f - (n - 8) / 10f;
 
     /// <summary>The tone of step <paramref name="i"/> of a rising row: an eighth higher each step.</summary>
     public static float RisingPitch(int i) => 1f + 0.125f * i;
 
     /// <summary>Offset of field <paramref name="i"/> of <paramref name="n"/> from the field template, along x.</summary>
-    public static float PrzesunieciePola(int i, int n, float w) => (w + 0.01f) * i - w * (n - 1) * 0.5f;
+    public static float FieldOffset(int i, int n, float w) => (w + 0.01f) * i - w * (n - 1) * 0.5f;
 
     /// <summary>How far under the board camera's high point the highest cube appears: any nearer, a falling cube fills the screen.</summary>
     public const float DropClearance = 4.5f;
@@ -33,7 +33,7 @@ public sealed partial class Glifki
     float CameraHighY => cameraMarkerPlanszaWysoko?.Position.Y ?? GameLayout.BoardCameraHigh(16f / 9f, 60f).Y;
 
     /// <summary>Distractors of a word: the stage's count, one more for two positions outside stage 1, one more in stage 1 after its second word.</summary>
-    public static int IleMylacych(Etap etap, int pozycji)
+    public static int DistractorCount(Etap etap, int pozycji)
     {
         int n = etap.losowychKostek;
         if (pozycji == 2 && etap.etap != 1)
@@ -79,7 +79,7 @@ public sealed partial class Glifki
         var zadanie = currEtap.Zadania[currEtap.nrKolejnegoZadania];
         wyraz = zadanie.wyraz;
         wyrazKey = zadanie.wyrazKey;
-        w = RozmiarKostki(wyraz.Length);
+        w = CubeSize(wyraz.Length);
     }
 
     public IEnumerator NowyWyrazCor()
@@ -87,7 +87,7 @@ public sealed partial class Glifki
         var etap = currEtap!;
         gdzieJestesmy = GdzieJestesmy.GraNajazdNaPlansze;
         WyczyscPlansze();
-        PolozObrazek();
+        ShowPicture();
 
         kostki = new SceneObject("kostki", plansza!.SceneObject);
         int n = wyraz.Length;
@@ -99,7 +99,7 @@ public sealed partial class Glifki
         {
             if (wyraz[i].Length == 0)
                 continue;
-            var o = SceneObject.Instantiate(szablon.SceneObject, start + new Vector3(PrzesunieciePola(i, n, w), 0f, 0f), szablon.Transform.Rotation);
+            var o = SceneObject.Instantiate(szablon.SceneObject, start + new Vector3(FieldOffset(i, n, w), 0f, 0f), szablon.Transform.Rotation);
             var p = o.GetComponent<Pole>()!;
             pola[i] = p;
             o.SetActive(false);
@@ -109,16 +109,16 @@ public sealed partial class Glifki
             p.litera = wyraz[i];
         }
 
-        var wszystkieKostki = new List<Kostka>(n + IleMylacych(etap, n));
+        var wszystkieKostki = new List<Kostka>(n + DistractorCount(etap, n));
         float cameraY = CameraHighY;
         float h = LowestDrop(w);
         for (int i = 0; i < n; i++)
         {
             if (wyraz[i].Length == 0)
                 continue;
-            float x = Losuj(-1f, 1f), z = Losuj(-1f, 1f);
+            float x = RandomRange(-1f, 1f), z = RandomRange(-1f, 1f);
             var punkt = new Vector3(x, h, z + 1f);
-            bool wPolu = CzyWstawiona(etap, i);
+            bool wPolu = IsPrePlaced(etap, i);
             if (wPolu)
                 punkt = pola[i]!.Transform.Position + new Vector3(0f, 2f * w, 0f);
             var k = NowaKostka(wyraz[i], punkt, etap);
@@ -135,7 +135,7 @@ public sealed partial class Glifki
 
         int tekstur = etap.teksturyLiterDiffuse.Count;
         int d = tekstur > 0 ? los.Next(tekstur) : 0;
-        int ile = IleMylacych(etap, n);
+        int ile = DistractorCount(etap, n);
         if (ile > 0 && tekstur > 0)
         {
             int f = d;
@@ -143,10 +143,10 @@ public sealed partial class Glifki
             for (int j = 0; j < ile; j++)
             {
                 string litera = "";
-                f = SzukajMylacej(etap, d, f, uzyte, ref litera);
+                f = FindDistractor(etap, d, f, uzyte, ref litera);
                 Log.Info("mylaca: " + litera);
                 uzyte += litera;
-                float x = Losuj(-1f, 1f), z = Losuj(-1f, 1f);
+                float x = RandomRange(-1f, 1f), z = RandomRange(-1f, 1f);
                 var k = NowaKostka(litera, new Vector3(x, h, z + 1f), etap);
                 k.SceneObject.SetActive(false);
                 wszystkieKostki.Add(k);
@@ -155,7 +155,7 @@ public sealed partial class Glifki
             }
         }
 
-        Wymieszaj(wszystkieKostki);
+        ShuffleDropOrder(wszystkieKostki);
         yield return new WaitForSeconds(0.5f);
 
         for (int i = 0; i < n; i++)
@@ -191,27 +191,22 @@ public sealed partial class Glifki
         gdzieJestesmy = GdzieJestesmy.Gra;
     }
 
-    bool CzyWstawiona(Etap etap, int i) => jezyk != "HI" && i < etap.maska.Length && etap.maska[i] == 'O';
+    bool IsPrePlaced(Etap etap, int i) => jezyk != "HI" && i < etap.maska.Length && etap.maska[i] == 'O';
 
-    float Losuj(float od, float doo) => od + (float)los.NextDouble() * (doo - od);
+    float RandomRange(float od, float doo) => od + (float)los.NextDouble() * (doo - od);
 
     /// <summary>
     /// One distractor search from cursor <paramref name="f"/>; gives the cursor where it stopped. A full
     /// pass back to <paramref name="d"/> ends with an error line and the last candidate, whatever it is.
     /// </summary>
-    internal int SzukajMylacej(Etap etap, int d, int f, string uzyte, ref string litera)
+    internal int FindDistractor(Etap etap, int d, int f, string uzyte, ref string litera)
     {
-        var lista = etap.teksturyLiterDiffuse;
-        string przedrostek = "Gen" + etap.etap + "_";
+        var textures = etap.teksturyLiterDiffuse;
         while (true)
         {
-            var t = lista[f];
-            if (t is not null)
-            {
-                string s = t.Name.Replace(przedrostek, "", StringComparison.Ordinal);
-                litera = s.Length > 0 ? s[..^1] : s;
-            }
-            f = (f + 1) % lista.Count;
+            if (textures[f] is { } t)
+                litera = ContentNames.LetterOf(etap.etap, t.Name);
+            f = (f + 1) % textures.Count;
             if (f == d)
             {
                 Log.Info("ERROR brak wolnej tekstury");
@@ -223,7 +218,7 @@ public sealed partial class Glifki
         }
     }
 
-    void Wymieszaj(List<Kostka> c)
+    void ShuffleDropOrder(List<Kostka> c)
     {
         int zakres = Math.Max(1, c.Count - 1);
         for (int r = 0; r < 10; r++)
@@ -235,7 +230,7 @@ public sealed partial class Glifki
         }
     }
 
-    void PolozObrazek()
+    void ShowPicture()
     {
         var ziemia = plansza?.ziemia;
         var mat = ziemia?.GetComponent<MeshRenderer>()?.Material;
@@ -246,9 +241,9 @@ public sealed partial class Glifki
         mat.SetTexture("_AlphaTex", obrazek);
         // The last word's picture is not shown again until its word comes round (the menu has its
         // thumbnail): it is read again then rather than held, a megabyte or two each, all game long.
-        if (obrazekNaPlanszy != null && obrazekNaPlanszy != obrazek && obrazekNaPlanszy != zapasowy)
-            Resources.UnloadAsset(obrazekNaPlanszy);
-        obrazekNaPlanszy = obrazek;
+        if (pictureOnBoard != null && pictureOnBoard != obrazek && pictureOnBoard != zapasowy)
+            Resources.UnloadAsset(pictureOnBoard);
+        pictureOnBoard = obrazek;
     }
 
     public Kostka NowaKostka(string litera, Vector3 p, Etap e)
@@ -292,11 +287,11 @@ public sealed partial class Glifki
     public void Lektor(string text)
     {
         audioLektor = Audio.Play(text, audioMixerGroup: Audio.vo);
-        audioLektorPlays = audioLektor?.plays ?? 0;
+        voiceOverPlays = audioLektor?.plays ?? 0;
     }
 
     /// <summary>The voice-over's record while it still carries the clip last spoken; none once the pool gave it to another sound.</summary>
-    public AudioManager.AudioSourceZEB? CurrentVoiceOver => audioLektor is { } a && a.plays == audioLektorPlays ? a : null;
+    public AudioManager.AudioSourceZEB? CurrentVoiceOver => audioLektor is { } a && a.plays == voiceOverPlays ? a : null;
 
     public float DlugoscFrazy() => CurrentVoiceOver?.audioSource?.Clip?.Length ?? 0f;
 }

@@ -106,7 +106,7 @@ public static partial class GameScene
     static void BuildTemplates(Glifki hub, Plansza board)
     {
         hub.kostka = BuildCubeTemplate(board);
-        hub.meshKostkiWMenu = MeshFactory.RoundedBox(new Vector3(GameLayout.CubeMeshSize), GameLayout.CubeMeshSize * 0.12f, 1);
+        hub.cubeMeshInMenu = MeshFactory.RoundedBox(new Vector3(GameLayout.CubeMeshSize), GameLayout.CubeMeshSize * 0.12f, 1);
         hub.pole = BuildFieldTemplate(board);
         hub.ramka = BuildFrameTemplate();
         hub.gwiazdki = BuildStars();

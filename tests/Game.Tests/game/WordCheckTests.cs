@@ -10,7 +10,7 @@ public class WordCheckTests
         var f = new GameSceneFixture();
         f.Host.Step(2);
         f.Hub.currEtap = f.Hub.etapy[2];
-        f.Hub.PokazPlansze();
+        f.Hub.ShowBoard();
         f.Hub.NowyWyraz();
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
         f.Host.RunFor(1.5f);
