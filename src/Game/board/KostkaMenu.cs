@@ -46,9 +46,9 @@ public class KostkaMenu : Behaviour
         Invoke(nameof(BurstStars), 0f);
 
         // The scene's value may be stale; the stage object is the truth. A cube outside a stage keeps its own.
-        var zRodzica = Transform.Parent?.SceneObject.GetComponent<Etap>();
-        if (zRodzica != null)
-            etap = zRodzica;
+        var parentStage = Transform.Parent?.SceneObject.GetComponent<Etap>();
+        if (parentStage != null)
+            etap = parentStage;
 
         g.taskNowyEtap = new CancellableTask(g.NowyEtap(etap));
     }

@@ -45,9 +45,9 @@ public class Obraz : Behaviour
         if (mat == null)
             return;
         var start = Color.FromBytes(90, 90, 90, c.A);
-        var koniec = Color.FromBytes(c.R, c.G, c.B, c.A);
+        var end = Color.FromBytes(c.R, c.G, c.B, c.A);
         mat.SetColor(ColorProperty, start);
-        Tweens.Value(SceneObject, start, koniec, 0.6f, k => mat.SetColor(ColorProperty, k));
+        Tweens.Value(SceneObject, start, end, 0.6f, k => mat.SetColor(ColorProperty, k));
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);

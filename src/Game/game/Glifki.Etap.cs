@@ -50,10 +50,10 @@ public sealed partial class Glifki
             cameraPlansza.BackgroundColor = BoardBackground(etap.etap);
         if (touchController is not null && etap.kostkaMenu is not null)
         {
-            var cel = etap.kostkaMenu.Transform.Position;
+            var target = etap.kostkaMenu.Transform.Position;
             // A cube tapped during the fly-in at start: that flight would pull the rig back once this one ends.
             Tweens.Cancel(touchController);
-            Tweens.Move(touchController, new Vector3(cel.X, cel.Y, RigZFlyIn), 2f).SetEase(Ease.InOutQuad);
+            Tweens.Move(touchController, new Vector3(target.X, target.Y, RigZFlyIn), 2f).SetEase(Ease.InOutQuad);
         }
         yield return new WaitForSeconds(3f);
 

@@ -23,9 +23,9 @@ public sealed partial class Glifki
         return sb.ToString();
     }
 
-    /// <summary>A record of <paramref name="zadan"/> tasks with every task marked the same.</summary>
-    static string StageRecord(bool aktywny, int zadan, bool rozwiazane) =>
-        (aktywny ? UnlockedMark : LockedMark) + new string(rozwiazane ? SolvedMark : UnsolvedMark, zadan);
+    /// <summary>A record of <paramref name="tasks"/> tasks with every task marked the same.</summary>
+    static string StageRecord(bool unlocked, int tasks, bool solved) =>
+        (unlocked ? UnlockedMark : LockedMark) + new string(solved ? SolvedMark : UnsolvedMark, tasks);
 
     /// <summary>Saves score, gold boxes and one record per stage, and writes them to disk.</summary>
     public void ZapiszStanGry()
@@ -35,10 +35,10 @@ public sealed partial class Glifki
         Prefs.SetInt(Prefs.GoldBoxes, goldBoxesScore);
         foreach (var e in etapy)
         {
-            string zapis = StageRecord(e);
-            string klucz = StageKey(e.etap);
-            Log.Info(klucz + "-" + zapis);
-            Prefs.SetString(klucz, zapis);
+            string record = StageRecord(e);
+            string key = StageKey(e.etap);
+            Log.Info(key + "-" + record);
+            Prefs.SetString(key, record);
         }
         Prefs.Save();
     }
@@ -67,8 +67,8 @@ public sealed partial class Glifki
             }
             if (r.Length - 1 > s.Zadania.Length)
                 Log.Warning("Zapis etapu " + s.etap + " ma " + (r.Length - 1) + " znakow zadan, a etap ma " + s.Zadania.Length + " zadan: nadmiar pominiety");
-            int koniec = Math.Min(r.Length, s.Zadania.Length + 1);
-            for (int k = 1; k < koniec; k++)
+            int end = Math.Min(r.Length, s.Zadania.Length + 1);
+            for (int k = 1; k < end; k++)
                 if (r[k] == SolvedMark)
                     RebuildLaidWord(s, k);
         }
@@ -81,14 +81,14 @@ public sealed partial class Glifki
         var t = s.Zadania[k - 1];
         wyrazKey = t.wyrazKey;
         s.nrKolejnegoZadania = k;
-        var grupa = NewLaidWordGroup(t, wyrazKey);
+        var group = NewLaidWordGroup(t, wyrazKey);
         for (int i = 0; i < t.wyraz.Length; i++)
         {
             if (t.wyraz[i].Length == 0)
                 continue;
-            var cube = NowaKostka(t.wyraz[i], grupa.Transform.Position, s);
+            var cube = NowaKostka(t.wyraz[i], group.Transform.Position, s);
             cube.SceneObject.SetActive(true);
-            PlaceInMenu(cube, grupa, i);
+            PlaceInMenu(cube, group, i);
         }
         Destroy(kostki);
         kostki = null;
@@ -98,17 +98,17 @@ public sealed partial class Glifki
     /// The group "ulozone" at the task's place with a copy of the picture frame showing the word's picture;
     /// an older group of the task goes.
     /// </summary>
-    SceneObject NewLaidWordGroup(Zadanie zadanie, string klucz)
+    SceneObject NewLaidWordGroup(Zadanie task, string key)
     {
         float m = wInMenu / 10f;
-        var grupa = new SceneObject("ulozone");
-        grupa.Transform.Position = zadanie.Transform.Position;
-        if (zadanie.ulozone != null)
-            Destroy(zadanie.ulozone);
-        zadanie.ulozone = grupa;
-        grupa.Transform.SetParent(zadanie.Transform, true);
-        grupa.Layer = Layers.MenuKosmos;
-        var start = grupa.Transform.Position;
+        var group = new SceneObject("ulozone");
+        group.Transform.Position = task.Transform.Position;
+        if (task.ulozone != null)
+            Destroy(task.ulozone);
+        task.ulozone = group;
+        group.Transform.SetParent(task.Transform, true);
+        group.Layer = Layers.MenuKosmos;
+        var start = group.Transform.Position;
 
         if (ramka != null)
         {
@@ -119,14 +119,14 @@ public sealed partial class Glifki
             {
                 // Each frame shows its own picture, so it cannot share the template's material.
                 var own = new Material(mat);
-                own.SetTexture(Material.MainTextureProperty, Resources.Load<ContentThumbnails>(ContentThumbnails.ResourcePath)?.Of(klucz)
-                    ?? Resources.Load<Texture2D>(ContentNames.Picture(klucz)) ?? Resources.Load<Texture2D>(ContentNames.FallbackPicture));
+                own.SetTexture(Material.MainTextureProperty, Resources.Load<ContentThumbnails>(ContentThumbnails.ResourcePath)?.Of(key)
+                    ?? Resources.Load<Texture2D>(ContentNames.Picture(key)) ?? Resources.Load<Texture2D>(ContentNames.FallbackPicture));
                 renderer.Material = own;
             }
-            r.Transform.SetParent(grupa.Transform, true);
+            r.Transform.SetParent(group.Transform, true);
             r.Layer = Layers.MenuKosmos;
         }
-        return grupa;
+        return group;
     }
 
     /// <summary>
@@ -136,16 +136,16 @@ public sealed partial class Glifki
     internal static readonly Quaternion RotationInMenu = Quaternion.Identity;
 
     /// <summary>
-    /// Cube <paramref name="i"/> of a laid-out word in its place in <paramref name="grupa"/>: read when touched,
+    /// Cube <paramref name="i"/> of a laid-out word in its place in <paramref name="group"/>: read when touched,
     /// no shadows, drawn with the menu.
     /// </summary>
-    void PlaceInMenu(Kostka k, SceneObject grupa, int i)
+    void PlaceInMenu(Kostka k, SceneObject group, int i)
     {
         k.LayInMenu();
         var t = k.Transform;
         t.LocalScale = new Vector3(wInMenu);
-        t.SetPositionAndRotation(grupa.Transform.Position + new Vector3(wInMenu / 10f * i, 0f, 0f), RotationInMenu);
-        t.SetParent(grupa.Transform, true);
+        t.SetPositionAndRotation(group.Transform.Position + new Vector3(wInMenu / 10f * i, 0f, 0f), RotationInMenu);
+        t.SetParent(group.Transform, true);
         if (k.GetComponent<MeshRenderer>() is { } mr)
         {
             mr.CastShadows = false;
@@ -162,18 +162,18 @@ public sealed partial class Glifki
     {
         foreach (var e in etapy)
         {
-            string zapis = StageRecord(e.etap == 1, e.Zadania.Length, false);
+            string record = StageRecord(e.etap == 1, e.Zadania.Length, false);
             foreach (var z in e.Zadania)
                 if (z.ulozone != null)
                     Destroy(z.ulozone);
-            Prefs.SetString(StageKey(e.etap), zapis);
+            Prefs.SetString(StageKey(e.etap), record);
         }
         Prefs.SetInt(Prefs.Score, 0);
         Prefs.SetInt(Prefs.GoldBoxes, 0);
         Prefs.Save();
         // The loader scene brings the game scene back; without one, the game scene itself is built anew.
-        var sceny = EngineContext.Current.Scenes;
-        sceny.LoadScene(sceny.IsRegistered(0) ? 0 : GameScene.BuildIndex);
+        var scenes = EngineContext.Current.Scenes;
+        scenes.LoadScene(scenes.IsRegistered(0) ? 0 : GameScene.BuildIndex);
     }
 
     /// <summary>Every stage unlocked and every word solved, saved and rebuilt in the menu.</summary>

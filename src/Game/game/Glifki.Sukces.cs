@@ -8,14 +8,14 @@ public sealed partial class Glifki
     internal static readonly int[] ScoreThresholds = [1000, 2000, 5000];
 
     /// <summary>100 points for an instant solution, one less per whole second, never below one per position.</summary>
-    public static int Bonus(float sekundy, int pozycji)
+    public static int Bonus(float seconds, int positions)
     {
-        int bonus = (int)(100f - sekundy);
-        return bonus < pozycji ? pozycji : bonus;
+        int bonus = (int)(100f - seconds);
+        return bonus < positions ? positions : bonus;
     }
 
     /// <summary>A threshold counts only when the score goes from strictly below it to strictly above it.</summary>
-    public static bool CrossesThreshold(int przed, int po, int prog) => przed < prog && po > prog;
+    public static bool CrossesThreshold(int before, int after, int threshold) => before < threshold && after > threshold;
 
     public void Sprawdz()
     {
@@ -144,14 +144,14 @@ public sealed partial class Glifki
     /// <summary>Hangs the solved word, with its hidden picture frame, under its task in the stage menu.</summary>
     void LayWordInMenu()
     {
-        var zadanie = currEtap!.Zadania[currEtap.nrKolejnegoZadania];
-        var grupa = NewLaidWordGroup(zadanie, wyrazKey);
+        var task = currEtap!.Zadania[currEtap.nrKolejnegoZadania];
+        var group = NewLaidWordGroup(task, wyrazKey);
 
         for (int i = 0; i < wyraz.Length; i++)
         {
             if (wyraz[i].Length == 0)
                 continue;
-            PlaceInMenu(pola[i]!.kostka!, grupa, i);
+            PlaceInMenu(pola[i]!.kostka!, group, i);
         }
 
         if (kostki != null)

@@ -76,9 +76,9 @@ public sealed partial class Glifki
     {
         if (currEtap is null)
             return;
-        var zadanie = currEtap.Zadania[currEtap.nrKolejnegoZadania];
-        wyraz = zadanie.wyraz;
-        wyrazKey = zadanie.wyrazKey;
+        var task = currEtap.Zadania[currEtap.nrKolejnegoZadania];
+        wyraz = task.wyraz;
+        wyrazKey = task.wyrazKey;
         w = CubeSize(wyraz.Length);
     }
 
@@ -92,14 +92,14 @@ public sealed partial class Glifki
         kostki = new SceneObject("kostki", plansza!.SceneObject);
         int n = wyraz.Length;
         pola = new Pole?[n];
-        var szablon = pole!;
-        szablon.SceneObject.SetActive(false);
-        var start = szablon.Transform.Position;
+        var template = pole!;
+        template.SceneObject.SetActive(false);
+        var start = template.Transform.Position;
         for (int i = 0; i < n; i++)
         {
             if (wyraz[i].Length == 0)
                 continue;
-            var o = SceneObject.Instantiate(szablon.SceneObject, start + new Vector3(FieldOffset(i, n, w), 0f, 0f), szablon.Transform.Rotation);
+            var o = SceneObject.Instantiate(template.SceneObject, start + new Vector3(FieldOffset(i, n, w), 0f, 0f), template.Transform.Rotation);
             var p = o.GetComponent<Pole>()!;
             pola[i] = p;
             o.SetActive(false);
@@ -117,14 +117,14 @@ public sealed partial class Glifki
             if (wyraz[i].Length == 0)
                 continue;
             float x = RandomRange(-1f, 1f), z = RandomRange(-1f, 1f);
-            var punkt = new Vector3(x, h, z + 1f);
-            bool wPolu = IsPrePlaced(etap, i);
-            if (wPolu)
-                punkt = pola[i]!.Transform.Position + new Vector3(0f, 2f * w, 0f);
-            var k = NowaKostka(wyraz[i], punkt, etap);
+            var dropPoint = new Vector3(x, h, z + 1f);
+            bool prePlaced = IsPrePlaced(etap, i);
+            if (prePlaced)
+                dropPoint = pola[i]!.Transform.Position + new Vector3(0f, 2f * w, 0f);
+            var k = NowaKostka(wyraz[i], dropPoint, etap);
             k.SceneObject.Layer = Layers.Plansza;
             wszystkieKostki.Add(k);
-            if (wPolu)
+            if (prePlaced)
             {
                 pola[i]!.kostka = k;
                 k.PlaceInField(pola[i]!);
@@ -133,24 +133,24 @@ public sealed partial class Glifki
             h = NextDrop(h, w, cameraY);
         }
 
-        int tekstur = etap.teksturyLiterDiffuse.Count;
-        int d = tekstur > 0 ? los.Next(tekstur) : 0;
-        int ile = DistractorCount(etap, n);
-        if (ile > 0 && tekstur > 0)
+        int textures = etap.teksturyLiterDiffuse.Count;
+        int d = textures > 0 ? random.Next(textures) : 0;
+        int distractors = DistractorCount(etap, n);
+        if (distractors > 0 && textures > 0)
         {
             int f = d;
-            string uzyte = "";
-            for (int j = 0; j < ile; j++)
+            string used = "";
+            for (int j = 0; j < distractors; j++)
             {
                 string litera = "";
-                f = FindDistractor(etap, d, f, uzyte, ref litera);
+                f = FindDistractor(etap, d, f, used, ref litera);
                 Log.Info("mylaca: " + litera);
-                uzyte += litera;
+                used += litera;
                 float x = RandomRange(-1f, 1f), z = RandomRange(-1f, 1f);
                 var k = NowaKostka(litera, new Vector3(x, h, z + 1f), etap);
                 k.SceneObject.SetActive(false);
                 wszystkieKostki.Add(k);
-                if (j < ile - 1)
+                if (j < distractors - 1)
                     h = NextDrop(h, w, cameraY);
             }
         }
@@ -193,13 +193,13 @@ public sealed partial class Glifki
 
     bool IsPrePlaced(Etap etap, int i) => jezyk != "HI" && i < etap.maska.Length && etap.maska[i] == 'O';
 
-    float RandomRange(float od, float doo) => od + (float)los.NextDouble() * (doo - od);
+    float RandomRange(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
     /// <summary>
     /// One distractor search from cursor <paramref name="f"/>; gives the cursor where it stopped. A full
     /// pass back to <paramref name="d"/> ends with an error line and the last candidate, whatever it is.
     /// </summary>
-    internal int FindDistractor(Etap etap, int d, int f, string uzyte, ref string litera)
+    internal int FindDistractor(Etap etap, int d, int f, string used, ref string litera)
     {
         var textures = etap.teksturyLiterDiffuse;
         while (true)
@@ -212,7 +212,7 @@ public sealed partial class Glifki
                 Log.Info("ERROR brak wolnej tekstury");
                 return d;
             }
-            if (litera.Length == 0 || CzyWyrazZawiera(wyraz, litera) || uzyte.Contains(litera, StringComparison.Ordinal))
+            if (litera.Length == 0 || CzyWyrazZawiera(wyraz, litera) || used.Contains(litera, StringComparison.Ordinal))
                 continue;
             return f;
         }
@@ -220,10 +220,10 @@ public sealed partial class Glifki
 
     void ShuffleDropOrder(List<Kostka> c)
     {
-        int zakres = Math.Max(1, c.Count - 1);
+        int range = Math.Max(1, c.Count - 1);
         for (int r = 0; r < 10; r++)
         {
-            int a = los.Next(zakres), b = los.Next(zakres);
+            int a = random.Next(range), b = random.Next(range);
             if (c.Count == 0 || c[a].pole is not null || c[b].pole is not null)
                 continue;
             (c[a], c[b]) = (c[b], c[a]);
@@ -236,14 +236,14 @@ public sealed partial class Glifki
         var mat = ziemia?.GetComponent<MeshRenderer>()?.Material;
         if (mat is null)
             return;
-        var zapasowy = Resources.Load<Texture2D>(ContentNames.FallbackPicture);
-        var obrazek = Resources.Load<Texture2D>(ContentNames.Picture(wyrazKey)) ?? zapasowy;
-        mat.SetTexture("_AlphaTex", obrazek);
+        var fallback = Resources.Load<Texture2D>(ContentNames.FallbackPicture);
+        var picture = Resources.Load<Texture2D>(ContentNames.Picture(wyrazKey)) ?? fallback;
+        mat.SetTexture("_AlphaTex", picture);
         // The last word's picture is not shown again until its word comes round (the menu has its
         // thumbnail): it is read again then rather than held, a megabyte or two each, all game long.
-        if (pictureOnBoard != null && pictureOnBoard != obrazek && pictureOnBoard != zapasowy)
+        if (pictureOnBoard != null && pictureOnBoard != picture && pictureOnBoard != fallback)
             Resources.UnloadAsset(pictureOnBoard);
-        pictureOnBoard = obrazek;
+        pictureOnBoard = picture;
     }
 
     public Kostka NowaKostka(string litera, Vector3 p, Etap e)
@@ -269,10 +269,10 @@ public sealed partial class Glifki
 
     public Transform InstancjujTransformacje(SceneObject o)
     {
-        var nowy = new SceneObject(o.Name);
-        nowy.Transform.SetPositionAndRotation(o.Transform.Position, o.Transform.Rotation);
-        nowy.Transform.LocalScale = o.Transform.LocalScale;
-        return nowy.Transform;
+        var copy = new SceneObject(o.Name);
+        copy.Transform.SetPositionAndRotation(o.Transform.Position, o.Transform.Rotation);
+        copy.Transform.LocalScale = o.Transform.LocalScale;
+        return copy.Transform;
     }
 
     public void WyczyscPlansze()

@@ -74,7 +74,7 @@ public sealed partial class Glifki : Behaviour
     public static Glifki? instance => EngineContext.Current.Instance<Glifki>();
 
     /// <summary>Every uniform draw of the game flow comes from here, so a test can seed it.</summary>
-    internal Random los = new();
+    internal Random random = new();
 
     static AudioManager Audio => AudioManager.instance;
 
@@ -95,14 +95,14 @@ public sealed partial class Glifki : Behaviour
         WczytajStanGry();
         Audio.Play(GameClips.Music, 0f, true, 0.4f, 1f, Audio.music);
 
-        bool muzyka = Prefs.GetBool(Prefs.MusicMuted);
-        Log.Info(muzyka ? "Wylacz muzyke" : "wlacz muzyke");
-        float cel = muzyka ? -80f : 0f;
-        Audio.FadeGroup(nameof(AudioManager.GroupName.Music), 0f, cel);
-        Audio.FadeGroup(nameof(AudioManager.GroupName.SFX), 0f, cel);
-        bool lektor = Prefs.GetBool(Prefs.VoiceOverMuted);
-        Log.Info(lektor ? "Wylacz lektora" : "wlacz lektora");
-        Audio.FadeGroup(nameof(AudioManager.GroupName.VO), 0f, lektor ? -80f : 0f);
+        bool musicMuted = Prefs.GetBool(Prefs.MusicMuted);
+        Log.Info(musicMuted ? "Wylacz muzyke" : "wlacz muzyke");
+        float volume = musicMuted ? -80f : 0f;
+        Audio.FadeGroup(nameof(AudioManager.GroupName.Music), 0f, volume);
+        Audio.FadeGroup(nameof(AudioManager.GroupName.SFX), 0f, volume);
+        bool voiceOverMuted = Prefs.GetBool(Prefs.VoiceOverMuted);
+        Log.Info(voiceOverMuted ? "Wylacz lektora" : "wlacz lektora");
+        Audio.FadeGroup(nameof(AudioManager.GroupName.VO), 0f, voiceOverMuted ? -80f : 0f);
 
         ShowMenu();
         gdzieJestesmy = GdzieJestesmy.MenuKostki;
@@ -143,12 +143,12 @@ public sealed partial class Glifki : Behaviour
         menu?.SetActive(false);
     }
 
-    static void EnableCamera(Camera? c, bool wlaczona)
+    static void EnableCamera(Camera? c, bool enabled)
     {
         if (c is null)
             return;
-        c.Enabled = wlaczona;
-        c.SceneObject.Tag = wlaczona ? Camera.MainCameraTag : "Untagged";
+        c.Enabled = enabled;
+        c.SceneObject.Tag = enabled ? Camera.MainCameraTag : "Untagged";
     }
 
     /// <summary>Closes the topmost closable screen; with none open, the phase decides.</summary>
@@ -156,10 +156,10 @@ public sealed partial class Glifki : Behaviour
     {
         if (GUIs.instance is { } registry)
         {
-            var lista = registry.guis;
-            for (int i = lista.Count - 1; i >= 0; i--)
+            var screens = registry.guis;
+            for (int i = screens.Count - 1; i >= 0; i--)
             {
-                var gui = lista[i];
+                var gui = screens[i];
                 if (gui == null || !gui.SceneObject.ActiveSelf || Array.IndexOf(ScreenNames.AlwaysOpen, gui.SceneObject.Name) >= 0)
                     continue;
                 gui.SceneObject.SetActive(false);

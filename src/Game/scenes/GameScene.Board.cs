@@ -40,8 +40,8 @@ public static partial class GameScene
         pictureCollider.IsTrigger = true;
         pictureCollider.Size = new Vector3(3f, 0.02f, 3f);
         picture.AddComponent<TapGesture>();
-        var obraz = picture.AddComponent<Obraz>();
-        obraz.planszaRenderer = renderer;
+        var pictureTap = picture.AddComponent<Obraz>();
+        pictureTap.planszaRenderer = renderer;
 
         var sparkle = new SceneObject("magicHeal", boardObject);
         var heal = sparkle.AddComponent<ParticleSystem>();
