@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using Glifonia.Engine;
-namespace Glifonia.Game.Tests;
+namespace Glifonia.Game.Tests.Content;
 
 /// <summary>The repository's assets/ folder, found from the test's base directory.</summary>
 internal static class RepoAssets

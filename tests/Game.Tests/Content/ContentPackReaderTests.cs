@@ -1,7 +1,7 @@
 using Glifonia.Engine;
 using System.Text;
 
-namespace Glifonia.Game.Tests;
+namespace Glifonia.Game.Tests.Content;
 
 public class ContentPackReaderTests
 {

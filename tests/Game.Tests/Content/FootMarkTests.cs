@@ -1,4 +1,4 @@
-namespace Glifonia.Game.Tests;
+namespace Glifonia.Game.Tests.Content;
 
 public class FootMarkTests
 {

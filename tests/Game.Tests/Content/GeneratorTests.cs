@@ -1,5 +1,5 @@
 using Glifonia.Engine;
-namespace Glifonia.Game.Tests;
+namespace Glifonia.Game.Tests.Content;
 
 public sealed class GeneratorTests : IDisposable
 {

@@ -71,15 +71,15 @@ public class DistractorDrawTests
         var hub = f.Hub;
         var stage = hub.etapy[0];
         hub.currEtap = stage;
-        string[] kot = ["k", "o", "t"];
-        stage.teksturyLiterDiffuse = stage.teksturyLiterDiffuse.Where(t => t is not null && kot.Contains(ContentNames.LetterOf(1, t.Name))).ToList();
+        string[] wordLetters = ["k", "o", "t"];
+        stage.teksturyLiterDiffuse = stage.teksturyLiterDiffuse.Where(t => t is not null && wordLetters.Contains(ContentNames.LetterOf(1, t.Name))).ToList();
         Assert.Equal(3, stage.teksturyLiterDiffuse.Count);
         hub.ShowBoard();
         hub.NowyWyraz();
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
         Assert.Equal(1, f.Host.Logged.Count(e => e.Message == "ERROR brak wolnej tekstury"));
         var line = f.Host.Logged.Single(e => e.Message.StartsWith("mylaca: ", StringComparison.Ordinal)).Message;
-        Assert.Contains(line["mylaca: ".Length..], kot);
+        Assert.Contains(line["mylaca: ".Length..], wordLetters);
         Assert.Equal(4, hub.kostki!.GetComponentsInChildren<Kostka>().Length);
     }
 

@@ -1,3 +1,4 @@
+using Glifonia.Game.Tests.Content;
 
 namespace Glifonia.Game.Tests.scenes;
 
