@@ -60,13 +60,8 @@ public sealed partial class Glifki
         ShowBoard();
         if (plansza?.nullObrotow is { } pivot)
             pivot.Transform.Rotation = Quaternion.Identity;
-        if (gwiazdki is not null && cameraMarkerPlanszaNisko is not null)
-        {
-            var g = gwiazdki.Transform;
-            g.SetPositionAndRotation(cameraMarkerPlanszaNisko.Position, cameraMarkerPlanszaNisko.Rotation);
-            g.LocalScale = new Vector3(10f);
-            gwiazdki.Burst(50f, 1f);
-        }
+        if (cameraMarkerPlanszaNisko is not null)
+            gwiazdki?.BurstAt(cameraMarkerPlanszaNisko.Position, cameraMarkerPlanszaNisko.Rotation, new Vector3(10f), 50f, 1f);
         yield return new WaitForSeconds(0.01f);
 
         NowyWyraz();
@@ -114,14 +109,8 @@ public sealed partial class Glifki
         Audio.Play(GameClips.StageCube);
         Audio.Fade(GameClips.Music, 1f, 0.4f);
         ShowMenu();
-        if (gwiazdki is not null && cameraMenu is not null)
-        {
-            var c = cameraMenu.Transform;
-            var g = gwiazdki.Transform;
-            g.SetPositionAndRotation(c.Position, c.Rotation);
-            g.LocalScale = c.LocalScale * 10f;
-            gwiazdki.Burst(20f, 2f);
-        }
+        if (cameraMenu is not null)
+            gwiazdki?.BurstAt(cameraMenu.Transform, 10f, 20f, 2f);
         yield return new WaitForSeconds(0.1f);
 
         if (touchController is not null)

@@ -48,10 +48,10 @@ public sealed class GUI_Score : GUIplansza
         animator = GetComponent<Animator>();
         if (goldBoxWzor is not null && goldBoxy is not null)
         {
-            var wzor = goldBoxWzor.Transform;
+            var template = goldBoxWzor.Transform;
             for (int i = 0; i < GoldBoxCount; i++)
             {
-                var box = SceneObject.Instantiate(goldBoxWzor, wzor.Position, wzor.Rotation);
+                var box = SceneObject.Instantiate(goldBoxWzor, template.Position, template.Rotation);
                 box.Transform.SetParent(goldBoxy.Transform, false);
                 box.SetActive(false);
             }
