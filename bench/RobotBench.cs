@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Glifonia.Engine;
 using Glifonia.Game;
-using Glifonia.Game.Robots;
+using Glifonia.Game.Tests.scenes;
 
 namespace Glifonia.Bench;
 

@@ -35,7 +35,7 @@ internal static class WordRoundBench
             z.wyrazKey = word.wyrazKey;
         }
         hub.currEtap = stage;
-        hub.PokazPlansze();
+        hub.ShowBoard();
         hub.NowyWyraz();
 
         var frameMicros = new List<double>();

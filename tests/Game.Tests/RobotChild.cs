@@ -1,5 +1,4 @@
 using Xunit.Abstractions;
-using Glifonia.Game.Robots;
 using Glifonia.Game.Tests.scenes;
 
 namespace Glifonia.Game.Tests;

@@ -36,31 +36,22 @@ public class KostkaMenu : Behaviour
     /// <summary>Always sounds; enters the stage only from the waiting menu and only when the stage is unlocked.</summary>
     public void OnTapHandler()
     {
-        AudioManager.instance.Play(GameClips.StageCube, 0f, false, 1f, 1f);
+        AudioManager.instance.Play(GameClips.StageCube);
         var g = Glifki.instance;
         if (g == null || g.gdzieJestesmy != Glifki.GdzieJestesmy.MenuKostki || etap == null || !etap.Aktywny)
             return;
 
         // The tap comes as the finger lifts, and the menu rig's lift handler, which runs after the gestures,
         // stops the stars; bursting later in the same frame keeps the burst.
-        Invoke(nameof(WybuchGwiazdek), 0f);
+        Invoke(nameof(BurstStars), 0f);
 
         // The scene's value may be stale; the stage object is the truth. A cube outside a stage keeps its own.
-        var zRodzica = Transform.Parent?.SceneObject.GetComponent<Etap>();
-        if (zRodzica != null)
-            etap = zRodzica;
+        var parentStage = Transform.Parent?.SceneObject.GetComponent<Etap>();
+        if (parentStage != null)
+            etap = parentStage;
 
         g.taskNowyEtap = new CancellableTask(g.NowyEtap(etap));
     }
 
-    void WybuchGwiazdek()
-    {
-        var gwiazdki = Glifki.instance?.gwiazdki;
-        if (gwiazdki == null)
-            return;
-        var gt = gwiazdki.Transform;
-        gt.SetPositionAndRotation(Transform.Position, Transform.Rotation);
-        gt.LocalScale = Transform.LocalScale;
-        gwiazdki.Burst(100f, 1f);
-    }
+    void BurstStars() => Glifki.instance?.gwiazdki?.BurstAt(Transform, 1f, 100f, 1f);
 }

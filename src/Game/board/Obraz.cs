@@ -3,7 +3,7 @@ namespace Glifonia.Game;
 /// <summary>The tap target of the word's picture: says the word again and fades the ground's tint in.</summary>
 public class Obraz : Behaviour
 {
-    public const string KolorProperty = GroundShader.KolorProperty;
+    public const string ColorProperty = GroundShader.KolorProperty;
 
     public TapGesture? tapGesture;
     public MeshRenderer? planszaRenderer;
@@ -12,8 +12,8 @@ public class Obraz : Behaviour
     protected override void Awake()
     {
         planszaRenderer = Glifki.instance?.plansza?.ziemia?.GetComponent<MeshRenderer>();
-        var k = planszaRenderer?.Material?.GetColor(KolorProperty) ?? Color.Clear;
-        c = new Rgba32(DoBajtu(k.R), DoBajtu(k.G), DoBajtu(k.B), DoBajtu(k.A));
+        var k = planszaRenderer?.Material?.GetColor(ColorProperty) ?? Color.Clear;
+        c = new Rgba32(ToByte(k.R), ToByte(k.G), ToByte(k.B), ToByte(k.A));
     }
 
     protected override void OnEnable()
@@ -45,10 +45,10 @@ public class Obraz : Behaviour
         if (mat == null)
             return;
         var start = Color.FromBytes(90, 90, 90, c.A);
-        var koniec = Color.FromBytes(c.R, c.G, c.B, c.A);
-        mat.SetColor(KolorProperty, start);
-        Tweens.Value(SceneObject, start, koniec, 0.6f, k => mat.SetColor(KolorProperty, k));
+        var end = Color.FromBytes(c.R, c.G, c.B, c.A);
+        mat.SetColor(ColorProperty, start);
+        Tweens.Value(SceneObject, start, end, 0.6f, k => mat.SetColor(ColorProperty, k));
     }
 
-    static byte DoBajtu(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+    static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 }

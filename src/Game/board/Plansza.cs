@@ -61,8 +61,8 @@ public class Plansza : Behaviour
         // Half a degree off level no longer sends a cube anywhere.
         if (hintLevelling && MathF.Abs(Quaternion.Dot(nullObrotow.Transform.Rotation, Quaternion.Identity)) > MathF.Cos(0.25f * MathF.PI / 180f))
             hintLevelling = false;
-        var faza = Glifki.instance?.gdzieJestesmy;
-        if (faza != Glifki.GdzieJestesmy.GraNajazdNaPlansze && faza != Glifki.GdzieJestesmy.Gra && faza != Glifki.GdzieJestesmy.Sukces)
+        var phase = Glifki.instance?.gdzieJestesmy;
+        if (phase != Glifki.GdzieJestesmy.GraNajazdNaPlansze && phase != Glifki.GdzieJestesmy.Gra && phase != Glifki.GdzieJestesmy.Sukces)
             return;
         float f = Math.Min(1f, nullSpeed * Time.DeltaTime * 2f);
         var t = nullObrotow.Transform;

@@ -13,7 +13,7 @@ public class Pole : Behaviour
     public string litera = "";
     public SceneObject? blast;
     /// <summary>The cubes whose tagged collider is inside the field's volume now, the held one among them.</summary>
-    readonly List<Kostka> wewnatrz = [];
+    readonly List<Kostka> inside = [];
 
     protected override void Awake()
     {
@@ -38,17 +38,14 @@ public class Pole : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("kostka"))
+        // Hint cubes have no body.
+        if (CubeOf(other) is not { } k || k.rb == null)
             return;
-        var k = other.Transform.Parent?.SceneObject.GetComponent<Kostka>();
-        if (k == null || k.rb == null)
-            return;
-        if (!wewnatrz.Contains(k))
-            wewnatrz.Add(k);
+        if (!inside.Contains(k))
+            inside.Add(k);
         // Slid in by the hint's tilt rather than brought by the child: it lies there until the child takes it.
-        if (!k.isDragging && Glifki.instance?.plansza is { HeldByHint: true })
-            return;
-        Zlap(k);
+        if (k.isDragging || Glifki.instance?.plansza is not { HeldByHint: true })
+            Capture(k);
     }
 
     protected override void FixedUpdate()
@@ -56,89 +53,56 @@ public class Pole : Behaviour
         if (Glifki.instance?.plansza is not { } plansza)
             return;
         if (plansza.HeldByHint)
-            Trzymaj();
+            kostka?.StayIn(this);
         if (kostka == null)
-            WezBranaPrzezDziecko();
-    }
-
-    /// <summary>
-    /// The held cube stays at the rest point while the hint turns the board under it. A cube the child
-    /// has taken is the child's, and one thrown out by a wrong check is light and on its way out.
-    /// </summary>
-    void Trzymaj()
-    {
-        var k = kostka;
-        if (k == null || k.isDragging || k.rb is not { } body || body.Mass < 100f)
-            return;
-        var p = Transform.Position;
-        k.Transform.Position = new Vector3(p.X, (Glifki.instance?.w ?? 1f) * 0.5f, p.Z);
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
+            TakeCubeTheChildTook();
     }
 
     /// <summary>A cube the hint's tilt left lying in this empty field is laid in it once the child takes it.</summary>
-    void WezBranaPrzezDziecko()
+    void TakeCubeTheChildTook()
     {
-        foreach (var k in wewnatrz)
+        foreach (var k in inside)
             if (k != null && k.isDragging && k.rb != null && k.SceneObject.ActiveInHierarchy)
             {
-                Zlap(k);
+                Capture(k);
                 return;
             }
     }
 
-    void Zlap(Kostka k)
+    void Capture(Kostka k)
     {
-        var body = k.rb!;
-        var g = Glifki.instance;
-        float w = g?.w ?? 1f;
-
-        body.Mass = 100f;
-        body.Drag = 0f;
-        var p = Transform.Position;
-        k.Transform.Position = new Vector3(p.X, w * 0.5f, p.Z);
-        k.isDragging = false;
-        k.Transform.Rotation = Rotations.LookRotation(Vector3.UnitZ, Vector3.UnitY);
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
-        body.UseGravity = true;
-        k.force = Vector3.Zero;
+        k.Capture(this);
         StartRoutine(Blast());
-        k.pole = this;
-        AudioManager.instance?.Play("kostka_w_pole", 0f, false, 1f, 1f);
+        AudioManager.instance?.Play(GameClips.CubeIntoField);
         kostka = k;
-        g?.Sprawdz();
+        Glifki.instance?.Sprawdz();
     }
+
+    /// <summary>The cube whose tagged shape <paramref name="other"/> is, if it is one.</summary>
+    static Kostka? CubeOf(Collider other) =>
+        other.CompareTag("kostka") ? other.Transform.Parent?.SceneObject.GetComponent<Kostka>() : null;
 
     // Only the held cube's leaving empties the field: a cube passing through, or one pushed out by the
     // cube that replaced it, must not leave the field reading empty while a cube still lies in it.
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag("kostka"))
+        if (CubeOf(other) is not { } k)
             return;
-        var k = other.Transform.Parent?.SceneObject.GetComponent<Kostka>();
-        if (k == null)
-            return;
-        wewnatrz.Remove(k);
+        inside.Remove(k);
         if (k.pole == this)
-        {
-            k.pole = null;
-            // Knocked out of its field it is a free cube again, not a heavy block in the others' way.
-            if (!k.isDragging && k.rb != null)
-                k.rb.Mass = 1f;
-        }
+            k.LeaveField();
         if (k != kostka)
             return;
         kostka = null;
-        for (int i = wewnatrz.Count - 1; i >= 0; i--)
+        for (int i = inside.Count - 1; i >= 0; i--)
         {
-            var reszta = wewnatrz[i];
-            if (reszta != null && reszta.rb != null && reszta.SceneObject.ActiveInHierarchy)
+            var next = inside[i];
+            if (next != null && next.rb != null && next.SceneObject.ActiveInHierarchy)
             {
-                Zlap(reszta);
+                Capture(next);
                 return;
             }
-            wewnatrz.RemoveAt(i);
+            inside.RemoveAt(i);
         }
     }
 
@@ -167,7 +131,7 @@ public class Pole : Behaviour
                 plansza.magicHeal.Transform.Position = Transform.Position;
                 MagicHealOn();
             }
-            float zapamietana = plansza.nullSpeed;
+            float savedSpeed = plansza.nullSpeed;
             plansza.nullSpeed = 0f;
             if (plansza.nullObrotow != null)
             {
@@ -175,40 +139,33 @@ public class Pole : Behaviour
                 Tweens.RotateLocalAxis(plansza.nullObrotow, 0, -40f, 2f).SetEase(Ease.OutCubic)
                     .SetOnComplete(() =>
                     {
-                        plansza.nullSpeed = zapamietana;
+                        plansza.nullSpeed = savedSpeed;
                         plansza.HintTiltEnds();
                     });
             }
             else
-                plansza.nullSpeed = zapamietana;
+                plansza.nullSpeed = savedSpeed;
         }
 
         var p = Transform.Position;
-        SceneObject? duch = null;
+        SceneObject? ghost = null;
         if (g.currEtap != null)
         {
             var k = g.NowaKostka(litera, new Vector3(p.X, g.w * 0.5f, p.Z), g.currEtap);
             if (k != null)
             {
-                duch = k.SceneObject;
-                Destroy(k.GetComponent<RigidBody>());
-                // The tagged shape goes too: without a body it would stand in the board as a solid box
-                // that the tweens grow and shrink through whatever lies there.
-                foreach (var c in duch.GetComponentsInChildren<Collider>())
-                {
-                    c.Enabled = false;
-                    Destroy(c);
-                }
-                var t = duch.Transform;
-                var cel = t.LocalScale * 0.5f;
+                ghost = k.SceneObject;
+                k.BecomeHint();
+                var t = ghost.Transform;
+                var targetScale = t.LocalScale * 0.5f;
                 t.LocalScale = Vector3.Zero;
-                Tweens.Scale(duch, cel, 1f).SetEase(Ease.OutCubic);
+                Tweens.Scale(ghost, targetScale, 1f).SetEase(Ease.OutCubic);
                 var start = t.Position;
-                var kamera = g.cameraPlansza?.Transform.Position;
-                Tweens.Move(duch, NaWysokosci(start, kamera, 2f), 1f).SetEase(Ease.OutCubic);
-                Tweens.RotateLocal(duch, new Vector3(180f, 90f, 90f), 2f);
-                Tweens.Move(duch, NaWysokosci(start, kamera, 0f), 1f).SetDelay(1f).SetEase(Ease.InCubic);
-                Tweens.Scale(duch, Vector3.Zero, 1f).SetDelay(1f).SetEase(Ease.InCubic);
+                var camera = g.cameraPlansza?.Transform.Position;
+                Tweens.Move(ghost, AtHeight(start, camera, 2f), 1f).SetEase(Ease.OutCubic);
+                Tweens.RotateLocal(ghost, new Vector3(180f, 90f, 90f), 2f);
+                Tweens.Move(ghost, AtHeight(start, camera, 0f), 1f).SetDelay(1f).SetEase(Ease.InCubic);
+                Tweens.Scale(ghost, Vector3.Zero, 1f).SetDelay(1f).SetEase(Ease.InCubic);
             }
         }
 
@@ -220,7 +177,7 @@ public class Pole : Behaviour
         g.Lektor(litera);
         yield return new WaitForSeconds(3f);
 
-        Destroy(duch);
+        Destroy(ghost);
         g.podpowiedzDziala = false;
         yield return null;
     }
@@ -230,11 +187,11 @@ public class Pole : Behaviour
     /// stands over the board's middle, not over the field row: a cube rising straight up would slide away
     /// from its field on the screen, toward the edge, instead of coming out of it toward the child.
     /// </summary>
-    internal static Vector3 NaWysokosci(Vector3 start, Vector3? kamera, float wysokosc)
+    internal static Vector3 AtHeight(Vector3 start, Vector3? camera, float height)
     {
-        if (kamera is not { } c || MathF.Abs(c.Y - start.Y) < 1e-3f)
-            return start with { Y = wysokosc };
-        return start + (c - start) * ((wysokosc - start.Y) / (c.Y - start.Y));
+        if (camera is not { } c || MathF.Abs(c.Y - start.Y) < 1e-3f)
+            return start with { Y = height };
+        return start + (c - start) * ((height - start.Y) / (c.Y - start.Y));
     }
 
     /// <summary>The landing flash: grows from nothing to just under 3 in 0.3 s, then hides.</summary>

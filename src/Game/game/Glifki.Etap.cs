@@ -5,26 +5,26 @@ namespace Glifonia.Game;
 public sealed partial class Glifki
 {
     /// <summary>The rig's z while it looks at a stage cube from close by, and while it waits in the menu.</summary>
-    internal const float RigZNajazd = -6.7f;
-    internal const float RigZMenu = -8.3f;
+    internal const float RigZFlyIn = -6.7f;
+    internal const float RigZInMenu = -8.3f;
     /// <summary>Level with the middle between the stage cubes' tops and the tenth row of words below them.</summary>
-    internal const float RigYMenu = 0.33f;
+    internal const float RigYInMenu = 0.33f;
 
     /// <summary>
     /// The stage menu's one framing, wherever the rig waits in it: after the fly-in at start, after every
     /// return and after a swipe (which moves only x), so a stage's cube and all its words stay in view.
     /// </summary>
-    internal static Vector3 KadrMenu(float x) => new(x, RigYMenu, RigZMenu);
+    internal static Vector3 MenuFraming(float x) => new(x, RigYInMenu, RigZInMenu);
 
     /// <summary>
     /// The stage whose ground and backdrop the board shows: the scene starts with the first stage's. A loaded
     /// game may make a later stage current before any entry, so the entry compares against this, not only
     /// against <see cref="currEtap"/>, or that stage would play on the first stage's ground.
     /// </summary>
-    internal Etap? ziemiaEtapu;
+    internal Etap? groundStage;
 
     /// <summary>Black, but white for stage 4 and red for stage 9.</summary>
-    public static Color KolorTla(int etap) => etap switch
+    public static Color BoardBackground(int etap) => etap switch
     {
         4 => new Color(1f, 1f, 1f, 1f),
         9 => new Color(1f, 0f, 0f, 1f),
@@ -39,34 +39,29 @@ public sealed partial class Glifki
         var rb = touchController?.GetComponent<RigidBody>();
         if (rb is not null)
             rb.Velocity = Vector3.Zero;
-        if (etap != currEtap || etap != ziemiaEtapu)
+        if (etap != currEtap || etap != groundStage)
         {
             currEtap = etap;
-            ZaladujZiemie(etap);
+            LoadGround(etap);
         }
         if (etap.nrKolejnegoZadania == etap.Zadania.Length)
             etap.nrKolejnegoZadania = 0;
         if (cameraPlansza is not null)
-            cameraPlansza.BackgroundColor = KolorTla(etap.etap);
+            cameraPlansza.BackgroundColor = BoardBackground(etap.etap);
         if (touchController is not null && etap.kostkaMenu is not null)
         {
-            var cel = etap.kostkaMenu.Transform.Position;
+            var target = etap.kostkaMenu.Transform.Position;
             // A cube tapped during the fly-in at start: that flight would pull the rig back once this one ends.
             Tweens.Cancel(touchController);
-            Tweens.Move(touchController, new Vector3(cel.X, cel.Y, RigZNajazd), 2f).SetEase(Ease.InOutQuad);
+            Tweens.Move(touchController, new Vector3(target.X, target.Y, RigZFlyIn), 2f).SetEase(Ease.InOutQuad);
         }
         yield return new WaitForSeconds(3f);
 
-        PokazPlansze();
+        ShowBoard();
         if (plansza?.nullObrotow is { } pivot)
             pivot.Transform.Rotation = Quaternion.Identity;
-        if (gwiazdki is not null && cameraMarkerPlanszaNisko is not null)
-        {
-            var g = gwiazdki.Transform;
-            g.SetPositionAndRotation(cameraMarkerPlanszaNisko.Position, cameraMarkerPlanszaNisko.Rotation);
-            g.LocalScale = new Vector3(10f);
-            gwiazdki.Burst(50f, 1f);
-        }
+        if (cameraMarkerPlanszaNisko is not null)
+            gwiazdki?.BurstAt(cameraMarkerPlanszaNisko.Position, cameraMarkerPlanszaNisko.Rotation, new Vector3(10f), 50f, 1f);
         yield return new WaitForSeconds(0.01f);
 
         NowyWyraz();
@@ -78,9 +73,9 @@ public sealed partial class Glifki
     /// are made when the content is read, not read from files, so a released one could never come back and
     /// re-entering its stage would show a bare ground.
     /// </summary>
-    void ZaladujZiemie(Etap etap)
+    void LoadGround(Etap etap)
     {
-        ziemiaEtapu = etap;
+        groundStage = etap;
         if (plansza is { } board)
         {
             var mat = Resources.Load<Material>(ContentNames.GroundMaterial(etap.etap));
@@ -111,17 +106,11 @@ public sealed partial class Glifki
         }
         if (plansza?.nullObrotow is { } pivot)
             pivot.Transform.Rotation = Rotations.Euler(-80f, 0f, 0f);
-        Audio.Play(GameClips.StageCube, 0f, false, 1f, 1f);
+        Audio.Play(GameClips.StageCube);
         Audio.Fade(GameClips.Music, 1f, 0.4f);
-        PokazMenu();
-        if (gwiazdki is not null && cameraMenu is not null)
-        {
-            var c = cameraMenu.Transform;
-            var g = gwiazdki.Transform;
-            g.SetPositionAndRotation(c.Position, c.Rotation);
-            g.LocalScale = c.LocalScale * 10f;
-            gwiazdki.Burst(20f, 2f);
-        }
+        ShowMenu();
+        if (cameraMenu is not null)
+            gwiazdki?.BurstAt(cameraMenu.Transform, 10f, 20f, 2f);
         yield return new WaitForSeconds(0.1f);
 
         if (touchController is not null)
@@ -130,7 +119,7 @@ public sealed partial class Glifki
             float x = nowyOdblokowanyEtap?.sphereAktywny is { } marker ? marker.Transform.Position.X : p.X;
             Tweens.Cancel(touchController);
             // Back to the menu's height too: the flight onto the stage left the rig level with its cube.
-            Tweens.Move(touchController, KadrMenu(x), 3f).SetEase(Ease.InOutQuad);
+            Tweens.Move(touchController, MenuFraming(x), 3f).SetEase(Ease.InOutQuad);
         }
         gdzieJestesmy = GdzieJestesmy.KostkaMenuOdjazd;
         yield return new WaitForSeconds(3f);

@@ -5,27 +5,27 @@ namespace Glifonia.Game;
 
 public sealed partial class Glifki
 {
-    const char Odblokowany = '1';
-    const char Zablokowany = '0';
-    const char Rozwiazane = 'X';
-    const char Nierozwiazane = '_';
+    const char UnlockedMark = '1';
+    const char LockedMark = '0';
+    const char SolvedMark = 'X';
+    const char UnsolvedMark = '_';
 
     /// <summary>The key of a stage's record: its number in decimal, without leading zeros.</summary>
-    public static string KluczEtapu(int etap) => etap.ToString(CultureInfo.InvariantCulture);
+    public static string StageKey(int etap) => etap.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"1" or "0" for unlocked or not, then "X" or "_" per task in order, solved meaning a word hangs under it.</summary>
-    public static string Zapis(Etap e)
+    public static string StageRecord(Etap e)
     {
         var sb = new StringBuilder(1 + e.Zadania.Length);
-        sb.Append(e.Aktywny ? Odblokowany : Zablokowany);
+        sb.Append(e.Aktywny ? UnlockedMark : LockedMark);
         foreach (var z in e.Zadania)
-            sb.Append(z.ulozone != null ? Rozwiazane : Nierozwiazane);
+            sb.Append(z.ulozone != null ? SolvedMark : UnsolvedMark);
         return sb.ToString();
     }
 
-    /// <summary>A record of <paramref name="zadan"/> tasks with every task marked the same.</summary>
-    static string Zapis(bool aktywny, int zadan, bool rozwiazane) =>
-        (aktywny ? Odblokowany : Zablokowany) + new string(rozwiazane ? Rozwiazane : Nierozwiazane, zadan);
+    /// <summary>A record of <paramref name="tasks"/> tasks with every task marked the same.</summary>
+    static string StageRecord(bool unlocked, int tasks, bool solved) =>
+        (unlocked ? UnlockedMark : LockedMark) + new string(solved ? SolvedMark : UnsolvedMark, tasks);
 
     /// <summary>Saves score, gold boxes and one record per stage, and writes them to disk.</summary>
     public void ZapiszStanGry()
@@ -35,10 +35,10 @@ public sealed partial class Glifki
         Prefs.SetInt(Prefs.GoldBoxes, goldBoxesScore);
         foreach (var e in etapy)
         {
-            string zapis = Zapis(e);
-            string klucz = KluczEtapu(e.etap);
-            Log.Info(klucz + "-" + zapis);
-            Prefs.SetString(klucz, zapis);
+            string record = StageRecord(e);
+            string key = StageKey(e.etap);
+            Log.Info(key + "-" + record);
+            Prefs.SetString(key, record);
         }
         Prefs.Save();
     }
@@ -56,10 +56,10 @@ public sealed partial class Glifki
         goldBoxesScore = Prefs.GetInt(Prefs.GoldBoxes);
         foreach (var s in etapy)
         {
-            string? r = Prefs.GetString(KluczEtapu(s.etap));
+            string? r = Prefs.GetString(StageKey(s.etap));
             if (string.IsNullOrEmpty(r))
                 continue;
-            if (r[0] == Odblokowany)
+            if (r[0] == UnlockedMark)
             {
                 s.Aktywny = true;
                 s.sphereAktywny?.SetActive(true);
@@ -67,30 +67,28 @@ public sealed partial class Glifki
             }
             if (r.Length - 1 > s.Zadania.Length)
                 Log.Warning("Zapis etapu " + s.etap + " ma " + (r.Length - 1) + " znakow zadan, a etap ma " + s.Zadania.Length + " zadan: nadmiar pominiety");
-            int koniec = Math.Min(r.Length, s.Zadania.Length + 1);
-            for (int k = 1; k < koniec; k++)
-                if (r[k] == Rozwiazane)
-                    OdbudujUlozone(s, k);
+            int end = Math.Min(r.Length, s.Zadania.Length + 1);
+            for (int k = 1; k < end; k++)
+                if (r[k] == SolvedMark)
+                    RebuildLaidWord(s, k);
         }
     }
 
     /// <summary>Rebuilds task <paramref name="k"/> − 1 of <paramref name="s"/> as a laid-out word in the menu.</summary>
-    void OdbudujUlozone(Etap s, int k)
+    void RebuildLaidWord(Etap s, int k)
     {
         kostki = new SceneObject("kostki", plansza?.SceneObject);
         var t = s.Zadania[k - 1];
         wyrazKey = t.wyrazKey;
         s.nrKolejnegoZadania = k;
-        var grupa = NowaGrupaUlozone(t, wyrazKey);
+        var group = NewLaidWordGroup(t, wyrazKey);
         for (int i = 0; i < t.wyraz.Length; i++)
         {
             if (t.wyraz[i].Length == 0)
                 continue;
-            var kostka = NowaKostka(t.wyraz[i], grupa.Transform.Position, s);
-            if (kostka.GetComponent<RigidBody>() is { } rb)
-                rb.IsKinematic = true;
-            kostka.SceneObject.SetActive(true);
-            PolozWMenu(kostka, grupa, i);
+            var cube = NowaKostka(t.wyraz[i], group.Transform.Position, s);
+            cube.SceneObject.SetActive(true);
+            PlaceInMenu(cube, group, i);
         }
         Destroy(kostki);
         kostki = null;
@@ -100,17 +98,17 @@ public sealed partial class Glifki
     /// The group "ulozone" at the task's place with a copy of the picture frame showing the word's picture;
     /// an older group of the task goes.
     /// </summary>
-    SceneObject NowaGrupaUlozone(Zadanie zadanie, string klucz)
+    SceneObject NewLaidWordGroup(Zadanie task, string key)
     {
         float m = wInMenu / 10f;
-        var grupa = new SceneObject("ulozone");
-        grupa.Transform.Position = zadanie.Transform.Position;
-        if (zadanie.ulozone != null)
-            Destroy(zadanie.ulozone);
-        zadanie.ulozone = grupa;
-        grupa.Transform.SetParent(zadanie.Transform, true);
-        grupa.Layer = GameLayers.MenuKosmos;
-        var start = grupa.Transform.Position;
+        var group = new SceneObject("ulozone");
+        group.Transform.Position = task.Transform.Position;
+        if (task.ulozone != null)
+            Destroy(task.ulozone);
+        task.ulozone = group;
+        group.Transform.SetParent(task.Transform, true);
+        group.Layer = GameLayers.MenuKosmos;
+        var start = group.Transform.Position;
 
         if (ramka != null)
         {
@@ -121,40 +119,40 @@ public sealed partial class Glifki
             {
                 // Each frame shows its own picture, so it cannot share the template's material.
                 var own = new Material(mat);
-                own.SetTexture(Material.MainTextureProperty, Resources.Load<ContentThumbnails>(ContentThumbnails.ResourcePath)?.Of(klucz)
-                    ?? Resources.Load<Texture2D>(ContentNames.Picture(klucz)) ?? Resources.Load<Texture2D>(ContentNames.FallbackPicture));
+                own.SetTexture(Material.MainTextureProperty, Resources.Load<ContentThumbnails>(ContentThumbnails.ResourcePath)?.Of(key)
+                    ?? Resources.Load<Texture2D>(ContentNames.Picture(key)) ?? Resources.Load<Texture2D>(ContentNames.FallbackPicture));
                 renderer.Material = own;
             }
-            r.Transform.SetParent(grupa.Transform, true);
+            r.Transform.SetParent(group.Transform, true);
             r.Layer = GameLayers.MenuKosmos;
         }
-        return grupa;
+        return group;
     }
 
     /// <summary>
     /// How every cube of a laid-out word stands, just solved or rebuilt from the saved state: upright and
     /// unturned, so its front face, whose letter reads upright, looks straight at the menu camera.
     /// </summary>
-    internal static readonly Quaternion ObrotWMenu = Quaternion.Identity;
+    internal static readonly Quaternion RotationInMenu = Quaternion.Identity;
 
     /// <summary>
-    /// Cube <paramref name="i"/> of a laid-out word in its place in <paramref name="grupa"/>: read when touched,
+    /// Cube <paramref name="i"/> of a laid-out word in its place in <paramref name="group"/>: read when touched,
     /// no shadows, drawn with the menu.
     /// </summary>
-    void PolozWMenu(Kostka k, SceneObject grupa, int i)
+    void PlaceInMenu(Kostka k, SceneObject group, int i)
     {
+        k.LayInMenu();
         var t = k.Transform;
         t.LocalScale = new Vector3(wInMenu);
-        t.SetPositionAndRotation(grupa.Transform.Position + new Vector3(wInMenu / 10f * i, 0f, 0f), ObrotWMenu);
-        t.SetParent(grupa.Transform, true);
-        k.wMenuUlozona = true;
+        t.SetPositionAndRotation(group.Transform.Position + new Vector3(wInMenu / 10f * i, 0f, 0f), RotationInMenu);
+        t.SetParent(group.Transform, true);
         if (k.GetComponent<MeshRenderer>() is { } mr)
         {
             mr.CastShadows = false;
             mr.ReceiveShadows = false;
             // A few pixels across in the menu: the board's smooth corners would only cost vertices there.
-            if (meshKostkiWMenu != null)
-                mr.Mesh = meshKostkiWMenu;
+            if (cubeMeshInMenu != null)
+                mr.Mesh = cubeMeshInMenu;
         }
         k.SceneObject.Layer = GameLayers.MenuKosmos;
     }
@@ -164,18 +162,18 @@ public sealed partial class Glifki
     {
         foreach (var e in etapy)
         {
-            string zapis = Zapis(e.etap == 1, e.Zadania.Length, false);
+            string record = StageRecord(e.etap == 1, e.Zadania.Length, false);
             foreach (var z in e.Zadania)
                 if (z.ulozone != null)
                     Destroy(z.ulozone);
-            Prefs.SetString(KluczEtapu(e.etap), zapis);
+            Prefs.SetString(StageKey(e.etap), record);
         }
         Prefs.SetInt(Prefs.Score, 0);
         Prefs.SetInt(Prefs.GoldBoxes, 0);
         Prefs.Save();
         // The loader scene brings the game scene back; without one, the game scene itself is built anew.
-        var sceny = EngineContext.Current.Scenes;
-        sceny.LoadScene(sceny.IsRegistered(0) ? 0 : GameScene.BuildIndex);
+        var scenes = EngineContext.Current.Scenes;
+        scenes.LoadScene(scenes.IsRegistered(0) ? 0 : GameScene.BuildIndex);
     }
 
     /// <summary>Every stage unlocked and every word solved, saved and rebuilt in the menu.</summary>
@@ -190,7 +188,7 @@ public sealed partial class Glifki
             foreach (var z in e.Zadania)
                 if (z.ulozone != null)
                     Destroy(z.ulozone);
-            Prefs.SetString(KluczEtapu(e.etap), Zapis(true, e.Zadania.Length, true));
+            Prefs.SetString(StageKey(e.etap), StageRecord(true, e.Zadania.Length, true));
         }
         Prefs.Save();
         WczytajStanGry();

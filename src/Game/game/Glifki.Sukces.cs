@@ -5,79 +5,66 @@ namespace Glifonia.Game;
 public sealed partial class Glifki
 {
     /// <summary>The score thresholds whose achievements a single bonus can unlock, in the order they are checked.</summary>
-    internal static readonly int[] ProgiPunktowe = [1000, 2000, 5000];
+    internal static readonly int[] ScoreThresholds = [1000, 2000, 5000];
 
     /// <summary>100 points for an instant solution, one less per whole second, never below one per position.</summary>
-    public static int Bonus(float sekundy, int pozycji)
+    public static int Bonus(float seconds, int positions)
     {
-        int bonus = (int)(100f - sekundy);
-        return bonus < pozycji ? pozycji : bonus;
+        int bonus = (int)(100f - seconds);
+        return bonus < positions ? positions : bonus;
     }
 
     /// <summary>A threshold counts only when the score goes from strictly below it to strictly above it.</summary>
-    public static bool PrzekroczonyProg(int przed, int po, int prog) => przed < prog && po > prog;
+    public static bool CrossesThreshold(int before, int after, int threshold) => before < threshold && after > threshold;
 
     public void Sprawdz()
     {
-        string ukladane = "", ulozone = "";
-        int ile = 0, niepustych = 0;
+        string target = "", laid = "";
+        int filled = 0, letters = 0;
         for (int i = 0; i < wyraz.Length; i++)
         {
             if (wyraz[i].Length == 0)
                 continue;
-            niepustych++;
-            ukladane += wyraz[i];
+            letters++;
+            target += wyraz[i];
             if (i < pola.Length && pola[i] is { } p && p.kostka != null)
             {
-                ulozone += p.kostka.litera;
-                ile++;
+                laid += p.kostka.litera;
+                filled++;
             }
         }
-        Log.Info("ulozone: " + ulozone + ", ukladane: " + ukladane);
-        if (ile != niepustych)
+        Log.Info("ulozone: " + laid + ", ukladane: " + target);
+        if (filled != letters)
             return;
+        if (laid == target)
+            Solve();
+        else
+            ThrowOutWrongCubes();
+    }
 
-        if (ulozone == ukladane)
-        {
-            Log.Info("SUKCES");
-            gdzieJestesmy = GdzieJestesmy.Sukces;
-            for (int i = 0; i < wyraz.Length; i++)
-            {
-                if (wyraz[i].Length == 0)
-                    continue;
-                var p = pola[i]!;
-                var k = p.kostka!;
-                var collider = p.GetComponent<Collider>();
-                if (collider is not null)
-                    collider.Enabled = false;
-                var rb = k.GetComponent<RigidBody>();
-                if (rb is not null)
-                    rb.IsKinematic = true;
-                var pos = p.Transform.Position;
-                k.Transform.SetPositionAndRotation(new Vector3(pos.X, w * 0.5f, pos.Z), Quaternion.Identity);
-                if (rb is not null)
-                {
-                    rb.Velocity = Vector3.Zero;
-                    rb.AngularVelocity = Vector3.Zero;
-                }
-            }
-            taskSukces = new CancellableTask(Sukces());
-            return;
-        }
-
-        Log.Info("nie zgadza sie");
-        Audio.Play(GameClips.WrongWord, 0f, false, 1f, 1f);
+    void Solve()
+    {
+        Log.Info("SUKCES");
+        gdzieJestesmy = GdzieJestesmy.Sukces;
         for (int i = 0; i < wyraz.Length; i++)
         {
             if (wyraz[i].Length == 0)
                 continue;
-            var k = pola[i]!.kostka!;
-            if (k.litera == wyraz[i] || k.GetComponent<RigidBody>() is not { } rb)
-                continue;
-            rb.Mass = 1f;
-            rb.AddForce(new Vector3(0f, 300f, 180f));
-            rb.AddTorque(new Vector3(300f, 0f, Losuj(-200f, 200f)));
+            var p = pola[i]!;
+            if (p.GetComponent<Collider>() is { } collider)
+                collider.Enabled = false;
+            p.kostka!.Solve(p);
         }
+        taskSukces = new CancellableTask(Sukces());
+    }
+
+    void ThrowOutWrongCubes()
+    {
+        Log.Info("nie zgadza sie");
+        Audio.Play(GameClips.WrongWord);
+        for (int i = 0; i < wyraz.Length; i++)
+            if (wyraz[i].Length > 0 && pola[i]!.kostka! is var k && k.litera != wyraz[i])
+                k.ThrowOut(spin: RandomRange(-200f, 200f));
         ileBledow++;
     }
 
@@ -92,20 +79,14 @@ public sealed partial class Glifki
         {
             if (wyraz[i].Length == 0)
                 continue;
-            Audio.Play(GameClips.LetterShines, 0f, false, 1f, 1f + 0.125f * i);
+            Audio.Play(GameClips.LetterShines, pitch: RisingPitch(i));
             var k = pola[i]!.kostka!.Transform;
-            if (gwiazdki is not null)
-            {
-                var g = gwiazdki.Transform;
-                g.SetPositionAndRotation(k.Position, k.Rotation);
-                g.LocalScale = k.LocalScale * 1.2f;
-                gwiazdki.Burst(700f, 0.3f);
-            }
+            gwiazdki?.BurstAt(k, 1.2f, 700f, 0.3f);
             k.LocalScale *= 1.1f;
             yield return new WaitForSeconds(0.4f);
             k.LocalScale *= 0.909f;
         }
-        Audio.Play(GameClips.WordRight, 0f, false, 1f, 1f);
+        Audio.Play(GameClips.WordRight);
         yield return new WaitForSeconds(1.5f);
 
         guiScore?.ShowScore();
@@ -124,7 +105,7 @@ public sealed partial class Glifki
             var k = pola[i]!.kostka!;
             float z = k.Transform.LocalEulerAngles.Z;
             Tweens.RotateLocalAxis(k.SceneObject, 2, z - 90f, 0.6f).SetEase(Ease.Spring).SetDelay(literaCzas);
-            Audio.Play(GameClips.CubeTurns, 0f, false, 1f, 1f);
+            Audio.Play(GameClips.CubeTurns);
             yield return new WaitForSeconds(0.1f);
         }
         yield return new WaitForSeconds(1f);
@@ -135,7 +116,7 @@ public sealed partial class Glifki
                 continue;
             var k = pola[i]!.kostka!.Transform;
             k.LocalScale *= 1.1f;
-            Audio.Play(GameClips.LetterShines, 0f, false, 1f, 1f + 0.125f * i);
+            Audio.Play(GameClips.LetterShines, pitch: RisingPitch(i));
             guiScore?.ZapalKolejnyGoldbox();
             yield return new WaitForSeconds(0.5f);
             k.LocalScale = new Vector3(10f, 10f, 10f) * w;
@@ -143,7 +124,7 @@ public sealed partial class Glifki
         if (guiScore is not null)
             yield return new WaitForSeconds(guiScore.AddToScore(bonusScore));
 
-        // Each threshold the bonus crosses (PrzekroczonyProg) unlocks its achievement once the game services exist.
+        // Each threshold the bonus crosses (CrossesThreshold) unlocks its achievement once the game services exist.
         score += bonusScore;
         yield return new WaitForSeconds(0.5f);
 
@@ -153,7 +134,7 @@ public sealed partial class Glifki
 
         yield return new WaitForSeconds(1.5f);
 
-        UlozWMenu();
+        LayWordInMenu();
         currEtap!.nrKolejnegoZadania++;
         // Saved now, not only on pause: a crash or a pulled battery would otherwise lose every word since.
         ZapiszStanGry();
@@ -161,19 +142,16 @@ public sealed partial class Glifki
     }
 
     /// <summary>Hangs the solved word, with its hidden picture frame, under its task in the stage menu.</summary>
-    void UlozWMenu()
+    void LayWordInMenu()
     {
-        var zadanie = currEtap!.Zadania[currEtap.nrKolejnegoZadania];
-        var grupa = NowaGrupaUlozone(zadanie, wyrazKey);
+        var task = currEtap!.Zadania[currEtap.nrKolejnegoZadania];
+        var group = NewLaidWordGroup(task, wyrazKey);
 
         for (int i = 0; i < wyraz.Length; i++)
         {
             if (wyraz[i].Length == 0)
                 continue;
-            var k = pola[i]!.kostka!;
-            if (k.GetComponent<RigidBody>() is { } rb)
-                rb.IsKinematic = true;
-            PolozWMenu(k, grupa, i);
+            PlaceInMenu(pola[i]!.kostka!, group, i);
         }
 
         if (kostki != null)
@@ -183,7 +161,7 @@ public sealed partial class Glifki
 
     public void EtapZaliczony()
     {
-        Audio.Play(GameClips.StageUnlocked, 0f, false, 1f, 1f);
+        Audio.Play(GameClips.StageUnlocked);
         if (currEtap is null || currEtap.etap >= etapy.Length)
             return;
         var s = etapy[currEtap.etap];
@@ -193,13 +171,6 @@ public sealed partial class Glifki
         if (s.sphereAktywny == null)
             return;
         s.sphereAktywny.SetActive(true);
-        if (gwiazdki is not null)
-        {
-            var m = s.sphereAktywny.Transform;
-            var g = gwiazdki.Transform;
-            g.SetPositionAndRotation(m.Position, m.Rotation);
-            g.LocalScale = m.LocalScale * 7f;
-            gwiazdki.Burst(200f, 2.5f);
-        }
+        gwiazdki?.BurstAt(s.sphereAktywny.Transform, 7f, 200f, 2.5f);
     }
 }

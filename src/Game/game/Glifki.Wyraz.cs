@@ -5,10 +5,13 @@ namespace Glifonia.Game;
 public sealed partial class Glifki
 {
     /// <summary>The size factor of a word's cubes and fields for a word of <paramref name="n"/> positions, gaps included.</summary>
-    public static float RozmiarKostki(int n) => n <= 4 ? 1.25f : n <= 8 ? 1f : 1f - (n - 8) / 10f;
+    public static float CubeSize(int n) => n <= 4 ? 1.25f : n <= 8 ? 1f : 1f - (n - 8) / 10f;
+
+    /// <summary>The tone of step <paramref name="i"/> of a rising row: an eighth higher each step.</summary>
+    public static float RisingPitch(int i) => 1f + 0.125f * i;
 
     /// <summary>Offset of field <paramref name="i"/> of <paramref name="n"/> from the field template, along x.</summary>
-    public static float PrzesunieciePola(int i, int n, float w) => (w + 0.01f) * i - w * (n - 1) * 0.5f;
+    public static float FieldOffset(int i, int n, float w) => (w + 0.01f) * i - w * (n - 1) * 0.5f;
 
     /// <summary>How far under the board camera's high point the highest cube appears: any nearer, a falling cube fills the screen.</summary>
     public const float DropClearance = 4.5f;
@@ -30,7 +33,7 @@ public sealed partial class Glifki
     float CameraHighY => cameraMarkerPlanszaWysoko?.Position.Y ?? GameLayout.BoardCameraHigh(16f / 9f, 60f).Y;
 
     /// <summary>Distractors of a word: the stage's count, one more for two positions outside stage 1, one more in stage 1 after its second word.</summary>
-    public static int IleMylacych(Etap etap, int pozycji)
+    public static int DistractorCount(Etap etap, int pozycji)
     {
         int n = etap.losowychKostek;
         if (pozycji == 2 && etap.etap != 1)
@@ -62,14 +65,8 @@ public sealed partial class Glifki
         NastepneZadanie();
         if (cameraPlansza is not null && cameraMarkerPlanszaNisko is not null)
             cameraPlansza.Transform.Position = cameraMarkerPlanszaNisko.Position;
-        if (gwiazdki is not null && plansza is not null)
-        {
-            var g = gwiazdki.Transform;
-            var b = plansza.Transform;
-            g.SetPositionAndRotation(b.Position, b.Rotation);
-            g.LocalScale = b.LocalScale * 33f;
-            gwiazdki.Burst(100f, 2f);
-        }
+        if (plansza is not null)
+            gwiazdki?.BurstAt(plansza.Transform, 33f, 100f, 2f);
         if (cameraPlansza is not null && cameraMarkerPlanszaWysoko is not null)
             Tweens.Move(cameraPlansza.SceneObject, cameraMarkerPlanszaWysoko.Position, 2f).SetEase(Ease.InOutQuad);
         taskNowyWyraz = new CancellableTask(NowyWyrazCor());
@@ -79,10 +76,10 @@ public sealed partial class Glifki
     {
         if (currEtap is null)
             return;
-        var zadanie = currEtap.Zadania[currEtap.nrKolejnegoZadania];
-        wyraz = zadanie.wyraz;
-        wyrazKey = zadanie.wyrazKey;
-        w = RozmiarKostki(wyraz.Length);
+        var task = currEtap.Zadania[currEtap.nrKolejnegoZadania];
+        wyraz = task.wyraz;
+        wyrazKey = task.wyrazKey;
+        w = CubeSize(wyraz.Length);
     }
 
     public IEnumerator NowyWyrazCor()
@@ -90,19 +87,19 @@ public sealed partial class Glifki
         var etap = currEtap!;
         gdzieJestesmy = GdzieJestesmy.GraNajazdNaPlansze;
         WyczyscPlansze();
-        PolozObrazek();
+        ShowPicture();
 
         kostki = new SceneObject("kostki", plansza!.SceneObject);
         int n = wyraz.Length;
         pola = new Pole?[n];
-        var szablon = pole!;
-        szablon.SceneObject.SetActive(false);
-        var start = szablon.Transform.Position;
+        var template = pole!;
+        template.SceneObject.SetActive(false);
+        var start = template.Transform.Position;
         for (int i = 0; i < n; i++)
         {
             if (wyraz[i].Length == 0)
                 continue;
-            var o = SceneObject.Instantiate(szablon.SceneObject, start + new Vector3(PrzesunieciePola(i, n, w), 0f, 0f), szablon.Transform.Rotation);
+            var o = SceneObject.Instantiate(template.SceneObject, start + new Vector3(FieldOffset(i, n, w), 0f, 0f), template.Transform.Rotation);
             var p = o.GetComponent<Pole>()!;
             pola[i] = p;
             o.SetActive(false);
@@ -112,55 +109,53 @@ public sealed partial class Glifki
             p.litera = wyraz[i];
         }
 
-        var wszystkieKostki = new List<Kostka>(n + IleMylacych(etap, n));
+        var wszystkieKostki = new List<Kostka>(n + DistractorCount(etap, n));
         float cameraY = CameraHighY;
         float h = LowestDrop(w);
         for (int i = 0; i < n; i++)
         {
             if (wyraz[i].Length == 0)
                 continue;
-            float x = Losuj(-1f, 1f), z = Losuj(-1f, 1f);
-            var punkt = new Vector3(x, h, z + 1f);
-            bool wPolu = CzyWstawiona(etap, i);
-            if (wPolu)
-                punkt = pola[i]!.Transform.Position + new Vector3(0f, 2f * w, 0f);
-            var k = NowaKostka(wyraz[i], punkt, etap);
+            float x = RandomRange(-1f, 1f), z = RandomRange(-1f, 1f);
+            var dropPoint = new Vector3(x, h, z + 1f);
+            bool prePlaced = IsPrePlaced(etap, i);
+            if (prePlaced)
+                dropPoint = pola[i]!.Transform.Position + new Vector3(0f, 2f * w, 0f);
+            var k = NowaKostka(wyraz[i], dropPoint, etap);
             k.SceneObject.Layer = GameLayers.Plansza;
             wszystkieKostki.Add(k);
-            if (wPolu)
+            if (prePlaced)
             {
-                if (k.GetComponent<RigidBody>() is { } rb)
-                    rb.Mass = 100f;
                 pola[i]!.kostka = k;
-                k.pole = pola[i];
+                k.PlaceInField(pola[i]!);
             }
             k.SceneObject.SetActive(false);
             h = NextDrop(h, w, cameraY);
         }
 
-        int tekstur = etap.teksturyLiterDiffuse.Count;
-        int d = tekstur > 0 ? los.Next(tekstur) : 0;
-        int ile = IleMylacych(etap, n);
-        if (ile > 0 && tekstur > 0)
+        int textures = etap.teksturyLiterDiffuse.Count;
+        int d = textures > 0 ? random.Next(textures) : 0;
+        int distractors = DistractorCount(etap, n);
+        if (distractors > 0 && textures > 0)
         {
             int f = d;
-            string uzyte = "";
-            for (int j = 0; j < ile; j++)
+            string used = "";
+            for (int j = 0; j < distractors; j++)
             {
                 string litera = "";
-                f = SzukajMylacej(etap, d, f, uzyte, ref litera);
+                f = FindDistractor(etap, d, f, used, ref litera);
                 Log.Info("mylaca: " + litera);
-                uzyte += litera;
-                float x = Losuj(-1f, 1f), z = Losuj(-1f, 1f);
+                used += litera;
+                float x = RandomRange(-1f, 1f), z = RandomRange(-1f, 1f);
                 var k = NowaKostka(litera, new Vector3(x, h, z + 1f), etap);
                 k.SceneObject.SetActive(false);
                 wszystkieKostki.Add(k);
-                if (j < ile - 1)
+                if (j < distractors - 1)
                     h = NextDrop(h, w, cameraY);
             }
         }
 
-        Wymieszaj(wszystkieKostki);
+        ShuffleDropOrder(wszystkieKostki);
         yield return new WaitForSeconds(0.5f);
 
         for (int i = 0; i < n; i++)
@@ -173,7 +168,7 @@ public sealed partial class Glifki
             p.Transform.Position = new Vector3(pos.X, pos.Y, -2.3f);
             if (p.kostka is not null)
                 p.kostka.Transform.Position = p.Transform.Position;
-            Audio.Play(GameClips.FieldAppears, 0f, false, 1f, 1f + 0.125f * i);
+            Audio.Play(GameClips.FieldAppears, pitch: RisingPitch(i));
             yield return new WaitForSeconds(0.1f);
         }
         yield return new WaitForSeconds(1f);
@@ -196,64 +191,59 @@ public sealed partial class Glifki
         gdzieJestesmy = GdzieJestesmy.Gra;
     }
 
-    bool CzyWstawiona(Etap etap, int i) => jezyk != "HI" && i < etap.maska.Length && etap.maska[i] == 'O';
+    bool IsPrePlaced(Etap etap, int i) => jezyk != "HI" && i < etap.maska.Length && etap.maska[i] == 'O';
 
-    float Losuj(float od, float doo) => od + (float)los.NextDouble() * (doo - od);
+    float RandomRange(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
     /// <summary>
     /// One distractor search from cursor <paramref name="f"/>; gives the cursor where it stopped. A full
     /// pass back to <paramref name="d"/> ends with an error line and the last candidate, whatever it is.
     /// </summary>
-    internal int SzukajMylacej(Etap etap, int d, int f, string uzyte, ref string litera)
+    internal int FindDistractor(Etap etap, int d, int f, string used, ref string litera)
     {
-        var lista = etap.teksturyLiterDiffuse;
-        string przedrostek = "Gen" + etap.etap + "_";
+        var textures = etap.teksturyLiterDiffuse;
         while (true)
         {
-            var t = lista[f];
-            if (t is not null)
-            {
-                string s = t.Name.Replace(przedrostek, "", StringComparison.Ordinal);
-                litera = s.Length > 0 ? s[..^1] : s;
-            }
-            f = (f + 1) % lista.Count;
+            if (textures[f] is { } t)
+                litera = ContentNames.LetterOf(etap.etap, t.Name);
+            f = (f + 1) % textures.Count;
             if (f == d)
             {
                 Log.Info("ERROR brak wolnej tekstury");
                 return d;
             }
-            if (litera.Length == 0 || CzyWyrazZawiera(wyraz, litera) || uzyte.Contains(litera, StringComparison.Ordinal))
+            if (litera.Length == 0 || CzyWyrazZawiera(wyraz, litera) || used.Contains(litera, StringComparison.Ordinal))
                 continue;
             return f;
         }
     }
 
-    void Wymieszaj(List<Kostka> c)
+    void ShuffleDropOrder(List<Kostka> c)
     {
-        int zakres = Math.Max(1, c.Count - 1);
+        int range = Math.Max(1, c.Count - 1);
         for (int r = 0; r < 10; r++)
         {
-            int a = los.Next(zakres), b = los.Next(zakres);
+            int a = random.Next(range), b = random.Next(range);
             if (c.Count == 0 || c[a].pole is not null || c[b].pole is not null)
                 continue;
             (c[a], c[b]) = (c[b], c[a]);
         }
     }
 
-    void PolozObrazek()
+    void ShowPicture()
     {
         var ziemia = plansza?.ziemia;
         var mat = ziemia?.GetComponent<MeshRenderer>()?.Material;
         if (mat is null)
             return;
-        var zapasowy = Resources.Load<Texture2D>(ContentNames.FallbackPicture);
-        var obrazek = Resources.Load<Texture2D>(ContentNames.Picture(wyrazKey)) ?? zapasowy;
-        mat.SetTexture("_AlphaTex", obrazek);
+        var fallback = Resources.Load<Texture2D>(ContentNames.FallbackPicture);
+        var picture = Resources.Load<Texture2D>(ContentNames.Picture(wyrazKey)) ?? fallback;
+        mat.SetTexture("_AlphaTex", picture);
         // The last word's picture is not shown again until its word comes round (the menu has its
         // thumbnail): it is read again then rather than held, a megabyte or two each, all game long.
-        if (obrazekNaPlanszy != null && obrazekNaPlanszy != obrazek && obrazekNaPlanszy != zapasowy)
-            Resources.UnloadAsset(obrazekNaPlanszy);
-        obrazekNaPlanszy = obrazek;
+        if (pictureOnBoard != null && pictureOnBoard != picture && pictureOnBoard != fallback)
+            Resources.UnloadAsset(pictureOnBoard);
+        pictureOnBoard = picture;
     }
 
     public Kostka NowaKostka(string litera, Vector3 p, Etap e)
@@ -279,10 +269,10 @@ public sealed partial class Glifki
 
     public Transform InstancjujTransformacje(SceneObject o)
     {
-        var nowy = new SceneObject(o.Name);
-        nowy.Transform.SetPositionAndRotation(o.Transform.Position, o.Transform.Rotation);
-        nowy.Transform.LocalScale = o.Transform.LocalScale;
-        return nowy.Transform;
+        var copy = new SceneObject(o.Name);
+        copy.Transform.SetPositionAndRotation(o.Transform.Position, o.Transform.Rotation);
+        copy.Transform.LocalScale = o.Transform.LocalScale;
+        return copy.Transform;
     }
 
     public void WyczyscPlansze()
@@ -296,12 +286,12 @@ public sealed partial class Glifki
 
     public void Lektor(string text)
     {
-        audioLektor = Audio.Play(text, 0f, false, 1f, 1f, Audio.vo);
-        audioLektorPlays = audioLektor?.plays ?? 0;
+        audioLektor = Audio.Play(text, audioMixerGroup: Audio.vo);
+        voiceOverPlays = audioLektor?.plays ?? 0;
     }
 
     /// <summary>The voice-over's record while it still carries the clip last spoken; none once the pool gave it to another sound.</summary>
-    public AudioManager.AudioSourceZEB? CurrentVoiceOver => audioLektor is { } a && a.plays == audioLektorPlays ? a : null;
+    public AudioManager.AudioSourceZEB? CurrentVoiceOver => audioLektor is { } a && a.plays == voiceOverPlays ? a : null;
 
     public float DlugoscFrazy() => CurrentVoiceOver?.audioSource?.Clip?.Length ?? 0f;
 }

@@ -47,7 +47,7 @@ public sealed partial class Glifki : Behaviour
     public Transform? menuMarker;
     public Light? lampa;
     public AudioManager.AudioSourceZEB? audioLektor;
-    int audioLektorPlays;
+    int voiceOverPlays;
     public Etap? currEtap;
     public int ktoryWyraz;
     public float w = 1f;
@@ -55,9 +55,9 @@ public sealed partial class Glifki : Behaviour
     public string jezyk = "";
     public Gwiazdki? gwiazdki;
     /// <summary>The letter cubes' shape once laid into the menu: the same box with plain bevels for corners.</summary>
-    public Mesh? meshKostkiWMenu;
+    public Mesh? cubeMeshInMenu;
     /// <summary>The picture on the board now, unloaded when the next word's takes its place.</summary>
-    Texture2D? obrazekNaPlanszy;
+    Texture2D? pictureOnBoard;
     public bool podpowiedzDziala;
     public int jakosc = 3;
     public CancellableTask? taskSukces;
@@ -74,7 +74,7 @@ public sealed partial class Glifki : Behaviour
     public static Glifki? instance => EngineContext.Current.Instance<Glifki>();
 
     /// <summary>Every uniform draw of the game flow comes from here, so a test can seed it.</summary>
-    internal Random los = new();
+    internal Random random = new();
 
     static AudioManager Audio => AudioManager.instance;
 
@@ -95,16 +95,16 @@ public sealed partial class Glifki : Behaviour
         WczytajStanGry();
         Audio.Play(GameClips.Music, 0f, true, 0.4f, 1f, Audio.music);
 
-        bool muzyka = Prefs.GetBool(Prefs.MusicMuted);
-        Log.Info(muzyka ? "Wylacz muzyke" : "wlacz muzyke");
-        float cel = muzyka ? -80f : 0f;
-        Audio.FadeGroup(nameof(AudioManager.GroupName.Music), 0f, cel);
-        Audio.FadeGroup(nameof(AudioManager.GroupName.SFX), 0f, cel);
-        bool lektor = Prefs.GetBool(Prefs.VoiceOverMuted);
-        Log.Info(lektor ? "Wylacz lektora" : "wlacz lektora");
-        Audio.FadeGroup(nameof(AudioManager.GroupName.VO), 0f, lektor ? -80f : 0f);
+        bool musicMuted = Prefs.GetBool(Prefs.MusicMuted);
+        Log.Info(musicMuted ? "Wylacz muzyke" : "wlacz muzyke");
+        float volume = musicMuted ? -80f : 0f;
+        Audio.FadeGroup(nameof(AudioManager.GroupName.Music), 0f, volume);
+        Audio.FadeGroup(nameof(AudioManager.GroupName.SFX), 0f, volume);
+        bool voiceOverMuted = Prefs.GetBool(Prefs.VoiceOverMuted);
+        Log.Info(voiceOverMuted ? "Wylacz lektora" : "wlacz lektora");
+        Audio.FadeGroup(nameof(AudioManager.GroupName.VO), 0f, voiceOverMuted ? -80f : 0f);
 
-        PokazMenu();
+        ShowMenu();
         gdzieJestesmy = GdzieJestesmy.MenuKostki;
         var guis = GUIs.instance;
         guis?.SetActiveGUI(ScreenNames.Score, true, GUIs.Transition.Cut, 1f);
@@ -114,7 +114,7 @@ public sealed partial class Glifki : Behaviour
         {
             var t = touchController.Transform;
             t.Translate(new Vector3(0f, 0f, -5f), Space.Self);
-            Tweens.Move(touchController, KadrMenu(t.Position.X), 3f).SetEase(Ease.InOutQuad);
+            Tweens.Move(touchController, MenuFraming(t.Position.X), 3f).SetEase(Ease.InOutQuad);
         }
     }
 
@@ -125,30 +125,30 @@ public sealed partial class Glifki : Behaviour
     }
 
     /// <summary>Exactly one camera is enabled; the enabled one is the main camera.</summary>
-    internal void PokazMenu()
+    internal void ShowMenu()
     {
-        UstawKamere(cameraPlansza, false);
-        UstawKamere(cameraMenu, true);
+        EnableCamera(cameraPlansza, false);
+        EnableCamera(cameraMenu, true);
         plansza?.SceneObject.SetActive(false);
         menu?.SetActive(true);
     }
 
-    internal void PokazPlansze()
+    internal void ShowBoard()
     {
         // The title belongs to the menu: a stage entered before it has faded must not play under it.
         GUIs.instance?.SetActiveGUI("Logo", false, GUIs.Transition.Cut, 1f);
-        UstawKamere(cameraMenu, false);
-        UstawKamere(cameraPlansza, true);
+        EnableCamera(cameraMenu, false);
+        EnableCamera(cameraPlansza, true);
         plansza?.SceneObject.SetActive(true);
         menu?.SetActive(false);
     }
 
-    static void UstawKamere(Camera? c, bool wlaczona)
+    static void EnableCamera(Camera? c, bool enabled)
     {
         if (c is null)
             return;
-        c.Enabled = wlaczona;
-        c.SceneObject.Tag = wlaczona ? Camera.MainCameraTag : "Untagged";
+        c.Enabled = enabled;
+        c.SceneObject.Tag = enabled ? Camera.MainCameraTag : "Untagged";
     }
 
     /// <summary>Closes the topmost closable screen; with none open, the phase decides.</summary>
@@ -156,10 +156,10 @@ public sealed partial class Glifki : Behaviour
     {
         if (GUIs.instance is { } registry)
         {
-            var lista = registry.guis;
-            for (int i = lista.Count - 1; i >= 0; i--)
+            var screens = registry.guis;
+            for (int i = screens.Count - 1; i >= 0; i--)
             {
-                var gui = lista[i];
+                var gui = screens[i];
                 if (gui == null || !gui.SceneObject.ActiveSelf || Array.IndexOf(ScreenNames.AlwaysOpen, gui.SceneObject.Name) >= 0)
                     continue;
                 gui.SceneObject.SetActive(false);

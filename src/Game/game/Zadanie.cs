@@ -25,18 +25,18 @@ public sealed class Zadanie : Behaviour
         var t = ulozone.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            var dziecko = t.GetChild(i).SceneObject;
-            if (dziecko.CompareTag("ramka"))
+            var child = t.GetChild(i).SceneObject;
+            if (child.CompareTag("ramka"))
             {
-                ramka = dziecko;
-                dziecko.Transform.LocalScale = Vector3.Zero;
-                dziecko.SetActive(true);
-                Tweens.Scale(dziecko, Vector3.One * wInMenu, 0.4f).SetEase(Ease.Spring);
+                ramka = child;
+                child.Transform.LocalScale = Vector3.Zero;
+                child.SetActive(true);
+                Tweens.Scale(child, Vector3.One * wInMenu, 0.4f).SetEase(Ease.Spring);
             }
             else
             {
-                float y = dziecko.Transform.LocalEulerAngles.Y;
-                Tweens.RotateLocalAxis(dziecko, 1, y - 90f, 0.6f).SetEase(Ease.Spring).SetDelay(delay);
+                float y = child.Transform.LocalEulerAngles.Y;
+                Tweens.RotateLocalAxis(child, 1, y - 90f, 0.6f).SetEase(Ease.Spring).SetDelay(delay);
                 delay += 0.1f;
             }
         }

@@ -85,7 +85,7 @@ public class TouchController : Behaviour
         trailing = true;
         for (int i = 0; i < touches.Count; i++)
         {
-            PostawGwiazdki(touches[i].Position);
+            PutStarsUnder(touches[i].Position);
             gwiazdki.Transform.LocalScale = Vector3.One;
             gwiazdki.SetEmission(StarsEmission);
         }
@@ -98,7 +98,7 @@ public class TouchController : Behaviour
             return;
         var t = touches[touches.Count - 1];
         if (gwiazdki != null)
-            PostawGwiazdki(t.Position);
+            PutStarsUnder(t.Position);
         var d = t.PreviousPosition - t.Position;
         force = new Vector3(d.X, d.Y, 0f) * speed;
     }
@@ -113,7 +113,7 @@ public class TouchController : Behaviour
         gwiazdki?.SetEmission(0f);
     }
 
-    void PostawGwiazdki(Vector2 screen)
+    void PutStarsUnder(Vector2 screen)
     {
         var cam = Glifki.instance?.cameraMenu;
         if (gwiazdki == null || cam == null)

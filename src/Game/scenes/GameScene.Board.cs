@@ -40,8 +40,8 @@ public static partial class GameScene
         pictureCollider.IsTrigger = true;
         pictureCollider.Size = new Vector3(3f, 0.02f, 3f);
         picture.AddComponent<TapGesture>();
-        var obraz = picture.AddComponent<Obraz>();
-        obraz.planszaRenderer = renderer;
+        var pictureTap = picture.AddComponent<Obraz>();
+        pictureTap.planszaRenderer = renderer;
 
         var sparkle = new SceneObject("magicHeal", boardObject);
         var heal = sparkle.AddComponent<ParticleSystem>();
@@ -106,7 +106,7 @@ public static partial class GameScene
     static void BuildTemplates(Glifki hub, Plansza board)
     {
         hub.kostka = BuildCubeTemplate(board);
-        hub.meshKostkiWMenu = MeshFactory.RoundedBox(new Vector3(GameLayout.CubeMeshSize), GameLayout.CubeMeshSize * 0.12f, 1);
+        hub.cubeMeshInMenu = MeshFactory.RoundedBox(new Vector3(GameLayout.CubeMeshSize), GameLayout.CubeMeshSize * 0.12f, 1);
         hub.pole = BuildFieldTemplate(board);
         hub.ramka = BuildFrameTemplate();
         hub.gwiazdki = BuildStars();

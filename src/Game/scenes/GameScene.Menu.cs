@@ -76,9 +76,9 @@ public static partial class GameScene
             marker.SetActive(false);
             etap.sphereAktywny = marker;
 
-            var zadania = new Zadanie[data.Words.Count];
+            var tasks = new Zadanie[data.Words.Count];
             int longest = data.Words.Count == 0 ? 1 : data.Words.Max(w => w.Letters.Length);
-            for (int z = 0; z < zadania.Length; z++)
+            for (int z = 0; z < tasks.Length; z++)
             {
                 var word = data.Words[z];
                 var taskObject = new SceneObject("Zadanie" + (z + 1) + "_" + word.Key, stageObject);
@@ -89,9 +89,9 @@ public static partial class GameScene
                 task.wyraz = (string[])word.Letters.Clone();
                 task.wyrazKey = word.Key;
                 task.ZadanieNr = z;
-                zadania[z] = task;
+                tasks[z] = task;
             }
-            etap.Zadania = zadania;
+            etap.Zadania = tasks;
             etapy[s] = etap;
         }
         hub.etapy = etapy;

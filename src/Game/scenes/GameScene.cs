@@ -83,7 +83,7 @@ public static partial class GameScene
         fit.high = high.Transform;
 
         var rig = new SceneObject("touchController");
-        rig.Transform.Position = Glifki.KadrMenu(GameLayout.MenuFirstX);
+        rig.Transform.Position = Glifki.MenuFraming(GameLayout.MenuFirstX);
         var rb = rig.AddComponent<RigidBody>();
         rb.UseGravity = false;
         rb.Constraints = RigidBodyConstraints.FreezeRotation | RigidBodyConstraints.FreezePositionZ;

@@ -48,10 +48,10 @@ public sealed class GUI_Score : GUIplansza
         animator = GetComponent<Animator>();
         if (goldBoxWzor is not null && goldBoxy is not null)
         {
-            var wzor = goldBoxWzor.Transform;
+            var template = goldBoxWzor.Transform;
             for (int i = 0; i < GoldBoxCount; i++)
             {
-                var box = SceneObject.Instantiate(goldBoxWzor, wzor.Position, wzor.Rotation);
+                var box = SceneObject.Instantiate(goldBoxWzor, template.Position, template.Rotation);
                 box.Transform.SetParent(goldBoxy.Transform, false);
                 box.SetActive(false);
             }
@@ -156,7 +156,7 @@ public sealed class GUI_Score : GUIplansza
         {
             audio.Stop(GameClips.ScoreCount);
             int length = Hub?.wyraz.Length ?? 0;
-            audio.Play(GameClips.LetterShines, 0f, false, 1f, 1f + 0.125f * length, audio.sfx);
+            audio.Play(GameClips.LetterShines, pitch: Glifki.RisingPitch(length), audioMixerGroup: audio.sfx);
         }
         if (textScore is not null)
             Burst(textScore.Transform.Position);

@@ -6,23 +6,23 @@ namespace Glifonia.Game.Tests.board;
 /// cube at the origin and one field at (3, 0, 0), an audio manager with a mixer, and a hub that is never
 /// started (its object stays inactive; its fields are set here directly). The cube's letter is "a"; an
 /// inactive copy of the cube is the hub's cube template.
-/// Clips: "letter" 0.6 s, "a" 0.4 s, "kostka_w_pole" 0.3 s, "stuk" 0.2 s on the board's knock source.
+/// Clips: "letter" 0.6 s, "a" 0.4 s, "kostka_w_pole" 0.3 s, "knock" 0.2 s on the board's knock source.
 /// </summary>
 sealed class BoardFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
     public const float LetterClip = 0.6f;
 
-    public BoardFixture(int etapNr = 3, float w = 1f, Glifki.GdzieJestesmy faza = Glifki.GdzieJestesmy.Gra, string jezyk = "PL")
+    public BoardFixture(int stageNumber = 3, float w = 1f, Glifki.GdzieJestesmy phase = Glifki.GdzieJestesmy.Gra, string jezyk = "PL")
     {
         Host = new HeadlessHost(frameTime: Frame);
         Clip("LektorLitery/letter", LetterClip);
         Clip("LektorLitery/a", 0.4f);
         Clip("Efekty/kostka_w_pole", 0.3f);
-        var stuk = AudioClip.OfLength("stuk", 0.2f);
+        var knock = AudioClip.OfLength("stuk", 0.2f);
         var mixer = AudioMixer.WithGroups("Mixer", ["VO", "Music", "SFX"]);
-        var wzorMat = new Material(name: "kostkaMenu");
-        wzorMat.SetTexture(Material.MainTextureProperty, new Texture2D(4, 4, "menuFace"));
+        var templateMaterial = new Material(name: "kostkaMenu");
+        templateMaterial.SetTexture(Material.MainTextureProperty, new Texture2D(4, 4, "menuFace"));
 
         Host.CreateScene("board", _ =>
         {
@@ -32,46 +32,46 @@ sealed class BoardFixture : IDisposable
             Camera = new SceneObject("cameraPlansza").AddComponent<Camera>();
             Camera.Transform.SetPositionAndRotation(new Vector3(0f, 10f, 0f), Rotations.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
 
-            var planszaObj = new SceneObject("Plansza");
-            var src = planszaObj.AddComponent<AudioSource>();
+            var boardObject = new SceneObject("Plansza");
+            var src = boardObject.AddComponent<AudioSource>();
             src.PlayOnAwake = false;
-            src.Clip = stuk;
-            Pivot = new SceneObject("nullObrotow", planszaObj);
-            Ziemia = new SceneObject("ziemia", Pivot);
-            Ziemia.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            Ziemia.AddComponent<BoxCollider>().Size = new Vector3(30f, 1f, 30f);
-            Ziemia.AddComponent<RawTouchGesture>();
-            Ziemia.AddComponent<MeshRenderer>().Material = new Material(name: "ziemia");
-            Plansza = planszaObj.AddComponent<Plansza>();
+            src.Clip = knock;
+            Pivot = new SceneObject("nullObrotow", boardObject);
+            Ground = new SceneObject("ziemia", Pivot);
+            Ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            Ground.AddComponent<BoxCollider>().Size = new Vector3(30f, 1f, 30f);
+            Ground.AddComponent<RawTouchGesture>();
+            Ground.AddComponent<MeshRenderer>().Material = new Material(name: "ziemia");
+            Plansza = boardObject.AddComponent<Plansza>();
             Plansza.nullObrotow = Pivot;
-            Plansza.ziemia = Ziemia;
+            Plansza.ziemia = Ground;
             Plansza.nullSpeed = 2f;
-            Plansza.magicHeal = new SceneObject("magicHeal", planszaObj).AddComponent<ParticleSystem>();
+            Plansza.magicHeal = new SceneObject("magicHeal", boardObject).AddComponent<ParticleSystem>();
 
             var hubObj = new SceneObject("Glifki");
             hubObj.SetActive(false);
             Hub = hubObj.AddComponent<Glifki>();
             Etap = new SceneObject("Etap", hubObj).AddComponent<Etap>();
-            Etap.etap = etapNr;
-            Etap.teksturyLiterDiffuse = [null, new Texture2D(4, 4, $"Gen{etapNr}_ad"), new Texture2D(4, 4, $"Gen{etapNr}_bd")];
-            Etap.teksturyLiterNormal = [null, new Texture2D(4, 4, $"Gen{etapNr}_an"), new Texture2D(4, 4, $"Gen{etapNr}_bn")];
+            Etap.etap = stageNumber;
+            Etap.teksturyLiterDiffuse = [null, new Texture2D(4, 4, $"Gen{stageNumber}_ad"), new Texture2D(4, 4, $"Gen{stageNumber}_bd")];
+            Etap.teksturyLiterNormal = [null, new Texture2D(4, 4, $"Gen{stageNumber}_an"), new Texture2D(4, 4, $"Gen{stageNumber}_bn")];
             var menuCube = new SceneObject("kostkaMenu", hubObj);
-            menuCube.AddComponent<MeshRenderer>().Material = wzorMat;
+            menuCube.AddComponent<MeshRenderer>().Material = templateMaterial;
             Etap.kostkaMenu = menuCube;
             Hub.currEtap = Etap;
             Hub.etapy = [Etap];
             Hub.cameraPlansza = Camera;
             Hub.plansza = Plansza;
             Hub.w = w;
-            Hub.gdzieJestesmy = faza;
+            Hub.gdzieJestesmy = phase;
             Hub.jezyk = jezyk;
-            Hub.kostki = new SceneObject("kostki", planszaObj);
+            Hub.kostki = new SceneObject("kostki", boardObject);
 
             Kostka = MakeCube("kostka", new Vector3(0f, 0.5f * w, 0f), w);
             Pole = MakeField("pole", new Vector3(3f, 0f, 0f), w);
-            var wzor = MakeCube("wzor", new Vector3(0f, -50f, 0f));
-            wzor.SceneObject.SetActive(false);
-            Hub.kostka = wzor;
+            var template = MakeCube("wzor", new Vector3(0f, -50f, 0f));
+            template.SceneObject.SetActive(false);
+            Hub.kostka = template;
         });
         Host.Context.SetInstance(Hub);
         AudioManager.instance.LoadClips("");
@@ -84,7 +84,7 @@ sealed class BoardFixture : IDisposable
     public Camera Camera { get; private set; } = null!;
     public Plansza Plansza { get; private set; } = null!;
     public SceneObject Pivot { get; private set; } = null!;
-    public SceneObject Ziemia { get; private set; } = null!;
+    public SceneObject Ground { get; private set; } = null!;
     public Glifki Hub { get; private set; } = null!;
     public Etap Etap { get; private set; } = null!;
     public Kostka Kostka { get; private set; } = null!;

@@ -2,7 +2,7 @@ namespace Glifonia.Game.Tests.board;
 
 public class GwiazdkiObrazTests
 {
-    static (HeadlessHost host, Gwiazdki g) Emiter()
+    static (HeadlessHost host, Gwiazdki g) Emitter()
     {
         var host = new HeadlessHost(frameTime: 1f / 60f);
         Gwiazdki g = null!;
@@ -19,7 +19,7 @@ public class GwiazdkiObrazTests
     [Fact]
     public void The_emitter_starts_silent_and_a_burst_stops_itself()
     {
-        var (host, g) = Emiter();
+        var (host, g) = Emitter();
         using var _ = host;
         Assert.Equal(0f, g.ps!.EmissionRate);
         host.RunFor(0.5f);
@@ -36,7 +36,7 @@ public class GwiazdkiObrazTests
     [Fact]
     public void The_first_bursts_stop_also_ends_a_second_burst()
     {
-        var (host, g) = Emiter();
+        var (host, g) = Emitter();
         using var _ = host;
         g.Burst(100f, 0.4f);
         host.RunFor(0.2f);
@@ -55,27 +55,27 @@ public class GwiazdkiObrazTests
     public void The_picture_fades_from_dark_grey_to_the_ground_tint_and_a_tap_reads_the_word_and_fades_again()
     {
         using var f = new BoardFixture();
-        var mat = f.Ziemia.GetComponent<MeshRenderer>()!.Material!;
-        var kolor = Color.FromBytes(200, 180, 160, 128);
-        mat.SetColor("_Kolor", kolor);
+        var mat = f.Ground.GetComponent<MeshRenderer>()!.Material!;
+        var colour = Color.FromBytes(200, 180, 160, 128);
+        mat.SetColor("_Kolor", colour);
         f.Hub.wyrazKey = "A";
         var o = new SceneObject("obraz");
         o.AddComponent<BoxCollider>();
         o.AddComponent<TapGesture>();
-        var obraz = o.AddComponent<Obraz>();
+        var picture = o.AddComponent<Obraz>();
         f.Host.Step();
 
-        Assert.Equal(new Rgba32(200, 180, 160, 128), obraz.c);
+        Assert.Equal(new Rgba32(200, 180, 160, 128), picture.c);
         Assert.True(f.Host.HasLogged("obraz"));
-        var szary = Color.FromBytes(90, 90, 90, 128);
+        var grey = Color.FromBytes(90, 90, 90, 128);
         f.Host.RunFor(0.3f);
-        var w_polowie = mat.GetColor("_Kolor");
-        Assert.InRange(w_polowie.R, szary.R + 0.05f, kolor.R - 0.05f);
+        var halfway = mat.GetColor("_Kolor");
+        Assert.InRange(halfway.R, grey.R + 0.05f, colour.R - 0.05f);
 
-        obraz.OnTapHandler();
-        Assert.Equal(szary, mat.GetColor("_Kolor"));
+        picture.OnTapHandler();
+        Assert.Equal(grey, mat.GetColor("_Kolor"));
         f.Host.RunFor(0.8f);
-        Assert.Equal(kolor, mat.GetColor("_Kolor"));
+        Assert.Equal(colour, mat.GetColor("_Kolor"));
         Assert.Equal(["a"], f.PlayedNames("Master/VO"));
     }
 }

@@ -8,7 +8,7 @@ public class KostkaDragTests
         using var f = new BoardFixture();
         var k = f.Kostka;
         var start = f.ScreenOf(k.Transform.Position);
-        var cel = f.ScreenOf(f.Pole.Transform.Position);
+        var target = f.ScreenOf(f.Pole.Transform.Position);
 
         f.Host.TouchDown(0, start);
         f.Host.Step();
@@ -17,18 +17,18 @@ public class KostkaDragTests
         Assert.Equal((1f, 25f), (k.rb.Mass, k.rb.Drag));
 
         // Halfway the cube has come along with the finger, well short of the field.
-        const int kroki = 60;
-        for (int i = 1; i <= kroki / 2; i++)
+        const int steps = 60;
+        for (int i = 1; i <= steps / 2; i++)
         {
-            f.Host.TouchMove(0, Vector2.Lerp(start, cel, i / (float)kroki));
+            f.Host.TouchMove(0, Vector2.Lerp(start, target, i / (float)steps));
             f.Host.Step();
         }
         Assert.InRange(k.Transform.Position.X, 0.8f, 2.2f);
         Assert.Null(k.pole);
 
-        for (int i = kroki / 2 + 1; i <= kroki; i++)
+        for (int i = steps / 2 + 1; i <= steps; i++)
         {
-            f.Host.TouchMove(0, Vector2.Lerp(start, cel, i / (float)kroki));
+            f.Host.TouchMove(0, Vector2.Lerp(start, target, i / (float)steps));
             f.Host.Step();
         }
         Assert.True(f.Host.RunUntil(() => f.Pole.kostka == k, 1f));
@@ -36,7 +36,7 @@ public class KostkaDragTests
         Assert.False(k.isDragging);
         Assert.Equal(Vector3.Zero, k.force);
 
-        f.Host.TouchUp(0, cel);
+        f.Host.TouchUp(0, target);
         f.Host.RunFor(0.5f);
         Assert.Same(k, f.Pole.kostka);
         Assert.Equal(3f, k.Transform.Position.X, 2);

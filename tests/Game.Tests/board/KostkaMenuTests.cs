@@ -71,16 +71,16 @@ public class KostkaMenuTapTests
     [InlineData(Glifki.GdzieJestesmy.Gra)]
     [InlineData(Glifki.GdzieJestesmy.Sukces)]
     [InlineData(Glifki.GdzieJestesmy.KostkaMenuOdjazd)]
-    public void Outside_the_waiting_menu_a_tap_on_an_unlocked_cube_only_sounds(Glifki.GdzieJestesmy faza)
+    public void Outside_the_waiting_menu_a_tap_on_an_unlocked_cube_only_sounds(Glifki.GdzieJestesmy phase)
     {
         using var m = new StageMenu();
-        m.Hub.gdzieJestesmy = faza;
+        m.Hub.gdzieJestesmy = phase;
         m.Tap(1);
         m.F.Host.RunFor(0.5f);
 
         Assert.Equal(1, m.Sounds(GameClips.StageCube));
         Assert.Null(m.Hub.taskNowyEtap);
-        Assert.Equal(faza, m.Hub.gdzieJestesmy);
+        Assert.Equal(phase, m.Hub.gdzieJestesmy);
         Assert.Equal(0f, m.Stars.EmissionRate);
     }
 

@@ -2,7 +2,7 @@ namespace Glifonia.Game.Tests.board;
 
 public class KostkaUprightTests
 {
-    static float DegreesFromUpright(Kostka k) => Obroty.Angle(k.Transform.Rotation, Quaternion.Identity) * 180f / MathF.PI;
+    static float DegreesFromUpright(Kostka k) => Turning.Angle(k.Transform.Rotation, Quaternion.Identity) * 180f / MathF.PI;
 
     [Theory]
     [InlineData(0f, 37f, 0f)]
@@ -45,8 +45,8 @@ public class KostkaUprightTests
         Assert.True(held.isDragging);
 
         f.Host.RunFor(2f);
-        Assert.True(Obroty.Angle(held.Transform.Rotation, turned) < 0.01f);
-        Assert.True(Obroty.Angle(placed.Transform.Rotation, turned) < 0.01f);
+        Assert.True(Turning.Angle(held.Transform.Rotation, turned) < 0.01f);
+        Assert.True(Turning.Angle(placed.Transform.Rotation, turned) < 0.01f);
 
         // Let go, it lies still and then turns like any other free cube.
         f.Host.TouchUp(0, f.ScreenOf(held.Transform.Position));
@@ -66,6 +66,6 @@ public class KostkaUprightTests
         var lying = tilt * Rotations.Euler(0f, 120f, 0f);
         k.Transform.SetPositionAndRotation(Vector3.Transform(new Vector3(0f, 0.5f, 0f), tilt), lying);
         f.Host.RunFor(2f);
-        Assert.True(Obroty.Angle(k.Transform.Rotation, lying) < 0.05f);
+        Assert.True(Turning.Angle(k.Transform.Rotation, lying) < 0.05f);
     }
 }

@@ -2,7 +2,7 @@ namespace Glifonia.Game.Tests.board;
 
 public class PlanszaTests
 {
-    static float KatX(SceneObject o) => Rotations.DeltaAngle(0f, o.Transform.LocalEulerAngles.X);
+    static float TiltX(SceneObject o) => Rotations.DeltaAngle(0f, o.Transform.LocalEulerAngles.X);
 
     [Theory]
     [InlineData(Glifki.GdzieJestesmy.MenuKostki, false, false)]
@@ -11,20 +11,20 @@ public class PlanszaTests
     [InlineData(Glifki.GdzieJestesmy.Gra, true, true)]
     [InlineData(Glifki.GdzieJestesmy.Sukces, false, true)]
     [InlineData(Glifki.GdzieJestesmy.KostkaMenuOdjazd, false, false)]
-    public void The_board_tilts_only_while_a_word_is_played_and_levels_on_the_board(Glifki.GdzieJestesmy faza, bool przechyla, bool poziomuje)
+    public void The_board_tilts_only_while_a_word_is_played_and_levels_on_the_board(Glifki.GdzieJestesmy phase, bool tilts, bool levels)
     {
-        using var f = new BoardFixture(faza: faza);
-        f.Plansza.touchMovedhandler(new TouchPoint(0, new Vector2(600f, 310f), new Vector2(600f, 300f), f.Ziemia));
-        float oczekiwany = przechyla ? -30f * f.Plansza.nullSpeed * BoardFixture.Frame : 0f;
-        Assert.Equal(oczekiwany, KatX(f.Pivot), 3);
+        using var f = new BoardFixture(phase: phase);
+        f.Plansza.touchMovedhandler(new TouchPoint(0, new Vector2(600f, 310f), new Vector2(600f, 300f), f.Ground));
+        float expected = tilts ? -30f * f.Plansza.nullSpeed * BoardFixture.Frame : 0f;
+        Assert.Equal(expected, TiltX(f.Pivot), 3);
 
         f.Pivot.Transform.LocalRotation = Rotations.Euler(-20f, 0f, 0f);
         f.Host.Step(10);
-        float po = KatX(f.Pivot);
-        if (poziomuje)
-            Assert.InRange(po, -19f, -1f);
+        float after = TiltX(f.Pivot);
+        if (levels)
+            Assert.InRange(after, -19f, -1f);
         else
-            Assert.Equal(-20f, po, 3);
+            Assert.Equal(-20f, after, 3);
     }
 
     [Fact]
@@ -33,11 +33,11 @@ public class PlanszaTests
         using var f = new BoardFixture();
         f.Pivot.Transform.LocalRotation = Rotations.Euler(-20f, 0f, 0f);
         f.Host.Step();
-        Assert.Equal(-20f * (1f - 2f * 2f * BoardFixture.Frame), KatX(f.Pivot), 2);
+        Assert.Equal(-20f * (1f - 2f * 2f * BoardFixture.Frame), TiltX(f.Pivot), 2);
 
         f.Plansza.nullSpeed = 100f;
         f.Host.Step();
-        Assert.Equal(0f, KatX(f.Pivot), 3);
+        Assert.Equal(0f, TiltX(f.Pivot), 3);
     }
 
     [Fact]
@@ -46,9 +46,9 @@ public class PlanszaTests
         using var f = new BoardFixture();
         f.Plansza.nullSpeed = 0f;
         f.Pivot.Transform.LocalRotation = Rotations.Euler(-40f, 0f, 0f);
-        f.Plansza.touchMovedhandler(new TouchPoint(0, new Vector2(600f, 400f), new Vector2(600f, 300f), f.Ziemia));
+        f.Plansza.touchMovedhandler(new TouchPoint(0, new Vector2(600f, 400f), new Vector2(600f, 300f), f.Ground));
         f.Host.Step(30);
-        Assert.Equal(-40f, KatX(f.Pivot), 3);
+        Assert.Equal(-40f, TiltX(f.Pivot), 3);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public class PlanszaTests
         f.Host.Step();
         f.Host.TouchMove(0, p + new Vector2(0f, 40f));
         f.Host.Step();
-        Assert.True(KatX(f.Pivot) < 0f);
+        Assert.True(TiltX(f.Pivot) < 0f);
 
         f.Pivot.Transform.LocalRotation = Quaternion.Identity;
         f.Host.TouchMove(0, p + new Vector2(40f, 40f));
@@ -76,7 +76,7 @@ public class PlanszaTests
     {
         using var f = new BoardFixture();
         Assert.Same(f.Plansza.GetComponent<AudioSource>(), f.Plansza.audioKlocek);
-        Assert.Same(f.Ziemia.GetComponent<RawTouchGesture>(), f.Plansza.gesture);
+        Assert.Same(f.Ground.GetComponent<RawTouchGesture>(), f.Plansza.gesture);
         Assert.Equal(new Vector3(0f, 0f, -10f), f.Plansza.magicHeal!.Transform.LocalPosition);
     }
 }

@@ -2,22 +2,22 @@ namespace Glifonia.Game.Tests.board;
 
 public class PodpowiedzTests
 {
-    static int Duchy(BoardFixture f) => SceneObject.FindAll<Kostka>().Count(k => k.Name.StartsWith("wzor") && k.SceneObject.ActiveInHierarchy);
+    static int GhostCount(BoardFixture f) => SceneObject.FindAll<Kostka>().Count(k => k.Name.StartsWith("wzor") && k.SceneObject.ActiveInHierarchy);
 
     [Theory]
     [InlineData(3)]
     [InlineData(40)]
-    public void Two_quick_taps_give_one_hint(int odstepKlatek)
+    public void Two_quick_taps_give_one_hint(int framesApart)
     {
         using var f = new BoardFixture();
-        var ekran = f.ScreenOf(f.Pole.Transform.Position);
-        f.Host.Tap(ekran);
-        f.Host.Step(odstepKlatek);
-        f.Host.Tap(ekran);
+        var screen = f.ScreenOf(f.Pole.Transform.Position);
+        f.Host.Tap(screen);
+        f.Host.Step(framesApart);
+        f.Host.Tap(screen);
         f.Host.RunFor(1.5f);
 
         Assert.Equal(["letter", "a"], f.PlayedNames("Master/VO"));
-        Assert.Equal(1, Duchy(f));
+        Assert.Equal(1, GhostCount(f));
         Assert.Equal(2, f.Host.Logged.Count(e => e.Message == "Podpowiedz"));
         Assert.True(f.Hub.podpowiedzDziala);
     }
@@ -26,17 +26,17 @@ public class PodpowiedzTests
     public void A_tap_after_the_hint_has_ended_gives_a_new_one()
     {
         using var f = new BoardFixture();
-        var ekran = f.ScreenOf(f.Pole.Transform.Position);
-        f.Host.Tap(ekran);
+        var screen = f.ScreenOf(f.Pole.Transform.Position);
+        f.Host.Tap(screen);
         // "letter" 0.6 s + 0.3 s, then the letter and 3 s.
         f.Host.RunFor(3.7f);
         Assert.True(f.Hub.podpowiedzDziala);
-        Assert.Equal(1, Duchy(f));
+        Assert.Equal(1, GhostCount(f));
         f.Host.RunFor(0.4f);
         Assert.False(f.Hub.podpowiedzDziala);
-        Assert.Equal(0, Duchy(f));
+        Assert.Equal(0, GhostCount(f));
 
-        f.Host.Tap(ekran);
+        f.Host.Tap(screen);
         f.Host.RunFor(1.5f);
         Assert.Equal(["letter", "a", "letter", "a"], f.PlayedNames("Master/VO"));
     }
@@ -44,13 +44,13 @@ public class PodpowiedzTests
     [Theory]
     [InlineData("PL", new[] { "letter", "a" })]
     [InlineData("HI", new[] { "a" })]
-    public void The_hint_says_letter_then_after_a_pause_the_letter_except_in_hindi(string jezyk, string[] oczekiwane)
+    public void The_hint_says_letter_then_after_a_pause_the_letter_except_in_hindi(string jezyk, string[] expected)
     {
         using var f = new BoardFixture(jezyk: jezyk);
         f.Host.Tap(f.ScreenOf(f.Pole.Transform.Position));
         f.Host.RunFor(2f);
 
-        Assert.Equal(oczekiwane, f.PlayedNames("Master/VO"));
+        Assert.Equal(expected, f.PlayedNames("Master/VO"));
         var vo = f.Played.Where(p => p.GroupPath == "Master/VO").ToList();
         if (vo.Count == 2)
             Assert.InRange(vo[1].StartTime - vo[0].StartTime, BoardFixture.LetterClip + 0.3f - 1e-4, BoardFixture.LetterClip + 0.3f + 2 * BoardFixture.Frame);
@@ -64,7 +64,7 @@ public class PodpowiedzTests
         f.Host.Tap(f.ScreenOf(f.Pole.Transform.Position));
         f.Host.RunFor(1f);
         Assert.Empty(f.PlayedNames("Master/VO"));
-        Assert.Equal(0, Duchy(f));
+        Assert.Equal(0, GhostCount(f));
         Assert.Equal(2f, f.Plansza.nullSpeed);
     }
 
@@ -72,36 +72,36 @@ public class PodpowiedzTests
     public void The_hint_cube_rises_from_the_field_without_physics_and_the_board_tips_then_levels()
     {
         using var f = new BoardFixture();
-        var dotyk = new SceneObject("dotyk", f.Pole.SceneObject);
-        dotyk.Transform.LocalPosition = new Vector3(0f, 0f, -1.5f);
-        dotyk.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.2f, 0.5f);
-        dotyk.AddComponent<TapGesture>();
-        dotyk.AddComponent<PoleDotyk>();
+        var tapTarget = new SceneObject("dotyk", f.Pole.SceneObject);
+        tapTarget.Transform.LocalPosition = new Vector3(0f, 0f, -1.5f);
+        tapTarget.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.2f, 0.5f);
+        tapTarget.AddComponent<TapGesture>();
+        tapTarget.AddComponent<PoleDotyk>();
         f.Host.Step();
 
-        f.Host.Tap(f.ScreenOf(dotyk.Transform.Position));
+        f.Host.Tap(f.ScreenOf(tapTarget.Transform.Position));
         f.Host.Step(2);
         Assert.True(f.Host.HasLogged("Pole podpowiedz"));
-        var duch = SceneObject.FindAll<Kostka>().Single(k => k.Name.StartsWith("wzor") && k.SceneObject.ActiveInHierarchy);
-        Assert.Null(duch.GetComponent<RigidBody>());
-        Assert.Null(duch.GetComponent<BoxCollider>());
-        Assert.Equal("a", duch.litera);
+        var ghost = SceneObject.FindAll<Kostka>().Single(k => k.Name.StartsWith("wzor") && k.SceneObject.ActiveInHierarchy);
+        Assert.Null(ghost.GetComponent<RigidBody>());
+        Assert.Null(ghost.GetComponent<BoxCollider>());
+        Assert.Equal("a", ghost.litera);
         Assert.Equal(0f, f.Plansza.nullSpeed);
         Assert.Equal(f.Pole.Transform.Position, f.Plansza.magicHeal!.Transform.Position);
         Assert.True(f.Plansza.magicHeal.IsPlaying);
 
         f.Host.RunFor(1f);
-        Assert.Equal(2f, duch.Transform.Position.Y, 1);
-        Assert.Equal(0.5f, duch.Transform.LocalScale.X, 1);
+        Assert.Equal(2f, ghost.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, ghost.Transform.LocalScale.X, 1);
         Assert.Equal(0f, f.Plansza.nullSpeed);
 
         f.Host.RunFor(1.05f);
         // The tilt has finished: the board levels again.
         Assert.Equal(2f, f.Plansza.nullSpeed);
-        Assert.Equal(0f, duch.Transform.LocalScale.X, 2);
-        float przechyl = Quaternion.Dot(f.Pivot.Transform.Rotation, Quaternion.Identity);
+        Assert.Equal(0f, ghost.Transform.LocalScale.X, 2);
+        float tilt = Quaternion.Dot(f.Pivot.Transform.Rotation, Quaternion.Identity);
         f.Host.RunFor(1f);
-        Assert.True(Quaternion.Dot(f.Pivot.Transform.Rotation, Quaternion.Identity) > przechyl);
+        Assert.True(Quaternion.Dot(f.Pivot.Transform.Rotation, Quaternion.Identity) > tilt);
     }
 
     [Fact]

@@ -33,27 +33,27 @@ public class PoleTests
         f.Host.RunUntil(() => blast.ActiveSelf, 0.5f);
         Assert.Equal(Vector3.Zero, blast.Transform.LocalScale);
 
-        float najwieksza = 0f;
+        float largest = 0f;
         f.Host.RunUntil(() =>
         {
-            najwieksza = Math.Max(najwieksza, blast.Transform.LocalScale.X);
+            largest = Math.Max(largest, blast.Transform.LocalScale.X);
             return !blast.ActiveSelf;
         }, 1f);
         Assert.False(blast.ActiveSelf);
-        Assert.InRange(najwieksza, 3f - 10f * 2f * BoardFixture.Frame, 3f);
+        Assert.InRange(largest, 3f - 10f * 2f * BoardFixture.Frame, 3f);
     }
 
     [Theory]
     [InlineData("Untagged", true)]
     [InlineData("kostka", false)]
-    public void Only_a_tagged_collider_of_a_cube_with_a_body_is_captured(string tag, bool zBryla)
+    public void Only_a_tagged_collider_of_a_cube_with_a_body_is_captured(string tag, bool withBody)
     {
         using var f = new BoardFixture();
         // A field riding a kinematic body meets even a cube without one.
         f.Pole.SceneObject.AddComponent<RigidBody>().IsKinematic = true;
         var k = f.MakeCube("inna", new Vector3(3f, 0.6f, 0f));
         k.SceneObject.Transform.GetChild(0).SceneObject.Tag = tag;
-        if (!zBryla)
+        if (!withBody)
         {
             EngineObject.DestroyImmediate(k.GetComponent<RigidBody>());
             EngineObject.DestroyImmediate(k.GetComponent<BoxCollider>());
@@ -90,14 +90,14 @@ public class PoleTests
         f.Host.RunUntil(() => f.Pole.kostka == k, 1f);
 
         // Tagged, with a body but no cube: ignored both ways.
-        var obcy = new SceneObject("obcy");
-        obcy.Transform.Position = new Vector3(3f, 0.2f, 0.2f);
-        obcy.AddComponent<RigidBody>().UseGravity = false;
-        var c = new SceneObject("kolider", obcy) { Tag = "kostka" }.AddComponent<BoxCollider>();
+        var stranger = new SceneObject("obcy");
+        stranger.Transform.Position = new Vector3(3f, 0.2f, 0.2f);
+        stranger.AddComponent<RigidBody>().UseGravity = false;
+        var c = new SceneObject("kolider", stranger) { Tag = "kostka" }.AddComponent<BoxCollider>();
         c.IsTrigger = true;
         c.Size = new Vector3(0.2f, 0.2f, 0.2f);
         f.Host.Step(3);
-        obcy.Transform.Position = new Vector3(-3f, 0.2f, 0f);
+        stranger.Transform.Position = new Vector3(-3f, 0.2f, 0f);
         f.Host.Step(3);
         Assert.Same(k, f.Pole.kostka);
         Assert.Same(f.Pole, k.pole);
@@ -110,15 +110,15 @@ public class PoleTests
         var k = f.Kostka;
         k.Transform.Position = new Vector3(3f, 0.6f, 0f);
         f.Host.RunUntil(() => f.Pole.kostka == k, 1f);
-        var druga = f.MakeCube("druga", new Vector3(3f, 1.4f, 0f));
-        f.Host.RunUntil(() => f.Pole.kostka == druga, 1f);
+        var second = f.MakeCube("druga", new Vector3(3f, 1.4f, 0f));
+        f.Host.RunUntil(() => f.Pole.kostka == second, 1f);
 
-        druga.Transform.Position = new Vector3(-3f, 0.6f, 0f);
+        second.Transform.Position = new Vector3(-3f, 0.6f, 0f);
         f.Host.Step(3);
         Assert.Same(k, f.Pole.kostka);
         Assert.Same(f.Pole, k.pole);
-        Assert.Null(druga.pole);
-        Assert.Equal(1f, druga.rb!.Mass);
+        Assert.Null(second.pole);
+        Assert.Equal(1f, second.rb!.Mass);
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public class PoleTests
     [Fact]
     public void A_cube_switched_off_and_on_again_answers_each_touch_once()
     {
-        using var f = new BoardFixture(etapNr: 5);
+        using var f = new BoardFixture(stageNumber: 5);
         f.Kostka.SceneObject.SetActive(false);
         f.Host.Step();
         f.Kostka.SceneObject.SetActive(true);

@@ -44,7 +44,7 @@ public class DistractorDrawTests
         using (host)
         {
             string found = "";
-            int after = hub.SzukajMylacej(stage, d, f, used, ref found);
+            int after = hub.FindDistractor(stage, d, f, used, ref found);
             Assert.Equal(letter, found);
             Assert.Equal(cursor, after);
             Assert.Equal(error, host.HasLogged("ERROR brak wolnej tekstury"));
@@ -58,7 +58,7 @@ public class DistractorDrawTests
         using (host)
         {
             string found = "";
-            hub.SzukajMylacej(stage, 0, 0, "", ref found);
+            hub.FindDistractor(stage, 0, 0, "", ref found);
             Assert.Equal("rz", found);
         }
     }
@@ -71,15 +71,15 @@ public class DistractorDrawTests
         var hub = f.Hub;
         var stage = hub.etapy[0];
         hub.currEtap = stage;
-        string[] kot = ["k", "o", "t"];
-        stage.teksturyLiterDiffuse = stage.teksturyLiterDiffuse.Where(t => t is not null && kot.Contains(ContentNames.LetterOf(1, t.Name))).ToList();
+        string[] wordLetters = ["k", "o", "t"];
+        stage.teksturyLiterDiffuse = stage.teksturyLiterDiffuse.Where(t => t is not null && wordLetters.Contains(ContentNames.LetterOf(1, t.Name))).ToList();
         Assert.Equal(3, stage.teksturyLiterDiffuse.Count);
-        hub.PokazPlansze();
+        hub.ShowBoard();
         hub.NowyWyraz();
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
         Assert.Equal(1, f.Host.Logged.Count(e => e.Message == "ERROR brak wolnej tekstury"));
         var line = f.Host.Logged.Single(e => e.Message.StartsWith("mylaca: ", StringComparison.Ordinal)).Message;
-        Assert.Contains(line["mylaca: ".Length..], kot);
+        Assert.Contains(line["mylaca: ".Length..], wordLetters);
         Assert.Equal(4, hub.kostki!.GetComponentsInChildren<Kostka>().Length);
     }
 
@@ -90,7 +90,7 @@ public class DistractorDrawTests
         f.Host.Step(2);
         var hub = f.Hub;
         hub.currEtap = hub.etapy[12];
-        hub.PokazPlansze();
+        hub.ShowBoard();
         hub.NowyWyraz();
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 15f));
         var letters = f.Host.Logged.Where(e => e.Message.StartsWith("mylaca: ", StringComparison.Ordinal)).Select(e => e.Message["mylaca: ".Length..]).ToList();

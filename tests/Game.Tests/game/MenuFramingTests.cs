@@ -35,7 +35,7 @@ public class MenuFramingTests
 
         foreach (var (name, pose) in new[] { ("start", start), ("return", back), ("finished stage", finished) })
         {
-            var framing = Glifki.KadrMenu(pose.Rig.X);
+            var framing = Glifki.MenuFraming(pose.Rig.X);
             Assert.True(Vector3.Distance(framing, pose.Rig) < 1e-3f, $"after the {name} the rig is at {pose.Rig}, the menu's framing is {framing}");
             Assert.Equal(start.Camera, pose.Camera);
         }

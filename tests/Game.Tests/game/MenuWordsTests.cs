@@ -69,7 +69,7 @@ public class MenuWordsTests
         var rig = f.Hub.touchController!;
         f.Host.Step(2);
         Assert.True(f.Host.RunUntil(() => !Tweens.IsTweening(rig), 5f));
-        rig.Transform.Position = Glifki.KadrMenu(stage.kostkaMenu!.Transform.Position.X);
+        rig.Transform.Position = Glifki.MenuFraming(stage.kostkaMenu!.Transform.Position.X);
     }
 
     /// <summary>Each cube's turn and place within its word, in letter order.</summary>

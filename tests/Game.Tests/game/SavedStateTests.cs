@@ -94,8 +94,8 @@ public class SavedStateTests
             Assert.True(c.GetComponent<RigidBody>()!.IsKinematic);
             Assert.Equal(GameLayers.MenuKosmos, c.SceneObject.Layer);
             Assert.False(c.GetComponent<MeshRenderer>()!.CastShadows);
-            Assert.NotNull(hub.meshKostkiWMenu);
-            Assert.Same(hub.meshKostkiWMenu, c.GetComponent<MeshRenderer>()!.Mesh);
+            Assert.NotNull(hub.cubeMeshInMenu);
+            Assert.Same(hub.cubeMeshInMenu, c.GetComponent<MeshRenderer>()!.Mesh);
             Assert.Equal(hub.wInMenu, c.Transform.LocalScale.X, 4);
             Assert.Equal(m * i, (c.Transform.Position - group.Transform.Position).X, 3);
         }
@@ -135,7 +135,7 @@ public class SavedStateTests
         hub.RestartGame();
 
         foreach (var e in hub.etapy)
-            Assert.Equal((e.etap == 1 ? "1" : "0") + Underscores(e), Prefs.GetString(Glifki.KluczEtapu(e.etap)));
+            Assert.Equal((e.etap == 1 ? "1" : "0") + Underscores(e), Prefs.GetString(Glifki.StageKey(e.etap)));
         Assert.Equal((0, 0), (Prefs.GetInt("Score"), Prefs.GetInt("GoldBoxes")));
         Assert.False(f.Host.Context.Settings.HasUnsavedChanges);
         f.Host.Step();
@@ -156,7 +156,7 @@ public class SavedStateTests
         Assert.True(f.Host.HasLogged("Zapisanie stanu gry jakby wszystko bylo zaliczone"));
         foreach (var e in hub.etapy)
         {
-            Assert.Equal("1" + new string('X', e.Zadania.Length), Prefs.GetString(Glifki.KluczEtapu(e.etap)));
+            Assert.Equal("1" + new string('X', e.Zadania.Length), Prefs.GetString(Glifki.StageKey(e.etap)));
             Assert.True(e.Aktywny);
             Assert.Equal(e.Zadania.Length, Solved(e).Length);
             // One group per task: the groups from before the mark-all are gone.

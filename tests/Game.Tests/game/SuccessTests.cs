@@ -23,7 +23,7 @@ public class SuccessTests
     [InlineData(4950, 100, 5000, true)]
     [InlineData(4950, 100, 2000, false)]
     public void A_threshold_counts_only_when_crossed_strictly(int before, int bonus, int threshold, bool crossed) =>
-        Assert.Equal(crossed, Glifki.PrzekroczonyProg(before, before + bonus, threshold));
+        Assert.Equal(crossed, Glifki.CrossesThreshold(before, before + bonus, threshold));
 
     [Fact]
     public void The_success_sequence_plays_in_order_scores_the_time_lays_the_word_into_the_menu_and_sets_up_the_next()

@@ -5,12 +5,12 @@ namespace Glifonia.Game.Tests.game;
 public class WordCheckTests
 {
     /// <summary>Stage 3's first word "pies" ready to play: p and s sit in their fields, i and e and two distractors lie free.</summary>
-    static GameSceneFixture Pies()
+    static GameSceneFixture StageThreeFirstWord()
     {
         var f = new GameSceneFixture();
         f.Host.Step(2);
         f.Hub.currEtap = f.Hub.etapy[2];
-        f.Hub.PokazPlansze();
+        f.Hub.ShowBoard();
         f.Hub.NowyWyraz();
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
         f.Host.RunFor(1.5f);
@@ -34,7 +34,7 @@ public class WordCheckTests
     [Fact]
     public void A_board_with_an_empty_field_is_only_logged()
     {
-        using var f = Pies();
+        using var f = StageThreeFirstWord();
         var hub = f.Hub;
         Put(WordRoundEndToEndTests.FreeCube(hub, "i"), hub.pola[1]!);
         f.Audio.ClearPlayed();
@@ -48,7 +48,7 @@ public class WordCheckTests
     [Fact]
     public void A_wrong_board_throws_out_only_the_wrong_cube_and_every_wrong_check_is_counted()
     {
-        using var f = Pies();
+        using var f = StageThreeFirstWord();
         var hub = f.Hub;
         var right = WordRoundEndToEndTests.FreeCube(hub, "i");
         var wrong = Distractor(hub);
@@ -85,7 +85,7 @@ public class WordCheckTests
     [Fact]
     public void A_right_board_fixes_every_cube_on_its_field_and_starts_the_success_sequence()
     {
-        using var f = Pies();
+        using var f = StageThreeFirstWord();
         var hub = f.Hub;
         Put(WordRoundEndToEndTests.FreeCube(hub, "i"), hub.pola[1]!);
         Put(WordRoundEndToEndTests.FreeCube(hub, "e"), hub.pola[2]!);

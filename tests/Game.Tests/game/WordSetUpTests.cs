@@ -14,7 +14,7 @@ public class WordSetUpTests
     [InlineData(11, 0.7f)]
     [InlineData(12, 0.6f)]
     public void The_size_factor_follows_the_number_of_positions(int positions, float expected) =>
-        Assert.Equal(expected, Glifki.RozmiarKostki(positions), 5);
+        Assert.Equal(expected, Glifki.CubeSize(positions), 5);
 
     [Theory]
     [InlineData(3, 1.25f, new[] { -1.25f, 0.01f, 1.27f })]
@@ -24,7 +24,7 @@ public class WordSetUpTests
     public void Fields_sit_one_size_factor_and_a_hundredth_apart_round_the_template(int n, float w, float[] expected)
     {
         for (int i = 0; i < n; i++)
-            Assert.Equal(expected[i], Glifki.PrzesunieciePola(i, n, w), 4);
+            Assert.Equal(expected[i], Glifki.FieldOffset(i, n, w), 4);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class WordSetUpTests
         e.etap = stage;
         e.losowychKostek = 1;
         e.nrKolejnegoZadania = task;
-        Assert.Equal(expected, Glifki.IleMylacych(e, positions));
+        Assert.Equal(expected, Glifki.DistractorCount(e, positions));
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public class WordSetUpTests
         f.Host.Step(2);
         var hub = f.Hub;
         hub.currEtap = hub.etapy[2];
-        hub.PokazPlansze();
+        hub.ShowBoard();
         f.Audio.ClearPlayed();
         double t0 = f.Host.Context.Clock.GameTime;
         hub.NowyWyraz();
@@ -124,13 +124,13 @@ public class WordSetUpTests
         var stage = hub.etapy[7];
         hub.currEtap = stage;
         stage.Zadania[0].wyraz = ["a", "", "b", "c"];
-        hub.PokazPlansze();
+        hub.ShowBoard();
         f.Audio.ClearPlayed();
         hub.NowyWyraz();
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
         Assert.Null(hub.pola[1]);
         Assert.Equal([1f, 1.25f, 1.375f], f.Audio.Played.Where(p => p.ClipName == GameClips.FieldAppears).Select(p => p.Pitch));
         float x0 = hub.pole!.Transform.Position.X;
-        Assert.Equal(x0 + Glifki.PrzesunieciePola(2, 4, 1.25f), hub.pola[2]!.Transform.Position.X, 3);
+        Assert.Equal(x0 + Glifki.FieldOffset(2, 4, 1.25f), hub.pola[2]!.Transform.Position.X, 3);
     }
 }

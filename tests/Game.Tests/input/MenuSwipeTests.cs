@@ -134,26 +134,26 @@ public class MenuSwipeFingersTests
         using var m = new MenuRig();
         var rb = m.Hub.touchController!.GetComponent<RigidBody>()!;
         var start = m.Rig.Position;
-        var los = new Random(7);
+        var random = new Random(7);
         var pos = new Vector2[3];
         var down = new bool[3];
         for (int frame = 0; frame < 600; frame++)
         {
-            int finger = los.Next(3);
+            int finger = random.Next(3);
             if (!down[finger])
             {
-                pos[finger] = new Vector2(los.Next(50, 1230), los.Next(50, 670));
+                pos[finger] = new Vector2(random.Next(50, 1230), random.Next(50, 670));
                 m.Host.TouchDown(finger, pos[finger]);
                 down[finger] = true;
             }
-            else if (los.Next(10) == 0)
+            else if (random.Next(10) == 0)
             {
                 m.Host.TouchUp(finger, pos[finger]);
                 down[finger] = false;
             }
             else
             {
-                pos[finger] += new Vector2(los.Next(-120, 121), los.Next(-60, 61));
+                pos[finger] += new Vector2(random.Next(-120, 121), random.Next(-60, 61));
                 m.Host.TouchMove(finger, pos[finger]);
             }
             m.Host.Step();

@@ -44,7 +44,7 @@ public class BackdropCoverTests
         var rig = f.Hub.touchController!.Transform;
         var sky = SceneObject.Find("kosmos")!;
         foreach (float x in new[] { TouchController.MinX, TouchController.MaxX })
-            foreach (float z in new[] { Glifki.KadrMenu(0f).Z - 5f, Glifki.KadrMenu(0f).Z, -6.7f })
+            foreach (float z in new[] { Glifki.MenuFraming(0f).Z - 5f, Glifki.MenuFraming(0f).Z, -6.7f })
             {
                 rig.Position = new Vector3(x, rig.Position.Y, z);
                 AssertCorners(f.Hub.cameraMenu!, sky, 2, $"{width}×{height}, rig at x {x}, z {z}");

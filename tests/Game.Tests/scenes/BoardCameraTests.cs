@@ -68,10 +68,10 @@ public class BoardInViewTests
     /// <summary>The corners of a field row of <paramref name="n"/> positions with a cube standing in each field.</summary>
     static IEnumerable<Vector3> FieldRow(int n)
     {
-        float w = Glifki.RozmiarKostki(n);
+        float w = Glifki.CubeSize(n);
         for (int i = 0; i < n; i++)
         {
-            float x = Glifki.PrzesunieciePola(i, n, w);
+            float x = Glifki.FieldOffset(i, n, w);
             foreach (float dx in new[] { -w / 2f, w / 2f })
                 foreach (float dz in new[] { -w / 2f, w / 2f })
                     yield return new Vector3(x + dx, w, GameLayout.FieldRowZ + dz);

@@ -22,7 +22,7 @@ internal sealed class GameSceneFixture : IDisposable
         Host.CreateScene(GameScene.Name, _ =>
         {
             Hub = GameScene.Build(content);
-            Hub.los = new Random(seed);
+            Hub.random = new Random(seed);
             if (playStage is int n)
                 PlayStage.Add(n);
         });

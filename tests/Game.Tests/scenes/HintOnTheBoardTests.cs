@@ -13,12 +13,13 @@ public class HintOnTheBoardTests
         var hub = f.Hub;
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
         f.Host.RunFor(2f);
+        var robot = new Robot(f.Host, hub);
         for (int i = 0; i < hub.wyraz.Length; i++)
         {
             var field = hub.pola[i]!;
             if (field.kostka != null)
                 continue;
-            WordRoundEndToEndTests.DragOnto(f, WordRoundEndToEndTests.FreeCube(hub, hub.wyraz[i]), field);
+            robot.DragInto(WordRoundEndToEndTests.FreeCube(hub, hub.wyraz[i]), field);
             Assert.True(f.Host.RunUntil(() => field.kostka != null, 2f));
         }
         Assert.True(f.Host.RunUntil(() => hub.wyrazKey == "dom" && hub.gdzieJestesmy == Glifki.GdzieJestesmy.Gra, 40f));
@@ -27,7 +28,7 @@ public class HintOnTheBoardTests
         var middle = hub.pola[1]!;
         var wrong = hub.kostki!.GetComponentsInChildren<Kostka>().First(k => k.pole == null && k.litera != "o");
         int checks() => f.Host.Logged.Count(e => e.Message.StartsWith("ulozone: "));
-        WordRoundEndToEndTests.DragOnto(f, wrong, middle);
+        robot.DragInto(wrong, middle);
         Assert.True(f.Host.HasLogged("nie zgadza sie"));
         f.Host.RunFor(3f);
         Assert.Null(middle.kostka);

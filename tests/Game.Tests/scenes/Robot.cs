@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glifonia.Engine;
 
-namespace Glifonia.Game.Robots;
+namespace Glifonia.Game.Tests.scenes;
 
 /// <summary>
 /// Plays the real game scene the way a child does, only through touches placed where the cameras show
@@ -127,8 +127,7 @@ public sealed class Robot(HeadlessHost host, Glifki hub)
                 continue;
             }
             WaitToSettle(cube);
-            var rest = field.Transform.Position + new Vector3(0f, Hub.w * 0.5f, 0f);
-            if (!Drag(cube, rest, () => field.kostka == cube))
+            if (!DragInto(cube, field))
             {
                 Retries++;
                 // The cube bounced or another came along: let things settle before the next try.
@@ -220,6 +219,10 @@ public sealed class Robot(HeadlessHost host, Glifki hub)
             return;
         Host.RunUntil(() => rb.Velocity.LengthSquared() < 0.05f && cube.Transform.Position.Y < 2f * Hub.w, 3f);
     }
+
+    /// <summary>A finger takes the cube to the field's rest point; true once the field holds it.</summary>
+    public bool DragInto(Kostka cube, Pole field) =>
+        Drag(cube, field.Transform.Position + new Vector3(0f, Hub.w * 0.5f, 0f), () => field.kostka == cube);
 
     /// <summary>
     /// A finger on the cube, sliding to the world point and held until <paramref name="done"/> or a moment

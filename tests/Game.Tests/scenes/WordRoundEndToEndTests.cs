@@ -11,13 +11,14 @@ public class WordRoundEndToEndTests
         Assert.Equal("kot", hub.wyrazKey);
         f.Host.RunFor(2f);
 
+        var robot = new Robot(f.Host, hub);
         for (int i = 0; i < hub.wyraz.Length; i++)
         {
             var field = hub.pola[i]!;
             if (field.kostka != null)
                 continue;
             var cube = FreeCube(hub, hub.wyraz[i]);
-            DragOnto(f, cube, field);
+            robot.DragInto(cube, field);
             Assert.True(f.Host.RunUntil(() => field.kostka == cube, 2f), $"the cube '{hub.wyraz[i]}' did not land in field {i}");
         }
 
@@ -35,30 +36,5 @@ public class WordRoundEndToEndTests
             if (k.litera == letter && k.pole == null)
                 return k;
         throw new InvalidOperationException("no free cube " + letter);
-    }
-
-    /// <summary>A finger on the cube, sliding to the field's rest point and held there, then lifted.</summary>
-    internal static void DragOnto(GameSceneFixture f, Kostka cube, Pole field)
-    {
-        var camera = f.Hub.cameraPlansza!;
-        var from = Screen(camera, cube.Transform.Position);
-        var to = Screen(camera, field.Transform.Position + new Vector3(0f, f.Hub.w * 0.5f, 0f));
-        f.Host.TouchDown(0, from);
-        f.Host.Step();
-        for (int s = 1; s <= 30; s++)
-        {
-            f.Host.TouchMove(0, Vector2.Lerp(from, to, s / 30f));
-            f.Host.Step();
-        }
-        for (int s = 0; s < 40 && field.kostka != cube; s++)
-            f.Host.Step();
-        f.Host.TouchUp(0, to);
-        f.Host.Step();
-    }
-
-    static Vector2 Screen(Camera c, Vector3 world)
-    {
-        var p = c.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
     }
 }

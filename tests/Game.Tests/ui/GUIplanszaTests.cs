@@ -4,7 +4,7 @@ namespace Glifonia.Game.Tests.ui;
 
 public class GUIplanszaTests
 {
-    sealed class Ekran : GUIplansza
+    sealed class TestScreen : GUIplansza
     {
         public int shares;
 
@@ -35,7 +35,7 @@ public class GUIplanszaTests
     public void Share_runs_the_screens_own_routine()
     {
         using var f = new ScreensFixture();
-        var e = new SceneObject("ekran").AddComponent<Ekran>();
+        var e = new SceneObject("ekran").AddComponent<TestScreen>();
         e.Share();
         f.Host.Step(3);
         Assert.Equal(1, e.shares);

@@ -1,7 +1,7 @@
 namespace Glifonia.Game;
 
 /// <summary>Turning a direction toward another by a limited angle.</summary>
-internal static class Obroty
+internal static class Turning
 {
     /// <summary>
     /// <paramref name="from"/> turned toward <paramref name="to"/> by at most <paramref name="maxRadians"/>,

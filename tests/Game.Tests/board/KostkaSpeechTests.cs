@@ -1,8 +1,8 @@
 namespace Glifonia.Game.Tests.board;
 
-public class KostkaMowaTests
+public class KostkaSpeechTests
 {
-    public static TheoryData<int, string[]> Mowa => new()
+    public static TheoryData<int, string[]> SpeechByStage => new()
     {
         { 1, ["letter", "a"] },
         { 2, ["letter", "a"] },
@@ -13,15 +13,15 @@ public class KostkaMowaTests
     };
 
     [Theory]
-    [MemberData(nameof(Mowa))]
-    public void A_touch_says_the_letter_as_the_stage_number_asks(int etap, string[] oczekiwane)
+    [MemberData(nameof(SpeechByStage))]
+    public void A_touch_says_the_letter_as_the_stage_number_asks(int etap, string[] expected)
     {
-        using var f = new BoardFixture(etapNr: etap);
+        using var f = new BoardFixture(stageNumber: etap);
         f.Host.TouchDown(0, f.ScreenOf(f.Kostka.Transform.Position));
         f.Host.RunFor(1.5f);
 
-        Assert.Equal(oczekiwane, f.PlayedNames("Master/VO"));
-        if (oczekiwane.Length == 2)
+        Assert.Equal(expected, f.PlayedNames("Master/VO"));
+        if (expected.Length == 2)
         {
             var vo = f.Played.Where(p => p.GroupPath == "Master/VO").ToList();
             // The letter waits for the first clip to end.
@@ -33,7 +33,7 @@ public class KostkaMowaTests
     [Fact]
     public void A_touch_while_the_voice_still_speaks_lifts_the_cube_but_says_nothing()
     {
-        using var f = new BoardFixture(etapNr: 3);
+        using var f = new BoardFixture(stageNumber: 3);
         f.Hub.Lektor("letter");
         f.Host.Step();
         f.Host.Context.Audio.ClearPlayed();
@@ -51,12 +51,12 @@ public class KostkaMowaTests
     [Fact]
     public void A_voice_record_the_pool_handed_to_another_sound_is_not_the_voice_speaking()
     {
-        using var f = new BoardFixture(etapNr: 3);
+        using var f = new BoardFixture(stageNumber: 3);
         f.Hub.Lektor("a");
-        var glos = f.Hub.audioLektor;
+        var voice = f.Hub.audioLektor;
         f.Host.RunFor(1.6f);
-        var efekt = AudioManager.instance.Play("kostka_w_pole", 0, true);
-        Assert.Same(glos, efekt);
+        var effect = AudioManager.instance.Play("kostka_w_pole", 0, true);
+        Assert.Same(voice, effect);
         f.Host.Step();
         Assert.Null(f.Hub.CurrentVoiceOver);
         Assert.Equal(0f, f.Hub.DlugoscFrazy());
@@ -72,12 +72,12 @@ public class KostkaMowaTests
     [InlineData(Glifki.GdzieJestesmy.Sukces, false)]
     [InlineData(Glifki.GdzieJestesmy.Gra, true)]
     [InlineData(Glifki.GdzieJestesmy.GraNajazdNaPlansze, true)]
-    public void Touches_in_the_success_phase_are_ignored(Glifki.GdzieJestesmy faza, bool reaguje)
+    public void Touches_in_the_success_phase_are_ignored(Glifki.GdzieJestesmy phase, bool answers)
     {
-        using var f = new BoardFixture(etapNr: 3, faza: faza);
+        using var f = new BoardFixture(stageNumber: 3, phase: phase);
         f.Host.TouchDown(0, f.ScreenOf(f.Kostka.Transform.Position));
         f.Host.RunFor(0.5f);
-        Assert.Equal(reaguje, f.Kostka.isDragging);
-        Assert.Equal(reaguje ? ["a"] : Array.Empty<string>(), f.PlayedNames("Master/VO"));
+        Assert.Equal(answers, f.Kostka.isDragging);
+        Assert.Equal(answers ? ["a"] : Array.Empty<string>(), f.PlayedNames("Master/VO"));
     }
 }

@@ -1,6 +1,6 @@
 namespace Glifonia.Game.Tests.board;
 
-public class KostkaFizykaTests
+public class KostkaPhysicsTests
 {
     [Theory]
     [InlineData(1f, 0.2f, true)]
@@ -9,17 +9,17 @@ public class KostkaFizykaTests
     [InlineData(1.25f, 0.21f, false)]
     [InlineData(0.8f, 0f, true)]
     [InlineData(0.8f, 0.25f, false)]
-    public void At_rest_within_a_fifth_of_w_of_its_field_the_cube_becomes_heavy(float w, float ulamek, bool wPolu)
+    public void At_rest_within_a_fifth_of_w_of_its_field_the_cube_becomes_heavy(float w, float fraction, bool inField)
     {
         using var f = new BoardFixture(w: w);
         var k = f.Kostka;
         f.Pole.Transform.Position = Vector3.Zero;
         k.pole = f.Pole;
         k.rb!.Mass = 7f;
-        k.Transform.Position = new Vector3(w * ulamek, w * 0.5f, 0f);
+        k.Transform.Position = new Vector3(w * fraction, w * 0.5f, 0f);
 
-        Assert.Equal(wPolu, k.CzyWpolu());
-        Assert.Equal(wPolu ? 100f : 1f, k.rb.Mass);
+        Assert.Equal(inField, k.CzyWpolu());
+        Assert.Equal(inField ? 100f : 1f, k.rb.Mass);
     }
 
     [Fact]
@@ -78,23 +78,23 @@ public class KostkaFizykaTests
     [InlineData(2.05f, 1f, true)]
     [InlineData(8f, 0.45f, false)]
     [InlineData(8f, 0.55f, true)]
-    public void A_knock_needs_a_speed_above_2_and_half_a_second_since_the_last(float predkosc, float przerwa, bool stuk)
+    public void A_knock_needs_a_speed_above_2_and_half_a_second_since_the_last(float speed, float pause, bool knock)
     {
         using var f = new BoardFixture();
         f.Host.RunFor(1f);
         var k = f.Kostka;
-        k.lastAudioPlay = Time.GameTime - przerwa;
-        float przed = k.lastAudioPlay;
+        k.lastAudioPlay = Time.GameTime - pause;
+        float before = k.lastAudioPlay;
         f.Host.Context.Audio.ClearPlayed();
 
-        k.Stuk(predkosc);
+        k.Knock(speed);
         f.Host.Step();
 
-        var stuki = f.Played.Where(p => p.ClipName == "stuk").ToList();
-        Assert.Equal(stuk ? 1 : 0, stuki.Count);
-        Assert.Equal(stuk ? Time.GameTime - BoardFixture.Frame : przed, k.lastAudioPlay, 3);
-        if (stuk)
-            Assert.InRange(stuki[0].Pitch, 0.8f, 1.8f);
+        var knocks = f.Played.Where(p => p.ClipName == "stuk").ToList();
+        Assert.Equal(knock ? 1 : 0, knocks.Count);
+        Assert.Equal(knock ? Time.GameTime - BoardFixture.Frame : before, k.lastAudioPlay, 3);
+        if (knock)
+            Assert.InRange(knocks[0].Pitch, 0.8f, 1.8f);
     }
 
     [Fact]
@@ -102,13 +102,13 @@ public class KostkaFizykaTests
     {
         using var f = new BoardFixture();
         f.Host.RunFor(1f);
-        var druga = f.MakeCube("druga", new Vector3(-3f, 2.5f, 0f));
+        var second = f.MakeCube("druga", new Vector3(-3f, 2.5f, 0f));
         f.Kostka.Transform.Position = new Vector3(0f, 2.5f, 0f);
         f.Host.Context.Audio.ClearPlayed();
 
         f.Host.RunFor(1.5f);
         // Both land together on one shared source: two starts, one per cube, none from the bounces after.
         Assert.Equal(2, f.Played.Count(p => p.ClipName == "stuk"));
-        Assert.True(druga.lastAudioPlay > 1f && f.Kostka.lastAudioPlay > 1f);
+        Assert.True(second.lastAudioPlay > 1f && f.Kostka.lastAudioPlay > 1f);
     }
 }

@@ -1,0 +1,217 @@
+namespace Glifonia.Game;
+
+public partial class Kostka
+{
+    /// <summary>The state of the cube's body; only the methods below change it, each setting the body to match.</summary>
+    public CubeState State { get; private set; }
+
+    public bool isDragging => State == CubeState.Dragged;
+
+    /// <summary>Where a cube lies in <paramref name="field"/>: on the board, over the field's middle.</summary>
+    public static Vector3 RestPointIn(Pole field)
+    {
+        var p = field.Transform.Position;
+        return new Vector3(p.X, (Glifki.instance?.w ?? 1f) * 0.5f, p.Z);
+    }
+
+    void BeginDrag()
+    {
+        State = CubeState.Dragged;
+        if (rb == null)
+            return;
+        rb.UseGravity = false;
+        rb.Mass = 1f;
+        rb.Drag = 25f;
+    }
+
+    /// <summary>Let go: falls again, heavy if it came to rest in its field.</summary>
+    void EndDrag()
+    {
+        State = CubeState.Free;
+        force = Vector3.Zero;
+        if (rb == null)
+            return;
+        rb.UseGravity = true;
+        rb.Drag = 0f;
+        CzyWpolu();
+    }
+
+    /// <summary>At rest in its field: within 0.2 × w of the rest point makes the cube heavy, so other cubes cannot push it out.</summary>
+    public bool CzyWpolu()
+    {
+        if (pole == null)
+            return false;
+        float w = Glifki.instance?.w ?? 1f;
+        var restPoint = pole.Transform.Position + new Vector3(0f, w * 0.5f, 0f);
+        bool inField = Vector3.Distance(Transform.Position, restPoint) <= w * 0.2f;
+        State = inField ? CubeState.Held : CubeState.Free;
+        if (rb != null)
+            rb.Mass = inField ? 100f : 1f;
+        return inField;
+    }
+
+    /// <summary>Snapped onto <paramref name="field"/>, squared and still; a capture ends a drag even under a finger.</summary>
+    internal void Capture(Pole field)
+    {
+        State = CubeState.Held;
+        var body = rb!;
+        body.Mass = 100f;
+        body.Drag = 0f;
+        Transform.Position = RestPointIn(field);
+        Transform.Rotation = Rotations.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.UseGravity = true;
+        force = Vector3.Zero;
+        pole = field;
+    }
+
+    /// <summary>Put into <paramref name="field"/> by the round before the cubes drop; it lands there heavy.</summary>
+    internal void PlaceInField(Pole field)
+    {
+        State = CubeState.Held;
+        if (rb != null)
+            rb.Mass = 100f;
+        pole = field;
+    }
+
+    /// <summary>Kept at <paramref name="field"/>'s rest point while the hint turns the board under it.</summary>
+    internal void StayIn(Pole field)
+    {
+        // A cube the child has taken is the child's, and one thrown out by a wrong check is on its way out.
+        if (State != CubeState.Held || rb == null)
+            return;
+        Transform.Position = RestPointIn(field);
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Out of its field's volume: knocked out, it is a free cube again, not a heavy block in the others' way.</summary>
+    internal void LeaveField()
+    {
+        pole = null;
+        if (State != CubeState.Held && State != CubeState.Free || rb == null)
+            return;
+        State = CubeState.Free;
+        rb.Mass = 1f;
+    }
+
+    /// <summary>The wrong letter of a full board: light again, flung up and away from the row, turning by <paramref name="spin"/> about z.</summary>
+    internal void ThrowOut(float spin)
+    {
+        if (rb == null)
+            return;
+        State = CubeState.Free;
+        rb.Mass = 1f;
+        rb.AddForce(new Vector3(0f, 300f, 180f));
+        rb.AddTorque(new Vector3(300f, 0f, spin));
+    }
+
+    /// <summary>A letter of the solved word: still and unturned on <paramref name="field"/>, out of the physics' reach.</summary>
+    internal void Solve(Pole field)
+    {
+        State = CubeState.Solved;
+        if (rb != null)
+            rb.IsKinematic = true;
+        Transform.SetPositionAndRotation(RestPointIn(field), Quaternion.Identity);
+        if (rb == null)
+            return;
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>A letter of a solved word in the stage menu: touches there burst stars and read the word.</summary>
+    internal void LayInMenu()
+    {
+        State = CubeState.LaidInMenu;
+        if (rb != null)
+            rb.IsKinematic = true;
+        wMenuUlozona = true;
+    }
+
+    /// <summary>
+    /// A ghost of the letter for a field's hint. The tagged shape goes with the body: without a body it would
+    /// stand in the board as a solid box that the tweens grow and shrink through whatever lies there.
+    /// </summary>
+    internal void BecomeHint()
+    {
+        State = CubeState.Hint;
+        Destroy(rb);
+        rb = null;
+        foreach (var c in SceneObject.GetComponentsInChildren<Collider>())
+        {
+            c.Enabled = false;
+            Destroy(c);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (rb == null || wMenuUlozona)
+            return;
+        rb.AddForce(force * speed * Time.FixedDeltaTime);
+        // Thrown off the board, it falls back onto its middle.
+        if (Transform.Position.Length() > 20f)
+        {
+            Transform.Position = new Vector3(0f, 10f, 0f);
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+        TurnUprightAtRest(rb);
+    }
+
+    // A cube that tumbled in must not stay lying as another letter ("m" as "w", "b" as "q").
+    const float StillSpeed = 0.1f, StillTurnSpeed = 0.3f, StillTime = 0.25f;
+    const float UprightTurnRate = 5f; // radians per second: a half turn in about 0.6 s
+    const float KnockedSpeed = 1f;
+    const float LevelReach = 1.05f; // lying on a face tilted by at most about 3°
+    float stillFor;
+    bool turningUpright;
+
+    /// <summary>
+    /// Once a free cube has lain still for a moment, it turns gently to the pose the drag turns it to:
+    /// forward along +z, up along +y. On its base that is a turn about the vertical; a cube lying on a
+    /// side rolls onto its base, its centre rising and falling so its lowest point stays where it rests.
+    /// A cube that does not lie flat on level ground is left as it is.
+    /// The body is driven by its velocities rather than placed, so its contacts stay true.
+    /// </summary>
+    void TurnUprightAtRest(RigidBody body)
+    {
+        var v = body.Velocity;
+        // A pre-placed cube reads held from the round's set-up, but its field lets go of it when it starts
+        // and takes it back once it lands: until then it is as free as any other.
+        bool free = pole == null && State is CubeState.Free or CubeState.Held;
+        bool still = turningUpright
+            ? new Vector2(v.X, v.Z).Length() < KnockedSpeed
+            : v.Length() < StillSpeed && body.AngularVelocity.Length() < StillTurnSpeed;
+        if (!free || !still)
+        {
+            stillFor = 0f;
+            turningUpright = false;
+            return;
+        }
+        stillFor += Time.FixedDeltaTime;
+        var from = Transform.Rotation;
+        var upright = Rotations.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        float angle = Turning.Angle(from, upright);
+        // Only on level ground: on the board tilted by a hint, upright would stand it on an edge.
+        turningUpright = stillFor >= StillTime && angle > 2e-3f && (turningUpright || Reach(from) < LevelReach);
+        if (!turningUpright)
+            return;
+        float dt = Time.FixedDeltaTime, step = MathF.Min(UprightTurnRate * dt, angle);
+        var turn = upright * Quaternion.Inverse(from);
+        var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z) * MathF.Sign(turn.W == 0f ? 1f : turn.W));
+        var next = Quaternion.CreateFromAxisAngle(axis, step) * from;
+        float half = (Glifki.instance?.w ?? 1f) * 0.5f;
+        body.WakeUp();
+        body.AngularVelocity = axis * (step / dt);
+        body.Velocity = new Vector3(0f, half * (Reach(next) - Reach(from)) / dt, 0f);
+    }
+
+    /// <summary>How far below its centre a unit cube in that pose reaches, in half sides.</summary>
+    static float Reach(Quaternion q)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        return MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32);
+    }
+}
