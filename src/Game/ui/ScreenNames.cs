@@ -24,6 +24,7 @@ internal static class ScreenNames
         (Logo, GUI_Logo.Build),
         (Score, GUI_Score.Build),
         (Menu, GUI_Menu.Build),
+        (ParentalGate, GUI_ParentalGate.Build),
     ];
 
     /// <summary>Screens the back key never closes.</summary>

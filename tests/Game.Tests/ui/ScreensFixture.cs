@@ -2,7 +2,7 @@ namespace Glifonia.Game.Tests.ui;
 
 /// <summary>
 /// A game scene with the audio manager, a bare hub (score 100, 7 gold boxes) and the real screens, the
-/// score screen already shown once; clips "score2" (1 s) and "sukces2" (0.5 s) are registered.
+/// score screen already shown once; clips "score2" (1 s), "sukces2" (0.5 s) and "ParentalGateSuccess2" (1 s) are registered.
 /// </summary>
 sealed class ScreensFixture : IDisposable
 {
@@ -11,6 +11,7 @@ sealed class ScreensFixture : IDisposable
         Host = new HeadlessHost();
         Clip("Efekty/score2", 1f);
         Clip("Efekty/sukces2", 0.5f);
+        Clip("Efekty/ParentalGateSuccess2", 1f);
         Host.CreateScene(GameScene.Name, _ =>
         {
             var a = new SceneObject("AudioManager").AddComponent<AudioManager>();
