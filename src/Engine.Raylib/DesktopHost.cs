@@ -146,8 +146,8 @@ public sealed class DesktopHost : IDisposable
     // Devices prepare on a worker meanwhile: the window has to be opened on this thread and takes a while.
     DesktopWindow OpenWindowPreparingDevices()
     {
-        // Nothing is prepared for a window that plainly cannot open.
-        DesktopWindow.ThrowIfNoDisplay();
+        // Nothing is prepared for a window that plainly cannot open; the display is held until it is open.
+        using var display = DesktopWindow.ConnectToDisplay();
         var failures = new Exception?[devices.Count];
         var preparing = Task.Run(() =>
         {
