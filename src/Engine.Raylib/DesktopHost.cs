@@ -4,11 +4,17 @@ using static Raylib_cs.Raylib;
 namespace Glifonia.Engine.Raylib;
 
 /// <summary>
-/// Runs a context in a desktop window. Each turn of the loop: window events become pause, focus and quit;
-/// the mouse, touches and keys are queued into the context's input; the context runs one frame with the
-/// real time that passed (at most <see cref="DesktopOptions.MaxFrameTime"/>); devices update; the
-/// renderer draws; captures asked for are served; the frame is presented; the pacer holds the loop to
-/// the context's target frame rate (−1: vsync alone). A minimised window runs no frames.
+/// Runs a context in a desktop window. Each turn of the loop, in this order:
+/// <list type="number">
+/// <item>window events become pause, focus and quit; a minimised window runs no frames;</item>
+/// <item>input: the mouse, touches and keys are queued into the context's input;</item>
+/// <item>frame: the context runs one frame with the real time that passed (at most
+///   <see cref="DesktopOptions.MaxFrameTime"/>);</item>
+/// <item>devices update;</item>
+/// <item>draw: the renderer draws, then the timed screenshot is taken when due and the captures asked for are served;</item>
+/// <item>present;</item>
+/// <item>pace: the pacer holds the loop to the context's target frame rate (−1: vsync alone).</item>
+/// </list>
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -16,9 +22,9 @@ public sealed class DesktopHost : IDisposable
 
     readonly DesktopOptions options;
     readonly List<IDesktopDevice> devices = new();
-    readonly List<Action<CapturedImage>> captureRequests = new();
-    readonly List<Action<CapturedImage>> capturesServing = new();
+    readonly CaptureRequests captures = new();
     readonly FramePacer pacer = new();
+    PresentedFrames? frames;
 
     public DesktopHost(EngineOptions engineOptions, DesktopOptions options, IFrameRenderer? renderer = null)
     {
@@ -38,15 +44,15 @@ public sealed class DesktopHost : IDisposable
     public GameFont? Font { get; private set; }
 
     /// <summary>Seconds from the process start to the first presented frame; null before it.</summary>
-    public double? FirstFrameSeconds { get; private set; }
+    public double? FirstFrameSeconds => frames?.FirstFrameSeconds;
 
-    public long FramesPresented { get; private set; }
+    public long FramesPresented => frames?.Count ?? 0;
 
     /// <summary>Seconds the last engine frame and device updates took, on the CPU.</summary>
     public double LastEngineFrameSeconds { get; private set; }
 
     /// <summary>Seconds the loop ran, from its first frame to its end.</summary>
-    public double RunSeconds { get; private set; }
+    public double RunSeconds => frames?.RunSeconds ?? 0;
 
     /// <summary>Called on the main thread before the loop starts, with the window open (scenes load here).</summary>
     public event Action<DesktopHost>? Started;
@@ -54,14 +60,60 @@ public sealed class DesktopHost : IDisposable
     public void AddDevice(IDesktopDevice device) => devices.Add(device);
 
     /// <summary>Captures the next frame once drawn; <paramref name="onCaptured"/> runs on the main thread.</summary>
-    public void RequestCapture(Action<CapturedImage> onCaptured) => captureRequests.Add(onCaptured);
+    public void RequestCapture(Action<CapturedImage> onCaptured) => captures.Add(onCaptured);
 
     /// <summary>Opens the window and runs until the game ends; 0, or 1 when a screenshot could not be written.</summary>
     public int Run()
     {
-        long runStart = Stopwatch.GetTimestamp();
+        long windowAskedFor = Stopwatch.GetTimestamp();
         using var window = OpenWindowPreparingDevices();
         using var signals = new TerminationSignals();
+        Start(window);
+        var events = new WindowEventTranslator(Context);
+        var input = new DeviceInputPoller(Context.Input, InstallWindowEventHook());
+        var screenshot = new TimedScreenshot(options.ScreenshotPath, options.ScreenshotAfter);
+        var time = new FrameTimer(options.MaxFrameTime);
+        frames = new PresentedFrames(windowAskedFor);
+        int status = 0;
+        try
+        {
+            while (true)
+            {
+                events.Update(window.ReadSignals(signals.Received, Platform.QuitRequested));
+                if (events.ShouldExit)
+                    break;
+                if (events.Suspended)
+                {
+                    WaitWhileSuspended(input);
+                    time.Resume();
+                    continue;
+                }
+                input.Poll(window.ToggleFullscreen, DesktopWindow.Metrics);
+                RunFrameAndDevices(time.Next());
+
+                BeginDrawing();
+                Renderer.Draw(Context);
+                if (screenshot.TakeIfDue(Context.Clock.GameTime) is int written)
+                {
+                    status = written;
+                    Platform.RequestQuit();
+                }
+                captures.Serve();
+                EndDrawing();
+                frames.Presented();
+                pacer.WaitForNextFrame(Context.TargetFrameRate);
+            }
+        }
+        finally
+        {
+            frames.Ended(time.Elapsed);
+            Stop();
+        }
+        return status;
+    }
+
+    void Start(DesktopWindow window)
+    {
         Font = GameFont.Open(options.FontCandidates);
         Font.Characters.Add(options.ExtraCharacters);
         var services = new DesktopServices(Font, Platform);
@@ -72,82 +124,50 @@ public sealed class DesktopHost : IDisposable
         Context.MakeCurrent();
         Log.Info(window.Multisampled ? "Drawing with 4x multisampling." : "Drawing without multisampling.");
         Started?.Invoke(this);
+    }
 
-        var events = new WindowEventTranslator(Context);
+    static bool InstallWindowEventHook()
+    {
         bool hooked = WindowEventHook.TryInstall();
         if (!hooked)
             Log.Info("Input is read once a frame: a click within one frame can be missed.");
-        var input = new DeviceInputPoller(Context.Input, hooked);
-        var clock = Stopwatch.StartNew();
-        double last = -1.0 / 60;
-        int status = 0;
-        bool screenshotDone = options.ScreenshotPath is null;
-        try
-        {
-            while (true)
-            {
-                events.Update(window.ReadSignals(signals.Received, Platform.QuitRequested));
-                if (events.ShouldExit)
-                    break;
-                if (events.Suspended)
-                {
-                    input.Suspend();
-                    Thread.Sleep(SuspendedPollMilliseconds);
-                    PollInputEvents();
-                    WindowEventHook.Discard();
-                    pacer.Reset();
-                    last = clock.Elapsed.TotalSeconds - 1.0 / 60;
-                    continue;
-                }
-                input.Poll(window.ToggleFullscreen, DesktopWindow.Metrics);
+        return hooked;
+    }
 
-                double now = clock.Elapsed.TotalSeconds;
-                float frameTime = (float)Math.Clamp(now - last, 0, options.MaxFrameTime);
-                last = now;
-                Platform.Refresh();
-                long frameStart = Stopwatch.GetTimestamp();
-                Context.RunFrame(frameTime, now);
-                for (int i = 0; i < devices.Count; i++)
-                    devices[i].Update(Context);
-                LastEngineFrameSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+    void RunFrameAndDevices((float FrameTime, double Now) time)
+    {
+        Platform.Refresh();
+        long frameStart = Stopwatch.GetTimestamp();
+        Context.RunFrame(time.FrameTime, time.Now);
+        for (int i = 0; i < devices.Count; i++)
+            devices[i].Update(Context);
+        LastEngineFrameSeconds = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+    }
 
-                BeginDrawing();
-                Renderer.Draw(Context);
-                if (!screenshotDone && Context.Clock.GameTime >= options.ScreenshotAfter - 1e-6)
-                {
-                    screenshotDone = true;
-                    status = WriteScreenshot(options.ScreenshotPath!);
-                    Platform.RequestQuit();
-                }
-                ServeCaptures();
-                EndDrawing();
-                FramesPresented++;
-                if (FirstFrameSeconds is null)
-                {
-                    FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-                    Log.Info($"First frame presented {FirstFrameSeconds:0.000} s after the process started, {Stopwatch.GetElapsedTime(runStart).TotalSeconds:0.000} s after the window was asked for.");
-                }
-                pacer.WaitForNextFrame(Context.TargetFrameRate);
-            }
-        }
-        finally
-        {
-            RunSeconds = clock.Elapsed.TotalSeconds;
-            Log.Info($"Presented {FramesPresented} frames in {RunSeconds:0.00} s ({FramesPresented / Math.Max(RunSeconds, 1e-9):0.0} per second).");
-            Context.Quit();
-            foreach (var d in devices)
-                d.Dispose();
-            Renderer.Dispose();
-            Font.Dispose();
-        }
-        return status;
+    // Held pointers and keys end when the window goes from view; what it reports meanwhile is dropped.
+    void WaitWhileSuspended(DeviceInputPoller input)
+    {
+        input.Suspend();
+        Thread.Sleep(SuspendedPollMilliseconds);
+        PollInputEvents();
+        WindowEventHook.Discard();
+        pacer.Reset();
+    }
+
+    void Stop()
+    {
+        Context.Quit();
+        foreach (var d in devices)
+            d.Dispose();
+        Renderer.Dispose();
+        Font!.Dispose();
     }
 
     // Devices prepare on a worker meanwhile: the window has to be opened on this thread and takes a while.
     DesktopWindow OpenWindowPreparingDevices()
     {
-        // Nothing is prepared for a window that plainly cannot open.
-        DesktopWindow.ThrowIfNoDisplay();
+        // Nothing is prepared for a window that plainly cannot open; the display is held until it is open.
+        using var display = DesktopWindow.ConnectToDisplay();
         var failures = new Exception?[devices.Count];
         var preparing = Task.Run(() =>
         {
@@ -174,39 +194,6 @@ public sealed class DesktopHost : IDisposable
             if (e is not null)
                 Log.Exception(e);
         return window;
-    }
-
-    void ServeCaptures()
-    {
-        if (captureRequests.Count == 0)
-            return;
-        capturesServing.AddRange(captureRequests);
-        captureRequests.Clear();
-        var image = ScreenCapture.CaptureImage();
-        foreach (var callback in capturesServing)
-        {
-            try { callback(image); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-        capturesServing.Clear();
-    }
-
-    int WriteScreenshot(string path)
-    {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir))
-                Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, ScreenCapture.CapturePng());
-            Log.Info($"Screenshot written to {path} at {Context.Clock.GameTime:0.00} s of game time.");
-            return 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            Log.Error($"Could not write the screenshot '{path}': {e.Message}");
-            return 1;
-        }
     }
 
     public void Dispose() => Context.Dispose();

@@ -15,7 +15,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window or throws <see cref="WindowUnavailableException"/> with a sentence for the user.</summary>
     public static DesktopWindow Open(DesktopOptions options)
     {
-        ThrowIfNoDisplay();
+        using var display = ConnectToDisplay();
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -62,23 +62,32 @@ public sealed class DesktopWindow : IDisposable
         return window;
     }
 
-    /// <summary>Throws <see cref="WindowUnavailableException"/> where there is no display to open a window on, or it does not answer.</summary>
-    public static void ThrowIfNoDisplay()
+    /// <summary>
+    /// Connects to the display the window opens on, or throws <see cref="WindowUnavailableException"/> where
+    /// there is none or it does not answer. Hold the connection until the window is open (see <see cref="X11Display"/>);
+    /// null where the window is not an X11 one.
+    /// </summary>
+    public static IDisposable? ConnectToDisplay()
     {
         if (UrlOpener.CurrentOs != DesktopOs.Linux)
-            return;
+            return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("There is no display to open the game's window on (DISPLAY and WAYLAND_DISPLAY are unset); start it from a desktop session or run it with --headless.");
-        switch (X11Display.Answers())
+        X11Display? connection;
+        try
         {
-            case false when string.IsNullOrEmpty(display):
-                throw new WindowUnavailableException("There is no X display to open the game's window on (DISPLAY is unset, and the window needs X11 or XWayland); set DISPLAY or run the game with --headless.");
-            case false:
-                throw new WindowUnavailableException($"The display {display} does not answer, so the game's window cannot open; start the game from a desktop session or run it with --headless.");
-            case null:
-                throw new WindowUnavailableException("The game's window needs the X11 library (libX11.so.6), which is not installed; install it or run the game with --headless.");
+            connection = X11Display.Connect();
         }
+        catch (DllNotFoundException)
+        {
+            throw new WindowUnavailableException("The game's window needs the X11 library (libX11.so.6), which is not installed; install it or run the game with --headless.");
+        }
+        if (connection is not null)
+            return connection;
+        if (string.IsNullOrEmpty(display))
+            throw new WindowUnavailableException("There is no X display to open the game's window on (DISPLAY is unset, and the window needs X11 or XWayland); set DISPLAY or run the game with --headless.");
+        throw new WindowUnavailableException($"The display {display} does not answer, so the game's window cannot open; start the game from a desktop session or run it with --headless.");
     }
 
     /// <summary>

@@ -63,14 +63,12 @@ public class VirtualDisplay : IDisposable
         {
             int number = Claim();
             var psi = new ProcessStartInfo(XvfbPath!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + number, "-screen", "0", screen, "-nolisten", "tcp" })
+            // The server writes its number to -displayfd once it takes clients; its socket file shows earlier.
+            foreach (var a in new[] { ":" + number, "-screen", "0", screen, "-nolisten", "tcp", "-displayfd", "1" })
                 psi.ArgumentList.Add(a);
             var started = Process.Start(psi)!;
-            var socket = $"/tmp/.X11-unix/X{number}";
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (!File.Exists(socket) && DateTime.UtcNow < until && !started.HasExited)
-                Thread.Sleep(50);
-            if (started.HasExited || !File.Exists(socket))
+            var ready = started.StandardOutput.ReadLineAsync();
+            if (!ready.Wait(TimeSpan.FromSeconds(10)) || ready.Result?.Trim() != number.ToString(System.Globalization.CultureInfo.InvariantCulture))
             {
                 // Taken after all (another process got there first): try the next number.
                 if (!started.HasExited)

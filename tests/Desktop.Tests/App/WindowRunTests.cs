@@ -94,7 +94,18 @@ public class WindowRunTests : IClassFixture<VirtualDisplay>, IDisposable
         };
         p.BeginOutputReadLine();
         var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(firstFrame.Wait(timeout), "no frame was presented");
+        // A game that ends before its first frame says why on its way out: that is the failure to show.
+        var until = DateTime.UtcNow + timeout;
+        while (!firstFrame.Wait(100) && !p.HasExited && DateTime.UtcNow < until) { }
+        if (!firstFrame.IsSet)
+        {
+            string how = p.HasExited ? $"it ended with exit {p.ExitCode}" : "it was still running";
+            if (!p.HasExited)
+                p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            lock (output)
+                Assert.Fail($"no frame was presented and {how}; its output:\n{output}\nits errors:\n{stderr.Result}");
+        }
         Process.Start("kill", ["-TERM", p.Id.ToString()])!.WaitForExit();
         if (!p.WaitForExit(timeout))
         {
