@@ -17,6 +17,8 @@ public static partial class GameScene
     public static Glifki Build(GameContent content)
     {
         var stages = ContentRegistry.Register(content);
+        Resources.Register(GameLinks.ResourcePath, GameLinks.Read(Path.Combine(content.CommonFolder, GameLinks.FileName)));
+        Resources.Register(ThirdPartyWorks.ResourcePath, new ThirdPartyWorks.WorkList(ThirdPartyWorks.Read(Path.Combine(content.AssetsRoot, ThirdPartyWorks.FileName))));
 
         var audioObject = new SceneObject("AudioManager");
         var audio = audioObject.AddComponent<AudioManager>();
