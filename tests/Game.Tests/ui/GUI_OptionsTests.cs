@@ -56,6 +56,8 @@ public class GUI_OptionsTests
     public void Every_opening_applies_the_stored_switches_again_with_their_fades_pictures_and_log_lines()
     {
         using var f = new ScreensFixture(before: Pictures);
+        // Built and registered, the closed screen has applied nothing yet.
+        Assert.False(f.Host.HasLogged("MusicToggle") || f.Host.HasLogged("VoiceOver"));
         Prefs.SetBool(Prefs.MusicMuted, true);
         var options = Open(f);
         Assert.Same(options.spriteMusicOff, options.iconMusic!.Texture);
