@@ -14,6 +14,7 @@ internal static class ScreenNames
     public const string RestartPopup = "Restart Popup";
     public const string Tutorial1 = "Tutorial1";
     public const string Debugger = "ZEB Debugger";
+    public const string Credits = "Credits";
 
     /// <summary>
     /// Built and registered in this order, which is the back key's: it walks the registry from the end,
@@ -24,6 +25,9 @@ internal static class ScreenNames
         (Logo, GUI_Logo.Build),
         (Score, GUI_Score.Build),
         (Menu, GUI_Menu.Build),
+        (Options, GUI_Options.Build),
+        (RestartPopup, GUI_Restart.Build),
+        (Credits, GUI_Credits.Build),
         (ParentalGate, GUI_ParentalGate.Build),
     ];
 

@@ -34,4 +34,36 @@ public static class UiShapes
             }
         return new Texture2D(width, height, px, $"rounded {width}x{height} r{radius:0}");
     }
+
+    /// <summary>
+    /// A copy of <paramref name="picture"/> faded to grey with a red bar from its top left to its bottom right,
+    /// for a switch turned off whose picture has no crossed-out twin.
+    /// </summary>
+    public static Texture2D CrossedOut(Texture2D picture, string name)
+    {
+        int w = picture.Width, h = picture.Height;
+        var px = (byte[])picture.Pixels.Clone();
+        float half = Math.Max(w, h) * 0.045f;
+        float len = MathF.Sqrt(w * w + h * h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                byte grey = (byte)((px[i] * 30 + px[i + 1] * 59 + px[i + 2] * 11) / 100);
+                px[i] = px[i + 1] = px[i + 2] = (byte)((grey + 2 * 200) / 3);
+                // Distance to the diagonal, inside a margin from the corners.
+                float along = (x * w + y * h) / len;
+                float d = MathF.Abs(x * h - y * w) / len;
+                if (along < len * 0.1f || along > len * 0.9f)
+                    continue;
+                float a = Math.Clamp(half + 0.5f - d, 0f, 1f);
+                if (a <= 0f)
+                    continue;
+                px[i] = (byte)(px[i] + (221 - px[i]) * a);
+                px[i + 1] = (byte)(px[i + 1] + (46 - px[i + 1]) * a);
+                px[i + 2] = (byte)(px[i + 2] + (68 - px[i + 2]) * a);
+                px[i + 3] = (byte)Math.Max(px[i + 3], a * 255f);
+            }
+        return new Texture2D(w, h, px, name);
+    }
 }

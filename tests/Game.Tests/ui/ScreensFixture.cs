@@ -2,16 +2,19 @@ namespace Glifonia.Game.Tests.ui;
 
 /// <summary>
 /// A game scene with the audio manager, a bare hub (score 100, 7 gold boxes) and the real screens, the
-/// score screen already shown once; clips "score2" (1 s), "sukces2" (0.5 s) and "ParentalGateSuccess2" (1 s) are registered.
+/// score screen already shown once; clips "score2" (1 s), "sukces2" (0.5 s) and "ParentalGateSuccess2" (1 s) are registered, and
+/// whatever <c>before</c> registers before the scene is built. <c>addScreens</c>
+/// adds screens under the registry's object before the registry collects its children.
 /// </summary>
 sealed class ScreensFixture : IDisposable
 {
-    public ScreensFixture(bool showScore = true)
+    public ScreensFixture(bool showScore = true, Action? before = null, Action<SceneObject>? addScreens = null)
     {
         Host = new HeadlessHost();
         Clip("Efekty/score2", 1f);
         Clip("Efekty/sukces2", 0.5f);
         Clip("Efekty/ParentalGateSuccess2", 1f);
+        before?.Invoke();
         Host.CreateScene(GameScene.Name, _ =>
         {
             var a = new SceneObject("AudioManager").AddComponent<AudioManager>();
@@ -23,6 +26,7 @@ sealed class ScreensFixture : IDisposable
             Prefs.SetInt(Prefs.Score, 100);
             Prefs.SetInt(Prefs.GoldBoxes, 7);
             GameScene.BuildScreens(Hub);
+            addScreens?.Invoke(SceneObject.FindFirst<GUIs>(includeInactive: true)!.SceneObject);
         });
         // The hub shows its screens from its first frame on: without a step, the screens are as the registry left them.
         if (showScore)
@@ -59,7 +63,7 @@ sealed class ScreensFixture : IDisposable
     public bool IsPlaying(string clip) =>
         AudioManager.instance.audioSources.Any(r => r.clipName == clip && r.audioSource.IsPlaying);
 
-    static void Clip(string path, float seconds) =>
+    public static void Clip(string path, float seconds) =>
         Resources.Register(path, AudioClip.OfLength(path[(path.LastIndexOf('/') + 1)..], seconds));
 
     public void Dispose() => Host.Dispose();

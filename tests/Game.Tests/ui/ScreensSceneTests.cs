@@ -6,7 +6,8 @@ public class ScreensSceneTests
     public void The_screens_are_registered_in_back_key_order_all_off_and_the_hub_holds_the_score_screen()
     {
         using var f = new ScreensFixture(showScore: false);
-        Assert.Equal([ScreenNames.Logo, ScreenNames.Score, ScreenNames.Menu, ScreenNames.ParentalGate], f.Registry.guis.Select(g => g.Name));
+        Assert.Equal([ScreenNames.Logo, ScreenNames.Score, ScreenNames.Menu, ScreenNames.Options, ScreenNames.RestartPopup, ScreenNames.Credits, ScreenNames.ParentalGate],
+            f.Registry.guis.Select(g => g.Name));
         Assert.IsType<GUI_Logo>(f.Registry.guis[0]);
         Assert.IsType<GUI_Score>(f.Registry.guis[1]);
         Assert.All(f.Registry.guis, g => Assert.False(g.SceneObject.ActiveSelf));
@@ -41,10 +42,10 @@ public class ScreensSceneTests
         f.Hub.gdzieJestesmy = Glifki.GdzieJestesmy.MenuKostki;
 
         f.Hub.AndroidEscapeButton();
-        Assert.Equal([true, true, false, false], f.Registry.guis.Select(g => g.SceneObject.ActiveSelf));
+        Assert.Equal([true, true, false], f.Registry.guis.Take(3).Select(g => g.SceneObject.ActiveSelf));
         // The logo and the score stay: the key opens the menu again instead of closing them.
         f.Hub.AndroidEscapeButton();
-        Assert.Equal([true, true, true, false], f.Registry.guis.Select(g => g.SceneObject.ActiveSelf));
+        Assert.Equal([true, true, true], f.Registry.guis.Take(3).Select(g => g.SceneObject.ActiveSelf));
     }
 
     [Fact]

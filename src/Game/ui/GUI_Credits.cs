@@ -1,0 +1,85 @@
+using System.Reflection;
+using System.Text;
+using static Glifonia.Game.UiBuild;
+using static Glifonia.Game.UiControls;
+
+namespace Glifonia.Game;
+
+/// <summary>
+/// The screen "Credits", opened from the options: the game's version and every third-party work it ships
+/// with its licence, as the content's licences file lists them. For grown-ups, so it is text; the text is
+/// set as large as it fits on the card.
+/// </summary>
+public sealed class GUI_Credits : GUIplansza
+{
+    internal const int LargestFont = 34;
+    internal const int SmallestFont = 18;
+    const float LineSpacing = 1.2f;
+
+    // Andika's letters average about 0.42 em across; the estimate only picks a size that fits.
+    const float AverageAdvance = 0.42f;
+
+    static readonly Vector2 TextArea = new(1640f, 880f);
+
+    public Text? textCredits;
+
+    /// <summary>The game's version as the build stamped it, its source revision cut to a short hash.</summary>
+    public static string Version
+    {
+        get
+        {
+            var assembly = typeof(GUI_Credits).Assembly;
+            string v = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? assembly.GetName().Version?.ToString() ?? "";
+            int plus = v.IndexOf('+');
+            return plus >= 0 && v.Length > plus + 8 ? v[..(plus + 8)] : v;
+        }
+    }
+
+    /// <summary>The version line, then per work its title and its lines, a blank line between works.</summary>
+    public static string Compose(IReadOnlyList<ThirdPartyWork> works, string version)
+    {
+        var sb = new StringBuilder();
+        sb.Append("Glifonia ").Append(version).Append('\n');
+        foreach (var w in works)
+        {
+            sb.Append('\n').Append(w.Title).Append('\n');
+            foreach (var (label, text) in w.Lines)
+                sb.Append(label.Length > 0 ? label + ": " + text : text).Append('\n');
+        }
+        return sb.ToString().TrimEnd('\n');
+    }
+
+    /// <summary>The largest size, down to <see cref="SmallestFont"/>, at which the text's wrapped lines fill no more than the area.</summary>
+    public static int FitFontSize(string text, Vector2 area)
+    {
+        var lines = text.Split('\n');
+        for (int size = LargestFont; size > SmallestFont; size--)
+        {
+            float perLine = area.X / (size * AverageAdvance);
+            int count = 0;
+            foreach (var line in lines)
+                count += Math.Max(1, (int)MathF.Ceiling(line.Length / perLine));
+            if (count * size * LineSpacing <= area.Y)
+                return size;
+        }
+        return SmallestFont;
+    }
+
+    internal static GUI_Credits Build(SceneObject registry, string name)
+    {
+        var credits = Panel<GUI_Credits>(registry, name);
+        Backdrop(credits.SceneObject);
+        var card = Card(credits.SceneObject, new Vector2(1800f, 1000f), Vector2.Zero).SceneObject;
+        var close = IconButton(card, "close", Vector2.One, new Vector2(-100f, -100f), 150f, Resources.Load<Texture2D>("UI/close"), Color.White);
+        close.Button.Clicked += credits.Close;
+
+        string text = Compose(ThirdPartyWorks.Current, Version);
+        var label = Label(card, "text", new Vector2(0.5f, 0.5f), new Vector2(-40f, -10f), TextArea, FitFontSize(text, TextArea), Berry,
+            TextAnchor.UpperLeft);
+        label.LineSpacing = LineSpacing;
+        label.Value = text;
+        credits.textCredits = label;
+        return credits;
+    }
+}
