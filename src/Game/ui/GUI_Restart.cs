@@ -1,3 +1,4 @@
+using System.Collections;
 using static Glifonia.Game.UiBuild;
 using static Glifonia.Game.UiControls;
 
@@ -5,7 +6,8 @@ namespace Glifonia.Game;
 
 /// <summary>
 /// The screen "Restart Popup", opened by the options' restart control while the question is spoken: its yes
-/// starts the game from the beginning (<see cref="Glifki.RestartGame"/>), its no closes it.
+/// starts the game from the beginning (<see cref="Glifki.RestartGame"/>) once a grown-up has passed the
+/// parental gate, its no closes it.
 /// </summary>
 public sealed class GUI_Restart : GUIplansza
 {
@@ -19,10 +21,21 @@ public sealed class GUI_Restart : GUIplansza
         var card = Card(popup.SceneObject, new Vector2(880f, 480f), Vector2.Zero).SceneObject;
         var centre = new Vector2(0.5f, 0.5f);
         var yes = IconButton(card, "yes", centre, new Vector2(-190f, 0f), 260f, Resources.Load<Texture2D>("UI/restart"), Mint);
-        yes.Button.Clicked += () => Glifki.instance?.RestartGame();
+        yes.Button.Clicked += () => popup.StartRoutine(popup.RestartCor());
         var no = IconButton(card, "no", centre, new Vector2(190f, 0f), 260f, Resources.Load<Texture2D>("UI/close"), Rose);
         no.Button.Clicked += popup.Close;
         (popup.buttonYes, popup.buttonNo) = (yes.Button, no.Button);
         return popup;
+    }
+
+    // Every solved word is lost by a restart: a child tapping yes by chance must not do it.
+    internal IEnumerator RestartCor()
+    {
+        var gate = GateWait.Show();
+        if (gate is null)
+            yield break;
+        while (!GateWait.IsUnlocked(gate))
+            yield return null;
+        Glifki.instance?.RestartGame();
     }
 }

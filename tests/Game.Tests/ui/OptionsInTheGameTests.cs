@@ -52,7 +52,7 @@ public class OptionsInTheGameTests
     }
 
     [Fact]
-    public void Yes_in_the_restart_popup_starts_the_game_from_the_beginning()
+    public void Yes_in_the_restart_popup_starts_the_game_from_the_beginning_once_the_gate_is_passed()
     {
         using var f = new GameSceneFixture(saved: () =>
         {
@@ -69,6 +69,18 @@ public class OptionsInTheGameTests
         Assert.True(popup.SceneObject.ActiveInHierarchy);
 
         Press(f, popup, "yes");
+        f.Host.Step(2);
+        var gate = GUIs.instance!.Get(ScreenNames.ParentalGate)!.GetComponent<GUI_ParentalGate>()!;
+        Assert.True(gate.SceneObject.ActiveInHierarchy);
+        f.Hub.AndroidEscapeButton();
+        f.Host.RunFor(3f);
+        Assert.Equal(340, Prefs.GetInt(Prefs.Score));
+
+        Press(f, popup, "yes");
+        f.Host.Step(2);
+        for (int b = 1; b <= 3; b++)
+            gate.ButtonPressed(b);
+        f.Host.RunFor(2.5f);
         Assert.Equal(0, Prefs.GetInt(Prefs.Score));
         Assert.StartsWith("1_", Prefs.GetString("1"));
         Assert.StartsWith("0_", Prefs.GetString("2"));
