@@ -90,35 +90,6 @@ public sealed class GameFont : IDisposable
         return font;
     }
 
-    /// <summary>
-    /// One character rasterised at <paramref name="px"/> pixels on the CPU alone (no atlas, no GPU), so safe on
-    /// any thread; null with the built-in font. A character outside <see cref="Characters"/> is drawn as '?',
-    /// as text drawn with <see cref="At"/> shows it.
-    /// </summary>
-    public unsafe GlyphBitmap? Glyph(int codepoint, int px)
-    {
-        if (fileData is null)
-            return null;
-        px = Math.Clamp(px, 1, MaxSize);
-        int cp = Characters.Contains(codepoint) ? codepoint : '?';
-        GlyphInfo* glyph;
-        fixed (byte* data = fileData)
-            glyph = LoadFontData(data, fileData.Length, px, &cp, 1, FontType.Default);
-        if (glyph is null)
-            return new GlyphBitmap(0, 0, 0, 0, 0, []);
-        try
-        {
-            var image = glyph->Image;
-            var coverage = image.Data is null ? [] : new ReadOnlySpan<byte>(image.Data, image.Width * image.Height).ToArray();
-            int w = coverage.Length == 0 ? 0 : image.Width, h = coverage.Length == 0 ? 0 : image.Height;
-            return new GlyphBitmap(w, h, glyph->OffsetX, glyph->OffsetY, glyph->AdvanceX, coverage);
-        }
-        finally
-        {
-            UnloadFontData(glyph, 1);
-        }
-    }
-
     /// <summary>Size of <paramref name="text"/> in pixels at <paramref name="size"/> pixels.</summary>
     public Vector2 Measure(string text, float size, float spacing = 0f) =>
         MeasureTextEx(At(size), text, RasterSize(size), spacing);
@@ -150,6 +121,3 @@ public sealed class GameFont : IDisposable
         bySize.Clear();
     }
 }
-
-/// <summary>A glyph's coverage (a byte a pixel, rows from the top), placed from the pen's top left; then the pen moves by <see cref="Advance"/>.</summary>
-public sealed record GlyphBitmap(int Width, int Height, int OffsetX, int OffsetY, int Advance, byte[] Coverage);

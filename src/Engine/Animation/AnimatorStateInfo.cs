@@ -5,6 +5,4 @@ public readonly record struct AnimatorStateInfo(string Name, float Time, float L
 {
     /// <summary>Time over the clip's length: 1 at the end of a single play, past 1 once a looping state wrapped. 1 for a state without length.</summary>
     public float NormalizedTime => Length > 0f ? Time / Length : 1f;
-
-    public bool IsName(string name) => Name == name;
 }

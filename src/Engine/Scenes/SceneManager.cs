@@ -12,8 +12,6 @@ public sealed class SceneManager
 
     internal SceneManager(EngineContext context) => this.context = context;
 
-    public static SceneManager Current => EngineContext.Current.Scenes;
-
     public IReadOnlyList<Scene> LoadedScenes => loaded;
 
     /// <summary>The scene new root objects go into when no scene is being built.</summary>

@@ -1,6 +1,6 @@
 namespace Glifonia.Engine;
 
-internal enum TweenKind { Move, MoveLocal, MoveX, MoveY, MoveZ, Scale, RotateLocal, RotateLocalX, RotateLocalY, RotateLocalZ, Value1, Value2, Value3, Value4 }
+internal enum TweenKind { Move, MoveY, Scale, RotateLocal, RotateLocalX, RotateLocalY, RotateLocalZ, Value1, Value2, Value3, Value4 }
 
 /// <summary>
 /// One running tween, attached to a scene object. Configure it fluently right after starting it:

@@ -92,10 +92,7 @@ internal sealed class Tweener(Clock clock)
         return t.kind switch
         {
             TweenKind.Move => new Vector4(tr.Position, 0),
-            TweenKind.MoveLocal => new Vector4(tr.LocalPosition, 0),
-            TweenKind.MoveX => new Vector4(tr.Position.X, 0, 0, 0),
             TweenKind.MoveY => new Vector4(tr.Position.Y, 0, 0, 0),
-            TweenKind.MoveZ => new Vector4(tr.Position.Z, 0, 0, 0),
             TweenKind.Scale => new Vector4(tr.LocalScale, 0),
             TweenKind.RotateLocal => new Vector4(tr.LocalEulerAngles, 0),
             TweenKind.RotateLocalX => new Vector4(tr.LocalEulerAngles.X, 0, 0, 0),
@@ -111,10 +108,7 @@ internal sealed class Tweener(Clock clock)
         switch (t.kind)
         {
             case TweenKind.Move: tr.Position = new Vector3(v.X, v.Y, v.Z); break;
-            case TweenKind.MoveLocal: tr.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
-            case TweenKind.MoveX: { var p = tr.Position; p.X = v.X; tr.Position = p; break; }
             case TweenKind.MoveY: { var p = tr.Position; p.Y = v.X; tr.Position = p; break; }
-            case TweenKind.MoveZ: { var p = tr.Position; p.Z = v.X; tr.Position = p; break; }
             case TweenKind.Scale: tr.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
             case TweenKind.RotateLocal: tr.LocalEulerAngles = new Vector3(v.X, v.Y, v.Z); break;
             case TweenKind.RotateLocalX: tr.LocalRotation = WithAxis(t, 0, v.X); break;

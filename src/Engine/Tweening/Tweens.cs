@@ -20,14 +20,8 @@ public static class Tweens
     /// <summary>World position.</summary>
     public static Tween Move(SceneObject o, Vector3 to, float duration) => Make(o, TweenKind.Move, new Vector4(to, 0), duration);
 
-    public static Tween MoveLocal(SceneObject o, Vector3 to, float duration) => Make(o, TweenKind.MoveLocal, new Vector4(to, 0), duration);
-
-    public static Tween MoveX(SceneObject o, float to, float duration) => Make(o, TweenKind.MoveX, new Vector4(to, 0, 0, 0), duration);
-
     /// <summary>World height.</summary>
     public static Tween MoveY(SceneObject o, float to, float duration) => Make(o, TweenKind.MoveY, new Vector4(to, 0, 0, 0), duration);
-
-    public static Tween MoveZ(SceneObject o, float to, float duration) => Make(o, TweenKind.MoveZ, new Vector4(to, 0, 0, 0), duration);
 
     /// <summary>Local scale.</summary>
     public static Tween Scale(SceneObject o, Vector3 to, float duration) => Make(o, TweenKind.Scale, new Vector4(to, 0), duration);

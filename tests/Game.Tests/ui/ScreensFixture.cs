@@ -3,12 +3,11 @@ namespace Glifonia.Game.Tests.ui;
 /// <summary>
 /// A game scene with the audio manager, a bare hub (score 100, 7 gold boxes) and the real screens, the
 /// score screen already shown once; clips "score2" (1 s), "sukces2" (0.5 s) and "ParentalGateSuccess2" (1 s) are registered, and
-/// whatever <c>before</c> registers before the scene is built. <c>addScreens</c>
-/// adds screens under the registry's object before the registry collects its children.
+/// whatever <c>before</c> registers before the scene is built.
 /// </summary>
 sealed class ScreensFixture : IDisposable
 {
-    public ScreensFixture(bool showScore = true, Action? before = null, Action<SceneObject>? addScreens = null)
+    public ScreensFixture(bool showScore = true, Action? before = null)
     {
         Host = new HeadlessHost();
         Clip("Efekty/score2", 1f);
@@ -26,7 +25,6 @@ sealed class ScreensFixture : IDisposable
             Prefs.SetInt(Prefs.Score, 100);
             Prefs.SetInt(Prefs.GoldBoxes, 7);
             GameScene.BuildScreens(Hub);
-            addScreens?.Invoke(SceneObject.FindFirst<GUIs>(includeInactive: true)!.SceneObject);
         });
         // The hub shows its screens from its first frame on: without a step, the screens are as the registry left them.
         if (showScore)
