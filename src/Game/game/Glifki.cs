@@ -172,7 +172,7 @@ public sealed partial class Glifki : Behaviour
         {
             case GdzieJestesmy.MenuKostki:
             case GdzieJestesmy.KostkaMenuOdjazd:
-                GUIs.instance?.SetActiveGUI(ScreenNames.Menu, true, GUIs.Transition.Cut, 1f);
+                OpenMainMenu();
                 break;
             case GdzieJestesmy.Sukces:
                 Log.Info("tu");
@@ -186,6 +186,9 @@ public sealed partial class Glifki : Behaviour
                 break;
         }
     }
+
+    /// <summary>The back key's way into the main menu, shared with the on-screen control for a player without one.</summary>
+    internal void OpenMainMenu() => GUIs.instance?.SetActiveGUI(ScreenNames.Menu, true, GUIs.Transition.Cut, 1f);
 
     public void KillTasks()
     {

@@ -2,19 +2,28 @@ namespace Glifonia.Game;
 
 public static partial class GameScene
 {
-    /// <summary>The canvas, the screen registry and its screens in <see cref="ScreenNames.Registered"/> order. Gives the score screen to the hub.</summary>
-    internal static void BuildScreens(Glifki hub)
+    /// <summary>
+    /// The canvas, the main menu's corner control beneath the screens, the screen registry and its screens in
+    /// <see cref="ScreenNames.Registered"/> order. Gives the score screen to the hub and the outward addresses to the menu.
+    /// </summary>
+    internal static void BuildScreens(Glifki hub, OutwardLinks links)
     {
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
         canvas.MatchWidthOrHeight = 0.5f;
         canvas.SortingOrder = 10;
 
+        MenuCorner.Build(canvas.SceneObject);
         var registry = UiBuild.Stretch(canvas.SceneObject, "GUIs");
         registry.SceneObject.AddComponent<GUIs>();
 
         foreach (var (name, build) in ScreenNames.Registered)
-            if (build(registry.SceneObject, name) is GUI_Score score)
+        {
+            var screen = build(registry.SceneObject, name);
+            if (screen is GUI_Score score)
                 hub.guiScore = score;
+            else if (screen is GUI_Menu menu)
+                menu.UseLinks(links);
+        }
     }
 }

@@ -13,8 +13,8 @@ public static partial class GameScene
     /// <summary>The engine content roots to create the context with, for this content.</summary>
     public static IReadOnlyList<string> ContentRoots(GameContent content) => content.ContentRoots;
 
-    /// <summary>Fills <paramref name="scene"/> (inside a scene build) and gives the hub.</summary>
-    public static Glifki Build(GameContent content)
+    /// <summary>Fills the scene being built and gives the hub. <paramref name="links"/>: the addresses the main menu opens; the links file's when not given.</summary>
+    public static Glifki Build(GameContent content, OutwardLinks? links = null)
     {
         GameLayers.Name(EngineContext.Current.LayerNames);
         var stages = ContentRegistry.Register(content);
@@ -39,7 +39,7 @@ public static partial class GameScene
         BuildCameras(hub);
         BuildTemplates(hub, board);
         BuildMenu(hub, content, stages);
-        BuildScreens(hub);
+        BuildScreens(hub, links ?? new OutwardLinks(GameLinks.Current.Rate, GameLinks.Current.Social));
         return hub;
     }
 

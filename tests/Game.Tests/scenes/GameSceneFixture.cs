@@ -8,8 +8,9 @@ internal sealed class GameSceneFixture : IDisposable
     /// <param name="dataDir">The data folder (progress and settings); a fresh temporary one when none.</param>
     /// <param name="saved">Settings stored before the hub's first frame reads them.</param>
     /// <param name="screen">The screen's size in pixels from the first frame; 1280×720 when none.</param>
+    /// <param name="links">The addresses the main menu opens; none when not given.</param>
     public GameSceneFixture(int? playStage = null, int seed = 1, string? dataDir = null, Action? saved = null, string language = "pl",
-        (int Width, int Height)? screen = null)
+        (int Width, int Height)? screen = null, OutwardLinks? links = null)
     {
         var (content, error) = ContentRegistry.Load(AssetsRoot(), language);
         Assert.True(content is not null, error);
@@ -21,7 +22,7 @@ internal sealed class GameSceneFixture : IDisposable
         saved?.Invoke();
         Host.CreateScene(GameScene.Name, _ =>
         {
-            Hub = GameScene.Build(content);
+            Hub = GameScene.Build(content, links);
             Hub.random = new Random(seed);
             if (playStage is int n)
                 PlayStage.Add(n);

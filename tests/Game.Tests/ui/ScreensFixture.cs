@@ -7,12 +7,15 @@ namespace Glifonia.Game.Tests.ui;
 /// </summary>
 sealed class ScreensFixture : IDisposable
 {
-    public ScreensFixture(bool showScore = true, Action? before = null)
+    /// <param name="clips">Further clips by resource path and length, registered before the hub loads its clips.</param>
+    public ScreensFixture(bool showScore = true, Action? before = null, OutwardLinks? links = null, params (string Path, float Seconds)[] clips)
     {
         Host = new HeadlessHost();
         Clip("Efekty/score2", 1f);
         Clip("Efekty/sukces2", 0.5f);
         Clip("Efekty/ParentalGateSuccess2", 1f);
+        foreach (var (path, seconds) in clips)
+            Clip(path, seconds);
         before?.Invoke();
         Host.CreateScene(GameScene.Name, _ =>
         {
@@ -24,7 +27,7 @@ sealed class ScreensFixture : IDisposable
             // The hub's start step reads these back from the saved state.
             Prefs.SetInt(Prefs.Score, 100);
             Prefs.SetInt(Prefs.GoldBoxes, 7);
-            GameScene.BuildScreens(Hub);
+            GameScene.BuildScreens(Hub, links ?? OutwardLinks.None);
         });
         // The hub shows its screens from its first frame on: without a step, the screens are as the registry left them.
         if (showScore)

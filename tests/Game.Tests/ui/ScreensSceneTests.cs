@@ -66,11 +66,10 @@ public class ScreensSceneTests
     }
 
     [Fact]
-    public void Touches_pass_through_the_shown_screens_to_the_game()
+    public void Touches_pass_through_the_screens_that_stay_shown_to_the_game()
     {
         using var f = new ScreensFixture();
-        foreach (var name in new[] { ScreenNames.Logo, ScreenNames.Menu })
-            f.Registry.SetActiveGUI(name, true, GUIs.Transition.Cut, 1f);
+        f.Registry.SetActiveGUI(ScreenNames.Logo, true, GUIs.Transition.Cut, 1f);
         f.Score.ShowScore();
         f.Hub.wyraz = ["k", "o", "t"];
         f.Score.PrzygotujGoldBoxy();
