@@ -94,12 +94,19 @@ public sealed class GameLinks
             Log.Info($"{source}: the link '{key}' is not set; its control is hidden.");
             return null;
         }
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps
-            || string.IsNullOrEmpty(uri.Host) || address != address.Trim())
+        if (!IsHttps(address, out var uri))
         {
             Log.Warning($"{source}: the link '{key}' is not an https address ('{address}'); its control is hidden.");
             return null;
         }
         return uri.AbsoluteUri;
+    }
+
+    /// <summary>Whether the address is a well-formed absolute https address with a host and no surrounding space.</summary>
+    public static bool IsHttps(string? address, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? uri)
+    {
+        uri = null;
+        return !string.IsNullOrWhiteSpace(address) && address == address.Trim()
+            && Uri.TryCreate(address, UriKind.Absolute, out uri) && uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host);
     }
 }

@@ -10,6 +10,5 @@ public sealed record OutwardLinks(string? Rate = null, string? Like = null)
     public static readonly OutwardLinks None = new();
 
     /// <summary>Whether the address would be opened at all: an absolute https address, as the engine's <see cref="Application.OpenUrl"/> demands.</summary>
-    public static bool IsOpenable(string? url) =>
-        !string.IsNullOrWhiteSpace(url) && Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps;
+    public static bool IsOpenable(string? url) => GameLinks.IsHttps(url, out _);
 }
