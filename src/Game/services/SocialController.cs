@@ -23,7 +23,23 @@ public sealed class SocialController : Behaviour
 
     public static SocialController? instance => EngineContext.Current.Instance<SocialController>();
 
-    public LocalGameServices Client => client ??= new LocalGameServices(Application.PersistentDataPath, LocalPlayer.Name);
+    LocalGameServices? wired;
+
+    /// <summary>The client, its screens being the game's own achievements and leaderboard screens.</summary>
+    public LocalGameServices Client
+    {
+        get
+        {
+            client ??= new LocalGameServices(Application.PersistentDataPath, LocalPlayer.Name);
+            if (wired != client)
+            {
+                wired = client;
+                client.LeaderboardShown += _ => GUIs.instance?.SetActiveGUI(ScreenNames.Leaderboard, true, GUIs.Transition.Cut, 1f);
+                client.AchievementsShown += () => GUIs.instance?.SetActiveGUI(ScreenNames.Achievements, true, GUIs.Transition.Cut, 1f);
+            }
+            return client;
+        }
+    }
 
     public bool isLoggedIn() => Client.IsAuthenticated;
 
