@@ -10,6 +10,7 @@ namespace Glifonia.Game;
 public sealed class GUI_Share : GUIplansza
 {
     const int PictureWidth = 640, PictureHeight = 360;
+    internal const string WherePrefix = "Saved in ";
 
     public Image? imagePicture;
     public Text? textShared;
@@ -25,7 +26,7 @@ public sealed class GUI_Share : GUIplansza
         if (screen.textShared is not null)
             screen.textShared.Value = share.textForSharing;
         if (screen.textWhere is not null)
-            screen.textWhere.Value = share.sharedCopy ?? share.destination;
+            screen.textWhere.Value = WherePrefix + (share.sharedCopy ?? share.destination);
     }
 
     void ShowPicture(PixelBuffer? picture)
