@@ -95,7 +95,7 @@ public sealed class LocalGameServices
     /// <summary>An achievement is unlocked at 100 percent, once, with the moment it was; less is not kept.</summary>
     public void ReportProgress(string id, double percent, Action<bool> done)
     {
-        if (!IsAuthenticated)
+        if (!IsAuthenticated || string.IsNullOrEmpty(id))
         {
             done(false);
             return;
