@@ -29,7 +29,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(EngineOptions engineOptions, DesktopOptions options, IFrameRenderer? renderer = null)
     {
         this.options = options;
-        Platform = new DesktopPlatform();
+        Platform = new DesktopPlatform(captures);
         Context = new EngineContext(engineOptions, Platform);
         Renderer = renderer ?? new PlaceholderRenderer(options.Title);
     }

@@ -2,10 +2,13 @@ using static Raylib_cs.Raylib;
 
 namespace Glifonia.Engine.Raylib;
 
-/// <summary>The platform of a desktop window: its drawable size and scale, the browser, and quit requests.</summary>
+/// <summary>The platform of a desktop window: its drawable size and scale, the browser, the file manager, captures and quit requests.</summary>
 public sealed class DesktopPlatform : IPlatform
 {
+    readonly CaptureRequests captures;
     volatile bool quitRequested;
+
+    internal DesktopPlatform(CaptureRequests captures) => this.captures = captures;
 
     public RuntimePlatform Platform => UrlOpener.CurrentOs switch
     {
@@ -22,6 +25,11 @@ public sealed class DesktopPlatform : IPlatform
     public bool QuitRequested => quitRequested;
 
     public bool OpenUrl(string url) => UrlOpener.Open(url);
+
+    public bool OpenFolder(string folder) => FolderOpener.Open(folder);
+
+    public void RequestCapture(Action<PixelBuffer?> onCaptured) =>
+        captures.Add(image => onCaptured(new PixelBuffer(image.Width, image.Height, image.Rgba)));
 
     public void RequestQuit() => quitRequested = true;
 

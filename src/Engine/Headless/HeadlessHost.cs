@@ -59,6 +59,8 @@ public sealed class HeadlessHost : IDisposable
         {
             realTime += FrameTime;
             Context.RunFrame(FrameTime, realTime);
+            // Where a window would draw and present the frame.
+            Platform.ServeCaptures(Context);
         }
     }
 

@@ -4,6 +4,8 @@ namespace Glifonia.Engine;
 public sealed class HeadlessPlatform : IPlatform
 {
     readonly List<string> openedUrls = new();
+    readonly List<string> openedFolders = new();
+    readonly List<Action<PixelBuffer?>> captures = new();
 
     public RuntimePlatform Platform => RuntimePlatform.Headless;
 
@@ -13,7 +15,12 @@ public sealed class HeadlessPlatform : IPlatform
 
     public IReadOnlyList<string> OpenedUrls => openedUrls;
 
+    public IReadOnlyList<string> OpenedFolders => openedFolders;
+
     public bool QuitRequested { get; private set; }
+
+    /// <summary>Captures are answered with none, as a machine without a screen has no picture.</summary>
+    public bool CapturesFail { get; set; }
 
     public bool OpenUrl(string url)
     {
@@ -21,5 +28,28 @@ public sealed class HeadlessPlatform : IPlatform
         return true;
     }
 
+    public bool OpenFolder(string folder)
+    {
+        openedFolders.Add(folder);
+        return true;
+    }
+
+    public void RequestCapture(Action<PixelBuffer?> onCaptured) => captures.Add(onCaptured);
+
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Serves the captures asked for during the frame just run, with the frame as <see cref="HeadlessFrame"/> draws it.</summary>
+    internal void ServeCaptures(EngineContext context)
+    {
+        if (captures.Count == 0)
+            return;
+        var waiting = captures.ToArray();
+        captures.Clear();
+        var picture = CapturesFail ? null : HeadlessFrame.Draw(context.RenderWorld, ScreenSize.Width, ScreenSize.Height);
+        foreach (var callback in waiting)
+        {
+            try { callback(picture?.Clone()); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
 }

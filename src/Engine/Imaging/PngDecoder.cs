@@ -28,6 +28,49 @@ public static class PngDecoder
         }
     }
 
+    /// <summary>
+    /// The text entries of the file's plain (Latin-1) and uncompressed international (UTF-8) text chunks, in
+    /// file order; compressed ones and anything after a damaged chunk are passed over.
+    /// </summary>
+    public static List<KeyValuePair<string, string>> ReadTexts(ReadOnlySpan<byte> bytes)
+    {
+        var texts = new List<KeyValuePair<string, string>>();
+        if (bytes.Length < 8 || !bytes[..8].SequenceEqual(Signature))
+            return texts;
+        int at = 8;
+        while (at + 12 <= bytes.Length)
+        {
+            long length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.Slice(at, 4));
+            if (length > bytes.Length - at - 12)
+                break;
+            var type = bytes.Slice(at + 4, 4);
+            var data = bytes.Slice(at + 8, (int)length);
+            at += 12 + (int)length;
+            int end = data.IndexOf((byte)0);
+            if (end <= 0)
+                continue;
+            string keyword = System.Text.Encoding.Latin1.GetString(data[..end]);
+            if (type.SequenceEqual("tEXt"u8))
+                texts.Add(new(keyword, System.Text.Encoding.Latin1.GetString(data[(end + 1)..])));
+            else if (type.SequenceEqual("iTXt"u8) && data.Length >= end + 3 && data[end + 1] == 0)
+            {
+                // Past the flags, the language tag and the translated keyword, each ended by a zero.
+                var rest = data[(end + 3)..];
+                int language = rest.IndexOf((byte)0);
+                if (language < 0)
+                    continue;
+                rest = rest[(language + 1)..];
+                int translated = rest.IndexOf((byte)0);
+                if (translated < 0)
+                    continue;
+                texts.Add(new(keyword, System.Text.Encoding.UTF8.GetString(rest[(translated + 1)..])));
+            }
+            if (type.SequenceEqual("IEND"u8))
+                break;
+        }
+        return texts;
+    }
+
     /// <summary>Reads only the size from the header, without decoding; false when the bytes are no PNG.</summary>
     public static bool TryReadSize(ReadOnlySpan<byte> bytes, out int width, out int height)
     {

@@ -8,7 +8,13 @@ public static class PngEncoder
 {
     static readonly uint[] crcTable = MakeCrcTable();
 
-    public static byte[] Encode(PixelBuffer image, CompressionLevel level = CompressionLevel.Fastest)
+    public static byte[] Encode(PixelBuffer image, CompressionLevel level = CompressionLevel.Fastest) => Encode(image, [], level);
+
+    /// <summary>
+    /// With text entries (keyword and text) in international text chunks: UTF-8, uncompressed, before the
+    /// pixels, so a viewer shows them without decoding the picture. Keywords are 1 to 79 printable Latin letters.
+    /// </summary>
+    public static byte[] Encode(PixelBuffer image, IReadOnlyList<KeyValuePair<string, string>> texts, CompressionLevel level = CompressionLevel.Fastest)
     {
         using var output = new MemoryStream();
         output.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
@@ -20,6 +26,8 @@ public static class PngEncoder
         header[9] = 6;  // colour type: RGBA
         header[10] = header[11] = header[12] = 0;
         WriteChunk(output, "IHDR"u8, header);
+        foreach (var (keyword, text) in texts)
+            WriteChunk(output, "iTXt"u8, TextChunk(keyword, text));
 
         using (var compressed = new MemoryStream())
         {
@@ -29,6 +37,18 @@ public static class PngEncoder
         }
         WriteChunk(output, "IEND"u8, ReadOnlySpan<byte>.Empty);
         return output.ToArray();
+    }
+
+    static byte[] TextChunk(string keyword, string text)
+    {
+        if (keyword.Length is < 1 or > 79 || keyword.Any(c => c < 32 || c > 126) || keyword != keyword.Trim())
+            throw new ArgumentException($"'{keyword}' is no PNG text keyword.", nameof(keyword));
+        var data = new List<byte>(keyword.Length + 5 + text.Length);
+        data.AddRange(System.Text.Encoding.Latin1.GetBytes(keyword));
+        // Keyword end, not compressed, compression method, empty language tag, empty translated keyword.
+        data.AddRange([0, 0, 0, 0, 0]);
+        data.AddRange(System.Text.Encoding.UTF8.GetBytes(text));
+        return data.ToArray();
     }
 
     // Per row the filter whose output has the smallest sum of magnitudes, the usual cheap heuristic.

@@ -33,6 +33,27 @@ public static class Application
         }
         return Context.Platform.OpenUrl(uri.AbsoluteUri);
     }
+
+    /// <summary>
+    /// Shows an existing folder, given by its full path, in the file manager. Anything else (a relative path,
+    /// a file, a path with control characters) is refused with a log line.
+    /// </summary>
+    public static bool OpenFolder(string folder)
+    {
+        if (!IsOpenableFolder(folder))
+        {
+            Log.Warning($"Refusing to open '{folder}': only an existing folder given by its full path is opened.");
+            return false;
+        }
+        return Context.Platform.OpenFolder(Path.GetFullPath(folder));
+    }
+
+    internal static bool IsOpenableFolder(string folder) =>
+        !string.IsNullOrWhiteSpace(folder) && Path.IsPathFullyQualified(folder) && !folder.Any(char.IsControl)
+        && Directory.Exists(folder);
+
+    /// <summary>A picture of the frame being drawn, handed over on the main thread once it is drawn (none without a picture).</summary>
+    public static void CaptureFrame(Action<PixelBuffer?> onCaptured) => Context.Platform.RequestCapture(onCaptured);
 }
 
 public static class Screen

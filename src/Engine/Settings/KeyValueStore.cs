@@ -38,8 +38,7 @@ public sealed class KeyValueStore
     void Load()
     {
         var path = FilePath!;
-        // A temporary file left by a save that never reached its rename is not the store.
-        TryDelete(path + ".tmp");
+        AtomicFile.DropLeftover(path);
         if (!File.Exists(path))
             return;
         try
@@ -65,16 +64,10 @@ public sealed class KeyValueStore
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
             values.Clear();
-            var aside = $"{path}.broken-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-                Log.Warning($"Settings file {path} could not be read ({e.Message}); kept as {aside}, starting with empty settings.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Settings file {path} could not be read ({e.Message}) nor moved aside to {aside} ({moveError.Message}); starting with empty settings.");
-            }
+            var aside = AtomicFile.KeepAside(path);
+            Log.Warning(aside is not null
+                ? $"Settings file {path} could not be read ({e.Message}); kept as {aside}, starting with empty settings."
+                : $"Settings file {path} could not be read ({e.Message}) nor moved aside; starting with empty settings.");
         }
     }
 
@@ -132,47 +125,31 @@ public sealed class KeyValueStore
     {
         if (FilePath is null || !dirty)
             return true;
-        var tmp = FilePath + ".tmp";
-        try
+        bool saved = AtomicFile.TryWrite(FilePath, stream =>
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            json.WriteStartObject();
+            foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
-                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                switch (v)
                 {
-                    json.WriteStartObject();
-                    foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                    {
-                        switch (v)
-                        {
-                            case int i: json.WriteNumber(k, i); break;
-                            case bool b: json.WriteBoolean(k, b); break;
-                            default: json.WriteString(k, (string)v); break;
-                        }
-                    }
-                    json.WriteEndObject();
+                    case int i: json.WriteNumber(k, i); break;
+                    case bool b: json.WriteBoolean(k, b); break;
+                    default: json.WriteString(k, (string)v); break;
                 }
-                stream.Flush(flushToDisk: true);
             }
-            File.Move(tmp, FilePath, overwrite: true);
+            json.WriteEndObject();
+        }, out var problem);
+        if (saved)
+        {
             dirty = false;
             lastSaveError = null;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A folder that refuses every save (pause, quit, each word) is told once, not at each.
-            if (e.Message != lastSaveError)
-                Log.Error($"Settings could not be saved to {FilePath}: {e.Message}");
-            lastSaveError = e.Message;
-            TryDelete(tmp);
-            return false;
-        }
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        // A folder that refuses every save (pause, quit, each word) is told once, not at each.
+        if (problem != lastSaveError)
+            Log.Error($"Settings could not be saved to {FilePath}: {problem}");
+        lastSaveError = problem;
+        return false;
     }
 }

@@ -160,6 +160,7 @@ public sealed partial class Glifki
     /// <summary>Stage 1 unlocked, everything else locked and unsolved, no points; then the game starts anew.</summary>
     public void RestartGame()
     {
+        Analytics.CustomEvent(AnalyticsEvents.RestartGame);
         foreach (var e in etapy)
         {
             string record = StageRecord(e.etap == 1, e.Zadania.Length, false);

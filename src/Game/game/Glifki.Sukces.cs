@@ -74,6 +74,12 @@ public sealed partial class Glifki
         float t = Time.GameTime - wyrazStartTime;
         int bonusScore = Bonus(t, L);
         Log.Info("bonusScore=" + bonusScore);
+        Analytics.CustomEvent(AnalyticsEvents.EtapZaliczony,
+        [
+            new(AnalyticsEvents.WyrazTime, t),
+            new(AnalyticsEvents.BonusScore, bonusScore),
+            new(AnalyticsEvents.IsLoggedIn, SocialController.instance?.isLoggedIn() ?? false),
+        ]);
 
         for (int i = 0; i < L; i++)
         {
@@ -124,8 +130,12 @@ public sealed partial class Glifki
         if (guiScore is not null)
             yield return new WaitForSeconds(guiScore.AddToScore(bonusScore));
 
-        // Each threshold the bonus crosses (CrossesThreshold) unlocks its achievement once the game services exist.
+        var social = SocialController.instance;
+        foreach (int threshold in ScoreThresholds)
+            if (CrossesThreshold(score, score + bonusScore, threshold))
+                social?.UnlockAchievement(social.ScoreAchievement(threshold));
         score += bonusScore;
+        social?.ReportScore(score, social.LEADERBOARD);
         yield return new WaitForSeconds(0.5f);
 
         guiScore?.UkryjGoldBoxy();

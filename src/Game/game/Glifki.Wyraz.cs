@@ -50,6 +50,8 @@ public sealed partial class Glifki
             return;
         if (etap.nrKolejnegoZadania == etap.Zadania.Length)
         {
+            if (SocialController.instance is { } social)
+                social.UnlockAchievement(social.StageAchievement(etap.etap));
             KillTasks();
             if (etap.etap >= etapy.Length)
             {

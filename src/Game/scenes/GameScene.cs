@@ -40,6 +40,7 @@ public static partial class GameScene
         BuildTemplates(hub, board);
         BuildMenu(hub, content, stages);
         BuildScreens(hub, links ?? new OutwardLinks(GameLinks.Current.Rate, GameLinks.Current.Social));
+        BuildServices(stages.Count);
         return hub;
     }
 

@@ -8,7 +8,8 @@ namespace Glifonia.Game;
 /// The screen "Options": the sound switch (music with effects) and the voice-over switch, whose truth is the
 /// stored "MusicMuted" and "VoiceOverMuted" and the mixer groups; restarting from the beginning through the
 /// screen "Restart Popup"; the maker's other games behind the parental gate; the credits. The stored switches
-/// are applied again, with their fades, every time the screen opens.
+/// are applied again, with their fades, every time the screen opens. The game services' controls
+/// (achievements, leaderboards, sign-out) and the parent's switch of the event log sit in their own row.
 /// </summary>
 public sealed class GUI_Options : GUIplansza
 {
@@ -24,9 +25,13 @@ public sealed class GUI_Options : GUIplansza
     public Texture2D? spriteVOon, spriteVOoff;
     /// <summary>Not built on a desktop: there is no cloud to load from.</summary>
     public SceneObject? buttonICloudLoad;
-    /// <summary>The game-services controls; none until the game services come.</summary>
+    /// <summary>Shown exactly while the local player is signed in; the game services show it after a sign-in too.</summary>
     public SceneObject? buttonLogout;
     public SceneObject? buttonAchievements;
+    public SceneObject? buttonLeaderboards;
+    /// <summary>The parent's switch of the event log, turned only after the parental gate.</summary>
+    public SceneObject? buttonEventLog;
+    public Text? textEventLog;
     public string stringMusicOn = "", stringMusicOff = "";
     public string stringVOon = "", stringVOoff = "";
     /// <summary>Shown only with an address to open and a gate to pass first.</summary>
@@ -47,10 +52,10 @@ public sealed class GUI_Options : GUIplansza
             VoiceOverOn();
         if (Application.Platform == RuntimePlatform.MacDesktop)
             Log.Info("IOS");
-        // A desktop has no cloud to load from; the game-services controls wait for the game services.
+        // A desktop has no cloud to load from; its game services are the local ones, on every desktop.
         buttonICloudLoad?.SetActive(false);
-        buttonAchievements?.SetActive(false);
-        buttonLogout?.SetActive(false);
+        buttonLogout?.SetActive(SocialController.instance?.isLoggedIn() ?? false);
+        ShowEventLogState();
         buttonMoreGames?.SetActive(moreGamesURL is not null && GateWait.IsAvailable(GUIs.instance));
     }
 
@@ -127,6 +132,30 @@ public sealed class GUI_Options : GUIplansza
             Application.OpenUrl(moreGamesURL);
     }
 
+    public void EventLogToggle() => StartRoutine(EventLogToggleCor());
+
+    /// <summary>The switch turns only once the gate is passed; closing the options while it waits turns nothing.</summary>
+    public IEnumerator EventLogToggleCor()
+    {
+        var gate = GateWait.Show();
+        if (gate is null)
+            yield break;
+        while (!GateWait.IsUnlocked(gate))
+            yield return null;
+        bool off = AnalyticsController.IsLogOn;
+        Prefs.SetBool(AnalyticsController.EventLogOff, off);
+        // A parent's privacy choice is kept at once, not at the next save.
+        Prefs.Save();
+        Log.Info(off ? "Event log off" : "Event log on");
+        ShowEventLogState();
+    }
+
+    void ShowEventLogState()
+    {
+        if (textEventLog is not null)
+            textEventLog.Value = AnalyticsController.IsLogOn ? "ON" : "OFF";
+    }
+
     void ShowMusic(Texture2D? sprite, string label) => Show(iconMusic, sprite, textMusic, label);
 
     static void Show(Image? icon, Texture2D? sprite, Text? text, string label)
@@ -149,7 +178,7 @@ public sealed class GUI_Options : GUIplansza
         var options = Panel<GUI_Options>(registry, name);
         var o = options.SceneObject;
         Backdrop(o);
-        var card = Card(o, new Vector2(1280f, 760f), Vector2.Zero).SceneObject;
+        var card = Card(o, new Vector2(1280f, 1000f), Vector2.Zero).SceneObject;
         var centre = new Vector2(0.5f, 0.5f);
 
         var close = IconButton(card, "close", Vector2.One, new Vector2(-30f, -30f), 150f, Resources.Load<Texture2D>("UI/close"), Color.White);
@@ -163,17 +192,19 @@ public sealed class GUI_Options : GUIplansza
         options.spriteVOoff = voice is null ? null : UiShapes.CrossedOut(voice, "voice_off");
         (options.stringMusicOn, options.stringMusicOff, options.stringVOon, options.stringVOoff) = ("ON", "OFF", "ON", "OFF");
 
-        var music = IconButton(card, "sound", centre, new Vector2(-260f, 150f), 320f, soundOn, Sky);
+        var music = IconButton(card, "sound", centre, new Vector2(-260f, 250f), 320f, soundOn, Sky);
         music.Button.Clicked += options.MusicToggle;
         options.iconMusic = music.Icon;
         options.textMusic = Badge(music.Button.SceneObject);
-        var vo = IconButton(card, "voice", centre, new Vector2(260f, 150f), 320f, voice, Butter);
+        var vo = IconButton(card, "voice", centre, new Vector2(260f, 250f), 320f, voice, Butter);
         vo.Button.Clicked += options.VOToggle;
         options.iconVO = vo.Icon;
         options.textVO = Badge(vo.Button.SceneObject);
 
+        BuildServicesRow(options, card, centre);
+
         // The lower row packs whichever of its controls are shown.
-        var row = Box(card, "row", centre, centre, new Vector2(0f, -210f), new Vector2(1200f, 230f));
+        var row = Box(card, "row", centre, centre, new Vector2(0f, -330f), new Vector2(1200f, 230f));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 80f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -188,6 +219,32 @@ public sealed class GUI_Options : GUIplansza
         var info = Label(credits.Button.SceneObject, "i", centre, new Vector2(0f, 4f), new Vector2(200f, 200f), 150, Berry);
         info.Value = "i";
         return options;
+    }
+
+    static void BuildServicesRow(GUI_Options options, SceneObject card, Vector2 centre)
+    {
+        var row = Box(card, "services", centre, centre, new Vector2(0f, -40f), new Vector2(1200f, 190f));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 70f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        var achievements = IconButton(row.SceneObject, "achievements", Vector2.Zero, Vector2.Zero, 180f, Resources.Load<Texture2D>("UI/achievements"), Butter);
+        achievements.Button.Clicked += options.Achievements;
+        options.buttonAchievements = achievements.Button.SceneObject;
+        var leaderboards = IconButton(row.SceneObject, "leaderboards", Vector2.Zero, Vector2.Zero, 180f, Resources.Load<Texture2D>("UI/leaderboard"), Sky);
+        leaderboards.Button.Clicked += options.Leaderboards;
+        options.buttonLeaderboards = leaderboards.Button.SceneObject;
+        options.buttonLogout = TextButton(row.SceneObject, "logout", "SIGN\nOUT", Rose, options.LogOut).SceneObject;
+        var events = TextButton(row.SceneObject, "eventLog", "LOG", Mint, options.EventLogToggle);
+        options.buttonEventLog = events.SceneObject;
+        options.textEventLog = Badge(events.SceneObject);
+    }
+
+    static Button TextButton(SceneObject row, string name, string label, Color plate, Action clicked)
+    {
+        var button = IconButton(row, name, Vector2.Zero, Vector2.Zero, 180f, null, plate).Button;
+        button.Clicked += clicked;
+        Label(button.SceneObject, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f), 40, Berry).Value = label;
+        return button;
     }
 
     /// <summary>A small pill in the switch's corner that repeats its state for a grown-up.</summary>

@@ -103,6 +103,7 @@ public sealed class GUI_ParentalGate : GUIplansza
         var audio = AudioManager.instance;
         audio?.Play(GameClips.GatePassed, 0f, false, 1f, 1f, audio.sfx);
         gwiazdki?.SceneObject.SetActive(true);
+        Analytics.CustomEvent(AnalyticsEvents.UnlockParentalGate);
         Invoke(nameof(Hide), 2f);
     }
 

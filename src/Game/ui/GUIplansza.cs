@@ -81,9 +81,11 @@ public class GUIplansza : Behaviour
         Prefs.DeleteAll();
     }
 
+    // Each handler counts the press before its action runs, so a press whose action is never done still counts.
     public virtual void Share()
     {
         Log.Info("Share");
+        Analytics.CustomEvent(AnalyticsEvents.Share);
         StartRoutine(ShareCor());
     }
 
@@ -95,21 +97,33 @@ public class GUIplansza : Behaviour
     public virtual void Achievements()
     {
         Log.Info("Achievements");
+        Analytics.CustomEvent(AnalyticsEvents.Achievements);
+        SocialController.instance?.ShowAchievements();
     }
 
     public virtual void Leaderboards()
     {
         Log.Info("Leaderboards");
+        Analytics.CustomEvent(AnalyticsEvents.Leaderboards);
+        SocialController.instance?.ShowLeaderboard();
     }
 
-    public virtual void Like() => StartRoutine(LikeCor());
+    public virtual void Like()
+    {
+        Analytics.CustomEvent(AnalyticsEvents.Like);
+        StartRoutine(LikeCor());
+    }
 
     public virtual IEnumerator LikeCor()
     {
         yield return null;
     }
 
-    public virtual void Rate() => StartRoutine(RateCor());
+    public virtual void Rate()
+    {
+        Analytics.CustomEvent(AnalyticsEvents.Rate);
+        StartRoutine(RateCor());
+    }
 
     public virtual IEnumerator RateCor()
     {
@@ -119,14 +133,21 @@ public class GUIplansza : Behaviour
     public virtual void IcloudLoad()
     {
         Log.Info("IcloudLoad");
+        Analytics.CustomEvent(AnalyticsEvents.IcloudLoad);
     }
 
     public virtual void LogOut()
     {
+        Analytics.CustomEvent(AnalyticsEvents.LogOut);
         Log.Info("LogOut");
+        SocialController.instance?.Wyloguj();
     }
 
-    public virtual void MoreGames() => StartRoutine(MoreGamesCor());
+    public virtual void MoreGames()
+    {
+        Analytics.CustomEvent(AnalyticsEvents.MoreGames);
+        StartRoutine(MoreGamesCor());
+    }
 
     public virtual IEnumerator MoreGamesCor()
     {

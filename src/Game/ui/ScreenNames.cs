@@ -15,6 +15,10 @@ internal static class ScreenNames
     public const string Tutorial1 = "Tutorial1";
     public const string Debugger = "ZEB Debugger";
     public const string Credits = "Credits";
+    public const string Achievements = "Achievements";
+    public const string Leaderboard = "Leaderboard";
+    public const string Share = "Share";
+    public const string Alert = "Alert";
 
     /// <summary>
     /// Built and registered in this order, which is the back key's: it walks the registry from the end,
@@ -29,6 +33,10 @@ internal static class ScreenNames
         (RestartPopup, GUI_Restart.Build),
         (Credits, GUI_Credits.Build),
         (ParentalGate, GUI_ParentalGate.Build),
+        (Achievements, GUI_Achievements.Build),
+        (Leaderboard, GUI_Leaderboard.Build),
+        (Share, GUI_Share.Build),
+        (Alert, GUI_Alert.Build),
     ];
 
     /// <summary>Screens the back key never closes.</summary>

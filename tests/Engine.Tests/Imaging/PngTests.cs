@@ -71,4 +71,16 @@ public class PngTests
         Assert.Equal((300, 7), (w, h));
         Assert.False(PngDecoder.TryReadSize("GIF89a-and-more-bytes-here"u8, out _, out _));
     }
+
+    [Fact]
+    public void Text_entries_are_read_back_in_order_and_the_pixels_are_unchanged()
+    {
+        var image = new PixelBuffer(3, 2);
+        image.SetPixel(1, 1, new Rgba32(10, 20, 30, 255));
+        var png = PngEncoder.Encode(image, [new("Description", "I just scored 42 in Glifonia game!"), new("Title", "Zażółć")]);
+        Assert.Equal([new("Description", "I just scored 42 in Glifonia game!"), new("Title", "Zażółć")], PngDecoder.ReadTexts(png));
+        Assert.Equal(image.Pixels, PngDecoder.Decode(png).Image!.Pixels);
+        Assert.Empty(PngDecoder.ReadTexts(PngEncoder.Encode(image)));
+        Assert.Throws<ArgumentException>(() => PngEncoder.Encode(image, [new("", "x")]));
+    }
 }

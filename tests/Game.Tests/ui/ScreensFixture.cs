@@ -3,12 +3,12 @@ namespace Glifonia.Game.Tests.ui;
 /// <summary>
 /// A game scene with the audio manager, a bare hub (score 100, 7 gold boxes) and the real screens, the
 /// score screen already shown once; clips "score2" (1 s), "sukces2" (0.5 s) and "ParentalGateSuccess2" (1 s) are registered, and
-/// whatever <c>before</c> registers before the scene is built.
+/// whatever <c>before</c> registers before the scene is built; <c>inScene</c> adds to the scene after the screens.
 /// </summary>
 sealed class ScreensFixture : IDisposable
 {
     /// <param name="clips">Further clips by resource path and length, registered before the hub loads its clips.</param>
-    public ScreensFixture(bool showScore = true, Action? before = null, OutwardLinks? links = null, params (string Path, float Seconds)[] clips)
+    public ScreensFixture(bool showScore = true, Action? before = null, Action<Glifki>? inScene = null, OutwardLinks? links = null, params (string Path, float Seconds)[] clips)
     {
         Host = new HeadlessHost();
         Clip("Efekty/score2", 1f);
@@ -28,6 +28,7 @@ sealed class ScreensFixture : IDisposable
             Prefs.SetInt(Prefs.Score, 100);
             Prefs.SetInt(Prefs.GoldBoxes, 7);
             GameScene.BuildScreens(Hub, links ?? OutwardLinks.None);
+            inScene?.Invoke(Hub);
         });
         // The hub shows its screens from its first frame on: without a step, the screens are as the registry left them.
         if (showScore)

@@ -1,0 +1,46 @@
+namespace Glifonia.Game;
+
+/// <summary>
+/// Sends the events that carry the common parameters ("High Score", "Games Played", "Is Logged In", taken at
+/// the moment of sending), and holds the game's event log. The parent can switch the log off in the options.
+/// </summary>
+public sealed class AnalyticsController : Behaviour
+{
+    /// <summary>The stored switch: true when the parent turned the event log off.</summary>
+    internal const string EventLogOff = "EventLogOff";
+    /// <summary>Read as the store holds them; no part of the game writes these two.</summary>
+    internal const string HighScoreKey = "highscore";
+    internal const string GamesPlayedKey = "GamesPlayed";
+
+    public EventLog? eventLog;
+
+    /// <summary>When an event happens; a test may fix it.</summary>
+    public Func<DateTimeOffset> now = () => DateTimeOffset.Now;
+
+    public static AnalyticsController? instance => EngineContext.Current.Instance<AnalyticsController>();
+
+    public static AnalyticsController? GetInstance() => instance;
+
+    public EventLog Events => eventLog ??= new EventLog(Application.PersistentDataPath);
+
+    public static bool IsLogOn => !Prefs.GetBool(EventLogOff);
+
+    public void SendShareEvent() => SendCommon(AnalyticsEvents.Shared);
+
+    public void SendLevelCompletedEvent() => SendCommon(AnalyticsEvents.LevelCompleted);
+
+    public void SendGameOverEvent() => SendCommon(AnalyticsEvents.GameOver);
+
+    void SendCommon(string name) => Analytics.CustomEvent(name,
+    [
+        new(AnalyticsEvents.HighScore, Prefs.GetInt(HighScoreKey)),
+        new(AnalyticsEvents.GamesPlayed, Prefs.GetInt(GamesPlayedKey)),
+        new(AnalyticsEvents.IsLoggedIn, SocialController.instance?.isLoggedIn() ?? false),
+    ]);
+
+    internal void Record(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
+    {
+        if (IsLogOn)
+            Events.Append(name, parameters, now());
+    }
+}

@@ -1,0 +1,203 @@
+namespace Glifonia.Game;
+
+/// <summary>
+/// The game services: the player's sign-in, one leaderboard for the score, achievements for each stage and
+/// for passing 1000, 2000 and 5000 points. Reports are made only while the player is signed in; what was
+/// missed meanwhile is caught up at the next sign-in from the leaderboard or achievements control.
+/// </summary>
+public sealed class SocialController : Behaviour
+{
+    /// <summary>A stored flag used directly on the store: the last automatic sign-in failed.</summary>
+    internal const string CanceledLogin = "CanceledLogin";
+    internal const string AuthErrorMessage = "Failed to sign in. Please check your network connection and try again";
+
+    public string LEADERBOARD = "";
+    /// <summary>Entry i belongs to the stage numbered i + 1.</summary>
+    public List<string> ACHIEVEMENT_LVL = new();
+    public string ACHIEVEMENT_SCORE_1000 = "";
+    public string ACHIEVEMENT_SCORE_2000 = "";
+    public string ACHIEVEMENT_SCORE_5000 = "";
+
+    /// <summary>The client; made on the data folder for the machine's user unless the scene gave one.</summary>
+    public LocalGameServices? client;
+
+    public static SocialController? instance => EngineContext.Current.Instance<SocialController>();
+
+    LocalGameServices? wired;
+
+    /// <summary>The client, its screens being the game's own achievements and leaderboard screens.</summary>
+    public LocalGameServices Client
+    {
+        get
+        {
+            client ??= new LocalGameServices(Application.PersistentDataPath, LocalPlayer.Name);
+            if (wired != client)
+            {
+                wired = client;
+                client.LeaderboardShown += _ => GUIs.instance?.SetActiveGUI(ScreenNames.Leaderboard, true, GUIs.Transition.Cut, 1f);
+                client.AchievementsShown += () => GUIs.instance?.SetActiveGUI(ScreenNames.Achievements, true, GUIs.Transition.Cut, 1f);
+            }
+            return client;
+        }
+    }
+
+    public bool isLoggedIn() => Client.IsAuthenticated;
+
+    public void Wyloguj()
+    {
+        Log.Info("Wyloguj");
+        Client.SignOut();
+        Prefs.SetBool(Prefs.GPGLoggedIn, false);
+    }
+
+    public void ReportScore(long score, string leaderboardID)
+    {
+        if (!isLoggedIn())
+            return;
+        Log.Info("Reporting score " + score + " on leaderboard " + leaderboardID);
+        Client.ReportScore(score, leaderboardID, success =>
+        {
+            Log.Info(success ? "Reported score successfully" : "Failed to report score");
+            Log.Info("Reported Score: " + score);
+        });
+    }
+
+    public void UnlockAchievement(string achievementID)
+    {
+        if (!isLoggedIn())
+            return;
+        Client.ReportProgress(achievementID, 100, success =>
+            Log.Info(success ? "Successfully reported achievement progress " + achievementID : "Failed to report achievement " + achievementID));
+    }
+
+    public void UpdateLeaderbaords()
+    {
+        if (!isLoggedIn())
+        {
+            Log.Info("Cannot report score to leaderboard. User not authenticated");
+            return;
+        }
+        Log.Info("Reporting scores to leaderboard");
+        ReportScore(Glifki.instance?.score ?? 0, LEADERBOARD);
+    }
+
+    /// <summary>Every unlocked stage earns its achievement here, completed or not; each score threshold is tested on its own.</summary>
+    public void UpdateAchievements()
+    {
+        if (!isLoggedIn())
+            return;
+        Log.Info("user authenticated, checking achievements!");
+        var hub = Glifki.instance;
+        if (hub is null)
+            return;
+        foreach (var e in hub.etapy)
+            if (e.Aktywny)
+                UnlockAchievement(StageAchievement(e.etap));
+        if (hub.score > 1000)
+            UnlockAchievement(ACHIEVEMENT_SCORE_1000);
+        if (hub.score > 2000)
+            UnlockAchievement(ACHIEVEMENT_SCORE_2000);
+        if (hub.score > 5000)
+            UnlockAchievement(ACHIEVEMENT_SCORE_5000);
+    }
+
+    /// <summary>The completion achievement of the stage numbered <paramref name="etap"/>; a missing entry is a configuration error, logged.</summary>
+    public string StageAchievement(int etap)
+    {
+        if (etap >= 1 && etap <= ACHIEVEMENT_LVL.Count)
+            return ACHIEVEMENT_LVL[etap - 1];
+        Log.Error($"No achievement is configured for stage {etap}.", SceneObject);
+        return "";
+    }
+
+    /// <summary>The achievement of the score threshold 1000, 2000 or 5000.</summary>
+    public string ScoreAchievement(int threshold) => threshold switch
+    {
+        1000 => ACHIEVEMENT_SCORE_1000,
+        2000 => ACHIEVEMENT_SCORE_2000,
+        5000 => ACHIEVEMENT_SCORE_5000,
+        _ => "",
+    };
+
+    public void ShowLeaderboard()
+    {
+        if (isLoggedIn())
+        {
+            Client.ShowLeaderboardUI();
+            return;
+        }
+        Activate();
+        Client.Authenticate(success =>
+        {
+            if (!success)
+            {
+                ShowNativeAuthError();
+                return;
+            }
+            Prefs.SetBool(Prefs.GPGLoggedIn, true);
+            UpdateLeaderbaords();
+            UpdateAchievements();
+            ShowLogoutControl();
+            Client.SetDefaultLeaderboard(LEADERBOARD);
+            Client.ShowLeaderboardUI();
+        });
+    }
+
+    public void ShowAchievements()
+    {
+        if (isLoggedIn())
+        {
+            Client.ShowAchievementsUI();
+            return;
+        }
+        Activate();
+        Client.Authenticate(success =>
+        {
+            if (!success)
+            {
+                ShowNativeAuthError();
+                return;
+            }
+            Prefs.SetBool(Prefs.GPGLoggedIn, true);
+            UpdateAchievements();
+            UpdateLeaderbaords();
+            ShowLogoutControl();
+            Client.SetDefaultLeaderboard(LEADERBOARD);
+            Client.ShowAchievementsUI();
+        });
+    }
+
+    internal void Activate()
+    {
+        if (!Prefs.GetBool(Prefs.GPGLoggedIn))
+            return;
+        Client.Activate();
+        if (!isLoggedIn() && !Prefs.GetBool(CanceledLogin))
+            Auth();
+    }
+
+    internal void Auth()
+    {
+        Client.Authenticate(success =>
+        {
+            if (success)
+            {
+                Log.Info("You've logged in");
+                Prefs.SetBool(CanceledLogin, false);
+                ShowLogoutControl();
+                Client.SetDefaultLeaderboard(LEADERBOARD);
+            }
+            else
+            {
+                Log.Info("You've failed to log in");
+                ShowNativeAuthError();
+                Prefs.SetBool(CanceledLogin, true);
+            }
+        });
+    }
+
+    internal static void ShowNativeAuthError() => GUI_Alert.Show(AuthErrorMessage, "OK");
+
+    static void ShowLogoutControl() =>
+        GUIs.instance?.Get(ScreenNames.Options)?.GetComponent<GUI_Options>()?.buttonLogout?.SetActive(true);
+}
