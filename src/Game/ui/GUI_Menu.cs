@@ -27,9 +27,10 @@ public sealed class GUI_Menu : GUIplansza
     /// <summary>The maker's social page, opened by the like routine.</summary>
     public string socialPageURL = "";
     internal SceneObject? buttonOptions;
+    internal SceneObject? buttonShare;
 
     /// <summary>The controls in the order they stand in the row; hidden ones leave no gap.</summary>
-    SceneObject?[] Row => [buttonBackToMenu, buttonOptions, buttonRate, buttonLike];
+    SceneObject?[] Row => [buttonBackToMenu, buttonOptions, buttonShare, buttonRate, buttonLike];
 
     internal void UseLinks(OutwardLinks links)
     {
@@ -96,6 +97,17 @@ public sealed class GUI_Menu : GUIplansza
     public override IEnumerator RateCor() => AskThenOpen(rateGooglePlayURL, buttonRate, Prefs.RateClicked);
 
     public override IEnumerator LikeCor() => AskThenOpen(socialPageURL, buttonLike, Prefs.LikeUsed);
+
+    public override IEnumerator ShareCor()
+    {
+        yield return new WaitForSeconds(0.2f);
+        var gate = GateWait.Show();
+        if (gate is null)
+            yield break;
+        while (!GateWait.IsUnlocked(gate))
+            yield return null;
+        ShareController.instance?.ShareScore();
+    }
 
     /// <summary>The spoken question, the gate (waited for once a frame, for as long as the menu is open), the page, and the control gone.</summary>
     IEnumerator AskThenOpen(string url, SceneObject? button, string usedFlag)
@@ -166,6 +178,7 @@ public sealed class GUI_Menu : GUIplansza
 
         menu.buttonBackToMenu = Control("buttonBackToMenu", "UI/back", () => Glifki.instance?.PowrotDoMenu());
         menu.buttonOptions = Control("buttonOptions", "UI/options", menu.OpenOptions);
+        menu.buttonShare = Control("buttonShare", "UI/share", menu.Share);
         menu.buttonRate = Control("buttonRate", "UI/rate", menu.Rate);
         menu.buttonLike = Control("buttonLike", "UI/like", menu.Like);
 

@@ -57,6 +57,30 @@ public class MainMenuInGameTests
         Assert.True(ScreenRectOf(Menu.SceneObject.Transform.Find("veil")!.SceneObject).Contains(new Vector2(640f, 360f)));
     }
 
+    [Fact]
+    public void The_share_control_shares_the_score_picture_only_once_the_gate_is_passed()
+    {
+        using var f = new GameSceneFixture();
+        f.Host.Step(2);
+        var share = ShareController.instance!;
+        share.picturesFolder = Path.Combine(f.Host.Context.Options.DataDirectory, "Pictures");
+        Directory.CreateDirectory(share.picturesFolder);
+        var copies = Path.Combine(share.picturesFolder, ShareController.PicturesSubfolder);
+        Tap(f, Corner());
+        f.Host.Step();
+        PressControl(f, Menu.buttonShare!);
+        f.Host.RunFor(0.5f);
+        var gate = Registry.Get(ScreenNames.ParentalGate)!.GetComponent<GUI_ParentalGate>()!;
+        Assert.True(gate.SceneObject.ActiveInHierarchy);
+        f.Host.RunFor(3f);
+        Assert.False(Directory.Exists(copies) && Directory.GetFiles(copies).Length > 0);
+
+        for (int b = 1; b <= 3; b++)
+            gate.ButtonPressed(b);
+        Assert.True(f.Host.RunUntil(() => Registry.isActiveGUI(ScreenNames.Share), 4f));
+        Assert.Single(Directory.GetFiles(copies));
+    }
+
     [Theory]
     [InlineData("flight onto a stage")]
     [InlineData("wrong word checked")]

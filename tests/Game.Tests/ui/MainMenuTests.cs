@@ -33,7 +33,7 @@ public class MainMenuTests
         f.Host.Step();
         Assert.Equal(!shown, menu.buttonBackToMenu.ActiveSelf);
         // The shown controls stand in one row around the middle, without a gap for a hidden one.
-        var xs = new[] { menu.buttonBackToMenu, menu.buttonOptions, menu.buttonRate, menu.buttonLike }
+        var xs = new[] { menu.buttonBackToMenu, menu.buttonOptions, menu.buttonShare, menu.buttonRate, menu.buttonLike }
             .Where(c => c!.ActiveSelf).Select(c => c!.GetComponent<RectTransform>()!.AnchoredPosition.X).ToArray();
         Assert.Equal(0f, xs.Sum(), 3);
         Assert.Equal(xs.Order(), xs);
