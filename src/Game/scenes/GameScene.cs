@@ -40,6 +40,7 @@ public static partial class GameScene
         BuildTemplates(hub, board);
         BuildMenu(hub, content, stages);
         BuildScreens(hub);
+        BuildTutorials();
         return hub;
     }
 

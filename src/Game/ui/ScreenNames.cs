@@ -24,6 +24,7 @@ internal static class ScreenNames
     [
         (Logo, GUI_Logo.Build),
         (Score, GUI_Score.Build),
+        (Tutorial1, GUI_Tutorial1.Build),
         (Menu, GUI_Menu.Build),
         (Options, GUI_Options.Build),
         (RestartPopup, GUI_Restart.Build),
