@@ -87,4 +87,7 @@ public abstract class Tutorial : Behaviour
     protected static bool MenuOpen => GUI_Tutorial1.MenuOpen;
 
     protected static bool InPhase(Glifki.GdzieJestesmy phase) => Hub is { } g && g.gdzieJestesmy == phase;
+
+    /// <summary>A word is playable and the board is in view: the return to the menu shows the menu before it changes the phase.</summary>
+    protected static bool PlayingOnBoard => InPhase(Glifki.GdzieJestesmy.Gra) && Hub?.cameraPlansza is { Enabled: true };
 }

@@ -17,7 +17,7 @@ public sealed class TutorialKostkaNaPlanszy : Tutorial
     {
         // The lesson belongs to the word being played, and every round starts it again: once the word is
         // solved or left, the hand goes with it.
-        if (!InPhase(Glifki.GdzieJestesmy.Gra))
+        if (!PlayingOnBoard)
         {
             TurnOff();
             return;

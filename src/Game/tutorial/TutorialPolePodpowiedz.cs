@@ -23,7 +23,7 @@ public sealed class TutorialPolePodpowiedz : Tutorial
     {
         // The hint is for the word being played, and a later word's second wrong try starts it again: once
         // the word is solved or left, the hand goes with it.
-        if (!InPhase(Glifki.GdzieJestesmy.Gra))
+        if (!PlayingOnBoard)
         {
             TurnOff();
             return;
