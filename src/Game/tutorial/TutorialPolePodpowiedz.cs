@@ -14,10 +14,17 @@ public sealed class TutorialPolePodpowiedz : Tutorial
     internal const float NextAfter = 0.4f;
 
     public Pole? pole;
+    bool handShown;
 
     protected override void Start() => Invoke(nameof(StartAnimation), Delay);
 
     public void StartAnimation() => animStarted = true;
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        handShown = false;
+    }
 
     protected override void Update()
     {
@@ -28,13 +35,15 @@ public sealed class TutorialPolePodpowiedz : Tutorial
             TurnOff();
             return;
         }
-        if (animStarted || MenuOpen || Time.GameTime <= timeStart + Delay || Hub is not { } hub)
+        // Waits for an empty field, also past the first second: a cube thrown out may drop back into its field.
+        if (handShown || MenuOpen || Time.GameTime <= timeStart + Delay || Hub is not { } hub)
             return;
         if (TutorialHand.FirstEmptyField(hub.pola) is not { } field)
             return;
         pole = field;
         ShowOverlay(true);
         animStarted = true;
+        handShown = true;
         StartRoutine(Reka());
     }
 
