@@ -6,7 +6,7 @@ namespace Glifonia.Game.Tests;
 /// <summary>
 /// A child plays the first stage of the Polish pack from a fresh start, by touch alone, and the game keeps
 /// what was played: the next stage opens, the words hang in space, the records say so, and a new game on
-/// the same data folder shows the same menu.
+/// the same data folder shows the same menu. On that first start the child follows each tutorial hand.
 /// </summary>
 public sealed class RobotChild(ITestOutputHelper output) : IDisposable
 {
@@ -26,24 +26,29 @@ public sealed class RobotChild(ITestOutputHelper output) : IDisposable
     public void A_child_plays_stage_1_by_touch_and_the_game_keeps_it()
     {
         string?[] menu;
-        using (var f = new GameSceneFixture(dataDir: dataDir))
+        using (var f = new GameSceneFixture(dataDir: dataDir, tutorials: true))
         {
             var hub = f.Hub;
-            var robot = new Robot(f.Host, hub);
+            var robot = new Robot(f.Host, hub) { LearnsHands = true };
             f.Host.Step();
             robot.WaitForMenu();
             var one = hub.etapy[0];
             var two = hub.etapy[1];
             Assert.False(two.Aktywny);
 
-            // A look along the stages and back before the first tap.
+            // The first hand drifts the menu away and shows the swipe back; the child follows it, and then
+            // the hand that taps the stage's cube. A look along the stages and back before that tap.
+            robot.LearnSwipe();
             robot.Swipe(-300f);
             robot.Swipe(300f);
             Assert.True(robot.Swipes >= 2);
-            robot.EnterStage(1);
             double start = robot.GameTime;
+            robot.LearnStageTap();
             robot.PlayStage();
             output.WriteLine($"stage 1: {robot.Words} words in {robot.GameTime - start:F1} s of game time, {robot.Swipes} swipes, {robot.Retries} drags again");
+            Assert.True(Robot.AllLessonsPassed(), "a lesson is left after following every hand");
+            Assert.False(TutorialController.instance!.IfAnyIsAnimating());
+            Assert.False(GUIs.instance!.Get(ScreenNames.Tutorial1)!.ActiveSelf);
 
             Assert.Equal(one.Zadania.Length, robot.Words);
             Assert.True(two.Aktywny);

@@ -51,6 +51,14 @@ public class KostkaMenu : Behaviour
             etap = parentStage;
 
         g.taskNowyEtap = new CancellableTask(g.NowyEtap(etap));
+
+        // A child who taps a stage cube needs no lesson in it for the rest of this game.
+        if (TutorialController.instance is { } tutorials)
+        {
+            tutorials.Send(TutorialNames.Completed, TutorialNames.KostkaMenu);
+            if (tutorials.tutorials.Count >= 2)
+                tutorials.tutorials[1].passed = true;
+        }
     }
 
     void BurstStars() => Glifki.instance?.gwiazdki?.BurstAt(Transform, 1f, 100f, 1f);

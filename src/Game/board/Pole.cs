@@ -71,6 +71,9 @@ public class Pole : Behaviour
 
     void Capture(Kostka k)
     {
+        // Only a cube the child brought teaches the drag; one the round or the hint's tilt laid does not.
+        if (k.isDragging)
+            TutorialController.instance?.Send(TutorialNames.Completed, TutorialNames.KostkaNaPlanszy);
         k.Capture(this);
         StartRoutine(Blast());
         AudioManager.instance?.Play(GameClips.CubeIntoField);
@@ -122,6 +125,7 @@ public class Pole : Behaviour
             yield break;
         }
         g.podpowiedzDziala = true;
+        TutorialController.instance?.Send(TutorialNames.Completed, TutorialNames.PolePodpowiedz);
 
         var plansza = g.plansza;
         if (plansza != null)

@@ -126,5 +126,6 @@ public sealed partial class Glifki
 
         WyczyscPlansze();
         gdzieJestesmy = GdzieJestesmy.MenuKostki;
+        TutorialController.instance?.StartTutorial(TutorialNames.TouchController);
     }
 }

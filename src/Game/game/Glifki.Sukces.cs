@@ -66,6 +66,8 @@ public sealed partial class Glifki
             if (wyraz[i].Length > 0 && pola[i]!.kostka! is var k && k.litera != wyraz[i])
                 k.ThrowOut(spin: RandomRange(-200f, 200f));
         ileBledow++;
+        if (ileBledow == 2)
+            TutorialController.instance?.StartTutorial(TutorialNames.PolePodpowiedz);
     }
 
     public IEnumerator Sukces()

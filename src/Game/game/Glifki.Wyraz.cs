@@ -191,6 +191,7 @@ public sealed partial class Glifki
         Audio.Fade(GameClips.Music, 1f, 0.4f);
         wyrazStartTime = Time.GameTime;
         gdzieJestesmy = GdzieJestesmy.Gra;
+        TutorialController.instance?.StartTutorial(TutorialNames.KostkaNaPlanszy);
     }
 
     bool IsPrePlaced(Etap etap, int i) => jezyk != "HI" && i < etap.maska.Length && etap.maska[i] == 'O';

@@ -116,6 +116,11 @@ public sealed partial class Glifki : Behaviour
             t.Translate(new Vector3(0f, 0f, -5f), Space.Self);
             Tweens.Move(touchController, MenuFraming(t.Position.X), 3f).SetEase(Ease.InOutQuad);
         }
+
+        var tutorials = TutorialController.instance;
+        tutorials?.StartTutorial(TutorialNames.TouchController);
+        if (tutorials?.IfPassed(TutorialNames.TouchController) == true)
+            tutorials.StartTutorial(TutorialNames.KostkaMenu);
     }
 
     protected override void Update()

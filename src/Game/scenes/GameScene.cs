@@ -41,6 +41,7 @@ public static partial class GameScene
         BuildMenu(hub, content, stages);
         BuildScreens(hub, links ?? new OutwardLinks(GameLinks.Current.Rate, GameLinks.Current.Social));
         BuildServices(stages.Count);
+        BuildTutorials();
         return hub;
     }
 

@@ -28,15 +28,17 @@ internal static class ScreenNames
     [
         (Logo, GUI_Logo.Build),
         (Score, GUI_Score.Build),
+        (Tutorial1, GUI_Tutorial1.Build),
         (Menu, GUI_Menu.Build),
         (Options, GUI_Options.Build),
         (RestartPopup, GUI_Restart.Build),
         (Credits, GUI_Credits.Build),
-        (ParentalGate, GUI_ParentalGate.Build),
         (Achievements, GUI_Achievements.Build),
         (Leaderboard, GUI_Leaderboard.Build),
         (Share, GUI_Share.Build),
         (Alert, GUI_Alert.Build),
+        // Last: it stands over whichever screen asked for it.
+        (ParentalGate, GUI_ParentalGate.Build),
     ];
 
     /// <summary>Screens the back key never closes.</summary>

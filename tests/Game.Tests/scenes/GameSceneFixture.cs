@@ -9,8 +9,10 @@ internal sealed class GameSceneFixture : IDisposable
     /// <param name="saved">Settings stored before the hub's first frame reads them.</param>
     /// <param name="screen">The screen's size in pixels from the first frame; 1280×720 when none.</param>
     /// <param name="links">The addresses the main menu opens; none when not given.</param>
+    /// <param name="tutorials">Whether the hands teach as on a first start; otherwise every tutorial is stored
+    /// as passed before the first frame, as for a child who has learnt the game, so no hand moves the menu.</param>
     public GameSceneFixture(int? playStage = null, int seed = 1, string? dataDir = null, Action? saved = null, string language = "pl",
-        (int Width, int Height)? screen = null, OutwardLinks? links = null)
+        (int Width, int Height)? screen = null, OutwardLinks? links = null, bool tutorials = false)
     {
         var (content, error) = ContentRegistry.Load(AssetsRoot(), language);
         Assert.True(content is not null, error);
@@ -19,6 +21,9 @@ internal sealed class GameSceneFixture : IDisposable
         Host.Context.MakeCurrent();
         if (screen is { } size)
             Host.Platform.ScreenSize = size;
+        if (!tutorials)
+            foreach (var name in TutorialNames.InOrder)
+                Prefs.SetBool(name, true);
         saved?.Invoke();
         Host.CreateScene(GameScene.Name, _ =>
         {

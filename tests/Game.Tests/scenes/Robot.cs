@@ -9,7 +9,7 @@ namespace Glifonia.Game.Tests.scenes;
 /// (trying again when a cube bounces off or a cube that rolled in is in the way), waits through each reward
 /// and the flight back. Failures throw <see cref="RobotStuckException"/> with what it was trying to do.
 /// </summary>
-public sealed class Robot(HeadlessHost host, Glifki hub)
+public sealed partial class Robot(HeadlessHost host, Glifki hub)
 {
     const int MovesPerDrag = 30;
     const int HoldFrames = 40;
@@ -103,6 +103,8 @@ public sealed class Robot(HeadlessHost host, Glifki hub)
     void SolveWord()
     {
         string key = Hub.wyrazKey;
+        if (LearnsHands)
+            FollowBoardHands();
         for (int tries = 0; Hub.gdzieJestesmy == Glifki.GdzieJestesmy.Gra; tries++)
         {
             if (tries > TriesPerWord)

@@ -6,8 +6,8 @@ public class ScreensSceneTests
     public void The_screens_are_registered_in_back_key_order_all_off_and_the_hub_holds_the_score_screen()
     {
         using var f = new ScreensFixture(showScore: false);
-        Assert.Equal([ScreenNames.Logo, ScreenNames.Score, ScreenNames.Menu, ScreenNames.Options, ScreenNames.RestartPopup, ScreenNames.Credits, ScreenNames.ParentalGate,
-                ScreenNames.Achievements, ScreenNames.Leaderboard, ScreenNames.Share, ScreenNames.Alert],
+        Assert.Equal([ScreenNames.Logo, ScreenNames.Score, ScreenNames.Tutorial1, ScreenNames.Menu, ScreenNames.Options, ScreenNames.RestartPopup, ScreenNames.Credits,
+                ScreenNames.Achievements, ScreenNames.Leaderboard, ScreenNames.Share, ScreenNames.Alert, ScreenNames.ParentalGate],
             f.Registry.guis.Select(g => g.Name));
         Assert.IsType<GUI_Logo>(f.Registry.guis[0]);
         Assert.IsType<GUI_Score>(f.Registry.guis[1]);
@@ -43,10 +43,10 @@ public class ScreensSceneTests
         f.Hub.gdzieJestesmy = Glifki.GdzieJestesmy.MenuKostki;
 
         f.Hub.AndroidEscapeButton();
-        Assert.Equal([true, true, false], f.Registry.guis.Take(3).Select(g => g.SceneObject.ActiveSelf));
+        Assert.Equal([true, true, false], Shown(f, ScreenNames.Logo, ScreenNames.Score, ScreenNames.Menu));
         // The logo and the score stay: the key opens the menu again instead of closing them.
         f.Hub.AndroidEscapeButton();
-        Assert.Equal([true, true, true], f.Registry.guis.Take(3).Select(g => g.SceneObject.ActiveSelf));
+        Assert.Equal([true, true, true], Shown(f, ScreenNames.Logo, ScreenNames.Score, ScreenNames.Menu));
     }
 
     [Fact]
@@ -83,4 +83,7 @@ public class ScreensSceneTests
         f.Score.textScore.RaycastTarget = true;
         Assert.True(ui.IsPointerOverUI(bar.Center));
     }
+
+    static bool[] Shown(ScreensFixture f, params string[] names) =>
+        names.Select(n => f.Registry.Get(n)!.ActiveSelf).ToArray();
 }
