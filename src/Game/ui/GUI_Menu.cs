@@ -74,6 +74,11 @@ public sealed class GUI_Menu : GUIplansza
         if (Prefs.GetBool(Prefs.RateClicked))
             buttonRate?.SetActive(false);
         Arrange();
+        // A grown-up must reach the options at any time: a running hand pauses under the menu instead of
+        // closing it; a lesson only waiting for its moment is put away.
+        var tutorials = TutorialController.instance;
+        if (tutorials != null && !tutorials.IfAnyIsAnimating())
+            tutorials.TurnOffStartedTutorials();
     }
 
     // The menu stays open while a flight or a word goes on under it: the way back follows the phase.

@@ -52,6 +52,8 @@ public class TutorialHandsTests
         Assert.Equal(held, Hand);
         Assert.Equal(0f, Overlay.uiPanel!.Alpha);
         Assert.True(Registry.IfAnyIsAnimating());
+        // The menu stays open over a running hand: a grown-up reaches the options at any time.
+        Assert.True(GUIs.instance.isActiveGUI(ScreenNames.Menu));
         GUIs.instance.SetActiveGUI(ScreenNames.Menu, false, GUIs.Transition.Cut, 1f);
         f.Host.Step(3);
         Assert.NotEqual(held, Hand);
