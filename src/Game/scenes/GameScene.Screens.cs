@@ -16,5 +16,6 @@ public static partial class GameScene
         foreach (var (name, build) in ScreenNames.Registered)
             if (build(registry.SceneObject, name) is GUI_Score score)
                 hub.guiScore = score;
+        BuildFrameRateCounter(hub, canvas.SceneObject);
     }
 }

@@ -29,6 +29,7 @@ internal static class ScreenNames
         (RestartPopup, GUI_Restart.Build),
         (Credits, GUI_Credits.Build),
         (ParentalGate, GUI_ParentalGate.Build),
+        (Debugger, GUI_Debugger.Build),
     ];
 
     /// <summary>Screens the back key never closes.</summary>
