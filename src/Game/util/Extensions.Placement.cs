@@ -68,8 +68,7 @@ public static partial class Extensions
     {
         var d = target - o.Position;
         float a = MathF.Atan2(d.Y, d.X) * RadToDeg;
-        float t = Math.Clamp(maxTurnSpeed, 0f, 1f);
-        o.Rotation = Quaternion.Slerp(o.Rotation, AboutZ(a + 90f), t * t * (3f - 2f * t));
+        o.Rotation = Quaternion.Slerp(o.Rotation, AboutZ(a + 90f), SmoothStep(0f, 1f, maxTurnSpeed));
     }
 
     /// <summary>Turns the object's local +y along <paramref name="dir"/>, by <paramref name="maxTurnSpeed"/> itself.</summary>

@@ -30,6 +30,7 @@ public sealed class LogZEB : Behaviour, IDragHandler
     protected override void Start()
     {
         begun = true;
+        fps_counter ??= Glifki.instance?.fpscounter;
         isFPS = false;
         Switch();
     }
