@@ -34,7 +34,7 @@ public sealed class GUI_Debugger : GUIplansza
 
         var panel = Box(window.SceneObject, "logPanel", centre, centre, new Vector2(0f, -45f), WindowSize - new Vector2(40f, 130f));
         Picture(panel.SceneObject, null, new Color(0f, 0f, 0f, 0.5f));
-        var label = Label(panel.SceneObject, "logLabel", centre, Vector2.Zero, WindowSize - new Vector2(70f, 150f), 18, Ink, TextAnchor.LowerLeft);
+        var label = Label(panel.SceneObject, "logLabel", centre, Vector2.Zero, WindowSize - new Vector2(70f, 150f), 24, Ink, TextAnchor.LowerLeft);
         // The newest lines stand at the bottom; what no longer fits above is not drawn.
         label.ClipLines = true;
         log.log = panel.SceneObject;
@@ -49,7 +49,7 @@ public sealed class GUI_Debugger : GUIplansza
         var plate = rt.SceneObject.AddComponent<Image>();
         plate.Texture = UiShapes.RoundedRect((int)size.X, (int)size.Y, 24f);
         plate.Color = Sky;
-        Label(rt.SceneObject, "caption", new Vector2(0.5f, 0.5f), Vector2.Zero, size, 30, Berry);
+        Label(rt.SceneObject, "caption", new Vector2(0.5f, 0.5f), Vector2.Zero, size, 30, Berry).Value = caption;
         rt.SceneObject.AddComponent<Button>().Clicked += action;
     }
 }
