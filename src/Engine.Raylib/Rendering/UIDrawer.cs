@@ -35,11 +35,7 @@ public sealed class UIDrawer : IDisposable
         frame++;
         if (list.Count > 0)
         {
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
-            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.DisableDepthTest();
-            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            BeginOverlay(width, height);
             for (int i = 0; i < list.Count; i++)
             {
                 var item = list[i];
@@ -65,17 +61,23 @@ public sealed class UIDrawer : IDisposable
             Purge();
     }
 
+    /// <summary>Window pixels with y down, no depth, alpha blending, both faces.</summary>
+    static void BeginOverlay(int width, int height)
+    {
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+    }
+
     /// <summary>The frame's immediate-mode boxes over everything, in the order they were drawn; their rectangles are already y down.</summary>
     public void DrawImmediate(ImmediateGui gui, int width, int height)
     {
         var boxes = gui.Boxes;
         if (boxes.Count == 0)
             return;
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        BeginOverlay(width, height);
         for (int i = 0; i < boxes.Count; i++)
         {
             var (r, texture, c) = boxes[i];
