@@ -39,7 +39,7 @@ public sealed class FallingCube : Behaviour
         if (!Landed)
             Fall(dt);
         float settle = Math.Clamp((time - Delay) / SettleSeconds, 0f, 1f);
-        Transform.Rotation = Quaternion.Slerp(start, rest, settle * settle * (3f - 2f * settle));
+        Transform.Rotation = Quaternion.Slerp(start, rest, Glifonia.Game.Extensions.SmoothStep(0f, 1f, settle));
     }
 
     void Fall(float dt)

@@ -101,7 +101,7 @@ public sealed class DesktopHost : IDisposable
                 captures.Serve();
                 EndDrawing();
                 frames.Presented();
-                pacer.WaitForNextFrame(Context.TargetFrameRate);
+                pacer.WaitForNextFrame(Context.PacedFrameRate);
             }
         }
         finally

@@ -49,7 +49,9 @@ public static class CommandLine
           --screenshot FILE    write the frame drawn at --after seconds of game time to FILE
                                as PNG, then exit
           --after SECONDS      when to take the screenshot (default 2)
-          --fps N              hold the game to N frames per second (-1: the display's rate)
+          --fps N              hold the game to N frames per second, whatever rate the game
+                               asks for (-1: the display's rate); to see the game as a slow
+                               machine shows it
           --play-stage N       enter stage N at start, as a tap on its cube would (the
                                stage must be unlocked, else the stage menu shows)
           --no-vsync           do not wait for the display's refresh

@@ -112,8 +112,7 @@ public static class GameRunner
         using var host = new DesktopHost(engine, desktop, renderer);
         host.AddDevice(new RaylibAudioDevice(host.Context));
         renderer.EngineFrameSeconds = () => host.LastEngineFrameSeconds;
-        if (options.FrameRate is int fps)
-            host.Context.TargetFrameRate = fps;
+        host.Context.FrameRateOverride = options.FrameRate;
         Log.Info($"Glifonia engine started; data folder {dataDir}.");
         host.Started += h =>
         {

@@ -80,6 +80,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
             DrawCamera(world, cameras[i], width, height);
         RestoreGlState(width, height);
         ui!.Draw(world, width, height);
+        ui.DrawImmediate(context.Gui, width, height);
         Rlgl.DrawRenderBatchActive();
         // Now and then, not every frame: a dropped texture's memory can wait a second.
         if (++framesSinceSweep >= SweepFrames)

@@ -35,11 +35,7 @@ public sealed class UIDrawer : IDisposable
         frame++;
         if (list.Count > 0)
         {
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
-            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.DisableDepthTest();
-            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            BeginOverlay(width, height);
             for (int i = 0; i < list.Count; i++)
             {
                 var item = list[i];
@@ -63,6 +59,44 @@ public sealed class UIDrawer : IDisposable
         }
         if (frame % PurgeEvery == 0)
             Purge();
+    }
+
+    /// <summary>Window pixels with y down, no depth, alpha blending, both faces.</summary>
+    static void BeginOverlay(int width, int height)
+    {
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+    }
+
+    /// <summary>The frame's immediate-mode boxes over everything, in the order they were drawn; their rectangles are already y down.</summary>
+    public void DrawImmediate(ImmediateGui gui, int width, int height)
+    {
+        var boxes = gui.Boxes;
+        if (boxes.Count == 0)
+            return;
+        BeginOverlay(width, height);
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var (r, texture, c) = boxes[i];
+            Rlgl.SetTexture(textures.Resolve(texture, textures.White));
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(SceneRenderer.ToByte(c.R), SceneRenderer.ToByte(c.G), SceneRenderer.ToByte(c.B), SceneRenderer.ToByte(c.A));
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex2f(r.X, r.Y);
+            Rlgl.TexCoord2f(0f, 1f);
+            Rlgl.Vertex2f(r.X, r.Y + r.Height);
+            Rlgl.TexCoord2f(1f, 1f);
+            Rlgl.Vertex2f(r.X + r.Width, r.Y + r.Height);
+            Rlgl.TexCoord2f(1f, 0f);
+            Rlgl.Vertex2f(r.X + r.Width, r.Y);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     void DrawImage(Image image, UIDrawItem item, int height)
@@ -152,6 +186,8 @@ public sealed class UIDrawer : IDisposable
             float w = layout.Widths[i];
             float x = topLeft.X + column switch { 0 => 0f, 1 => (boxWidth - w) * 0.5f, _ => boxWidth - w };
             var at = new Vector2(MathF.Round(x), MathF.Round(y + i * lineHeight));
+            if (text.ClipLines && (at.Y < topLeft.Y - 0.5f || at.Y + px > topLeft.Y + boxHeight + 0.5f))
+                continue;
             fixed (byte* bytes = layout.Lines[i])
                 DrawTextEx(f, (sbyte*)bytes, at, drawSize, 0f, color);
         }

@@ -9,7 +9,8 @@ public sealed partial class EngineContext
     /// <summary>
     /// Runs one frame of <paramref name="frameTime"/> seconds. The order is fixed:
     /// <list type="number">
-    /// <item>pending scene loads advance; this frame's touches and keys are taken in;</item>
+    /// <item>pending scene loads advance; this frame's touches and keys are taken in; the last frame's
+    ///   immediate GUI is dropped;</item>
     /// <item>Start for behaviours enabled since the last frame;</item>
     /// <item>physics steps, as many as the clock owes (each: FixedUpdate, then the systems' physics
     ///   phase: simulation, trigger and collision notifications), Starts after each;</item>
@@ -41,6 +42,7 @@ public sealed partial class EngineContext
         Clock.BeginFrame(frameTime, realTime);
         Scenes.ProcessLoads();
         Input.BeginFrame();
+        Gui.BeginFrame();
         Lifecycle.FlushStarts();
 
         while (Clock.TryEnterFixedStep())

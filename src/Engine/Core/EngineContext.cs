@@ -62,6 +62,9 @@ public sealed partial class EngineContext : IDisposable
     public Clock Clock { get; }
     public Logger Logger { get; }
     public InputState Input { get; }
+
+    /// <summary>The immediate-mode debug GUI of this frame.</summary>
+    public ImmediateGui Gui { get; } = new();
     public ResourceStore Resources { get; }
     public KeyValueStore Settings { get; }
     public SceneManager Scenes { get; }
@@ -71,6 +74,15 @@ public sealed partial class EngineContext : IDisposable
     internal Tweener Tweener { get; }
 
     public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>
+    /// A rate the host holds to whatever the game asks for in <see cref="TargetFrameRate"/> (a developer's
+    /// way to see the game on a slow machine); none leaves it to the game.
+    /// </summary>
+    public int? FrameRateOverride { get; set; }
+
+    /// <summary>The rate the host paces frames to: the override when set, else the game's target.</summary>
+    public int PacedFrameRate => FrameRateOverride ?? TargetFrameRate;
     public bool IsFocused { get; private set; } = true;
     public bool IsPaused { get; private set; }
     public bool IsQuitting { get; private set; }

@@ -67,4 +67,7 @@ public sealed class Text : Graphic
 
     /// <summary>Lines are broken at the rectangle's width when set; otherwise they run over it.</summary>
     public bool WrapLines { get; set; } = true;
+
+    /// <summary>Lines that would stand above or below the rectangle are not drawn: a text longer than its box shows only the part the alignment puts inside.</summary>
+    public bool ClipLines { get; set; }
 }

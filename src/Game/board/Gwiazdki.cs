@@ -35,8 +35,12 @@ public class Gwiazdki : Behaviour
     public void EndEmission() => SetEmission(0f);
 
     /// <summary>A burst from where <paramref name="at"/> stands, the emitter scaled to its local scale times <paramref name="scale"/>.</summary>
-    public void BurstAt(Transform at, float scale, float emi, float time) =>
-        BurstAt(at.Position, at.Rotation, at.LocalScale * scale, emi, time);
+    public void BurstAt(Transform at, float scale, float emi, float time)
+    {
+        Extensions.SetTransform(Transform, at);
+        Transform.LocalScale *= scale;
+        Burst(emi, time);
+    }
 
     public void BurstAt(Vector3 position, Quaternion rotation, Vector3 scale, float emi, float time)
     {

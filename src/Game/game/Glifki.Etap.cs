@@ -64,6 +64,7 @@ public sealed partial class Glifki
             gwiazdki?.BurstAt(cameraMarkerPlanszaNisko.Position, cameraMarkerPlanszaNisko.Rotation, new Vector3(10f), 50f, 1f);
         yield return new WaitForSeconds(0.01f);
 
+        StartProbe();
         NowyWyraz();
     }
 
@@ -126,6 +127,7 @@ public sealed partial class Glifki
 
         WyczyscPlansze();
         gdzieJestesmy = GdzieJestesmy.MenuKostki;
+        StartProbe();
         TutorialController.instance?.StartTutorial(TutorialNames.TouchController);
     }
 }

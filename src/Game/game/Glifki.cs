@@ -36,8 +36,7 @@ public sealed partial class Glifki : Behaviour
     public SceneObject? menu;
     public SceneObject? ramka;
     public SceneObject? matteShadow;
-    /// <summary>The object of the frame-rate counter; typed once the counter exists.</summary>
-    public SceneObject? fpscounter;
+    public fpsCounter? fpscounter;
     public Camera? cameraMenu;
     public Camera? cameraPlansza;
     public Transform? cameraMarkerPlanszaNisko;
@@ -116,6 +115,7 @@ public sealed partial class Glifki : Behaviour
             t.Translate(new Vector3(0f, 0f, -5f), Space.Self);
             Tweens.Move(touchController, MenuFraming(t.Position.X), 3f).SetEase(Ease.InOutQuad);
         }
+        StartProbe();
 
         var tutorials = TutorialController.instance;
         tutorials?.StartTutorial(TutorialNames.TouchController);
@@ -205,6 +205,8 @@ public sealed partial class Glifki : Behaviour
 
     public void TrybDebugowania()
     {
+        if (fpscounter?.GetComponent<Text>() is { } label)
+            label.Enabled = true;
         foreach (var e in etapy)
         {
             e.Aktywny = true;

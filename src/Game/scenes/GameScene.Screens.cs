@@ -25,5 +25,6 @@ public static partial class GameScene
             else if (screen is GUI_Menu menu)
                 menu.UseLinks(links);
         }
+        BuildFrameRateCounter(hub, canvas.SceneObject);
     }
 }

@@ -80,6 +80,12 @@ public sealed class GUI_Credits : GUIplansza
         label.LineSpacing = LineSpacing;
         label.Value = text;
         credits.textCredits = label;
+
+        // The version line is the hidden switch: a burst of taps on it opens the debugger.
+        var version = Box(card, "version", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -50f), new Vector2(520f, 60f));
+        version.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        var burst = version.SceneObject.AddComponent<ButtonDebugMode>();
+        version.SceneObject.AddComponent<Button>().Clicked += burst.Touch;
         return credits;
     }
 }

@@ -24,12 +24,7 @@ public sealed class GUIs : Behaviour
     protected override void Awake()
     {
         // Screens the scene listed in advance keep their places; the children are appended after them.
-        for (int i = 0; i < Transform.ChildCount; i++)
-        {
-            var panel = Transform.GetChild(i).SceneObject.GetComponent<GUIplansza>();
-            if (panel is not null && !guis.Contains(panel))
-                guis.Add(panel);
-        }
+        ExtensionsGeneric<GUIplansza>.AddChilds(guis, SceneObject, false);
         hashNames = new List<int>(guis.Count);
         for (int i = 0; i < guis.Count; i++)
         {

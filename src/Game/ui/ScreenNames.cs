@@ -39,6 +39,7 @@ internal static class ScreenNames
         (Alert, GUI_Alert.Build),
         // Last: it stands over whichever screen asked for it.
         (ParentalGate, GUI_ParentalGate.Build),
+        (Debugger, GUI_Debugger.Build),
     ];
 
     /// <summary>Screens the back key never closes.</summary>

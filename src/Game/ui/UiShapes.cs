@@ -30,7 +30,7 @@ public static class UiShapes
                 float a = Math.Clamp(0.5f - d / softness, 0f, 1f);
                 int i = (y * width + x) * 4;
                 px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)MathF.Round(a * a * (3f - 2f * a) * 255f);
+                px[i + 3] = (byte)MathF.Round(Extensions.SmoothStep(0f, 1f, a) * 255f);
             }
         return new Texture2D(width, height, px, $"rounded {width}x{height} r{radius:0}");
     }

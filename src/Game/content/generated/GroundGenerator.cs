@@ -30,7 +30,7 @@ public static class GroundGenerator
                 var c = amount > 0f ? Color.Lerp(colours[0], colours[1 + index], amount) : colours[0];
                 // A gentle darkening towards the rim gives the disc some depth.
                 float r = MathF.Sqrt((x + 0.5f - half) * (x + 0.5f - half) + (y + 0.5f - half) * (y + 0.5f - half)) / half;
-                float shade = 1f - 0.10f * LetterTextureGenerator.SmoothStep(0.55f, 1.0f, r);
+                float shade = 1f - 0.10f * Extensions.SmoothStep(0.55f, 1.0f, r);
                 LetterTextureGenerator.Put(px, (y * size + x) * 4, LetterTextureGenerator.Shade(c, shade));
             }
         return image;
@@ -45,7 +45,7 @@ public static class GroundGenerator
         var bottom = look.BackdropBottom.ToVector4() * 255f;
         for (int y = 0; y < size; y++)
         {
-            float t = LetterTextureGenerator.SmoothStep(0f, 1f, (y + 0.5f) / size);
+            float t = Extensions.SmoothStep(0f, 1f, (y + 0.5f) / size);
             var c = Vector4.Lerp(top, bottom, t);
             for (int x = 0; x < size; x++)
             {

@@ -121,11 +121,11 @@ public static class LetterTextureGenerator
                 float fx = x + 0.5f, fy = y + 0.5f;
                 // Toward the cube's edges the body darkens a little, as if its corners were rounded.
                 float edge = MathF.Min(MathF.Min(fx, size - fx), MathF.Min(fy, size - fy));
-                var body = Color.Lerp(rim, cube, SmoothStep(0f, rimWidth, edge));
+                var body = Color.Lerp(rim, cube, Extensions.SmoothStep(0f, rimWidth, edge));
                 float d = RoundedBox(fx - half, fy - half, size * PanelHalf, size * PanelCorner);
                 float inside = Math.Clamp(0.5f - d, 0f, 1f);
                 // A faint shadow along the panel's upper rim makes it read as a shallow dish.
-                float shadowAmount = (1f - SmoothStep(0f, innerShadow, -d)) * (0.55f + 0.45f * (1f - fy / size));
+                float shadowAmount = (1f - Extensions.SmoothStep(0f, innerShadow, -d)) * (0.55f + 0.45f * (1f - fy / size));
                 var dish = Color.Lerp(panel, panelShadow, shadowAmount);
                 Put(px, (y * size + x) * 4, Color.Lerp(body, dish, inside));
             }
@@ -219,12 +219,6 @@ public static class LetterTextureGenerator
         float qx = MathF.Abs(x) - half + corner, qy = MathF.Abs(y) - half + corner;
         float outside = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0));
         return outside + MathF.Min(MathF.Max(qx, qy), 0) - corner;
-    }
-
-    internal static float SmoothStep(float a, float b, float v)
-    {
-        float t = Math.Clamp((v - a) / (b - a), 0f, 1f);
-        return t * t * (3f - 2f * t);
     }
 
     internal static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
