@@ -5,7 +5,8 @@
 #   tools/publish.sh                  linux-x64, win-x64 and osx-arm64
 #   tools/publish.sh linux-x64        only the platforms named
 #
-# dist/glifonia-VERSION-linux-x64.tar.gz   the game, install.sh / uninstall.sh and the desktop files
+# dist/glifonia-VERSION-linux-x64.tar.gz   the game (one native program), install.sh / uninstall.sh
+#                                          and the desktop files; building it needs gcc or clang
 # dist/glifonia-VERSION-win-x64.zip        the game; Glifonia.exe carries the icon
 # dist/glifonia-VERSION-osx-arm64.zip      Glifonia.app
 set -euo pipefail
@@ -64,7 +65,12 @@ for rid in "${rids[@]}"; do
     *) program=$out ;;
   esac
   echo "publishing $rid"
-  dotnet publish src/Glifonia/Glifonia.csproj -c Release -r "$rid" -o "$program" -nologo -v quiet
+  aot=()
+  # Linux gets one native program (NativeAOT): it starts as fast and keeps about 20 MiB less in
+  # memory than the precompiled JIT build. Its symbols and the assemblies' pdbs stay out of the archive.
+  [ "$rid" = linux-x64 ] && aot=(-p:PublishAot=true -p:PublishReadyToRun=false)
+  dotnet publish src/Glifonia/Glifonia.csproj -c Release -r "$rid" -o "$program" -nologo -v quiet "${aot[@]}"
+  [ ${#aot[@]} -gt 0 ] && rm -f "$program"/*.dbg "$program"/*.pdb
   case $rid in
     linux-*)
       linux_extras "$out"
