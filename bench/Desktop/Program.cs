@@ -166,10 +166,13 @@ public static partial class Program
 
     static (double Probe, string Output) RunApp(TimeSpan run, Func<Process, double>? probe = null, string[]? args = null, TimeSpan probeAfter = default, Dictionary<string, string>? env = null, string? dll = null, string? dataDir = null)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // GLIFONIA_BENCH_APP names a published program to measure instead of the build beside this one.
+        var published = dll is null ? Environment.GetEnvironmentVariable("GLIFONIA_BENCH_APP") : null;
+        var psi = new ProcessStartInfo(published ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var (k, v) in env ?? [])
             psi.Environment[k] = v;
-        psi.ArgumentList.Add(dll ?? Path.Combine(AppContext.BaseDirectory, "Glifonia.dll"));
+        if (published is null)
+            psi.ArgumentList.Add(dll ?? Path.Combine(AppContext.BaseDirectory, "Glifonia.dll"));
         if (dll is null)
         {
             // The demonstration scene, unless a data folder of the game's own is given.

@@ -6,6 +6,7 @@ namespace Glifonia;
 public sealed record GameOptions
 {
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
     public string? DataDirectory { get; init; }
     public string? Language { get; init; }
     public bool Headless { get; init; }
@@ -34,6 +35,7 @@ public static class CommandLine
         Usage: Glifonia [options]
 
           --help               show this text and exit
+          --version            show the game's version and exit
           --data-dir DIR       keep progress, settings and the log in DIR
                                (default: the user's data folder, e.g. ~/.local/share/Glifonia)
           --lang CODE          play in this language (pl, en; any case); a code with no
@@ -69,6 +71,9 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     o = o with { ShowHelp = true };
+                    break;
+                case "--version":
+                    o = o with { ShowVersion = true };
                     break;
                 case "--data-dir":
                     var dir = Next();

@@ -13,6 +13,14 @@ public static class GameRunner
         var assets = options.ContentDirectory ?? ContentFolders.FindAssets();
         if (options.CheckContent)
             return CheckContent(assets);
+        // A published build without its whole content refuses to start rather than show the demonstration.
+        if (ContentFolders.Published && options.ContentDirectory is null && !options.Demo
+            && ContentFolders.ShippedContentProblem(assets!) is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            ContentFolders.LogRefusal(options.DataDirectory ?? DataFolder.Default(AppNames.DataFolder), missing);
+            return 1;
+        }
         if (assets is not null && options.Language is { } code && RefuseLanguage(ContentLanguages.Available(assets), code) is { } refusal)
         {
             Console.Error.WriteLine(refusal);
@@ -74,7 +82,7 @@ public static class GameRunner
         // Without a window the engine runs for a moment and ends cleanly: enough to check a machine.
         using var host = new HeadlessHost(dataDir, logToFile: logToFile, logFileName: AppNames.LogFile);
         host.Context.Logger.EchoToConsole = true;
-        Log.Info($"Glifonia engine started headless; data folder {dataDir}.");
+        Log.Info(AppNames.StartLine(dataDir, headless: true));
         host.RunFor(1f);
         host.Context.Quit();
         Log.Info("Glifonia engine stopped.");
@@ -113,7 +121,7 @@ public static class GameRunner
         host.AddDevice(new RaylibAudioDevice(host.Context));
         renderer.EngineFrameSeconds = () => host.LastEngineFrameSeconds;
         host.Context.FrameRateOverride = options.FrameRate;
-        Log.Info($"Glifonia engine started; data folder {dataDir}.");
+        Log.Info(AppNames.StartLine(dataDir));
         host.Started += h =>
         {
             if (loading?.Result is { } content)

@@ -17,6 +17,11 @@ public static class Program
             Console.WriteLine(CommandLine.HelpText);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{AppNames.Title} {AppNames.Version}");
+            return 0;
+        }
         return GameRunner.Run(options);
     }
 }

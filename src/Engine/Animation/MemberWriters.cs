@@ -30,10 +30,10 @@ internal static class MemberWriters
     }
 
     /// <summary>A setter for the member on the component's class, or none when it has no writable member of a supported type.</summary>
-    public static Action<Component, Vector4>? For(Type componentType, string member) =>
-        cache.GetOrAdd((componentType, member), static key => Build(key.Item1, key.Item2));
+    public static Action<Component, Vector4>? For([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type componentType, string member) =>
+        cache.TryGetValue((componentType, member), out var known) ? known : cache.GetOrAdd((componentType, member), Build(componentType, member));
 
-    static Action<Component, Vector4>? Build(Type type, string name)
+    static Action<Component, Vector4>? Build([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
         MemberInfo? m = type.GetProperty(name, flags) is { CanWrite: true } p && p.SetMethod!.IsPublic ? p
@@ -53,9 +53,9 @@ internal static class MemberWriters
 
     static Expression? Convert(ParameterExpression v, Type to)
     {
-        var x = Expression.Field(v, nameof(Vector4.X));
-        var y = Expression.Field(v, nameof(Vector4.Y));
-        var z = Expression.Field(v, nameof(Vector4.Z));
+        var x = Expression.Field(v, typeof(Vector4).GetField(nameof(Vector4.X))!);
+        var y = Expression.Field(v, typeof(Vector4).GetField(nameof(Vector4.Y))!);
+        var z = Expression.Field(v, typeof(Vector4).GetField(nameof(Vector4.Z))!);
         if (to == typeof(float))
             return x;
         if (to == typeof(Vector2))

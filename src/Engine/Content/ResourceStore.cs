@@ -70,6 +70,16 @@ public sealed class ResourceStore
     /// <summary>Every asset of the type under a folder ("" for all), registered ones first, each path once.</summary>
     public T[] LoadAll<T>(string folder) where T : class
     {
+        var found = LoadAll(folder, typeof(T));
+        var result = new T[found.Count];
+        for (int i = 0; i < result.Length; i++)
+            result[i] = (T)found[i];
+        return result;
+    }
+
+    /// <summary>Every asset of the type under a folder, for callers that hold the type only as a value.</summary>
+    public List<object> LoadAll(string folder, Type type)
+    {
         if (!IsSafe(folder))
         {
             Log.Warning($"Resource path rejected: '{folder}'.");
@@ -77,14 +87,14 @@ public sealed class ResourceStore
         }
         folder = Normalise(folder);
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        var result = new List<T>();
+        var result = new List<object>();
         foreach (var (path, list) in registered)
         {
             if (!Under(path, folder))
                 continue;
             foreach (var o in list)
-                if (o is T t && Alive(o) && seen.Add(path))
-                    result.Add(t);
+                if (type.IsInstanceOfType(o) && Alive(o) && seen.Add(path))
+                    result.Add(o);
         }
         foreach (var root in roots)
         {
@@ -100,20 +110,20 @@ public sealed class ResourceStore
                     continue;
                 foreach (var imp in importers)
                 {
-                    if (!typeof(T).IsAssignableFrom(imp.Type) || !imp.Extensions.Contains(ext, StringComparer.OrdinalIgnoreCase))
+                    if (!type.IsAssignableFrom(imp.Type) || !imp.Extensions.Contains(ext, StringComparer.OrdinalIgnoreCase))
                         continue;
-                    var asset = cache.TryGetValue((path, typeof(T)), out var c) && Alive(c) ? c : ImportFile(imp, file, path);
-                    if (asset is T t)
+                    var asset = cache.TryGetValue((path, type), out var c) && Alive(c) ? c : ImportFile(imp, file, path);
+                    if (asset is not null && type.IsInstanceOfType(asset))
                     {
-                        cache[(path, typeof(T))] = asset;
+                        cache[(path, type)] = asset;
                         seen.Add(path);
-                        result.Add(t);
+                        result.Add(asset);
                         break;
                     }
                 }
             }
         }
-        return result.ToArray();
+        return result;
     }
 
     /// <summary>Forgets and releases an asset; the next load of its path reads it again.</summary>

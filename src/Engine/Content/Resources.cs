@@ -9,6 +9,8 @@ public static class Resources
 
     public static T[] LoadAll<T>(string folder) where T : class => Store.LoadAll<T>(folder);
 
+    public static List<object> LoadAll(string folder, Type type) => Store.LoadAll(folder, type);
+
     public static void Register(string path, object asset) => Store.Register(path, asset);
 
     public static void UnloadAsset(object asset) => Store.Unload(asset);

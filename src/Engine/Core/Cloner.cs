@@ -72,10 +72,11 @@ internal static class Cloner
     static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
     {
         foreach (var f in Fields(src.GetType()))
-            f.SetValue(dst, CopyValue(f.GetValue(src), map));
+            f.SetValue(dst, CopyValue(f.GetValue(src), f.GetValue(dst), map));
     }
 
-    static object? CopyValue(object? v, Dictionary<EngineObject, EngineObject> map)
+    /// <param name="own">What the copy's constructor put in the field: a list made by an initialiser is filled rather than replaced.</param>
+    static object? CopyValue(object? v, object? own, Dictionary<EngineObject, EngineObject> map)
     {
         switch (v)
         {
@@ -85,16 +86,17 @@ internal static class Cloner
                 return map.TryGetValue(e, out var mapped) ? mapped : e;
             case Array a:
                 {
-                    var copy = Array.CreateInstance(a.GetType().GetElementType()!, a.Length);
+                    var copy = Array.CreateInstanceFromArrayType(a.GetType(), a.Length);
                     for (int i = 0; i < a.Length; i++)
-                        copy.SetValue(CopyValue(a.GetValue(i), map), i);
+                        copy.SetValue(CopyValue(a.GetValue(i), null, map), i);
                     return copy;
                 }
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(v.GetType())!;
+                    var copy = own is IList made && made.GetType() == v.GetType() && !ReferenceEquals(made, v) ? made : NewList(list);
+                    copy.Clear();
                     foreach (var item in list)
-                        copy.Add(CopyValue(item, map));
+                        copy.Add(CopyValue(item, null, map));
                     return copy;
                 }
             default:
@@ -102,8 +104,16 @@ internal static class Cloner
         }
     }
 
+    /// <summary>An empty list of the same type, for a list field that the constructor leaves empty and for lists in arrays.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
+        "Only List<T> comes here, an instance of it exists, and List<T>'s parameterless constructor is never trimmed: the framework itself calls it.")]
+    static IList NewList(IList list) => (IList)Activator.CreateInstance(list.GetType())!;
+
     /// <summary>Instance fields declared by the component's own classes (not the engine's base classes), less [NonCloned] ones.</summary>
-    static FieldInfo[] Fields(Type type) => fieldCache.GetOrAdd(type, static t =>
+    static FieldInfo[] Fields([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
+        fieldCache.TryGetValue(type, out var known) ? known : fieldCache.GetOrAdd(type, FindFields(type));
+
+    static FieldInfo[] FindFields([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type t)
     {
         var list = new List<FieldInfo>();
         for (var k = t; k is not null && k != typeof(Component) && k != typeof(Behaviour) && k != typeof(object); k = k.BaseType)
@@ -111,5 +121,5 @@ internal static class Cloner
                 if (!f.IsInitOnly && f.GetCustomAttribute<NonClonedAttribute>() is null && !typeof(Delegate).IsAssignableFrom(f.FieldType))
                     list.Add(f);
         return list.ToArray();
-    });
+    }
 }

@@ -2,8 +2,16 @@ namespace Glifonia.Engine;
 
 /// <summary>A piece of a scene object. Engine components (colliders, renderers, ...) hook the
 /// hierarchy's activation to register with their systems; behaviours add the game's lifecycle steps.</summary>
+/// <remarks>
+/// The engine finds a component's steps, messages, contact handlers and animated members by name and
+/// copies its fields when a template is cloned, so the trimmer keeps every member of every component
+/// class, its base classes included (only "All" reaches the private members of base classes).
+/// </remarks>
+[DynamicallyAccessedMembers(Component.ReflectedMembers)]
 public abstract class Component : EngineObject
 {
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers = DynamicallyAccessedMemberTypes.All;
+
     SceneObject? sceneObject;
 
     /// <summary>The object this component belongs to.</summary>

@@ -19,15 +19,18 @@ internal sealed class BehaviourTraits
 
     public bool Update, Fixed, Late, App;
 
-    public static BehaviourTraits Of(Type type) => cache.GetOrAdd(type, t => new BehaviourTraits
+    public static BehaviourTraits Of([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
+        cache.TryGetValue(type, out var known) ? known : cache.GetOrAdd(type, Find(type));
+
+    static BehaviourTraits Find([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type t) => new()
     {
         Update = Overrides(t, "Update"),
         Fixed = Overrides(t, "FixedUpdate"),
         Late = Overrides(t, "LateUpdate"),
         App = Overrides(t, "OnApplicationPause", typeof(bool)) || Overrides(t, "OnApplicationFocus", typeof(bool)) || Overrides(t, "OnApplicationQuit"),
-    });
+    };
 
-    static bool Overrides(Type t, string name, params Type[] args)
+    static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type t, string name, params Type[] args)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, args, null);
         return m is not null && m.DeclaringType != typeof(Behaviour);

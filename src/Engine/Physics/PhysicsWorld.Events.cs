@@ -262,14 +262,17 @@ public sealed partial class PhysicsWorld
             _ => collision,
         };
 
-        public static ContactTraits Of(Type type) => cache.GetOrAdd(type, static t => new ContactTraits
+        public static ContactTraits Of([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
+            cache.TryGetValue(type, out var known) ? known : cache.GetOrAdd(type, Find(type));
+
+        static ContactTraits Find([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type t) => new()
         {
             enter = Overrides(t, "OnTriggerEnter", typeof(Collider)),
             exit = Overrides(t, "OnTriggerExit", typeof(Collider)),
             collision = Overrides(t, "OnCollisionEnter", typeof(Collision)),
-        });
+        };
 
-        static bool Overrides(Type t, string name, Type arg)
+        static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type t, string name, Type arg)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [arg], null);
             return m is not null && m.DeclaringType != typeof(Behaviour);

@@ -11,10 +11,11 @@ internal static class Messages
 
     static readonly ConcurrentDictionary<(Type, string), Target[]> cache = new();
 
-    public static Target[] Lookup(Type type, string name) => cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
+    public static Target[] Lookup([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name) =>
+        cache.TryGetValue((type, name), out var known) ? known : cache.GetOrAdd((type, name), Build(type, name));
 
     /// <summary>The method that takes no argument, or one whose single parameter can be left empty.</summary>
-    public static Target? FindParameterless(Type type, string name)
+    public static Target? FindParameterless([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
     {
         var targets = Lookup(type, name);
         foreach (var t in targets)
@@ -59,7 +60,7 @@ internal static class Messages
         return fallback;
     }
 
-    static Target[] Build(Type type, string name)
+    static Target[] Build([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
     {
         var found = new List<Target>();
         var seen = new HashSet<string>();

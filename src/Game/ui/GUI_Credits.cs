@@ -23,18 +23,9 @@ public sealed class GUI_Credits : GUIplansza
 
     public Text? textCredits;
 
-    /// <summary>The game's version as the build stamped it, its source revision cut to a short hash.</summary>
-    public static string Version
-    {
-        get
-        {
-            var assembly = typeof(GUI_Credits).Assembly;
-            string v = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-                ?? assembly.GetName().Version?.ToString() ?? "";
-            int plus = v.IndexOf('+');
-            return plus >= 0 && v.Length > plus + 8 ? v[..(plus + 8)] : v;
-        }
-    }
+    /// <summary>The game's version as the build stamped it.</summary>
+    public static string Version { get; } =
+        typeof(GUI_Credits).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
 
     /// <summary>The version line, then per work its title and its lines, a blank line between works.</summary>
     public static string Compose(IReadOnlyList<ThirdPartyWork> works, string version)

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Glifonia.Game;
 
 /// <summary>Small static helpers of the game. This file: the keyed resource table, resources keyed by <see cref="NameHash"/> of their names.</summary>
@@ -7,9 +5,6 @@ public static partial class Extensions
 {
     internal const string NotFoundSuffix = " - obiekt nie zostal znaleziony w zapodanym slowniku";
     internal const string DuplicateMessage = "Nastapila proba zaladowania obiektu ktory juz jest w zaladowany";
-
-    static readonly MethodInfo LoadAllDefinition =
-        typeof(Resources).GetMethod(nameof(Resources.LoadAll), BindingFlags.Public | BindingFlags.Static)!;
 
     /// <summary>
     /// Adds every resource of <paramref name="systemTypeInstance"/> under <paramref name="pPath"/> ("" for all)
@@ -57,11 +52,10 @@ public static partial class Extensions
             Log.Warning($"LoadDir: {type?.Name ?? "no type"} is not a resource type.");
             return [];
         }
-        // The store is generic by type; the table is filled rarely, so reflection here costs nothing that matters.
-        var found = (Array)LoadAllDefinition.MakeGenericMethod(type).Invoke(null, [pPath ?? ""])!;
-        var result = new Asset[found.Length];
-        for (int i = 0; i < found.Length; i++)
-            result[i] = (Asset)found.GetValue(i)!;
+        var found = Resources.LoadAll(pPath ?? "", type);
+        var result = new Asset[found.Count];
+        for (int i = 0; i < result.Length; i++)
+            result[i] = (Asset)found[i];
         return result;
     }
 }

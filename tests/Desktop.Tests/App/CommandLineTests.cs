@@ -108,9 +108,30 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Version_IsTheBuildsPlainVersion_SaidByTheOptionAndFirstInTheLog()
+    {
+        Assert.Matches(@"^\d+\.\d+\.\d+$", AppNames.Version);
+        var (code, stdout, _) = AppProcess.Run(new Dictionary<string, string?>(), TimeSpan.FromSeconds(30), "--version");
+        Assert.Equal((0, $"Glifonia {AppNames.Version}"), (code, stdout.Trim()));
+
+        var dir = Path.Combine(Path.GetTempPath(), "glifonia-version-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = AppProcess.Run(new Dictionary<string, string?>(), TimeSpan.FromSeconds(30), "--headless", "--data-dir", dir);
+            Assert.Equal(0, run.Code);
+            Assert.StartsWith($"Glifonia {AppNames.Version} started", File.ReadLines(Path.Combine(dir, AppNames.LogFile)).First());
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+                Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Help_NamesEveryOption()
     {
-        foreach (var name in new[] { "--help", "--data-dir", "--lang", "--windowed", "--fullscreen", "--font", "--headless", "--screenshot", "--after", "--fps", "--no-vsync" })
+        foreach (var name in new[] { "--help", "--version", "--data-dir", "--lang", "--windowed", "--fullscreen", "--font", "--headless", "--screenshot", "--after", "--fps", "--no-vsync" })
             Assert.Contains(name, CommandLine.HelpText);
     }
 }

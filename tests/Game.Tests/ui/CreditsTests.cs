@@ -18,8 +18,9 @@ public class CreditsTests
         Assert.True(registry.isActiveGUI(ScreenNames.Credits));
         string shown = registry.Get(ScreenNames.Credits)!.GetComponent<GUI_Credits>()!.textCredits!.Value;
 
-        Assert.Contains(GUI_Credits.Version, shown);
-        Assert.NotEmpty(GUI_Credits.Version);
+        // The plain version, no source revision after it.
+        Assert.Matches(@"^\d+\.\d+\.\d+$", GUI_Credits.Version);
+        Assert.Contains("Glifonia " + GUI_Credits.Version, shown);
         // Read here line by line: every section is a work, and every item but the list of files is shown.
         var file = File.ReadAllLines(Path.Combine(RepoAssets.Root, ThirdPartyWorks.FileName));
         var headings = file.Where(l => l.StartsWith("## ")).Select(l => l[3..].Trim()).ToList();
