@@ -100,7 +100,7 @@ public sealed class DesktopHost : IDisposable
                 }
                 captures.Serve();
                 EndDrawing();
-                frames.Presented();
+                frames.Presented(Renderer.DrewContent);
                 pacer.WaitForNextFrame(Context.TargetFrameRate);
             }
         }

@@ -83,7 +83,7 @@ public static class GameRunner
 
     static int RunDesktop(GameOptions options, string dataDir, string? assets, bool logToFile)
     {
-        // The content (texture generation included) is made on a worker while the window opens.
+        // The content (texture generation included) is made on a worker while the window opens and the loader shows.
         var language = options.Demo || assets is null ? null : ContentLanguages.Choose(assets, options.Language);
         var loading = language is null ? null : Task.Run(() => LoadContent(assets!, language));
         var desktop = new DesktopOptions
@@ -117,12 +117,13 @@ public static class GameRunner
         Log.Info($"Glifonia engine started; data folder {dataDir}.");
         host.Started += h =>
         {
-            if (loading?.Result is { } content)
+            if (loading is not null)
             {
-                StartGameScene(h.Context, content, options.PlayStage);
+                // The loader is on screen at once; the game scene follows once the content is ready.
+                GameScenes.Start(h.Context.Scenes, language!, loading, content => BuildGameScene(h, content, options.PlayStage, assets));
                 return;
             }
-            // Asked for, or without a usable content pack, the window shows the demonstration scene.
+            // Asked for, or without a content pack, the window shows the demonstration scene.
             DemoScene.Build(h.Context, h.Font!, DemoOptions.FromEnvironment(assets));
         };
         try
@@ -147,14 +148,16 @@ public static class GameRunner
         return content;
     }
 
-    static void StartGameScene(EngineContext context, GameContent content, int? playStage)
+    static void BuildGameScene(DesktopHost host, GameContent? content, int? playStage, string? assets)
     {
-        context.Scenes.Register(GameScene.BuildIndex, GameScene.Name, _ =>
+        if (content is null)
         {
-            GameScene.Build(content);
-            if (playStage is int n)
-                PlayStage.Add(n);
-        });
-        context.Scenes.LoadScene(GameScene.BuildIndex);
+            // The reason is on the console already; the window still shows something alive.
+            DemoScene.Build(host.Context, host.Font!, DemoOptions.FromEnvironment(assets));
+            return;
+        }
+        GameScene.Build(content);
+        if (playStage is int n)
+            PlayStage.Add(n);
     }
 }

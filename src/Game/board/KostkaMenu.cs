@@ -50,7 +50,7 @@ public class KostkaMenu : Behaviour
         if (parentStage != null)
             etap = parentStage;
 
-        g.taskNowyEtap = new CancellableTask(g.NowyEtap(etap));
+        g.taskNowyEtap = new CancellableTask(g.NowyEtap(etap), g);
     }
 
     void BurstStars() => Glifki.instance?.gwiazdki?.BurstAt(Transform, 1f, 100f, 1f);
