@@ -83,9 +83,11 @@ public static class GameRunner
 
     static int RunDesktop(GameOptions options, string dataDir, string? assets, bool logToFile)
     {
-        // The content (texture generation included) is made on a worker while the window opens and the loader shows.
         var language = options.Demo || assets is null ? null : ContentLanguages.Choose(assets, options.Language);
-        var loading = language is null ? null : Task.Run(() => LoadContent(assets!, language));
+        // The loader's pictures are made while the window opens; the content (texture generation included)
+        // once the loader's first frame is on screen, so that nothing of it holds that frame back.
+        var pictures = language is null ? null : LoaderPictures.Prepare(Path.Combine(assets!, ContentNames.CommonFolder));
+        var loading = language is null ? null : new TaskCompletionSource<GameContent?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var desktop = new DesktopOptions
         {
             Title = AppNames.Title,
@@ -120,7 +122,12 @@ public static class GameRunner
             if (loading is not null)
             {
                 // The loader is on screen at once; the game scene follows once the content is ready.
-                GameScenes.Start(h.Context.Scenes, language!, loading, content => BuildGameScene(h, content, options.PlayStage, assets));
+                GameScenes.Start(h.Context.Scenes, language!, loading.Task, content => BuildGameScene(h, content, options.PlayStage, assets), pictures);
+                h.FirstFramePresented += _ => Task.Run(() =>
+                {
+                    try { loading.SetResult(LoadContent(assets!, language!)); }
+                    catch (Exception e) { loading.SetException(e); }
+                });
                 return;
             }
             // Asked for, or without a content pack, the window shows the demonstration scene.

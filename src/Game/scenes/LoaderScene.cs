@@ -5,7 +5,7 @@ namespace Glifonia.Game;
 /// <summary>
 /// Builds scene 0, the loader: one canvas over everything with the maker's logo card and the loader panel
 /// (the game's title, the progress bar, the source of the spoken title). It needs no content of the game's
-/// own: only two pictures, so that its first frame is on screen at once.
+/// own: only its pictures, made beforehand, so that its first frame is on screen at once.
 /// </summary>
 public static class LoaderScene
 {
@@ -21,8 +21,10 @@ public static class LoaderScene
     static readonly Color barFill = new(1f, 0.82f, 0.3f, 1f);
 
     /// <param name="jezyk">The language code in capitals ("PL"): the folder of the spoken title.</param>
-    public static GUI_Loader Build(string jezyk)
+    /// <param name="pictures">Made beforehand; none: read from the resources now.</param>
+    public static GUI_Loader Build(string jezyk, LoaderPictures? pictures = null)
     {
+        var (logoPicture, titlePicture, barTrack, barFill) = (pictures ?? LoaderPictures.FromResources()).Take();
         var canvas = new SceneObject("LoaderCanvas").AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
         canvas.MatchWidthOrHeight = 0.5f;
@@ -37,7 +39,7 @@ public static class LoaderScene
         var logo = Stretch(root.SceneObject, "planszaVantor");
         Picture(logo.SceneObject, null, logoBackground);
         var owl = Box(logo.SceneObject, "logo", centre, centre, Vector2.Zero, new Vector2(800f, 640f));
-        Picture(owl.SceneObject, Resources.Load<Texture2D>(LogoPicture), Color.White).PreserveAspect = true;
+        Picture(owl.SceneObject, logoPicture, Color.White).PreserveAspect = true;
         loader.planszaVantor = logo.SceneObject;
 
         var panel = Stretch(root.SceneObject, "planszaLoader");
@@ -45,9 +47,9 @@ public static class LoaderScene
         var source = panel.SceneObject.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         var title = Box(panel.SceneObject, "obrazekTytulowy", centre, centre, new Vector2(0f, 110f), new Vector2(1424f, 222f));
-        loader.obrazekTytulowy = Picture(title.SceneObject, Resources.Load<Texture2D>(TitlePicture), Color.White);
+        loader.obrazekTytulowy = Picture(title.SceneObject, titlePicture, Color.White);
         loader.obrazekTytulowy.PreserveAspect = true;
-        loader.progressBar = BuildBar(panel.SceneObject, centre);
+        loader.progressBar = BuildBar(panel.SceneObject, centre, barTrack, barFill);
         panel.SceneObject.SetActive(false);
         loader.planszaLoader = panel.SceneObject;
 
@@ -57,13 +59,12 @@ public static class LoaderScene
         return loader;
     }
 
-    static Slider BuildBar(SceneObject panel, Vector2 centre)
+    static Slider BuildBar(SceneObject panel, Vector2 centre, Texture2D trackShape, Texture2D fillShape)
     {
-        var size = new Vector2(900f, 44f);
-        var track = Box(panel, "progressBar", centre, centre, new Vector2(0f, -170f), size);
-        Picture(track.SceneObject, UiShapes.RoundedRect((int)size.X, (int)size.Y, size.Y * 0.5f), barTrack);
+        var track = Box(panel, "progressBar", centre, centre, new Vector2(0f, -170f), LoaderPictures.BarSize);
+        Picture(track.SceneObject, trackShape, barTrack);
         var fill = Stretch(track.SceneObject, "fill");
-        Picture(fill.SceneObject, UiShapes.RoundedRect((int)size.X, (int)size.Y, size.Y * 0.5f), barFill);
+        Picture(fill.SceneObject, fillShape, barFill);
         var slider = track.SceneObject.AddComponent<Slider>();
         // Shows the load; a finger on it changes nothing.
         slider.Interactable = false;

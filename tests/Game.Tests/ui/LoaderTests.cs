@@ -1,3 +1,5 @@
+using Glifonia.Game.Tests.content;
+
 namespace Glifonia.Game.Tests.ui;
 
 public class LoaderTests
@@ -87,5 +89,27 @@ public class LoaderTests
         double readyAt = Time.GameTimeAsDouble;
         Assert.True(run.Host.RunUntil(() => !double.IsNaN(run.GameIn), 1f));
         Assert.InRange(run.GameIn - readyAt, 0.0, 0.14);
+    }
+
+    [Fact]
+    public void Pictures_made_beforehand_are_the_ones_shown_and_a_missing_folder_leaves_a_warning_and_a_working_loader()
+    {
+        string common = Path.Combine(RepoAssets.Root, ContentNames.CommonFolder);
+        foreach (var (folder, found) in new[] { (common, true), (Path.Combine(common, "nowhere"), false) })
+        {
+            using var host = new HeadlessHost();
+            host.Context.MakeCurrent();
+            var pictures = LoaderPictures.Prepare(folder);
+            host.Context.Scenes.Register(LoaderScene.BuildIndex, LoaderScene.Name, _ => LoaderScene.Build(Language, pictures));
+            host.Context.Scenes.LoadScene(LoaderScene.BuildIndex);
+            host.Step();
+            var loader = SceneObject.Find("GUI_Loader")!.GetComponent<GUI_Loader>()!;
+            var logo = loader.planszaVantor!.Transform.Find("logo")!.SceneObject.GetComponent<Image>()!.Texture;
+            Assert.Equal(found ? (800, 640) : (0, 0), logo is Texture2D t ? (t.Width, t.Height) : (0, 0));
+            Assert.Equal(found, loader.obrazekTytulowy!.Texture is not null);
+            Assert.Equal(found ? 0 : 2, host.Logged.Count(l => l.Type == LogType.Warning && l.Message.Contains("could not be read")));
+            host.RunFor(4.1f);
+            Assert.True(loader.planszaLoader!.ActiveSelf);
+        }
     }
 }
