@@ -93,7 +93,7 @@ public sealed class SceneManager
         try { return ready(); }
         catch (Exception e)
         {
-            // A test that throws would hold the load for ever; the builder then meets what is missing.
+            // A readiness check that throws would hold the load for ever; the builder then meets what is missing.
             Log.Exception(e);
             return true;
         }
