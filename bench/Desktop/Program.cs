@@ -13,7 +13,7 @@ public static partial class Program
 {
     static readonly Dictionary<string, (string About, Action Run)> benchmarks = new()
     {
-        ["window-startup"] = ("process start to first presented frame, memory after 10 s, uncapped frame rate, CPU at 60 fps of the placeholder", WindowStartup),
+        ["window-startup"] = ("process start to first presented frame, and to the game's first frame with anything drawn, memory after 10 s, uncapped frame rate, CPU at 60 fps of the placeholder", WindowStartup),
         ["render-quality"] = ("the demonstration with 40 lettered cubes at 1280x720 for 10 s per quality (shadows, no shadows, unlit): fps median and 1st percentile, CPU ms per frame outside the driver, CPU at 60 fps, memory", RenderQuality),
         ["render-raw"] = ("the same scene drawn by a plain raylib program (no engine), measured the same way, and the demonstration's figures as a ratio to it", RenderRaw),
         ["menu-complete"] = ("the game's stage menu at 1280x720 with every word of the Polish pack solved and hanging in space, for 10 s: fps median and 1st percentile, CPU ms per frame", MenuComplete),
@@ -65,6 +65,30 @@ public static partial class Program
         }
         Console.WriteLine($"first-frame-after-start: {Median(starts) * 1000:0} ms median, {starts.Min() * 1000:0} to {starts.Max() * 1000:0} ms");
         Console.WriteLine($"first-frame-after-window-asked: {Median(fromWindow) * 1000:0} ms median, {fromWindow.Min() * 1000:0} to {fromWindow.Max() * 1000:0} ms");
+
+        // The game itself, on a fresh data folder each run, as a first start: what a child sees first.
+        var game = new List<double>();
+        var gameFirst = new List<double>();
+        for (int i = 0; i < 6; i++)
+        {
+            var data = Path.Combine(Path.GetTempPath(), $"glifonia-bench-first-{Environment.ProcessId}-{i}");
+            try
+            {
+                var (_, output) = RunApp(TimeSpan.Zero, args: ["--screenshot", Path.Combine(Path.GetTempPath(), "glifonia-bench.png"), "--after", "1.5", "--windowed", "1280x720"], dataDir: data);
+                if (i > 0)
+                {
+                    game.Add(Number(FirstContentFrame(), output));
+                    gameFirst.Add(Number(FirstFrame(), output));
+                }
+            }
+            finally
+            {
+                if (Directory.Exists(data))
+                    Directory.Delete(data, recursive: true);
+            }
+        }
+        Console.WriteLine($"game-first-frame-after-start: {Median(gameFirst) * 1000:0} ms median, {gameFirst.Min() * 1000:0} to {gameFirst.Max() * 1000:0} ms");
+        Console.WriteLine($"game-first-non-blank-frame-after-start: {Median(game) * 1000:0} ms median, {game.Min() * 1000:0} to {game.Max() * 1000:0} ms");
 
         var (rss, _) = RunApp(TimeSpan.FromSeconds(10), probe: p => Probe(p).RssKiB);
         Console.WriteLine($"resident-memory-after-10s: {rss / 1024.0:0.0} MiB");
@@ -235,6 +259,9 @@ public static partial class Program
 
     [GeneratedRegex(@"First frame presented ([0-9.]+) s")]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"First frame with content presented ([0-9.]+) s")]
+    private static partial Regex FirstContentFrame();
 
     [GeneratedRegex(@"First frame presented [0-9.]+ s after the process started, ([0-9.]+) s after the window")]
     private static partial Regex FirstFrameFromWindow();

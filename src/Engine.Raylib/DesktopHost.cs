@@ -57,6 +57,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Called on the main thread before the loop starts, with the window open (scenes load here).</summary>
     public event Action<DesktopHost>? Started;
 
+    /// <summary>Called on the main thread once the first frame is on screen: work that can wait for it starts here.</summary>
+    public event Action<DesktopHost>? FirstFramePresented;
+
     public void AddDevice(IDesktopDevice device) => devices.Add(device);
 
     /// <summary>Captures the next frame once drawn; <paramref name="onCaptured"/> runs on the main thread.</summary>
@@ -100,7 +103,9 @@ public sealed class DesktopHost : IDisposable
                 }
                 captures.Serve();
                 EndDrawing();
-                frames.Presented();
+                frames.Presented(Renderer.DrewContent);
+                if (frames.Count == 1)
+                    FirstFramePresented?.Invoke(this);
                 pacer.WaitForNextFrame(Context.PacedFrameRate);
             }
         }

@@ -91,9 +91,11 @@ public static class GameRunner
 
     static int RunDesktop(GameOptions options, string dataDir, string? assets, bool logToFile)
     {
-        // The content (texture generation included) is made on a worker while the window opens.
         var language = options.Demo || assets is null ? null : ContentLanguages.Choose(assets, options.Language);
-        var loading = language is null ? null : Task.Run(() => LoadContent(assets!, language));
+        // The loader's pictures are made while the window opens; the content (texture generation included)
+        // once the loader's first frame is on screen, so that nothing of it holds that frame back.
+        var pictures = language is null ? null : LoaderPictures.Prepare(Path.Combine(assets!, ContentNames.CommonFolder));
+        var loading = language is null ? null : new TaskCompletionSource<GameContent?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var desktop = new DesktopOptions
         {
             Title = AppNames.Title,
@@ -124,12 +126,18 @@ public static class GameRunner
         Log.Info(AppNames.StartLine(dataDir));
         host.Started += h =>
         {
-            if (loading?.Result is { } content)
+            if (loading is not null)
             {
-                StartGameScene(h.Context, content, options.PlayStage);
+                // The loader is on screen at once; the game scene follows once the content is ready.
+                GameScenes.Start(h.Context.Scenes, language!, loading.Task, content => BuildGameScene(h, content, options.PlayStage, assets), pictures);
+                h.FirstFramePresented += _ => Task.Run(() =>
+                {
+                    try { loading.SetResult(LoadContent(assets!, language!)); }
+                    catch (Exception e) { loading.SetException(e); }
+                });
                 return;
             }
-            // Asked for, or without a usable content pack, the window shows the demonstration scene.
+            // Asked for, or without a content pack, the window shows the demonstration scene.
             DemoScene.Build(h.Context, h.Font!, DemoOptions.FromEnvironment(assets));
         };
         try
@@ -154,14 +162,16 @@ public static class GameRunner
         return content;
     }
 
-    static void StartGameScene(EngineContext context, GameContent content, int? playStage)
+    static void BuildGameScene(DesktopHost host, GameContent? content, int? playStage, string? assets)
     {
-        context.Scenes.Register(GameScene.BuildIndex, GameScene.Name, _ =>
+        if (content is null)
         {
-            GameScene.Build(content);
-            if (playStage is int n)
-                PlayStage.Add(n);
-        });
-        context.Scenes.LoadScene(GameScene.BuildIndex);
+            // The reason is on the console already; the window still shows something alive.
+            DemoScene.Build(host.Context, host.Font!, DemoOptions.FromEnvironment(assets));
+            return;
+        }
+        GameScene.Build(content);
+        if (playStage is int n)
+            PlayStage.Add(n);
     }
 }

@@ -10,6 +10,9 @@ public interface IFrameRenderer : IDisposable
     void Load(DesktopServices services);
 
     void Draw(EngineContext context);
+
+    /// <summary>Whether the last frame drew anything beyond the clear of its background.</summary>
+    bool DrewContent => true;
 }
 
 /// <summary>What the desktop host lends its renderer and other device parts.</summary>

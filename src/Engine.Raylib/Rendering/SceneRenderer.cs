@@ -41,6 +41,8 @@ public sealed partial class SceneRenderer : IFrameRenderer
 
     public FrameStats Stats { get; } = new();
 
+    public bool DrewContent { get; private set; }
+
     /// <summary>The GL renderer's name, as the driver reports it.</summary>
     public string GlRenderer { get; private set; } = "unknown";
 
@@ -74,12 +76,14 @@ public sealed partial class SceneRenderer : IFrameRenderer
         Rlgl.DrawRenderBatchActive();
         PrepareShadows(world);
         var cameras = world.CamerasInDrawOrder;
+        DrewContent = false;
         if (cameras.Count == 0)
             ClearBackground(Raylib_cs.Color.Black);
         for (int i = 0; i < cameras.Count; i++)
             DrawCamera(world, cameras[i], width, height);
         RestoreGlState(width, height);
         ui!.Draw(world, width, height);
+        DrewContent |= ui.Drawn > 0;
         ui.DrawImmediate(context.Gui, width, height);
         Rlgl.DrawRenderBatchActive();
         // Now and then, not every frame: a dropped texture's memory can wait a second.
@@ -100,6 +104,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
         var view = camera.ViewMatrix;
         var viewProjection = view * camera.ProjectionMatrix * GlMatrices.DepthToGl;
         Collect(world, camera, view);
+        DrewContent |= queue.Count > 0;
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();

@@ -21,6 +21,9 @@ public sealed class UIDrawer : IDisposable
     int frame;
     int measureSize;
 
+    /// <summary>Images, texts and particle systems the last frame drew.</summary>
+    public int Drawn { get; private set; }
+
     public UIDrawer(TextureCache textures, GameFont font, ParticleDrawer particles)
     {
         this.textures = textures;
@@ -33,6 +36,7 @@ public sealed class UIDrawer : IDisposable
     {
         var list = world.UIDrawList;
         frame++;
+        Drawn = 0;
         if (list.Count > 0)
         {
             BeginOverlay(width, height);
@@ -41,6 +45,7 @@ public sealed class UIDrawer : IDisposable
                 var item = list[i];
                 if (item.Alpha <= 0f)
                     continue;
+                Drawn++;
                 if (item.Graphic is Image image)
                     DrawImage(image, item, height);
                 else if (item.Graphic is Text text)

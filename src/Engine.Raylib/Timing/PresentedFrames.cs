@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Glifonia.Engine.Raylib;
 
-/// <summary>The frames a run presented: how many, how soon the first came, how long the loop ran; both logged.</summary>
+/// <summary>The frames a run presented: how many, how soon the first came and the first with anything drawn, how long the loop ran; all logged.</summary>
 internal sealed class PresentedFrames
 {
     readonly long windowAskedFor;
@@ -15,17 +15,29 @@ internal sealed class PresentedFrames
     /// <summary>Seconds from the process start to the first presented frame; null before it.</summary>
     public double? FirstFrameSeconds { get; private set; }
 
+    /// <summary>Seconds from the process start to the first presented frame that drew more than its clear; null before it.</summary>
+    public double? FirstContentSeconds { get; private set; }
+
     public double RunSeconds { get; private set; }
 
-    public void Presented()
+    /// <param name="drewContent">Whether the frame drew anything beyond the clear of its background.</param>
+    public void Presented(bool drewContent)
     {
         Count++;
-        if (FirstFrameSeconds is not null)
-            return;
-        FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        // The desktop tests wait for this line: keep its start.
-        Log.Info($"First frame presented {FirstFrameSeconds:0.000} s after the process started, {Stopwatch.GetElapsedTime(windowAskedFor).TotalSeconds:0.000} s after the window was asked for.");
+        if (FirstFrameSeconds is null)
+        {
+            FirstFrameSeconds = SinceProcessStart();
+            // The desktop tests wait for this line: keep its start.
+            Log.Info($"First frame presented {FirstFrameSeconds:0.000} s after the process started, {Stopwatch.GetElapsedTime(windowAskedFor).TotalSeconds:0.000} s after the window was asked for.");
+        }
+        if (drewContent && FirstContentSeconds is null)
+        {
+            FirstContentSeconds = SinceProcessStart();
+            Log.Info($"First frame with content presented {FirstContentSeconds:0.000} s after the process started, frame {Count}.");
+        }
     }
+
+    static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
     public void Ended(double runSeconds)
     {

@@ -3,21 +3,29 @@ using System.Collections;
 namespace Glifonia.Engine;
 
 /// <summary>
-/// A timed routine that belongs to no object and can be stopped. It takes its first step on the frame
-/// after it is started; once stopped it never resumes, and what its finished steps did stays.
+/// A timed routine that can be stopped. It takes its first step on the frame after it is started; once
+/// stopped it never resumes, and what its finished steps did stays. Unlike a routine it goes on while its
+/// owner is inactive; it ends, stopped, once its owner is destroyed (as when the owner's scene unloads),
+/// before another step.
 /// </summary>
 public sealed class CancellableTask
 {
     readonly IEnumerator body;
     Routine? routine;
 
-    public CancellableTask(IEnumerator body, bool autoStart = true)
+    /// <param name="owner">The component whose destruction ends the task; none: it runs until stopped or done.</param>
+    public CancellableTask(IEnumerator body, Component? owner = null, bool autoStart = true)
     {
         ArgumentNullException.ThrowIfNull(body);
         this.body = body;
+        Owner = owner;
         if (autoStart)
             Start();
     }
+
+    public Component? Owner { get; }
+
+    internal bool OwnerGone => Owner is { IsDestroyed: true };
 
     /// <summary>Raised once when the task ends; true when it was stopped rather than finished.</summary>
     public event Action<bool>? Finished;

@@ -32,6 +32,12 @@ internal sealed class RoutineRunner(Clock clock)
         {
             var r = routines[i];
             if (r.IsDone) { anyDone = true; continue; }
+            if (r.task is { OwnerGone: true })
+            {
+                r.Stop();
+                anyDone = true;
+                continue;
+            }
             if (r.Paused || r.startFrame == frame)
                 continue;
             bool ready;

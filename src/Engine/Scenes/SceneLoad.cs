@@ -1,8 +1,8 @@
 namespace Glifonia.Engine;
 
 /// <summary>
-/// An asynchronous scene load. The scene is built in one piece; while activation is held back the
-/// progress stays at 0.9, as a load whose data is ready and only activation is left.
+/// A scene load. The scene is built in one piece; while activation is held back the progress stays at 0.9,
+/// as a load whose data is ready and only activation is left. Before the scene is ready it stays at 0.
 /// </summary>
 public sealed class SceneLoad
 {
@@ -17,6 +17,7 @@ public sealed class SceneLoad
     internal bool Additive { get; }
 
     internal int framesWaited;
+    internal bool immediate;
 
     /// <summary>When false, the load stops at 0.9 and the scene is not activated.</summary>
     public bool AllowSceneActivation { get; set; } = true;

@@ -1,10 +1,14 @@
 namespace Glifonia.Engine;
 
-/// <summary>Scenes are builders registered by build index; loading runs the builder and then starts the scene.</summary>
+/// <summary>
+/// Scenes are builders registered by build index; loading runs the builder and then starts the scene. A scene
+/// whose data is prepared elsewhere (on a worker) is registered with a readiness test: its loads wait, at
+/// progress 0, until it answers true.
+/// </summary>
 public sealed class SceneManager
 {
     readonly EngineContext context;
-    readonly Dictionary<int, (string Name, Action<Scene> Build)> registry = new();
+    readonly Dictionary<int, (string Name, Action<Scene> Build, Func<bool>? Ready)> registry = new();
     readonly List<Scene> loaded = new();
     readonly List<SceneLoad> pending = new();
     Scene? building;
@@ -19,7 +23,8 @@ public sealed class SceneManager
 
     internal Scene SceneForNewObjects => building ?? ActiveScene;
 
-    public void Register(int buildIndex, string name, Action<Scene> build) => registry[buildIndex] = (name, build);
+    /// <param name="ready">Whether the scene can be built now; none: always.</param>
+    public void Register(int buildIndex, string name, Action<Scene> build, Func<bool>? ready = null) => registry[buildIndex] = (name, build, ready);
 
     public bool IsRegistered(int buildIndex) => registry.ContainsKey(buildIndex);
 
@@ -30,12 +35,15 @@ public sealed class SceneManager
         return scene;
     }
 
-    /// <summary>Replaces every loaded scene with this one at the start of the next frame.</summary>
-    public SceneLoad LoadScene(int buildIndex) => LoadSceneAsync(buildIndex, additive: false);
+    /// <summary>Replaces every loaded scene with this one at the start of the next frame (once the scene is ready).</summary>
+    public SceneLoad LoadScene(int buildIndex) => Load(buildIndex, additive: false, immediate: true);
 
-    public SceneLoad LoadSceneAsync(int buildIndex, bool additive = true)
+    /// <summary>Loads over one frame at least: the load reports 0.9 once the scene is ready, and completes a frame later if activation is allowed.</summary>
+    public SceneLoad LoadSceneAsync(int buildIndex, bool additive = true) => Load(buildIndex, additive, immediate: false);
+
+    SceneLoad Load(int buildIndex, bool additive, bool immediate)
     {
-        var op = new SceneLoad(buildIndex, additive);
+        var op = new SceneLoad(buildIndex, additive) { immediate = immediate };
         if (!registry.ContainsKey(buildIndex))
         {
             Log.Error($"Scene with build index {buildIndex} is not registered.");
@@ -59,8 +67,10 @@ public sealed class SceneManager
         for (int i = 0; i < pending.Count; i++)
         {
             var op = pending[i];
-            op.framesWaited++;
-            if (op.framesWaited == 1)
+            var (name, build, ready) = registry[op.BuildIndex];
+            if (ready is not null && !IsReady(ready))
+                continue;
+            if (!op.immediate && ++op.framesWaited == 1)
             {
                 op.Progress = 0.9f;
                 continue;
@@ -71,9 +81,19 @@ public sealed class SceneManager
             if (!op.Additive)
                 for (int s = loaded.Count - 1; s >= 0; s--)
                     Unload(loaded[s]);
-            var (name, build) = registry[op.BuildIndex];
             var scene = Build(name, op.BuildIndex, build);
             op.Complete(scene);
+        }
+    }
+
+    static bool IsReady(Func<bool> ready)
+    {
+        try { return ready(); }
+        catch (Exception e)
+        {
+            // A readiness check that throws would hold the load for ever; the builder then meets what is missing.
+            Log.Exception(e);
+            return true;
         }
     }
 

@@ -32,7 +32,7 @@ public sealed partial class AudioManager
         a.fadeDuration = fadeDuration;
         a.targetVolume = targetVolume;
         StopTask(a);
-        a.task = new CancellableTask(FadeCor(a));
+        a.task = new CancellableTask(FadeCor(a), this);
     }
 
     /// <summary>Fades the source playing the clip to silence, then stops it and frees its record; a loop ends at once.</summary>
@@ -44,7 +44,7 @@ public sealed partial class AudioManager
         a.fadeDuration = fadeDuration;
         a.audioSource.Loop = false;
         StopTask(a);
-        a.task = new CancellableTask(FadeOutCor(a));
+        a.task = new CancellableTask(FadeOutCor(a), this);
     }
 
     /// <summary>
@@ -61,7 +61,7 @@ public sealed partial class AudioManager
         a.fadeDuration = fadeDuration;
         // The play routine has not taken a step yet, so stopping it means it never runs.
         StopTask(a);
-        a.task = new CancellableTask(FadeInCor(a));
+        a.task = new CancellableTask(FadeInCor(a), this);
     }
 
     public IEnumerator FadeCor(AudioSourceZEB a)

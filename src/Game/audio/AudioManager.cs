@@ -136,7 +136,7 @@ public sealed partial class AudioManager : Behaviour
         a.plays++;
         // A routine left from an earlier play would free the record under this one.
         StopTask(a);
-        a.task = new CancellableTask(PlayCor(a));
+        a.task = new CancellableTask(PlayCor(a), this);
         return a;
     }
 

@@ -95,7 +95,7 @@ public sealed partial class Glifki
     {
         GUIs.instance?.SetActiveGUI(ScreenNames.Menu, false, GUIs.Transition.Cut, 1f);
         KillTasks();
-        taskPowrotDoMenu = new CancellableTask(PowrotDoMenuCor(nowyOdblokowanyEtap));
+        taskPowrotDoMenu = new CancellableTask(PowrotDoMenuCor(nowyOdblokowanyEtap), this);
     }
 
     public IEnumerator PowrotDoMenuCor(Etap? nowyOdblokowanyEtap)

@@ -161,6 +161,8 @@ public sealed partial class Glifki
     public void RestartGame()
     {
         Analytics.CustomEvent(AnalyticsEvents.RestartGame);
+        // Nothing of the old game may step on it while it is torn down; the scene's unload ends the rest.
+        KillTasks();
         foreach (var e in etapy)
         {
             string record = StageRecord(e.etap == 1, e.Zadania.Length, false);
@@ -174,7 +176,7 @@ public sealed partial class Glifki
         Prefs.Save();
         // The loader scene brings the game scene back; without one, the game scene itself is built anew.
         var scenes = EngineContext.Current.Scenes;
-        scenes.LoadScene(scenes.IsRegistered(0) ? 0 : GameScene.BuildIndex);
+        scenes.LoadScene(scenes.IsRegistered(LoaderScene.BuildIndex) ? LoaderScene.BuildIndex : GameScene.BuildIndex);
     }
 
     /// <summary>Every stage unlocked and every word solved, saved and rebuilt in the menu.</summary>

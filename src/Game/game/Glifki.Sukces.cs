@@ -55,7 +55,7 @@ public sealed partial class Glifki
                 collider.Enabled = false;
             p.kostka!.Solve(p);
         }
-        taskSukces = new CancellableTask(Sukces());
+        taskSukces = new CancellableTask(Sukces(), this);
     }
 
     void ThrowOutWrongCubes()

@@ -71,7 +71,7 @@ public sealed partial class Glifki
             gwiazdki?.BurstAt(plansza.Transform, 33f, 100f, 2f);
         if (cameraPlansza is not null && cameraMarkerPlanszaWysoko is not null)
             Tweens.Move(cameraPlansza.SceneObject, cameraMarkerPlanszaWysoko.Position, 2f).SetEase(Ease.InOutQuad);
-        taskNowyWyraz = new CancellableTask(NowyWyrazCor());
+        taskNowyWyraz = new CancellableTask(NowyWyrazCor(), this);
     }
 
     public void NastepneZadanie()

@@ -203,4 +203,30 @@ public class RoutineTests
             throw new InvalidOperationException("bad step");
         }
     }
+
+    [Fact]
+    public void A_task_goes_on_while_its_owner_is_inactive_and_ends_before_its_next_step_once_its_scene_unloads()
+    {
+        using var host = new HeadlessHost();
+        Host? owner = null;
+        host.Context.Scenes.Register(0, "Loader", _ => { });
+        host.Context.Scenes.Register(1, "Game", _ => owner = new SceneObject("hub").AddComponent<Host>());
+        host.Context.Scenes.LoadScene(1);
+        host.Step();
+        var frames = new List<int>();
+        var owned = new CancellableTask(Record(frames, 100), owner);
+        var free = new CancellableTask(Record(new List<int>(), 100));
+        bool? stopped = null;
+        owned.Finished += s => stopped = s;
+        owner!.SceneObject.SetActive(false);
+        host.Step(3);
+        Assert.Equal(3, frames.Count);
+
+        host.Context.Scenes.LoadScene(0);
+        host.Step(3);
+        // The unload came at the start of the frame: the frame's routine pass found the owner gone.
+        Assert.Equal(3, frames.Count);
+        Assert.Equal((false, true, true), (owned.Running, owned.Stopped, stopped == true));
+        Assert.True(free.Running);
+    }
 }

@@ -66,4 +66,41 @@ public class SceneTests
         Assert.True(op.IsDone);
         Assert.True(host.HasLogged("7", LogType.Error));
     }
+
+    [Fact]
+    public void A_single_load_builds_at_the_start_of_the_next_frame()
+    {
+        using var host = new HeadlessHost();
+        Register(host);
+        host.Context.Scenes.LoadScene(0);
+        Assert.Null(SceneObject.Find("loader"));
+        host.Step();
+        Assert.True(SceneObject.Find("loader")!.GetComponent<Marker>()!.awake);
+    }
+
+    [Fact]
+    public void A_load_of_a_scene_not_yet_ready_stays_at_0_until_it_is_then_holds_at_0_9()
+    {
+        using var host = new HeadlessHost();
+        bool ready = false;
+        host.Context.Scenes.Register(1, "Game", _ => new SceneObject("game"), () => ready);
+        var op = host.Context.Scenes.LoadSceneAsync(1);
+        op.AllowSceneActivation = false;
+        host.Step(5);
+        Assert.Equal((0f, false), (op.Progress, op.IsDone));
+        ready = true;
+        host.Step();
+        Assert.Equal(0.9f, op.Progress);
+        op.AllowSceneActivation = true;
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.NotNull(SceneObject.Find("game"));
+
+        // A single load waits for readiness as well, leaving what is loaded in place meanwhile.
+        ready = false;
+        var single = host.Context.Scenes.LoadScene(1);
+        host.Step(3);
+        Assert.False(single.IsDone);
+        Assert.NotNull(SceneObject.Find("game"));
+    }
 }

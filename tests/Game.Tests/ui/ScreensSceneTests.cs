@@ -50,19 +50,20 @@ public class ScreensSceneTests
     }
 
     [Fact]
-    public void The_logo_gives_way_to_the_title_which_then_fades_too()
+    public void The_title_comes_with_the_fly_in_and_then_fades()
     {
         using var f = new ScreensFixture(showScore: false);
         f.Registry.SetActiveGUI(ScreenNames.Logo, true, GUIs.Transition.Cut, 1f);
         var logo = f.Registry.Get(ScreenNames.Logo)!.Transform;
-        var owl = logo.Find("logo")!.SceneObject.GetComponent<CanvasGroup>()!;
         var title = logo.Find("title")!.SceneObject.GetComponent<CanvasGroup>()!;
-        f.Host.RunFor(1f);
-        Assert.Equal((1f, 0f), (owl.Alpha, title.Alpha));
-        f.Host.RunFor(3f);
-        Assert.Equal((0f, 1f), (owl.Alpha, title.Alpha));
+        // The maker's logo was the loader's: the screen has none of its own.
+        Assert.Null(logo.Find("logo"));
+        f.Host.RunFor(0.1f);
+        Assert.Equal(0f, title.Alpha);
+        f.Host.RunFor(2f);
+        Assert.Equal(1f, title.Alpha);
         f.Host.RunFor(4f);
-        Assert.Equal((0f, 0f), (owl.Alpha, title.Alpha));
+        Assert.Equal(0f, title.Alpha);
         Assert.True(f.Registry.isActiveGUI(ScreenNames.Logo));
     }
 
