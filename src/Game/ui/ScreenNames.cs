@@ -15,6 +15,7 @@ internal static class ScreenNames
     public const string Tutorial1 = "Tutorial1";
     public const string Debugger = "ZEB Debugger";
     public const string Credits = "Credits";
+    public const string SaveNotice = "Save Notice";
 
     /// <summary>
     /// Built and registered in this order, which is the back key's: it walks the registry from the end,
@@ -29,6 +30,7 @@ internal static class ScreenNames
         (RestartPopup, GUI_Restart.Build),
         (Credits, GUI_Credits.Build),
         (ParentalGate, GUI_ParentalGate.Build),
+        (SaveNotice, GUI_SaveNotice.Build),
     ];
 
     /// <summary>Screens the back key never closes.</summary>

@@ -6,7 +6,8 @@ public class ScreensSceneTests
     public void The_screens_are_registered_in_back_key_order_all_off_and_the_hub_holds_the_score_screen()
     {
         using var f = new ScreensFixture(showScore: false);
-        Assert.Equal([ScreenNames.Logo, ScreenNames.Score, ScreenNames.Menu, ScreenNames.Options, ScreenNames.RestartPopup, ScreenNames.Credits, ScreenNames.ParentalGate],
+        Assert.Equal([ScreenNames.Logo, ScreenNames.Score, ScreenNames.Menu, ScreenNames.Options, ScreenNames.RestartPopup, ScreenNames.Credits, ScreenNames.ParentalGate,
+            ScreenNames.SaveNotice],
             f.Registry.guis.Select(g => g.Name));
         Assert.IsType<GUI_Logo>(f.Registry.guis[0]);
         Assert.IsType<GUI_Score>(f.Registry.guis[1]);
