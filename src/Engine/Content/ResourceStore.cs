@@ -54,7 +54,7 @@ public sealed class ResourceStore
                 foreach (var ext in imp.Extensions)
                 {
                     var file = Path.Combine(root, path + ext);
-                    if (!File.Exists(file))
+                    if (!File.Exists(file) || Refused(root, file))
                         continue;
                     var asset = ImportFile(imp, file, path);
                     if (asset is not null)
@@ -102,6 +102,8 @@ public sealed class ResourceStore
                 {
                     if (!typeof(T).IsAssignableFrom(imp.Type) || !imp.Extensions.Contains(ext, StringComparer.OrdinalIgnoreCase))
                         continue;
+                    if (!cache.ContainsKey((path, typeof(T))) && Refused(root, file))
+                        break;
                     var asset = cache.TryGetValue((path, typeof(T)), out var c) && Alive(c) ? c : ImportFile(imp, file, path);
                     if (asset is T t)
                     {
@@ -126,6 +128,18 @@ public sealed class ResourceStore
             a.Release();
             a.destroyed = true;
         }
+    }
+
+    // Said once per file: a refused picture asked for each frame would fill the log.
+    readonly HashSet<string> refused = new(StringComparer.Ordinal);
+
+    bool Refused(string root, string file)
+    {
+        if (ContentFiles.Problem(root, file) is not { } problem)
+            return false;
+        if (refused.Add(file))
+            Log.Warning($"Resource {file} {problem}; not read.");
+        return true;
     }
 
     static object? ImportFile(Importer imp, string file, string path)
