@@ -20,13 +20,15 @@ public sealed class ResourceStore
     public void AddImporter<T>(string[] extensions, Func<string, string, T?> import) where T : class =>
         importers.Insert(0, new Importer(typeof(T), extensions, (file, name) => import(file, name)));
 
-    /// <summary>Makes an asset loadable under a path; registered assets come before files.</summary>
+    /// <summary>Makes an asset loadable under a path, in place of one of the same type registered there; registered assets come before files.</summary>
     public void Register(string path, object asset)
     {
         path = Normalise(path);
         if (!registered.TryGetValue(path, out var list))
             registered[path] = list = new List<object>(1);
-        list.Remove(asset);
+        // One of a type per path: a scene built again registers its assets again, and the earlier ones,
+        // no longer reachable by any load, would otherwise stay for the context's whole life.
+        list.RemoveAll(o => o.GetType() == asset.GetType());
         list.Insert(0, asset);
     }
 

@@ -54,7 +54,7 @@ public sealed class KeyValueStore
         {
             unreadable = Read(path, dropped);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             unreadable = e.Message;
         }
@@ -82,7 +82,25 @@ public sealed class KeyValueStore
             return "the file is empty";
         if (info.Length > MaxFileBytes)
             return $"{info.Length} bytes, more than a settings file can hold ({MaxFileBytes})";
-        var bytes = File.ReadAllBytes(path).AsSpan();
+        return Fill(File.ReadAllBytes(path), dropped);
+    }
+
+    /// <summary>Takes the keys of a settings file's bytes; never throws, and gives the reason when they are no settings file at all.</summary>
+    internal string? Fill(ReadOnlySpan<byte> bytes, List<(string Key, string Why)> dropped)
+    {
+        try
+        {
+            return FillOrThrow(bytes, dropped);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            values.Clear();
+            return e.Message;
+        }
+    }
+
+    string? FillOrThrow(ReadOnlySpan<byte> bytes, List<(string Key, string Why)> dropped)
+    {
         if (bytes.StartsWith(Encoding.UTF8.Preamble))
             bytes = bytes[Encoding.UTF8.Preamble.Length..];
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 64 });

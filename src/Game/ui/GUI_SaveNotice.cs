@@ -43,12 +43,12 @@ public sealed class GUI_SaveNotice : GUIplansza
     internal static GUI_SaveNotice Build(SceneObject registry, string name)
     {
         var notice = Panel<GUI_SaveNotice>(registry, name);
-        var card = Card(notice.SceneObject, new Vector2(1180f, 170f), new Vector2(0f, -420f));
+        var card = Card(notice.SceneObject, new Vector2(1040f, 170f), new Vector2(0f, -420f));
         card.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
         var star = Resources.Load<Texture2D>("UI/star");
         var icon = Box(card.SceneObject, "icon", new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(130f, 130f));
         Picture(icon.SceneObject, star is null ? null : UiShapes.CrossedOut(star, "star_off"), Color.White).PreserveAspect = true;
-        notice.line = Label(card.SceneObject, "line", new Vector2(0.5f, 0.5f), new Vector2(90f, 0f), new Vector2(940f, 150f), 40, Berry);
+        notice.line = Label(card.SceneObject, "line", new Vector2(0.5f, 0.5f), new Vector2(70f, 0f), new Vector2(840f, 150f), 40, Berry);
         return notice;
     }
 }
