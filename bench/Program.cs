@@ -17,6 +17,9 @@ public static class Program
         ["content-generate"] = ("every letter texture, normal map, ground and backdrop of the Polish pack", ContentBench.Generate),
         ["content-load"] = ("decode every picture and read every clip length of the Polish pack", ContentBench.Load),
         ["content-preview"] = ("write contact sheets of the generated textures to the temp folder (a tool, not timed)", ContentBench.Preview),
+        ["kills"] = ("1,000 SIGKILLs of the real game scene, headless, while it saves: kills, corrupt and lost progress files", FaultBench.Kills),
+        ["monkey"] = ("ten minutes of game time of random fingers and keys on ten random seeds, the game's rules checked after every frame", FaultBench.Monkey),
+        ["soak"] = ("the robot child plays the Polish pack round and round for an hour of game time: managed heap and resident memory every five minutes", FaultBench.Soak),
         ["audio-decode"] = ("first play of every clip in the content pack through the raylib device: decode cost and memory, replay and per-frame cost", AudioDecodeBench.Run),
     };
 

@@ -20,13 +20,15 @@ public sealed class ResourceStore
     public void AddImporter<T>(string[] extensions, Func<string, string, T?> import) where T : class =>
         importers.Insert(0, new Importer(typeof(T), extensions, (file, name) => import(file, name)));
 
-    /// <summary>Makes an asset loadable under a path; registered assets come before files.</summary>
+    /// <summary>Makes an asset loadable under a path, in place of one of the same type registered there; registered assets come before files.</summary>
     public void Register(string path, object asset)
     {
         path = Normalise(path);
         if (!registered.TryGetValue(path, out var list))
             registered[path] = list = new List<object>(1);
-        list.Remove(asset);
+        // One of a type per path: a scene built again registers its assets again, and the earlier ones,
+        // no longer reachable by any load, would otherwise stay for the context's whole life.
+        list.RemoveAll(o => o.GetType() == asset.GetType());
         list.Insert(0, asset);
     }
 
@@ -54,7 +56,7 @@ public sealed class ResourceStore
                 foreach (var ext in imp.Extensions)
                 {
                     var file = Path.Combine(root, path + ext);
-                    if (!File.Exists(file))
+                    if (!File.Exists(file) || Refused(root, file))
                         continue;
                     var asset = ImportFile(imp, file, path);
                     if (asset is not null)
@@ -112,6 +114,8 @@ public sealed class ResourceStore
                 {
                     if (!type.IsAssignableFrom(imp.Type) || !imp.Extensions.Contains(ext, StringComparer.OrdinalIgnoreCase))
                         continue;
+                    if (!cache.ContainsKey((path, type)) && Refused(root, file))
+                        break;
                     var asset = cache.TryGetValue((path, type), out var c) && Alive(c) ? c : ImportFile(imp, file, path);
                     if (asset is not null && type.IsInstanceOfType(asset))
                     {
@@ -136,6 +140,18 @@ public sealed class ResourceStore
             a.Release();
             a.destroyed = true;
         }
+    }
+
+    // Said once per file: a refused picture asked for each frame would fill the log.
+    readonly HashSet<string> refused = new(StringComparer.Ordinal);
+
+    bool Refused(string root, string file)
+    {
+        if (ContentFiles.Problem(root, file) is not { } problem)
+            return false;
+        if (refused.Add(file))
+            Log.Warning($"Resource {file} {problem}; not read.");
+        return true;
     }
 
     static object? ImportFile(Importer imp, string file, string path)

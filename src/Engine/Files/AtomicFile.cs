@@ -1,16 +1,19 @@
 namespace Glifonia.Engine;
 
 /// <summary>
-/// Files that are either wholly old or wholly new: the bytes go to a temporary file in the same folder,
-/// are flushed to disk, and the temporary file is renamed over the target. A failed write leaves no
-/// partial file behind.
+/// Files that must survive a crash, a power cut or a full disk: written through a temporary file that is
+/// renamed over the old one, and, when they cannot be read, copied aside before anything replaces them.
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>Writes the file; false, with the reason, when the disk refused (nothing is left behind then).</summary>
-    public static bool TryWrite(string path, Action<Stream> write, [NotNullWhen(false)] out string? problem)
+    /// <summary>
+    /// Writes <paramref name="path"/> through "<paramref name="path"/>.tmp", flushed to disk, then renamed over
+    /// it. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the disk refuses;
+    /// the old file is then as it was and no temporary file is left.
+    /// </summary>
+    public static void Write(string path, Action<Stream> write)
     {
-        var tmp = path + ".tmp";
+        var tmp = TempPath(path);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -20,12 +23,25 @@ public static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    /// <summary>Writes the file; false, with the reason, when the disk refused (nothing is left behind then).</summary>
+    public static bool TryWrite(string path, Action<Stream> write, [NotNullWhen(false)] out string? problem)
+    {
+        try
+        {
+            Write(path, write);
             problem = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(tmp);
             problem = e.Message;
             return false;
         }
@@ -37,17 +53,46 @@ public static class AtomicFile
         return TryWrite(path, s => s.Write(copy), out problem);
     }
 
+    /// <summary>Removes what a write that never reached its rename left behind: it is not the file.</summary>
+    public static void DeleteLeftover(string path) => TryDelete(TempPath(path));
+
     /// <summary>
-    /// Moves a file that could not be read out of the way, so the next write starts fresh and the old
-    /// bytes stay for whoever wants to look; gives where it went, or none when it could not be moved.
+    /// Keeps the file as "<paramref name="path"/>.broken-<i>time</i>": moved when <paramref name="move"/>, else
+    /// copied. A file already kept with the same bytes is not kept twice (a file read again at each start would
+    /// fill the folder); its copy's path is given then. Throws like <see cref="Write"/>.
     /// </summary>
+    public static string KeepAside(string path, bool move)
+    {
+        long length = new FileInfo(path).Length;
+        // An empty length is also what a pipe or a device shows: never read one.
+        if (length is > 0 and <= CompareLimit)
+        {
+            var bytes = File.ReadAllBytes(path);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            foreach (var kept in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".broken-*"))
+                if (new FileInfo(kept).Length == length && File.ReadAllBytes(kept).AsSpan().SequenceEqual(bytes))
+                {
+                    if (move)
+                        File.Delete(path);
+                    return kept;
+                }
+        }
+        var aside = $"{path}.broken-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (int n = 2; File.Exists(aside); n++)
+            aside = $"{path}.broken-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        if (move)
+            File.Move(path, aside);
+        else
+            File.Copy(path, aside);
+        return aside;
+    }
+
+    /// <summary>Moves a file that could not be read out of the way; where it went, or none when it could not be moved.</summary>
     public static string? KeepAside(string path)
     {
-        var aside = $"{path}.broken-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
         try
         {
-            File.Move(path, aside, overwrite: true);
-            return aside;
+            return KeepAside(path, move: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -55,8 +100,10 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>A temporary file left by a write that never reached its rename is not the file.</summary>
-    public static void DropLeftover(string path) => TryDelete(path + ".tmp");
+    // A file past this is kept without looking for a twin: reading it whole is what went wrong.
+    const long CompareLimit = 16 << 20;
+
+    static string TempPath(string path) => path + ".tmp";
 
     static void TryDelete(string path)
     {

@@ -5,6 +5,9 @@ namespace Glifonia.Engine;
 /// <summary>PNG bytes to an RGBA8 <see cref="PixelBuffer"/>. Never throws: a bad file gives no image and a reason.</summary>
 public static class PngDecoder
 {
+    /// <summary>The widest and tallest picture decoded: 4096² RGBA is 64 MB, already far past any the game shows.</summary>
+    public const int MaxSide = 4096;
+
     static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     public static (PixelBuffer? Image, string? Error) Decode(byte[] bytes)
@@ -13,7 +16,7 @@ public static class PngDecoder
             return (null, "not a PNG file (no PNG signature)");
         if (!TryReadSize(bytes, out int width, out int height))
             return (null, "PNG header (IHDR) missing or cut short");
-        if (width <= 0 || height <= 0 || (long)width * height > 1 << 26)
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
             return (null, $"PNG size {width}x{height} is out of range");
         try
         {

@@ -27,17 +27,22 @@ public sealed class Logger : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             KeepPrevious(path);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-            lock (fileLock)
-            {
-                file?.Dispose();
-                file = new StreamWriter(stream) { AutoFlush = true };
-                FilePath = path;
-            }
+            WriteTo(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Write(LogType.Warning, $"Log file {path} cannot be written: {e.Message}", null);
+        }
+    }
+
+    /// <summary>Writes the log to an open stream from now on; <paramref name="path"/> names it in messages.</summary>
+    internal void WriteTo(Stream stream, string path)
+    {
+        lock (fileLock)
+        {
+            file?.Dispose();
+            file = new StreamWriter(stream) { AutoFlush = true };
+            FilePath = path;
         }
     }
 
@@ -76,20 +81,42 @@ public sealed class Logger : IDisposable
     {
         if (EchoToConsole)
         {
-            var w = entry.Type == LogType.Log ? Console.Out : Console.Error;
-            w.WriteLine(Format(entry));
+            try
+            {
+                var w = entry.Type == LogType.Log ? Console.Out : Console.Error;
+                w.WriteLine(Format(entry));
+            }
+            catch (IOException) { /* a closed console leaves the file and the listeners */ }
         }
         lock (fileLock)
         {
             if (file is not null)
             {
-                file.WriteLine(Format(entry));
-                if (entry.Type is LogType.Exception or LogType.Error && entry.StackTrace.Length > 0)
-                    file.WriteLine(entry.StackTrace);
+                try
+                {
+                    file.WriteLine(Format(entry));
+                    if (entry.Type is LogType.Exception or LogType.Error && entry.StackTrace.Length > 0)
+                        file.WriteLine(entry.StackTrace);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    // A full disk must not end the game: the log goes on without its file, said once.
+                    DropFile(e);
+                }
             }
         }
         try { MessageReceived?.Invoke(entry); }
         catch (Exception) { /* a listener must never break logging */ }
+    }
+
+    void DropFile(Exception e)
+    {
+        var dead = file;
+        file = null;
+        try { dead?.Dispose(); }
+        catch (Exception) { /* its last buffered bytes cannot be written either */ }
+        try { Console.Error.WriteLine($"The log file {FilePath} cannot be written any more ({e.Message}); the game goes on without it."); }
+        catch (IOException) { }
     }
 
     static string? NameOf(EngineObject? o) => o switch

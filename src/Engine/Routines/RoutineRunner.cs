@@ -9,6 +9,9 @@ internal sealed class RoutineRunner(Clock clock)
 
     public int Count => routines.Count;
 
+    /// <summary>The routines in start order, finished ones until the next pass removes them.</summary>
+    public IReadOnlyList<Routine> All => routines;
+
     public Routine Start(IEnumerator body, Behaviour? owner)
     {
         var r = new Routine(body, owner, clock.FrameCount);

@@ -8,10 +8,14 @@ namespace Glifonia.Engine;
 /// whole at start and written only by <see cref="Save"/>, atomically: a temporary file in the same
 /// folder is written and flushed to disk, then renamed over the old one, so an interrupted save
 /// leaves either the old file or the new one. A file that cannot be read is moved aside and the
-/// store starts empty.
+/// store starts empty; a key whose value is of no kind the store holds is dropped with a warning, the
+/// other keys kept and the file as it was copied aside.
 /// </summary>
 public sealed class KeyValueStore
 {
+    // Far above any progress: a file this large is not one the game wrote.
+    const long MaxFileBytes = 4 << 20;
+
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     bool dirty;
     string? lastSaveError;
@@ -27,6 +31,9 @@ public sealed class KeyValueStore
 
     public bool HasUnsavedChanges => dirty;
 
+    /// <summary>Raised on the saving thread at each save the disk refused (full, read-only, gone).</summary>
+    public event Action? SaveFailed;
+
     /// <summary>Opens the store kept at <paramref name="path"/>; never throws on a bad or missing file.</summary>
     public static KeyValueStore Open(string path)
     {
@@ -38,36 +45,130 @@ public sealed class KeyValueStore
     void Load()
     {
         var path = FilePath!;
-        AtomicFile.DropLeftover(path);
+        AtomicFile.DeleteLeftover(path);
         if (!File.Exists(path))
             return;
+        var dropped = new List<(string Key, string Why)>();
+        string? unreadable;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException("the file does not hold an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                object? v = p.Value.ValueKind switch
-                {
-                    JsonValueKind.Number when p.Value.TryGetInt32(out int i) => i,
-                    JsonValueKind.String => p.Value.GetString()!,
-                    JsonValueKind.True => true,
-                    JsonValueKind.False => false,
-                    _ => null,
-                };
-                if (v is null)
-                    throw new JsonException($"key '{p.Name}' holds no int, string or bool");
-                values[p.Name] = v;
-            }
+            unreadable = Read(path, dropped);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unreadable = e.Message;
+        }
+        if (unreadable is not null)
         {
             values.Clear();
-            var aside = AtomicFile.KeepAside(path);
-            Log.Warning(aside is not null
-                ? $"Settings file {path} could not be read ({e.Message}); kept as {aside}, starting with empty settings."
-                : $"Settings file {path} could not be read ({e.Message}) nor moved aside; starting with empty settings.");
+            SetAside(path, move: true, aside => $"Settings file {path} could not be read ({unreadable}); kept as {aside}, starting with empty settings.",
+                error => $"Settings file {path} could not be read ({unreadable}) nor moved aside ({error}); starting with empty settings.");
+        }
+        else if (dropped.Count > 0)
+        {
+            // The other keys are kept; the file as it was stays beside it, so a dropped value is never lost.
+            foreach (var (key, why) in dropped)
+                SetAside(path, move: false, aside => $"Settings key '{key}' in {path} holds {why}: dropped, the other keys kept; the file as it was is kept as {aside}.",
+                    error => $"Settings key '{key}' in {path} holds {why}: dropped, the other keys kept; the file could not be copied aside ({error}).");
+        }
+    }
+
+    /// <summary>Fills the store from the file; the reason when the file as a whole cannot be read.</summary>
+    string? Read(string path, List<(string Key, string Why)> dropped)
+    {
+        var info = new FileInfo(path);
+        // Not opened: a pipe or a device reads as empty here, and opening one could wait for ever.
+        if (info.Length == 0)
+            return "the file is empty";
+        if (info.Length > MaxFileBytes)
+            return $"{info.Length} bytes, more than a settings file can hold ({MaxFileBytes})";
+        return Fill(File.ReadAllBytes(path), dropped);
+    }
+
+    /// <summary>Takes the keys of a settings file's bytes; never throws, and gives the reason when they are no settings file at all.</summary>
+    internal string? Fill(ReadOnlySpan<byte> bytes, List<(string Key, string Why)> dropped)
+    {
+        try
+        {
+            return FillOrThrow(bytes, dropped);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            values.Clear();
+            return e.Message;
+        }
+    }
+
+    string? FillOrThrow(ReadOnlySpan<byte> bytes, List<(string Key, string Why)> dropped)
+    {
+        if (bytes.StartsWith(Encoding.UTF8.Preamble))
+            bytes = bytes[Encoding.UTF8.Preamble.Length..];
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 64 });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            return "the file does not hold an object";
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string key = KeyName(ref reader);
+            bool named = TryGetString(ref reader, out var name);
+            reader.Read();
+            object? v = null;
+            string why;
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.Number when reader.TryGetInt32(out int i): v = i; why = ""; break;
+                case JsonTokenType.Number: why = "a number that is no whole number in the int range"; break;
+                case JsonTokenType.String: why = TryGetString(ref reader, out var text) ? "" : "text that is not valid Unicode"; v = text; break;
+                case JsonTokenType.True: v = true; why = ""; break;
+                case JsonTokenType.False: v = false; why = ""; break;
+                case JsonTokenType.StartObject or JsonTokenType.StartArray:
+                    why = reader.TokenType == JsonTokenType.StartObject ? "an object" : "an array";
+                    reader.Skip();
+                    break;
+                default: why = "null"; break;
+            }
+            if (!named)
+                dropped.Add((key, "a name that is not valid Unicode"));
+            else if (v is null)
+                dropped.Add((key, why));
+            else
+                values[name!] = v;
+        }
+        // Past the object only white space may follow; the reader throws on anything else.
+        while (reader.Read()) { }
+        return null;
+    }
+
+    static bool TryGetString(ref Utf8JsonReader reader, out string? text)
+    {
+        try
+        {
+            text = reader.GetString();
+            return text is not null;
+        }
+        catch (InvalidOperationException)
+        {
+            // Bytes that are not UTF-8, or an escape of half a surrogate pair.
+            text = null;
+            return false;
+        }
+    }
+
+    /// <summary>The key as a warning can show it: its text, or its bytes as they stand when they are no text.</summary>
+    static string KeyName(ref Utf8JsonReader reader)
+    {
+        var raw = Encoding.UTF8.GetString(reader.ValueSpan);
+        return raw.Length <= 64 ? raw : raw[..64] + "…";
+    }
+
+    static void SetAside(string path, bool move, Func<string, string> kept, Func<string, string> notKept)
+    {
+        try
+        {
+            Log.Warning(kept(AtomicFile.KeepAside(path, move)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(notKept(e.Message));
         }
     }
 
@@ -108,7 +209,7 @@ public sealed class KeyValueStore
     void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        values[key] = value;
+        values[Writable(key)] = value is string text ? Writable(text) : value;
         dirty = true;
     }
 
@@ -125,31 +226,46 @@ public sealed class KeyValueStore
     {
         if (FilePath is null || !dirty)
             return true;
-        bool saved = AtomicFile.TryWrite(FilePath, stream =>
+        try
         {
-            using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-            json.WriteStartObject();
-            foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                switch (v)
-                {
-                    case int i: json.WriteNumber(k, i); break;
-                    case bool b: json.WriteBoolean(k, b); break;
-                    default: json.WriteString(k, (string)v); break;
-                }
-            }
-            json.WriteEndObject();
-        }, out var problem);
-        if (saved)
-        {
+            AtomicFile.Write(FilePath, WriteJson);
             dirty = false;
             lastSaveError = null;
             return true;
         }
-        // A folder that refuses every save (pause, quit, each word) is told once, not at each.
-        if (problem != lastSaveError)
-            Log.Error($"Settings could not be saved to {FilePath}: {problem}");
-        lastSaveError = problem;
-        return false;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that refuses every save (pause, quit, each word) is told once, not at each.
+            if (e.Message != lastSaveError)
+                Log.Error($"Settings could not be saved to {FilePath}: {e.Message}");
+            lastSaveError = e.Message;
+            SaveFailed?.Invoke();
+            return false;
+        }
+    }
+
+    // Half a surrogate pair cannot be written as UTF-8: it becomes U+FFFD, as a reader of the file would see it.
+    static string Writable(string text)
+    {
+        foreach (char c in text)
+            if (char.IsSurrogate(c))
+                return Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text));
+        return text;
+    }
+
+    void WriteJson(Stream stream)
+    {
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            switch (v)
+            {
+                case int i: json.WriteNumber(k, i); break;
+                case bool b: json.WriteBoolean(k, b); break;
+                default: json.WriteString(k, (string)v); break;
+            }
+        }
+        json.WriteEndObject();
     }
 }

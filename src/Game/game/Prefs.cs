@@ -42,7 +42,12 @@ public static class Prefs
 
     public static void SetBool(string name, bool value) => Store.SetBool(name, value);
 
-    public static void Save() => Store.Save();
+    /// <summary>Writes the store; a save the disk refuses is shown once on screen, for a grown-up.</summary>
+    public static void Save()
+    {
+        if (!Store.Save())
+            GUI_SaveNotice.Tell();
+    }
 
     public static void DeleteAll() => Store.DeleteAll();
 }

@@ -16,7 +16,7 @@ internal sealed class ServiceFile
     /// <summary>The file's object; a fresh one when the file is missing or unreadable (the latter kept aside).</summary>
     public JsonObject Read()
     {
-        AtomicFile.DropLeftover(Path);
+        AtomicFile.DeleteLeftover(Path);
         if (!File.Exists(Path))
             return new JsonObject();
         try

@@ -19,6 +19,7 @@ internal static class ScreenNames
     public const string Leaderboard = "Leaderboard";
     public const string Share = "Share";
     public const string Alert = "Alert";
+    public const string SaveNotice = "Save Notice";
 
     /// <summary>
     /// Built and registered in this order, which is the back key's: it walks the registry from the end,
@@ -37,6 +38,7 @@ internal static class ScreenNames
         (Leaderboard, GUI_Leaderboard.Build),
         (Share, GUI_Share.Build),
         (Alert, GUI_Alert.Build),
+        (SaveNotice, GUI_SaveNotice.Build),
         // Last: it stands over whichever screen asked for it.
         (ParentalGate, GUI_ParentalGate.Build),
         (Debugger, GUI_Debugger.Build),

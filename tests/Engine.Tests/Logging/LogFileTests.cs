@@ -30,4 +30,32 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal("second run", File.ReadAllText(Path.Combine(dir, "game.1.log")).Trim());
         Assert.Equal(["game.1.log", "game.log"], Directory.GetFiles(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_is_let_go_with_one_line_on_stderr_and_logging_goes_on()
+    {
+        if (!File.Exists("/dev/full"))
+            return;
+        var stderr = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            using var logger = new Logger();
+            var heard = new List<string>();
+            logger.MessageReceived += e => heard.Add(e.Message);
+            logger.WriteTo(new FileStream("/dev/full", FileMode.Open, FileAccess.Write), "/dev/full");
+            logger.Write(LogType.Log, "first", null);
+            logger.Write(LogType.Error, "second", null);
+            logger.Write(LogType.Log, "third", null);
+            Assert.Equal(["first", "second", "third"], heard);
+            var said = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            // Other tests may write to stderr meanwhile: only this logger's lines count.
+            Assert.Single(said, line => line.Contains("/dev/full"));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+    }
 }

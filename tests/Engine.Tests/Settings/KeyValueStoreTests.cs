@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Glifonia.Engine.Tests.Settings;
 
 public sealed class KeyValueStoreTests : IDisposable
@@ -65,8 +67,9 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("{\"Score\": 5, ")]
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"Score\": {\"nested\": 1}}")]
-    [InlineData("{\"Score\": 1.5}")]
+    [InlineData("")]
+    [InlineData("\"just a string\"")]
+    [InlineData("{\"Score\": 1} trailing")]
     public void A_file_that_cannot_be_read_is_moved_aside_with_a_warning_naming_both_paths(string content)
     {
         using var host = new HeadlessHost(dir);
@@ -85,6 +88,112 @@ public sealed class KeyValueStoreTests : IDisposable
         store.SetInt("Score", 3);
         Assert.True(store.Save());
         Assert.Equal(3, KeyValueStore.Open(FilePath).GetInt("Score"));
+    }
+
+    // Each file holds Score 7 and "1" = "1X_" beside the one bad key "Bad".
+    public static TheoryData<byte[]> OneBadValue()
+    {
+        static byte[] File(string bad) => Encoding.UTF8.GetBytes("{\"Score\": 7, " + bad + ", \"1\": \"1X_\"}");
+        var notUtf8 = File("\"Bad\": \"x\"");
+        notUtf8[Array.IndexOf(notUtf8, (byte)'x')] = 0xC3;
+        var notUtf8Name = File("\"Bad~\": 1");
+        notUtf8Name[Array.IndexOf(notUtf8Name, (byte)'~')] = 0xFF;
+        return new TheoryData<byte[]>
+        {
+            File("\"Bad\": 1.5"), File("\"Bad\": null"), File("\"Bad\": [1, 2]"), File("\"Bad\": {\"a\": 1}"),
+            File("\"Bad\": 123456789012345678901234567890"), File("\"Bad\": 4294967296"), File("\"Bad\": \"\\uD800\""),
+            File("\"\\uDC00Bad\": true"), notUtf8, notUtf8Name,
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(OneBadValue))]
+    public void A_key_with_a_bad_value_is_dropped_with_one_warning_and_the_others_are_kept(byte[] content)
+    {
+        using var host = new HeadlessHost(dir);
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(FilePath, content);
+
+        var store = KeyValueStore.Open(FilePath);
+
+        Assert.Equal(7, store.GetInt("Score"));
+        Assert.Equal("1X_", store.GetString("1"));
+        Assert.Equal(2, store.Count);
+        var warning = Assert.Single(host.Logged, e => e.Type == LogType.Warning);
+        Assert.Contains("Bad", warning.Message);
+        var aside = Assert.Single(Directory.GetFiles(dir, "settings.json.broken-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.Equal(content, File.ReadAllBytes(FilePath));
+
+        // Read again before any save: the same file is not kept twice.
+        KeyValueStore.Open(FilePath);
+        Assert.Single(Directory.GetFiles(dir, "settings.json.broken-*"));
+        store.SetInt("Score", 8);
+        Assert.True(store.Save());
+        var saved = KeyValueStore.Open(FilePath);
+        Assert.Equal(8, saved.GetInt("Score"));
+        Assert.Equal(2, saved.Count);
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_is_read()
+    {
+        using var host = new HeadlessHost(dir);
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(FilePath, [.. Encoding.UTF8.Preamble, .. "{\"Score\": 4}"u8]);
+        Assert.Equal(4, KeyValueStore.Open(FilePath).GetInt("Score"));
+        Assert.Empty(Directory.GetFiles(dir, "settings.json.broken-*"));
+        Assert.DoesNotContain(host.Logged, e => e.Type != LogType.Log);
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_file_is_moved_aside_without_waiting_for_a_writer()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var host = new HeadlessHost(dir);
+        Directory.CreateDirectory(dir);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath))
+            mkfifo.WaitForExit();
+        // A wait on the pipe shows as a timeout.
+        var store = await Task.Run(() => KeyValueStore.Open(FilePath)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(0, store.Count);
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void A_save_on_a_full_disk_keeps_the_previous_file_and_says_so()
+    {
+        if (!File.Exists("/dev/full"))
+            return;
+        using var host = new HeadlessHost(dir);
+        var store = KeyValueStore.Open(FilePath);
+        store.SetInt("Score", 5);
+        Assert.True(store.Save());
+        int failures = 0;
+        store.SaveFailed += () => failures++;
+        // The temporary file is where every save writes first: on /dev/full each write fails with ENOSPC.
+        File.CreateSymbolicLink(FilePath + ".tmp", "/dev/full");
+        store.SetInt("Score", 6);
+
+        Assert.False(store.Save());
+
+        Assert.Equal(1, failures);
+        Assert.Equal(5, KeyValueStore.Open(FilePath).GetInt("Score"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.True(store.Save());
+        Assert.Equal(6, KeyValueStore.Open(FilePath).GetInt("Score"));
+    }
+
+    [Fact]
+    public void Half_a_surrogate_pair_is_saved_as_a_replacement_character()
+    {
+        using var host = new HeadlessHost(dir);
+        var store = KeyValueStore.Open(FilePath);
+        store.SetString("name", "a\uD800b");
+        Assert.True(store.Save());
+        Assert.Equal("a\uFFFDb", KeyValueStore.Open(FilePath).GetString("name"));
     }
 
     [Fact]

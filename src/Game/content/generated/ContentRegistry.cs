@@ -60,15 +60,9 @@ public static class ContentRegistry
         if (voices is null)
             return (null, Describe(voiceProblems));
         string fontFile = Path.Combine(assetsRoot, ContentNames.CommonFolder, ContentNames.LetterFont + ContentNames.FontExtension);
-        byte[] ttf;
-        try
-        {
-            ttf = File.ReadAllBytes(fontFile);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return (null, $"{fontFile} cannot be read: {e.Message}");
-        }
+        var ttf = ContentFiles.TryRead(Path.Combine(assetsRoot, ContentNames.CommonFolder), fontFile, ContentFiles.MaxFileBytes, out var unreadable);
+        if (ttf is null)
+            return (null, $"{fontFile} {unreadable}");
         var (font, fontError) = FontRasterizer.Load(ttf);
         if (font is null)
             return (null, $"{fontFile}: {fontError}");
@@ -123,6 +117,11 @@ public static class ContentRegistry
         foreach (var (name, file) in content.Voices.Clips)
         {
             string path = Path.Combine(content.LanguageFolder, file);
+            if (ContentFiles.Problem(content.LanguageFolder, path) is { } problem)
+            {
+                Log.Warning($"Voice clip '{name}': {path} {problem}.");
+                continue;
+            }
             var clip = AudioClip.FromFile(path, name);
             if (clip is null)
             {

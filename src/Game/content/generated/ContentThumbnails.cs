@@ -35,18 +35,13 @@ public sealed class ContentThumbnails(Task<IReadOnlyList<NamedPixels>> making)
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
         Parallel.For(0, keys.Length, options, i =>
         {
-            var file = roots.Select(r => Path.Combine(r, ContentNames.Picture(keys[i]) + ContentNames.PictureExtension)).FirstOrDefault(File.Exists);
-            if (file is null)
+            var found = roots.Select(r => (Root: r, File: Path.Combine(r, ContentNames.Picture(keys[i]) + ContentNames.PictureExtension)))
+                .FirstOrDefault(c => File.Exists(c.File));
+            if (found.File is null)
                 return;
-            byte[] bytes;
-            try
-            {
-                bytes = File.ReadAllBytes(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
+            var bytes = ContentFiles.TryRead(found.Root, found.File, ContentFiles.MaxFileBytes, out _);
+            if (bytes is null)
                 return;
-            }
             // An unreadable picture gets no thumbnail; the frame then shows the picture as the board would.
             if (PngDecoder.Decode(bytes).Image is { } image)
                 made[i] = new NamedPixels(ContentNames.Thumbnail(keys[i]), Downscale.To(image, size, size));

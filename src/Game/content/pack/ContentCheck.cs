@@ -54,7 +54,7 @@ public static class ContentCheck
         }
         if (voices is not null)
             foreach (var (name, file) in voices.Clips)
-                if (FileProblem(Path.Combine(root, language, file), Kind.Clip) is { } what)
+                if (FileProblem(Path.Combine(root, language), Path.Combine(root, language, file), Kind.Clip) is { } what)
                     problems.Add(new(voicesName, voices.Lines[name], $"clip \"{name}\": {language}/{file} {what}"));
 
         foreach (var sound in GameClips.Sounds)
@@ -78,10 +78,10 @@ public static class ContentCheck
             foreach (var word in stage.Words)
             {
                 string picture = ContentNames.Picture(word.Key) + ContentNames.PictureExtension;
-                var file = tree.Find(picture);
-                if (file is null)
+                var found = tree.Find(picture);
+                if (found is not var (folder, file))
                     problems.Add(new(stagesName, word.Line, $"word \"{word.Key}\" has no picture {picture} (in {language}/ or {ContentNames.CommonFolder}/)"));
-                else if (FileProblem(file, Kind.Picture) is { } what)
+                else if (FileProblem(folder, file, Kind.Picture) is { } what)
                     problems.Add(new(stagesName, word.Line, $"word \"{word.Key}\": picture {tree.Relative(file)} {what}"));
                 if (voices is not null && !voices.Clips.ContainsKey(word.Key))
                     problems.Add(new(stagesName, word.Line, $"word \"{word.Key}\" has no voice clip in {voicesName}"));
@@ -90,10 +90,10 @@ public static class ContentCheck
 
     static void CheckResource(Tree tree, string path, string extension, Kind kind, string what, string language, List<ContentProblem> problems)
     {
-        var file = tree.Find(path + extension);
-        if (file is null)
+        var found = tree.Find(path + extension);
+        if (found is not var (folder, file))
             problems.Add(new(language, null, $"{what} {path}{extension} is missing (in {language}/ or {ContentNames.CommonFolder}/)"));
-        else if (FileProblem(file, kind) is { } problem)
+        else if (FileProblem(folder, file, kind) is { } problem)
             problems.Add(new(tree.Relative(file), null, $"{what} {problem}"));
     }
 
@@ -105,7 +105,13 @@ public static class ContentCheck
             problems.Add(new(relative, null, "font missing: the letter cubes are printed in it"));
             return null;
         }
-        var (font, error) = FontRasterizer.Load(File.ReadAllBytes(path));
+        var bytes = ContentFiles.TryRead(Path.Combine(root, ContentNames.CommonFolder), path, ContentFiles.MaxFileBytes, out var unreadable);
+        if (bytes is null)
+        {
+            problems.Add(new(relative, null, "font " + unreadable));
+            return null;
+        }
+        var (font, error) = FontRasterizer.Load(bytes);
         if (font is null)
             problems.Add(new(relative, null, error!));
         return font;
@@ -114,10 +120,10 @@ public static class ContentCheck
     enum Kind { Picture, Clip }
 
     /// <summary>What is wrong with a file the game will load, from its first bytes; none when it looks right.</summary>
-    static string? FileProblem(string path, Kind kind)
+    static string? FileProblem(string folder, string path, Kind kind)
     {
-        if (!File.Exists(path))
-            return "is missing";
+        if (ContentFiles.Problem(folder, path) is { } problem)
+            return problem;
         Span<byte> head = stackalloc byte[32];
         int n;
         try
@@ -134,19 +140,23 @@ public static class ContentCheck
             return head.StartsWith("OggS"u8) ? null : "is not an Ogg file";
         if (!PngDecoder.TryReadSize(head, out int width, out int height))
             return "is not a PNG file";
-        return width > 0 && height > 0 ? null : "has no size";
+        if (width <= 0 || height <= 0)
+            return "has no size";
+        return width <= PngDecoder.MaxSide && height <= PngDecoder.MaxSide ? null : $"is {width}x{height}, larger than {PngDecoder.MaxSide} on a side";
     }
 
     /// <summary>The language folder laid over common/, as the game reads them.</summary>
     sealed class Tree(string root, string language)
     {
-        public string? Find(string relative)
+        /// <summary>The first of the two folders that holds the file, and the file; a link counts as there, so that it is checked.</summary>
+        public (string Folder, string File)? Find(string relative)
         {
-            foreach (var folder in (ReadOnlySpan<string>)[language, ContentNames.CommonFolder])
+            foreach (var name in (ReadOnlySpan<string>)[language, ContentNames.CommonFolder])
             {
-                var file = Path.Combine(root, folder, relative);
-                if (File.Exists(file))
-                    return file;
+                var folder = Path.Combine(root, name);
+                var file = Path.Combine(folder, relative);
+                if (File.Exists(file) || new FileInfo(file).LinkTarget is not null)
+                    return (folder, file);
             }
             return null;
         }

@@ -19,15 +19,9 @@ public static class ContentPackReader
     public static (ContentPack? Pack, IReadOnlyList<ContentProblem> Problems) Read(string path, string? folderLanguage = null, string? displayName = null)
     {
         displayName ??= path;
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return (null, [new ContentProblem(displayName, null, "cannot be read: " + e.Message)]);
-        }
+        var bytes = ContentFiles.TryRead(Path.GetDirectoryName(Path.GetFullPath(path))!, path, ContentRules.MaxIndexBytes, out var problem);
+        if (bytes is null)
+            return (null, [new ContentProblem(displayName, null, problem!)]);
         return Parse(bytes, displayName, folderLanguage);
     }
 
@@ -59,6 +53,17 @@ public static class ContentPackReader
 
         var alphabetNode = fields["alphabet"];
         var alphabet = new List<string>();
+        var stageList = fields["stages"].Items;
+        int wordCount = stageList?.Sum(s => s.Members?.FirstOrDefault(m => m.Name == "words").Value?.Items?.Count ?? 0) ?? 0;
+        if (alphabetNode.Items?.Count > ContentRules.MaxAlphabet)
+            p.Add(alphabetNode.Line, $"alphabet has {alphabetNode.Items.Count} letters, at most {ContentRules.MaxAlphabet}");
+        else if (stageList?.Count > ContentRules.MaxStages)
+            p.Add(fields["stages"].Line, $"{stageList.Count} stages, at most {ContentRules.MaxStages}");
+        else if (wordCount > ContentRules.MaxWords)
+            p.Add(fields["stages"].Line, $"{wordCount} words, at most {ContentRules.MaxWords}");
+        // Past a limit the pack is refused as it stands: every entry of a huge list would be a problem of its own.
+        if (p.List.Count > 0)
+            return null;
         if (p.Array(alphabetNode, "alphabet", 1) is { } letters)
             foreach (var item in letters)
             {

@@ -9,6 +9,14 @@ public static class ContentRules
     public const int MaxDistractors = 8;
     public const int MaxGroundColours = 4;
 
+    // Far above the shipped packs (13 stages, 116 words, 39 letters, 159 clips, files of 12 KB): a pack
+    // past them is refused with its reason before the game makes a texture or opens a file for it.
+    public const int MaxStages = 100;
+    public const int MaxWords = 2000;
+    public const int MaxAlphabet = 100;
+    public const int MaxClips = 2000;
+    public const long MaxIndexBytes = 1 << 20;
+
     /// <summary>A word key: only a-z, 0-9 and _, so it is a safe file name on every system.</summary>
     public static bool IsKey(string? key)
     {
@@ -57,11 +65,11 @@ public static class ContentRules
 
     /// <summary>
     /// A relative path that stays inside its folder: '/' separators, no empty, "." or ".." parts, no drive
-    /// or rooted start, no backslash.
+    /// or rooted start, no backslash, no control character (a NUL would cut the name short).
     /// </summary>
     public static bool IsSafeRelativePath(string? path)
     {
-        if (string.IsNullOrEmpty(path) || path.Contains('\\') || path.Contains(':') || path[0] == '/')
+        if (string.IsNullOrEmpty(path) || path.Contains('\\') || path.Contains(':') || path[0] == '/' || path.Any(char.IsControl))
             return false;
         foreach (var part in path.Split('/'))
             if (part.Length == 0 || part == "." || part == "..")

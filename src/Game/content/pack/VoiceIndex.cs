@@ -23,15 +23,9 @@ public sealed class VoiceIndex
     public static (VoiceIndex? Index, IReadOnlyList<ContentProblem> Problems) Read(string path, string? displayName = null)
     {
         displayName ??= path;
-        byte[] bytes;
-        try
-        {
-            bytes = System.IO.File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return (null, [new ContentProblem(displayName, null, "cannot be read: " + e.Message)]);
-        }
+        var bytes = ContentFiles.TryRead(Path.GetDirectoryName(Path.GetFullPath(path))!, path, ContentRules.MaxIndexBytes, out var problem);
+        if (bytes is null)
+            return (null, [new ContentProblem(displayName, null, problem!)]);
         return Parse(bytes, displayName);
     }
 
@@ -63,6 +57,9 @@ public sealed class VoiceIndex
         var lines = new Dictionary<string, int>(StringComparer.Ordinal);
         if (clipsNode is { Kind: not JsonValueKind.Object })
             Add(clipsNode.Line, $"clips must be an object, got {clipsNode.KindName}");
+        // Refused as a whole: the game would open every file the index names.
+        else if (clipsNode is { Members.Count: > ContentRules.MaxClips })
+            Add(clipsNode.Line, $"{clipsNode.Members!.Count} clips, at most {ContentRules.MaxClips}");
         else if (clipsNode is not null)
             foreach (var (name, line, value) in clipsNode.Members!)
             {

@@ -109,7 +109,7 @@ public class ContentPackReaderTests
 
         var (none, missing) = ContentPackReader.Read(Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".json"));
         Assert.Null(none);
-        Assert.StartsWith("cannot be read", Assert.Single(missing).Message);
+        Assert.Equal("is missing", Assert.Single(missing).Message);
     }
 
     [Fact]

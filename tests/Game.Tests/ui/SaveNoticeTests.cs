@@ -1,0 +1,42 @@
+using Glifonia.Game.Tests.scenes;
+
+namespace Glifonia.Game.Tests.ui;
+
+public sealed class SaveNoticeTests
+{
+    [Fact]
+    public void A_save_refused_by_a_full_disk_keeps_the_last_file_and_is_shown_once_without_taking_touches()
+    {
+        if (!File.Exists("/dev/full"))
+            return;
+        using var f = new GameSceneFixture();
+        var hub = f.Hub;
+        f.Host.Step(2);
+        hub.score = 11;
+        hub.ZapiszStanGry();
+        var file = Path.Combine(f.Host.DataDirectory, f.Host.Context.Options.SettingsFileName);
+        var saved = File.ReadAllBytes(file);
+        var guis = GUIs.instance!;
+        Assert.False(guis.isActiveGUI(ScreenNames.SaveNotice));
+
+        // Every save writes its temporary file first: on /dev/full that write fails with ENOSPC.
+        File.CreateSymbolicLink(file + ".tmp", "/dev/full");
+        hub.score = 12;
+        hub.ZapiszStanGry();
+        f.Host.Step();
+
+        Assert.Equal(saved, File.ReadAllBytes(file));
+        Assert.True(guis.isActiveGUI(ScreenNames.SaveNotice));
+        var notice = guis.Get(ScreenNames.SaveNotice)!.GetComponent<GUI_SaveNotice>()!;
+        Assert.Equal(GUI_SaveNotice.Line("PL"), notice.line!.Value);
+        Assert.All(notice.SceneObject.GetComponentsInChildren<Graphic>(), g => Assert.False(g.RaycastTarget));
+
+        f.Host.RunFor(10f);
+        Assert.False(guis.isActiveGUI(ScreenNames.SaveNotice));
+        File.CreateSymbolicLink(file + ".tmp", "/dev/full");
+        hub.ZapiszStanGry();
+        f.Host.Step();
+        Assert.False(guis.isActiveGUI(ScreenNames.SaveNotice));
+        Assert.Equal(saved, File.ReadAllBytes(file));
+    }
+}

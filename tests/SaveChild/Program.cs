@@ -1,0 +1,32 @@
+using Glifonia.Engine;
+using Glifonia.Game;
+
+// The real game scene, headless, on a data folder: it takes up the saved progress and saves it again and
+// again, each time a point more, saying "saved N" once a save of score N has returned. A test kills it.
+if (args.Length != 2)
+{
+    Console.Error.WriteLine("usage: Glifonia.SaveChild DATA_DIR ASSETS_DIR");
+    return 2;
+}
+var (content, error) = ContentRegistry.Load(args[1], "pl");
+if (content is null)
+{
+    Console.Error.WriteLine(error);
+    return 1;
+}
+using var host = new HeadlessHost(args[0], contentRoots: content.ContentRoots);
+host.Context.MakeCurrent();
+Glifki hub = null!;
+host.CreateScene(GameScene.Name, _ => hub = GameScene.Build(content));
+host.Step(2);
+Console.WriteLine($"started {hub.score}");
+for (int round = 0; ; round++)
+{
+    hub.score++;
+    hub.goldBoxesScore = hub.score;
+    // A stage's record turns over too, so a torn file shows in more than one key.
+    hub.etapy[1 + round % (hub.etapy.Length - 1)].Aktywny = round % 2 == 0;
+    hub.ZapiszStanGry();
+    Console.WriteLine($"saved {hub.score}");
+    host.Step();
+}
