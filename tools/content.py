@@ -6,10 +6,14 @@ Usage:
   python3 tools/content.py format           # rewrite the packs in the canonical layout
   python3 tools/content.py list [pl|en]     # print the words stage by stage
 """
+import concurrent.futures as cf
 import json
 import os
 import re
 import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import clips  # noqa: E402
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
 ASSETS = os.path.join(ROOT, "assets")
@@ -150,7 +154,7 @@ def letters_of(pack):
     return list(pack["alphabet"])
 
 
-def check_files(pack, lang):
+def check_files(pack, lang, measure=True):
     """Check that every word has a picture and every clip of the pack exists."""
     errors = []
     base = os.path.join(ASSETS, lang)
@@ -173,13 +177,32 @@ def check_files(pack, lang):
     for a in pack["alphabet"]:
         if a not in index:
             errors.append(f"{lang}: no voice clip for letter {a!r}")
+        if clips.SOUND_PREFIX + a not in index:
+            errors.append(f"{lang}: no sound clip {clips.SOUND_PREFIX + a!r} for letter {a!r}")
     for name in ("letter", "do_you_like", "start_from_the_begining", "more_games"):
         if name not in index:
             errors.append(f"{lang}: no voice clip {name!r}")
     title = os.path.join(base, "LektorWyrazy" + pack["language"], "glifonia.ogg")
     if not os.path.exists(title):
         errors.append(f"{lang}: spoken title {os.path.relpath(title, ASSETS)} missing")
+    elif measure:
+        index = dict(index, **{"(title)": os.path.relpath(title, base)})
+    if measure:
+        errors += check_clips(lang, base, index)
     return errors
+
+
+def _measure(item):
+    name, path = item
+    return name, clips.problems(name, path)
+
+
+def check_clips(lang, base, index):
+    """The clip rules: every clip's speech long enough, its decoded peak low enough."""
+    present = [(n, os.path.join(base, p)) for n, p in index.items() if os.path.exists(os.path.join(base, p))]
+    with cf.ProcessPoolExecutor() as ex:
+        return [f"{lang}: clip {n!r} ({index[n]}): {what}"
+                for n, found in ex.map(_measure, present, chunksize=8) for what in found]
 
 
 def _j(v):

@@ -45,6 +45,11 @@ public class ContentCheckTests
             "pl/stages.json:9: word \"kot\": picture pl/Obrazki/kot.png is not a PNG file"
         },
         {
+            "missing letter sound",
+            c => c.Edit("pl/voices.json", "\"Sound_ł\":", "\"Sound_x\":"),
+            "pl/stages.json:3: letter \"ł\" has no sound clip \"Sound_ł\" in pl/voices.json"
+        },
+        {
             "missing letter voice",
             c => c.Edit("pl/voices.json", "    \"ł\": \"Voice/Litery/l_kreska.ogg\"", "    \"x\": \"Voice/Litery/l_kreska.ogg\""),
             "pl/stages.json:3: letter \"ł\" has no voice clip in pl/voices.json"
