@@ -56,7 +56,8 @@ def _is_letter(s):
 def check_pack(pack, lang=None):
     """Return a list of error strings; empty when the pack is valid."""
     errors = []
-    if not _fields(pack, PACK_FIELDS, "pack", errors):
+    if not _fields({k: v for k, v in pack.items() if k != "soundAlikes"} if isinstance(pack, dict) else pack,
+                   PACK_FIELDS, "pack", errors):
         return errors
     code = pack["language"]
     if not isinstance(code, str) or not re.match(r"^[A-Z]{2}$", code):
@@ -76,6 +77,7 @@ def check_pack(pack, lang=None):
             errors.append(f"alphabet: {a!r} listed twice")
         seen.add(a)
     alpha = set(alphabet)
+    _check_sound_alikes(pack.get("soundAlikes", []), alpha, errors)
 
     stages = pack["stages"]
     if not isinstance(stages, list) or not stages:
@@ -149,6 +151,23 @@ def check_pack(pack, lang=None):
     return errors
 
 
+def _check_sound_alikes(groups, alpha, errors):
+    if not isinstance(groups, list):
+        errors.append("soundAlikes: an array of groups expected")
+        return
+    seen = set()
+    for g in groups:
+        if not isinstance(g, list) or len(g) < 2:
+            errors.append(f"soundAlikes: {g!r}: a group of two letters or more expected")
+            continue
+        for a in g:
+            if a not in alpha:
+                errors.append(f"soundAlikes: {a!r} is not in the alphabet")
+            elif a in seen:
+                errors.append(f"soundAlikes: {a!r} is in two groups")
+            seen.add(a)
+
+
 def letters_of(pack):
     """Every letter string that can appear on a cube of the pack (alphabet order)."""
     return list(pack["alphabet"])
@@ -214,6 +233,8 @@ def dump_pack(pack):
     out = ["{"]
     out.append(f'  "language": {_j(pack["language"])},')
     out.append(f'  "alphabet": {_j(pack["alphabet"])},')
+    if "soundAlikes" in pack:
+        out.append(f'  "soundAlikes": {_j(pack["soundAlikes"])},')
     out.append('  "stages": [')
     for si, st in enumerate(pack["stages"]):
         look = ", ".join(f"{_j(k)}: {_j(st['look'][k])}" for k in LOOK_FIELDS)
