@@ -6,10 +6,14 @@ Usage:
   python3 tools/content.py format           # rewrite the packs in the canonical layout
   python3 tools/content.py list [pl|en]     # print the words stage by stage
 """
+import concurrent.futures as cf
 import json
 import os
 import re
 import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import clips  # noqa: E402
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
 ASSETS = os.path.join(ROOT, "assets")
@@ -52,7 +56,8 @@ def _is_letter(s):
 def check_pack(pack, lang=None):
     """Return a list of error strings; empty when the pack is valid."""
     errors = []
-    if not _fields(pack, PACK_FIELDS, "pack", errors):
+    if not _fields({k: v for k, v in pack.items() if k != "soundAlikes"} if isinstance(pack, dict) else pack,
+                   PACK_FIELDS, "pack", errors):
         return errors
     code = pack["language"]
     if not isinstance(code, str) or not re.match(r"^[A-Z]{2}$", code):
@@ -72,6 +77,7 @@ def check_pack(pack, lang=None):
             errors.append(f"alphabet: {a!r} listed twice")
         seen.add(a)
     alpha = set(alphabet)
+    _check_sound_alikes(pack.get("soundAlikes", []), alpha, errors)
 
     stages = pack["stages"]
     if not isinstance(stages, list) or not stages:
@@ -145,12 +151,29 @@ def check_pack(pack, lang=None):
     return errors
 
 
+def _check_sound_alikes(groups, alpha, errors):
+    if not isinstance(groups, list):
+        errors.append("soundAlikes: an array of groups expected")
+        return
+    seen = set()
+    for g in groups:
+        if not isinstance(g, list) or len(g) < 2:
+            errors.append(f"soundAlikes: {g!r}: a group of two letters or more expected")
+            continue
+        for a in g:
+            if a not in alpha:
+                errors.append(f"soundAlikes: {a!r} is not in the alphabet")
+            elif a in seen:
+                errors.append(f"soundAlikes: {a!r} is in two groups")
+            seen.add(a)
+
+
 def letters_of(pack):
     """Every letter string that can appear on a cube of the pack (alphabet order)."""
     return list(pack["alphabet"])
 
 
-def check_files(pack, lang):
+def check_files(pack, lang, measure=True):
     """Check that every word has a picture and every clip of the pack exists."""
     errors = []
     base = os.path.join(ASSETS, lang)
@@ -173,13 +196,32 @@ def check_files(pack, lang):
     for a in pack["alphabet"]:
         if a not in index:
             errors.append(f"{lang}: no voice clip for letter {a!r}")
+        if clips.SOUND_PREFIX + a not in index:
+            errors.append(f"{lang}: no sound clip {clips.SOUND_PREFIX + a!r} for letter {a!r}")
     for name in ("letter", "do_you_like", "start_from_the_begining", "more_games"):
         if name not in index:
             errors.append(f"{lang}: no voice clip {name!r}")
     title = os.path.join(base, "LektorWyrazy" + pack["language"], "glifonia.ogg")
     if not os.path.exists(title):
         errors.append(f"{lang}: spoken title {os.path.relpath(title, ASSETS)} missing")
+    elif measure:
+        index = dict(index, **{"(title)": os.path.relpath(title, base)})
+    if measure:
+        errors += check_clips(lang, base, index)
     return errors
+
+
+def _measure(item):
+    name, path = item
+    return name, clips.problems(name, path)
+
+
+def check_clips(lang, base, index):
+    """The clip rules: every clip's speech long enough, its decoded peak low enough."""
+    present = [(n, os.path.join(base, p)) for n, p in index.items() if os.path.exists(os.path.join(base, p))]
+    with cf.ProcessPoolExecutor() as ex:
+        return [f"{lang}: clip {n!r} ({index[n]}): {what}"
+                for n, found in ex.map(_measure, present, chunksize=8) for what in found]
 
 
 def _j(v):
@@ -191,6 +233,8 @@ def dump_pack(pack):
     out = ["{"]
     out.append(f'  "language": {_j(pack["language"])},')
     out.append(f'  "alphabet": {_j(pack["alphabet"])},')
+    if "soundAlikes" in pack:
+        out.append(f'  "soundAlikes": {_j(pack["soundAlikes"])},')
     out.append('  "stages": [')
     for si, st in enumerate(pack["stages"]):
         look = ", ".join(f"{_j(k)}: {_j(st['look'][k])}" for k in LOOK_FIELDS)

@@ -27,11 +27,15 @@ import unicodedata
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
+import clips  # noqa: E402
 import content  # noqa: E402
 
 RATE = 22050
-TARGET_RMS_DB = -19.0   # loudness every clip is brought to
-PEAK_LIMIT_DB = -1.0    # ... unless that would push the peak above this
+TARGET_RMS_DB = -19.0          # loudness every clip is brought to
+PEAK_BEFORE_ENCODE_DB = -2.5   # ... unless that would push the peak above this
+TRIM_DB = -58.0                # below this (after normalising) is silence
+KEEP_S = 0.04                  # lead-in and tail kept around the speech
+MIN_SPOKEN_S = 0.45            # a shorter word or letter name is stretched to this
 OGG_QUALITY = "3"
 
 # espeak-ng: Polish voice, female variant 2, slow and a little higher than default.
@@ -73,27 +77,41 @@ def sox_stats(path):
 
 def finish(raw_wav, out_ogg, tmpdir):
     """Trim, resample, level and encode one clip."""
-    cut = os.path.join(tmpdir, "cut.wav")
-    subprocess.run(["sox", "-v", "0.5", raw_wav, "-r", str(RATE), "-c", "1", "-b", "16", cut,
-                    "highpass", "70",
-                    "silence", "1", "0.01", "0.3%", "reverse", "silence", "1", "0.01", "0.3%", "reverse"],
-                   check=True)
+    # Normalise first: the synthesisers' quiet output would put the onset of a soft consonant
+    # (the f of "fox", the k of "cup") under any fixed threshold.
+    norm = os.path.join(tmpdir, "norm.wav")
+    subprocess.run(["sox", "-v", "0.5", raw_wav, "-r", str(RATE), "-c", "1", "-b", "16", norm,
+                    "highpass", "70", "gain", "-n", "-1"], check=True)
+    span = clips.speech_span(norm, TRIM_DB)
+    if span is None:
+        raise SystemExit(f"{out_ogg}: the synthesiser gave silence")
+    start = max(0.0, span[0] - KEEP_S)
+    length = span[1] + KEEP_S - start
     trimmed = os.path.join(tmpdir, "trim.wav")
-    subprocess.run(["sox", cut, trimmed, "fade", "t", "0.005", "-0", "0.03", "pad", "0.04", "0.12"], check=True)
+    subprocess.run(["sox", norm, trimmed, "trim", f"{start:.4f}", f"{length:.4f}",
+                    "fade", "t", "0.005", "-0", "0.03", "pad", "0.01", "0.08"], check=True, stderr=subprocess.DEVNULL)
     st = sox_stats(trimmed)
-    gain = min(TARGET_RMS_DB - st["RMS lev dB"], PEAK_LIMIT_DB - st["Pk lev dB"])
-    levelled = os.path.join(tmpdir, "level.wav")
-    subprocess.run(["sox", trimmed, levelled, "gain", f"{gain:.2f}"], check=True)
+    gain = min(TARGET_RMS_DB - st["RMS lev dB"], PEAK_BEFORE_ENCODE_DB - st["Pk lev dB"])
     os.makedirs(os.path.dirname(out_ogg), exist_ok=True)
-    subprocess.run(["oggenc", "-Q", "-q", OGG_QUALITY, "-o", out_ogg, levelled], check=True)
+    levelled = os.path.join(tmpdir, "level.wav")
+    # The encoder's ringing can lift a peak by a decibel or two: measure the decoded clip and lower it.
+    for _ in range(6):
+        subprocess.run(["sox", trimmed, levelled, "gain", f"{gain:.2f}"], check=True)
+        subprocess.run(["oggenc", "-Q", "-q", OGG_QUALITY, "-o", out_ogg, levelled], check=True)
+        peak = clips.peak_db(out_ogg)
+        if peak <= clips.PEAK_LIMIT_DB - 0.1:
+            return
+        gain -= peak - clips.PEAK_LIMIT_DB + 0.3
+    raise SystemExit(f"{out_ogg}: peak stays at {peak:.2f} dBFS")
 
 
-def speak_pl(text, kind, wav):
-    subprocess.run(["espeak-ng", "-v", ESPEAK["voice"], "-s", ESPEAK["speed"][kind],
-                    "-p", ESPEAK["pitch"], "-a", ESPEAK["amp"], "-w", wav, text], check=True)
+def speak_espeak(voice, text, kind, wav, slow):
+    speed = int(int(ESPEAK["speed"][kind]) * slow)
+    subprocess.run(["espeak-ng", "-v", voice, "-s", str(speed), "-p", ESPEAK["pitch"],
+                    "-a", ESPEAK["amp"], "-w", wav, text], check=True, capture_output=True)
 
 
-def speak_en(text, kind, wav, tmpdir):
+def speak_festival(text, kind, wav, tmpdir, slow):
     scm = os.path.join(tmpdir, "say.scm")
     safe = text.replace("\\", "").replace('"', "")
     with open(scm, "w", encoding="utf-8") as f:
@@ -101,22 +119,70 @@ def speak_en(text, kind, wav, tmpdir):
         for e in FESTIVAL_LEX:
             f.write(f"(lex.add.entry '{e})\n")
         f.write("(set! hts_engine_params (append hts_engine_params (list "
-                f"'(\"-r\" {FESTIVAL_RATE[kind]}) '(\"-fm\" {FESTIVAL_HALFTONES}))))\n")
+                f"'(\"-r\" {FESTIVAL_RATE[kind] * slow:.3f}) '(\"-fm\" {FESTIVAL_HALFTONES}))))\n")
         f.write(f'(set! utt (Utterance Text "{safe}"))\n')
         f.write("(utt.synth utt)\n")
         f.write(f'(utt.save.wave utt "{wav}" \'riff)\n')
     subprocess.run(["festival", "-b", scm], check=True, capture_output=True)
 
 
-def job(lang, text, kind, out_ogg):
+def speak(texts, text, kind, wav, tmpdir, slow):
+    """One utterance into wav. A letter's sound is always espeak-ng: it takes phonemes as input."""
+    if kind == "sound":
+        speak_espeak(texts.get("soundVoice", texts["voice"]), text, "letter", wav, 1.0)
+    elif texts["engine"] == "festival":
+        speak_festival(text, kind, wav, tmpdir, slow)
+    else:
+        speak_espeak(texts["voice"], text, kind, wav, slow)
+
+
+def keep_onset(wav, seconds, tmpdir):
+    """Only the first `seconds` after the onset: the release of a voiced plosive without its vowel."""
+    span = clips.speech_span(wav, TRIM_DB - 20)
+    cut = os.path.join(tmpdir, "onset.wav")
+    subprocess.run(["sox", wav, cut, "trim", f"{span[0]:.4f}", f"{seconds:.4f}", "fade", "t", "0", "-0", "0.03"],
+                   check=True)
+    os.replace(cut, wav)
+
+
+def recorded_clip(folder, rel):
+    """A recorded take for the clip at rel (its path without extension, in any format sox reads)."""
+    if folder is None:
+        return None
+    stem = os.path.join(folder, os.path.splitext(rel)[0])
+    for ext in (".wav", ".flac", ".ogg"):
+        if os.path.exists(stem + ext):
+            return stem + ext
+    return None
+
+
+def job(texts, text, kind, rel, out_ogg, recorded):
     tmpdir = tempfile.mkdtemp()
     try:
         raw = os.path.join(tmpdir, "raw.wav")
-        if lang == "pl":
-            speak_pl(text, kind, raw)
-        else:
-            speak_en(text, kind, raw, tmpdir)
+        take = recorded_clip(recorded, rel)
+        if take is not None:
+            subprocess.run(["sox", take, "-b", "16", raw], check=True)
+            finish(raw, out_ogg, tmpdir)
+            return out_ogg
+        keep = None
+        if isinstance(text, dict):
+            text, keep = text["say"], text.get("keep")
+        speak(texts, text, kind, raw, tmpdir, 1.0)
+        if keep:
+            norm = os.path.join(tmpdir, "n.wav")
+            subprocess.run(["sox", raw, "-b", "16", "-c", "1", norm, "gain", "-n", "-1"], check=True)
+            keep_onset(norm, keep, tmpdir)
+            os.replace(norm, raw)
         finish(raw, out_ogg, tmpdir)
+        # Both synthesisers rush a short word ("egg", "f"): a slower rate stretches the silence around it
+        # more than the word, so the word itself is stretched, keeping its pitch.
+        length = clips.speech_length(out_ogg)
+        if kind != "sound" and 0 < length < MIN_SPOKEN_S:
+            stretched = os.path.join(tmpdir, "stretch.wav")
+            factor = max(0.5, length / MIN_SPOKEN_S)
+            subprocess.run(["sox", raw, stretched, "tempo", "-s", f"{factor:.3f}"], check=True)
+            finish(stretched, out_ogg, tmpdir)
     finally:
         shutil.rmtree(tmpdir)
     return out_ogg
@@ -131,6 +197,7 @@ def plan(lang, pack, texts):
             jobs.append((w["key"], spoken, "word", f"Voice/{w['key']}.ogg"))
     for a in pack["alphabet"]:
         jobs.append((a, texts["letters"][a], "letter", f"Voice/Litery/{letter_slug(a)}.ogg"))
+        jobs.append((clips.SOUND_PREFIX + a, texts["sounds"][a], "sound", f"Voice/Gloski/{letter_slug(a)}.ogg"))
     for name, text in texts["phrases"].items():
         jobs.append((name, text, "phrase", f"Voice/{name}.ogg"))
     jobs.append((None, texts["title"], "title", f"LektorWyrazy{pack['language']}/glifonia.ogg"))
@@ -138,9 +205,15 @@ def plan(lang, pack, texts):
 
 
 def main(argv):
+    args = argv[1:]
+    recorded = None
+    if "--recorded" in args:
+        i = args.index("--recorded")
+        recorded = os.path.abspath(args[i + 1])
+        del args[i:i + 2]
     with open(os.path.join(HERE, "voice_texts.json"), encoding="utf-8") as f:
         all_texts = json.load(f)
-    for lang in argv[1:] or content.LANGS:
+    for lang in args or content.LANGS:
         pack = content.load(lang)
         base = os.path.join(content.ASSETS, lang)
         jobs = plan(lang, pack, all_texts[lang])
@@ -150,7 +223,8 @@ def main(argv):
         for d in ("Voice", f"LektorWyrazy{pack['language']}"):
             shutil.rmtree(os.path.join(base, d), ignore_errors=True)
         with cf.ThreadPoolExecutor(max_workers=os.cpu_count() or 4) as ex:
-            futs = [ex.submit(job, lang, t, k, os.path.join(base, p)) for _, t, k, p in jobs]
+            futs = [ex.submit(job, all_texts[lang], t, k, p, os.path.join(base, p), recorded and os.path.join(recorded, lang))
+                    for _, t, k, p in jobs]
             for fu in futs:
                 fu.result()
         index = {unicodedata.normalize("NFC", n): p for n, _, _, p in jobs if n is not None}

@@ -62,6 +62,9 @@ CASES = [
     ("two gaps in a row", W + (2, "letters"), ["b", "", "", "a"], "two gaps"),
     ("letter not a string", W + (0, "letters"), ["k", 1, "t"], "not a string"),
     ("too long", W + (0, "letters"), ["a", "b"] * 7, "at most 12"),
+    ("sound-alike outside the alphabet", ("soundAlikes",), [["a", "u"]], "not in the alphabet"),
+    ("letter in two sound-alike groups", ("soundAlikes",), [["a", "b"], ["b", "k"]], "two groups"),
+    ("sound-alike group of one", ("soundAlikes",), [["a"]], "two letters or more"),
     ("empty word list", ("stages", 0, "words"), [], "non-empty"),
 ]
 

@@ -215,10 +215,21 @@ public sealed partial class Glifki
                 Log.Info("ERROR brak wolnej tekstury");
                 return d;
             }
-            if (litera.Length == 0 || CzyWyrazZawiera(wyraz, litera) || used.Contains(litera, StringComparison.Ordinal))
+            if (litera.Length == 0 || CzyWyrazZawiera(wyraz, litera) || used.Contains(litera, StringComparison.Ordinal) || SoundsLikeALetterOfTheWord(litera))
                 continue;
             return f;
         }
+    }
+
+    /// <summary>A child spelling by ear could not tell this cube from one of the word's own ("u" among the letters of "góra").</summary>
+    bool SoundsLikeALetterOfTheWord(string litera)
+    {
+        foreach (var group in soundAlikes)
+            if (Array.IndexOf(group, litera) >= 0)
+                foreach (var other in group)
+                    if (other != litera && CzyWyrazZawiera(wyraz, other))
+                        return true;
+        return false;
     }
 
     void ShuffleDropOrder(List<Kostka> c)

@@ -29,6 +29,9 @@ public sealed partial class Glifki : Behaviour
     public int losowychKostek;
     public string capitalLetters = "";
     public string smallLetters = "";
+
+    /// <summary>The pack's groups of letters that sound alike; the distractor draw keeps them apart from the word's letters.</summary>
+    public IReadOnlyList<string[]> soundAlikes = [];
     public Etap[] etapy = [];
     public SceneObject? touchController;
     public SceneObject? ramkaPlanszy;

@@ -63,7 +63,11 @@ public sealed class TempContent : IDisposable
         foreach (var name in GameClips.Phrases.Concat(["kot", "las"]))
             clips.Add((name, "Voice/" + name + ".ogg"));
         foreach (var letter in letterClips)
-            clips.Add((letter, "Voice/Litery/" + (letter == "ł" ? "l_kreska" : letter) + ".ogg"));
+        {
+            string file = letter == "ł" ? "l_kreska" : letter;
+            clips.Add((letter, "Voice/Litery/" + file + ".ogg"));
+            clips.Add((ContentNames.SoundClip(letter), "Voice/Gloski/" + file + ".ogg"));
+        }
         foreach (var (_, file) in clips)
             Ogg("pl/" + file);
         Write("pl/voices.json", "{\n  \"clips\": {\n" + string.Join(",\n", clips.Select(c => $"    \"{c.Name}\": \"{c.File}\"")) + "\n  }\n}\n");

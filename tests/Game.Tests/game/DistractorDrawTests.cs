@@ -51,6 +51,33 @@ public class DistractorDrawTests
         }
     }
 
+    public static TheoryData<string[], string[], string[][], string> SoundAlikeSearches => new()
+    {
+        // word, textures, sound-alike groups -> letter found from cursor 0
+        { ["g", "ó", "r", "a"], ["u", "b"], [["ó", "u"]], "b" },
+        { ["k", "u", "r", "a"], ["ó", "b"], [["ó", "u"]], "b" },
+        { ["m", "o", "rz", "e"], ["ż", "sz", "b"], [["rz", "ż"], ["ó", "u"]], "sz" },
+        { ["h", "e", "j"], ["c", "ch", "d"], [["ch", "h"]], "c" },
+        { ["c", "e", "j"], ["ch", "d"], [["ch", "h"]], "ch" },
+        { ["d", "o", "m"], ["u", "b"], [["ó", "u"]], "u" },
+        { ["g", "ó", "r", "a"], ["u", "b"], [], "u" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SoundAlikeSearches))]
+    public void A_distractor_is_never_the_sound_alike_of_a_letter_of_the_word(string[] word, string[] textures, string[][] groups, string letter)
+    {
+        var (host, hub, stage) = Bare(word, [.. textures, "x"]);
+        using (host)
+        {
+            hub.soundAlikes = groups;
+            string found = "";
+            hub.FindDistractor(stage, 0, 0, "", ref found);
+            Assert.Equal(letter, found);
+            Assert.False(host.HasLogged("ERROR brak wolnej tekstury"));
+        }
+    }
+
     [Fact]
     public void A_letter_read_back_from_a_texture_name_loses_its_prefix_and_last_character()
     {

@@ -4,12 +4,12 @@ namespace Glifonia.Game.Tests.game;
 
 public class WordCheckTests
 {
-    /// <summary>Stage 3's first word "pies" ready to play: p and s sit in their fields, i and e and two distractors lie free.</summary>
+    /// <summary>Stage 3 (mask O__O, two distractors) with "pies" as its first word, ready to play: p and s sit in their fields, i and e and two distractors lie free.</summary>
     static GameSceneFixture StageThreeFirstWord()
     {
         var f = new GameSceneFixture();
         f.Host.Step(2);
-        f.Hub.currEtap = f.Hub.etapy[2];
+        f.Hub.currEtap = WordSetUpTests.WithFirstWord(f.Hub.etapy[2], "pies", ["p", "i", "e", "s"]);
         f.Hub.ShowBoard();
         f.Hub.NowyWyraz();
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));

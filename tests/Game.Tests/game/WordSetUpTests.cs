@@ -86,13 +86,21 @@ public class WordSetUpTests
         Assert.Equal(expected, Glifki.DistractorCount(e, positions));
     }
 
+    /// <summary>The stage with its first task set to this word, so a test does not hang on the pack's order of words.</summary>
+    internal static Etap WithFirstWord(Etap e, string key, string[] letters)
+    {
+        e.Zadania[0].wyraz = letters;
+        e.Zadania[0].wyrazKey = key;
+        return e;
+    }
+
     [Fact]
     public void A_four_letter_word_with_two_distractors_takes_4_1_s_to_become_playable_with_rising_field_tones()
     {
         using var f = new GameSceneFixture();
         f.Host.Step(2);
         var hub = f.Hub;
-        hub.currEtap = hub.etapy[2];
+        hub.currEtap = WithFirstWord(hub.etapy[2], "pies", ["p", "i", "e", "s"]);
         hub.ShowBoard();
         f.Audio.ClearPlayed();
         double t0 = f.Host.Context.Clock.GameTime;

@@ -71,6 +71,8 @@ public static class ContentCheck
         {
             if (voices is not null && !voices.Clips.ContainsKey(letter))
                 problems.Add(new(stagesName, pack.AlphabetLine, $"letter \"{letter}\" has no voice clip in {voicesName}"));
+            if (voices is not null && !voices.Clips.ContainsKey(ContentNames.SoundClip(letter)))
+                problems.Add(new(stagesName, pack.AlphabetLine, $"letter \"{letter}\" has no sound clip \"{ContentNames.SoundClip(letter)}\" in {voicesName}"));
             if (font is not null && !font.HasGlyphs(letter))
                 problems.Add(new(stagesName, pack.AlphabetLine, $"letter \"{letter}\" has characters the letter font lacks"));
         }

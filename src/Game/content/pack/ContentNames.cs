@@ -67,6 +67,9 @@ public static class ContentNames
     /// <summary>A word's picture made small for its frame in the menu.</summary>
     public static string Thumbnail(string key) => LetterPrefix + "miniatura_" + key;
 
+    /// <summary>A letter's sound, as early reading teaches it (beside its name, the clip named by the letter itself).</summary>
+    public static string SoundClip(string letter) => "Sound_" + letter;
+
     /// <summary>The spoken title: "LektorWyrazy" + language code + "/glifonia" ("LektorWyrazyPL/glifonia").</summary>
     public static string SpokenTitle(string languageCode) => "LektorWyrazy" + languageCode + "/glifonia";
 }

@@ -9,6 +9,7 @@ namespace Glifonia.Game;
 public static class ContentPackReader
 {
     static readonly string[] packFields = ["language", "alphabet", "stages"];
+    const string SoundAlikesField = "soundAlikes";
     static readonly string[] stageFields = ["number", "mask", "distractors", "look", "words"];
     static readonly string[] lookFields = ["ground", "pattern", "backdrop", "cube", "letter", "menuCube"];
     static readonly string[] wordFields = ["key", "letters"];
@@ -37,7 +38,7 @@ public static class ContentPackReader
 
     static ContentPack? ReadPack(LineJson root, Problems p, string? folderLanguage)
     {
-        var fields = p.Fields(root, "the pack", packFields);
+        var fields = p.Fields(root, "the pack", packFields, SoundAlikesField);
         if (fields is null)
             return null;
 
@@ -78,6 +79,8 @@ public static class ContentPackReader
                     alphabet.Add(s);
             }
 
+        var soundAlikes = fields.TryGetValue(SoundAlikesField, out var alikeNode) ? ReadSoundAlikes(alikeNode, alphabet, p) : [];
+
         var stages = new List<StageData>();
         var keys = new Dictionary<string, int>(StringComparer.Ordinal);
         if (p.Array(fields["stages"], "stages", 1) is { } stageNodes)
@@ -85,7 +88,37 @@ public static class ContentPackReader
                 if (ReadStage(stageNodes[i], i + 1, alphabet, keys, p) is { } stage)
                     stages.Add(stage);
 
-        return new ContentPack { Language = language ?? "", Alphabet = alphabet, Stages = stages, File = p.File, AlphabetLine = alphabetNode.Line };
+        return new ContentPack { Language = language ?? "", Alphabet = alphabet, Stages = stages, SoundAlikes = soundAlikes, File = p.File, AlphabetLine = alphabetNode.Line };
+    }
+
+    /// <summary>Groups of letters a child cannot tell apart by ear: each of two or more alphabet letters, a letter in one group at most.</summary>
+    static List<string[]> ReadSoundAlikes(LineJson node, List<string> alphabet, Problems p)
+    {
+        var groups = new List<string[]>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        if (p.Array(node, SoundAlikesField, 0) is not { } groupNodes)
+            return groups;
+        foreach (var g in groupNodes)
+        {
+            if (p.Array(g, "a sound-alike group", 0) is not { } items)
+                continue;
+            var group = new List<string>();
+            foreach (var item in items)
+            {
+                if (p.String(item, "a sound-alike letter") is not { } s)
+                    continue;
+                if (!alphabet.Contains(s))
+                    p.Add(item.Line, $"sound-alike letter \"{s}\" is not in the alphabet");
+                else if (!seen.Add(s))
+                    p.Add(item.Line, $"sound-alike letter \"{s}\" is in two groups (join them into one)");
+                else
+                    group.Add(s);
+            }
+            if (items.Count < 2)
+                p.Add(g.Line, "a sound-alike group needs two letters or more");
+            groups.Add([.. group]);
+        }
+        return groups;
     }
 
     static StageData? ReadStage(LineJson node, int expected, List<string> alphabet, Dictionary<string, int> keys, Problems p)
@@ -223,7 +256,7 @@ public static class ContentPackReader
         public void Add(int line, string message) => List.Add(new ContentProblem(File, line, message));
 
         /// <summary>The members of an object that has exactly the given fields; none after reporting what is missing.</summary>
-        public Dictionary<string, LineJson>? Fields(LineJson node, string where, string[] names)
+        public Dictionary<string, LineJson>? Fields(LineJson node, string where, string[] names, string? optional = null)
         {
             if (node.Kind != JsonValueKind.Object)
             {
@@ -233,7 +266,7 @@ public static class ContentPackReader
             var found = new Dictionary<string, LineJson>(StringComparer.Ordinal);
             foreach (var (name, line, value) in node.Members!)
             {
-                if (System.Array.IndexOf(names, name) < 0)
+                if (System.Array.IndexOf(names, name) < 0 && name != optional)
                     Add(line, $"{where}: unknown field \"{name}\"");
                 else if (!found.TryAdd(name, value))
                     Add(line, $"{where}: field \"{name}\" given twice");

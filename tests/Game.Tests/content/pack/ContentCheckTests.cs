@@ -45,6 +45,26 @@ public class ContentCheckTests
             "pl/stages.json:9: word \"kot\": picture pl/Obrazki/kot.png is not a PNG file"
         },
         {
+            "sound-alike letter outside the alphabet",
+            c => c.Edit("pl/stages.json", "\"stages\": [", "\"soundAlikes\": [[\"ł\", \"u\"]],\n  \"stages\": ["),
+            "pl/stages.json:4: sound-alike letter \"u\" is not in the alphabet"
+        },
+        {
+            "letter in two sound-alike groups",
+            c => c.Edit("pl/stages.json", "\"stages\": [", "\"soundAlikes\": [[\"ł\", \"l\"], [\"o\", \"ł\"]],\n  \"stages\": ["),
+            "pl/stages.json:4: sound-alike letter \"ł\" is in two groups"
+        },
+        {
+            "sound-alike group of one letter",
+            c => c.Edit("pl/stages.json", "\"stages\": [", "\"soundAlikes\": [[\"ł\"]],\n  \"stages\": ["),
+            "pl/stages.json:4: a sound-alike group needs two letters or more"
+        },
+        {
+            "missing letter sound",
+            c => c.Edit("pl/voices.json", "\"Sound_ł\":", "\"Sound_x\":"),
+            "pl/stages.json:3: letter \"ł\" has no sound clip \"Sound_ł\" in pl/voices.json"
+        },
+        {
             "missing letter voice",
             c => c.Edit("pl/voices.json", "    \"ł\": \"Voice/Litery/l_kreska.ogg\"", "    \"x\": \"Voice/Litery/l_kreska.ogg\""),
             "pl/stages.json:3: letter \"ł\" has no voice clip in pl/voices.json"
