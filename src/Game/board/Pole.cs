@@ -140,7 +140,8 @@ public class Pole : Behaviour
             }
             float savedSpeed = plansza.nullSpeed;
             plansza.nullSpeed = 0f;
-            if (plansza.nullObrotow != null)
+            // A calm board stays level: the ghost cube alone shows the letter.
+            if (plansza.nullObrotow != null && !PlayModes.CalmMode)
             {
                 plansza.HintTiltBegins();
                 Tweens.RotateLocalAxis(plansza.nullObrotow, 0, -40f, 2f).SetEase(Ease.OutCubic)
@@ -170,7 +171,8 @@ public class Pole : Behaviour
                 var start = t.Position;
                 var camera = g.cameraPlansza?.Transform.Position;
                 Tweens.Move(ghost, AtHeight(start, camera, 2f), 1f).SetEase(Ease.OutCubic);
-                Tweens.RotateLocal(ghost, new Vector3(180f, 90f, 90f), 2f);
+                if (!PlayModes.CalmMode)
+                    Tweens.RotateLocal(ghost, new Vector3(180f, 90f, 90f), 2f);
                 Tweens.Move(ghost, AtHeight(start, camera, 0f), 1f).SetDelay(1f).SetEase(Ease.InCubic);
                 Tweens.Scale(ghost, Vector3.Zero, 1f).SetDelay(1f).SetEase(Ease.InCubic);
             }
