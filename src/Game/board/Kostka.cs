@@ -88,7 +88,13 @@ public partial class Kostka : Behaviour
 
         int idx = ZnajdzTeksture(s);
         var mat = r?.Material;
-        if (mat != null)
+        if (mat != null && PlayModes.ClearMode && Resources.Load<ClearFaces>(ClearFaces.ResourcePath)?.Make(etap?.etap ?? 0, s) is { } clear)
+        {
+            // Clear mode: a flat face, its letter large and dark on a light panel.
+            mat.SetTexture(Material.MainTextureProperty, clear);
+            mat.SetTexture(Material.NormalMapProperty, null);
+        }
+        else if (mat != null)
         {
             var diffuse = etap?.teksturyLiterDiffuse;
             if (diffuse != null && idx < diffuse.Count)
