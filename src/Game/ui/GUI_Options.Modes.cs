@@ -80,13 +80,13 @@ public sealed partial class GUI_Options
     {
         var row = Box(card, "modes", centre, centre, new Vector2(0f, 110f), new Vector2(1200f, 190f));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 70f;
+        layout.Spacing = 100f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         var clear = Resources.Load<ClearFaces>(ClearFaces.ResourcePath);
         var plain = Resources.Load<LetterFaces>(LetterFaces.ResourcePath);
         Add(Mode.TapToPlace, Resources.Load<Texture2D>("UI/hand"), null, Mint);
         var sounds = Add(Mode.LetterSounds, Resources.Load<Texture2D>("UI/voice"), null, Butter);
-        sounds.Caption = Label(sounds.Picture.SceneObject, "letter", new Vector2(0.5f, 0.5f), new Vector2(0f, -38f), new Vector2(150f, 80f), 54, Berry);
+        sounds.Caption = Label(sounds.Picture.SceneObject, "letter", new Vector2(1f, 1f), new Vector2(-10f, -20f), new Vector2(110f, 70f), 50, Berry);
         Add(Mode.Calm, ModePictures.Board(level: true), ModePictures.Board(level: false), Sky);
         Add(Mode.Clear, clear?.Make(1, "a"), plain?.Make("a"), Rose);
         options.ShowModes();
@@ -96,7 +96,9 @@ public sealed partial class GUI_Options
             var (button, icon) = IconButton(row.SceneObject, "mode" + mode, Vector2.Zero, Vector2.Zero, 180f, on, plate);
             button.Clicked += () => options.ModeToggle(mode);
             icon.Enabled = true;
-            var control = new ModeControl { Picture = icon, State = Badge(button.SceneObject), On = on, Off = off };
+            // Under the plate, so the state hides nothing of the picture.
+            var state = Badge(button.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, -8f));
+            var control = new ModeControl { Picture = icon, State = state, On = on, Off = off };
             options.modes[mode] = control;
             return control;
         }
