@@ -15,4 +15,8 @@ public enum CubeState
     LaidInMenu,
     /// <summary>A field's hint: no body and no collider, moved by tweens alone.</summary>
     Hint,
+    /// <summary>Tapped and waiting for a field: hovering over the board, gravity off, light.</summary>
+    Picked,
+    /// <summary>On its way to a field (or out of one) on a path of forces, gravity off, light.</summary>
+    Flying,
 }

@@ -5,6 +5,10 @@ public class Gwiazdki : Behaviour
 {
     public ParticleSystem? ps;
 
+    /// <summary>The share of the stars, and of their spread, in calm mode.</summary>
+    public const float CalmShare = 0.3f;
+    const float CalmSpread = 0.6f;
+
     protected override void Start()
     {
         ps = GetComponent<ParticleSystem>();
@@ -19,7 +23,8 @@ public class Gwiazdki : Behaviour
             ps = GetComponent<ParticleSystem>();
         if (ps == null)
             return;
-        ps.EmissionRate = emi;
+        // A calm board sparkles less.
+        ps.EmissionRate = PlayModes.CalmMode ? emi * CalmShare : emi;
         // A rate only emits while the system plays; keep it playing so a rate alone is enough.
         if (emi > 0f && !ps.IsPlaying)
             ps.Play();
@@ -38,14 +43,14 @@ public class Gwiazdki : Behaviour
     public void BurstAt(Transform at, float scale, float emi, float time)
     {
         Extensions.SetTransform(Transform, at);
-        Transform.LocalScale *= scale;
+        Transform.LocalScale *= PlayModes.CalmMode ? scale * CalmSpread : scale;
         Burst(emi, time);
     }
 
     public void BurstAt(Vector3 position, Quaternion rotation, Vector3 scale, float emi, float time)
     {
         Transform.SetPositionAndRotation(position, rotation);
-        Transform.LocalScale = scale;
+        Transform.LocalScale = PlayModes.CalmMode ? scale * CalmSpread : scale;
         Burst(emi, time);
     }
 }

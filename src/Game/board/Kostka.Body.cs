@@ -7,6 +7,106 @@ public partial class Kostka
 
     public bool isDragging => State == CubeState.Dragged;
 
+    /// <summary>Taken by a drag or on its way by a tap or a key: what a field takes in as brought by the child.</summary>
+    public bool Carried => State is CubeState.Dragged or CubeState.Flying;
+
+    /// <summary>Laid into its field by the round before the cubes dropped, not by the child.</summary>
+    public bool GivenByRound { get; private set; }
+
+    /// <summary>The field a flight is bound for; none for a flight out of a field, or when not flying.</summary>
+    public Pole? FlightField { get; private set; }
+
+    Vector3 flightTarget;
+    float flightTime;
+    bool flightCalm;
+
+    /// <summary>How high a picked cube hovers over where it lay, in cube sizes.</summary>
+    const float PickLift = 0.6f;
+    /// <summary>Above the fields' volumes: a cube passing over the row is not taken in by a field it does not aim at.</summary>
+    const float CruiseHeight = 1.6f;
+    /// <summary>A flight that has not arrived by then ends, and the cube falls where it is.</summary>
+    const float FlightLimit = 4f;
+
+    /// <summary>Tapped: it rises a little over where it lies and waits there for a field.</summary>
+    internal void Pick()
+    {
+        if (rb == null)
+            return;
+        State = CubeState.Picked;
+        force = Vector3.Zero;
+        float w = Glifki.instance?.w ?? 1f;
+        var p = Transform.Position;
+        flightTarget = new Vector3(p.X, w * (0.5f + PickLift), p.Z);
+        flightTime = 0f;
+        rb.UseGravity = false;
+        rb.Mass = 1f;
+        rb.Drag = 0f;
+        rb.WakeUp();
+    }
+
+    /// <summary>Picked or flying no more: it falls again, as a lifted finger lets it.</summary>
+    internal void LetGo()
+    {
+        if (State is not (CubeState.Picked or CubeState.Flying))
+            return;
+        FlightField = null;
+        EndDrag();
+    }
+
+    /// <summary>
+    /// On its way to <paramref name="field"/>'s rest point: up over the row, across, and down into the field's
+    /// volume, where the field takes it in as it takes a dragged cube. Calm flights go lower and settle sooner.
+    /// </summary>
+    internal void FlyTo(Pole field, bool calm) => Fly(RestPointIn(field), field, calm);
+
+    /// <summary>Out of its field to <paramref name="spot"/> on the board, over the other fields.</summary>
+    internal void FlyOut(Vector3 spot, bool calm) => Fly(spot, null, calm);
+
+    void Fly(Vector3 target, Pole? field, bool calm)
+    {
+        if (rb == null || rb.IsKinematic)
+            return;
+        State = CubeState.Flying;
+        FlightField = field;
+        flightTarget = target;
+        flightTime = 0f;
+        flightCalm = calm;
+        force = Vector3.Zero;
+        rb.UseGravity = false;
+        rb.Mass = 1f;
+        rb.Drag = 0f;
+        rb.WakeUp();
+    }
+
+    /// <summary>A spring toward the next point of the path, damped just enough not to overshoot it.</summary>
+    void StepFlight(RigidBody body)
+    {
+        float dt = Time.FixedDeltaTime;
+        flightTime += dt;
+        float w = Glifki.instance?.w ?? 1f;
+        var p = Transform.Position;
+        var aim = flightTarget;
+        if (State == CubeState.Flying)
+        {
+            float cruise = w * (flightCalm ? CruiseHeight * 0.8f : CruiseHeight);
+            var across = new Vector2(flightTarget.X - p.X, flightTarget.Z - p.Z);
+            if (across.Length() > w * 0.12f)
+                // Up first where it stands, then across at the cruise height.
+                aim = p.Y < cruise - w * 0.25f ? new Vector3(p.X, cruise, p.Z) : flightTarget with { Y = cruise };
+            if (flightTime > FlightLimit)
+            {
+                Log.Info("Lot kostki przerwany: " + litera);
+                LetGo();
+                return;
+            }
+        }
+        float stiffness = flightCalm ? 120f : 80f;
+        var accel = (aim - p) * stiffness - body.Velocity * (2f * MathF.Sqrt(stiffness));
+        body.AddForce(accel, ForceMode.Acceleration);
+        var forward = Turning.RotateTowards(Transform.Forward, Vector3.UnitZ, dt * 10f);
+        Transform.Rotation = Rotations.LookRotation(forward, Vector3.UnitY);
+    }
+
     /// <summary>Where a cube lies in <paramref name="field"/>: on the board, over the field's middle.</summary>
     public static Vector3 RestPointIn(Pole field)
     {
@@ -17,6 +117,7 @@ public partial class Kostka
     void BeginDrag()
     {
         State = CubeState.Dragged;
+        FlightField = null;
         if (rb == null)
             return;
         rb.UseGravity = false;
@@ -54,6 +155,7 @@ public partial class Kostka
     internal void Capture(Pole field)
     {
         State = CubeState.Held;
+        FlightField = null;
         var body = rb!;
         body.Mass = 100f;
         body.Drag = 0f;
@@ -70,6 +172,7 @@ public partial class Kostka
     internal void PlaceInField(Pole field)
     {
         State = CubeState.Held;
+        GivenByRound = true;
         if (rb != null)
             rb.Mass = 100f;
         pole = field;
@@ -149,6 +252,8 @@ public partial class Kostka
     {
         if (rb == null || wMenuUlozona)
             return;
+        if (State is CubeState.Picked or CubeState.Flying)
+            StepFlight(rb);
         rb.AddForce(force * speed * Time.FixedDeltaTime);
         // Thrown off the board, it falls back onto its middle.
         if (Transform.Position.Length() > 20f)

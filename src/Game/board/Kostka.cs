@@ -13,6 +13,8 @@ public partial class Kostka : Behaviour
     public const string PlainFacePrefix = ContentNames.PlainFacePrefix;
 
     public RawTouchGesture? gesture;
+    /// <summary>The cube's tap, which picks it up for tap-to-place.</summary>
+    public TapGesture? tapGesture;
     public RigidBody? rb;
     public float speed;
     public Vector3 force;
@@ -38,6 +40,9 @@ public partial class Kostka : Behaviour
     protected override void OnEnable()
     {
         rb = GetComponent<RigidBody>();
+        tapGesture = GetComponent<TapGesture>();
+        if (tapGesture != null)
+            tapGesture.Tapped += OnTapHandler;
         gesture = GetComponent<RawTouchGesture>();
         if (gesture == null)
             return;
@@ -49,6 +54,8 @@ public partial class Kostka : Behaviour
 
     protected override void OnDisable()
     {
+        if (tapGesture != null)
+            tapGesture.Tapped -= OnTapHandler;
         if (gesture == null)
             return;
         gesture.TouchBegan -= touchBeganHandler;
@@ -81,7 +88,13 @@ public partial class Kostka : Behaviour
 
         int idx = ZnajdzTeksture(s);
         var mat = r?.Material;
-        if (mat != null)
+        if (mat != null && PlayModes.ClearMode && Resources.Load<ClearFaces>(ClearFaces.ResourcePath)?.Make(etap?.etap ?? 0, s) is { } clear)
+        {
+            // Clear mode: a flat face, its letter large and dark on a light panel.
+            mat.SetTexture(Material.MainTextureProperty, clear);
+            mat.SetTexture(Material.NormalMapProperty, null);
+        }
+        else if (mat != null)
         {
             var diffuse = etap?.teksturyLiterDiffuse;
             if (diffuse != null && idx < diffuse.Count)
@@ -112,7 +125,7 @@ public partial class Kostka : Behaviour
         return textures?.Count ?? 0;
     }
 
-    public void MowLitere() => Glifki.instance?.Lektor(litera);
+    public void MowLitere() => Glifki.instance?.Lektor(PlayModes.LetterClip(litera));
 
     public void touchBeganHandler(TouchPoint t)
     {
@@ -128,6 +141,9 @@ public partial class Kostka : Behaviour
         Transform.Position += new Vector3(0f, 0.1f, 0f);
         BeginDrag();
     }
+
+    /// <summary>Comes after the touch's end, which has already let the cube fall.</summary>
+    public void OnTapHandler() => TapPlacing.Of()?.CubeTapped(this);
 
     public void touchMovedhandler(TouchPoint t)
     {
@@ -151,6 +167,13 @@ public partial class Kostka : Behaviour
     {
         Log.Info("touchCancelledhandler");
         touchEndedHandler(t);
+    }
+
+    /// <summary>Says the letter as a finger's touch does, for a cube taken by a key.</summary>
+    internal void SayAsTouched()
+    {
+        if (AnswersTouches && Glifki.instance is { } g)
+            SayLetter(g);
     }
 
     /// <summary>On the board and not in the reward, where the cubes stand still for the show.</summary>

@@ -74,7 +74,7 @@ public class Plansza : Behaviour
     /// <summary>A vertical slide turns the board about x three times as strongly as a sideways slide turns it about z.</summary>
     public void touchMovedhandler(TouchPoint t)
     {
-        if (nullObrotow == null || Glifki.instance?.gdzieJestesmy != Glifki.GdzieJestesmy.Gra)
+        if (nullObrotow == null || Glifki.instance?.gdzieJestesmy != Glifki.GdzieJestesmy.Gra || PlayModes.CalmMode)
             return;
         var d = (t.Position - t.PreviousPosition) * nullSpeed * Time.DeltaTime;
         nullObrotow.Transform.Rotate(new Vector3(-3f * d.Y, 0f, d.X), Space.Self);

@@ -44,7 +44,7 @@ public class Pole : Behaviour
         if (!inside.Contains(k))
             inside.Add(k);
         // Slid in by the hint's tilt rather than brought by the child: it lies there until the child takes it.
-        if (k.isDragging || Glifki.instance?.plansza is not { HeldByHint: true })
+        if (k.Carried || Glifki.instance?.plansza is not { HeldByHint: true })
             Capture(k);
     }
 
@@ -62,7 +62,7 @@ public class Pole : Behaviour
     void TakeCubeTheChildTook()
     {
         foreach (var k in inside)
-            if (k != null && k.isDragging && k.rb != null && k.SceneObject.ActiveInHierarchy)
+            if (k != null && (k.isDragging || k.FlightField == this) && k.rb != null && k.SceneObject.ActiveInHierarchy)
             {
                 Capture(k);
                 return;
@@ -72,7 +72,7 @@ public class Pole : Behaviour
     void Capture(Kostka k)
     {
         // Only a cube the child brought teaches the drag; one the round or the hint's tilt laid does not.
-        if (k.isDragging)
+        if (k.Carried)
             TutorialController.instance?.Send(TutorialNames.Completed, TutorialNames.KostkaNaPlanszy);
         k.Capture(this);
         StartRoutine(Blast());
@@ -111,6 +111,9 @@ public class Pole : Behaviour
 
     public void OnTapHandler()
     {
+        // With a cube picked up, the tap sends it here rather than asking for a hint.
+        if (TapPlacing.Of()?.FieldTapped(this) == true)
+            return;
         Log.Info("Podpowiedz");
         StartRoutine(Podpowiedz());
     }
@@ -137,7 +140,8 @@ public class Pole : Behaviour
             }
             float savedSpeed = plansza.nullSpeed;
             plansza.nullSpeed = 0f;
-            if (plansza.nullObrotow != null)
+            // A calm board stays level: the ghost cube alone shows the letter.
+            if (plansza.nullObrotow != null && !PlayModes.CalmMode)
             {
                 plansza.HintTiltBegins();
                 Tweens.RotateLocalAxis(plansza.nullObrotow, 0, -40f, 2f).SetEase(Ease.OutCubic)
@@ -167,7 +171,8 @@ public class Pole : Behaviour
                 var start = t.Position;
                 var camera = g.cameraPlansza?.Transform.Position;
                 Tweens.Move(ghost, AtHeight(start, camera, 2f), 1f).SetEase(Ease.OutCubic);
-                Tweens.RotateLocal(ghost, new Vector3(180f, 90f, 90f), 2f);
+                if (!PlayModes.CalmMode)
+                    Tweens.RotateLocal(ghost, new Vector3(180f, 90f, 90f), 2f);
                 Tweens.Move(ghost, AtHeight(start, camera, 0f), 1f).SetDelay(1f).SetEase(Ease.InCubic);
                 Tweens.Scale(ghost, Vector3.Zero, 1f).SetDelay(1f).SetEase(Ease.InCubic);
             }
@@ -178,7 +183,7 @@ public class Pole : Behaviour
             g.Lektor("letter");
             yield return new WaitForSeconds(g.DlugoscFrazy() + 0.3f);
         }
-        g.Lektor(litera);
+        g.Lektor(PlayModes.LetterClip(litera));
         yield return new WaitForSeconds(3f);
 
         Destroy(ghost);

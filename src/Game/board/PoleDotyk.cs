@@ -20,8 +20,10 @@ public class PoleDotyk : Behaviour
 
     public void OnTapHandler()
     {
-        Log.Info("Pole podpowiedz");
         var pole = Transform.Parent?.SceneObject.GetComponent<Pole>();
+        if (pole != null && TapPlacing.Of()?.FieldTapped(pole) == true)
+            return;
+        Log.Info("Pole podpowiedz");
         if (pole != null)
             pole.StartRoutine(pole.Podpowiedz());
     }

@@ -112,7 +112,8 @@ public sealed partial class Glifki
                 continue;
             var k = pola[i]!.kostka!;
             float z = k.Transform.LocalEulerAngles.Z;
-            Tweens.RotateLocalAxis(k.SceneObject, 2, z - 90f, 0.6f).SetEase(Ease.Spring).SetDelay(literaCzas);
+            // A calm flip turns once and stops, without the spring's overshoot.
+            Tweens.RotateLocalAxis(k.SceneObject, 2, z - 90f, 0.6f).SetEase(PlayModes.CalmMode ? Ease.InOutQuad : Ease.Spring).SetDelay(literaCzas);
             Audio.Play(GameClips.CubeTurns);
             yield return new WaitForSeconds(0.1f);
         }

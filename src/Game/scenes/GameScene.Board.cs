@@ -28,6 +28,7 @@ public static partial class GameScene
         var groundBody = ground.AddComponent<RigidBody>();
         groundBody.IsKinematic = true;
         ground.AddComponent<RawTouchGesture>();
+        ground.AddComponent<TapGesture>();
         BuildRim(ground);
         board.ziemia = ground;
         board.ziemiaMat = first.Ground;
@@ -68,6 +69,7 @@ public static partial class GameScene
         backdropRenderer.ReceiveShadows = false;
         hub.ramkaPlanszy = backdrop;
 
+        boardObject.AddComponent<TapPlacing>();
         hub.plansza = board;
         return board;
     }
@@ -132,6 +134,8 @@ public static partial class GameScene
         var inner = tagged.AddComponent<BoxCollider>();
         inner.Size = new Vector3(GameLayout.CubeMeshSize * 0.6f);
         o.AddComponent<RawTouchGesture>();
+        // After the raw gesture, so a tap reaches the cube once its touch has ended.
+        o.AddComponent<TapGesture>();
         var renderer = o.AddComponent<MeshRenderer>();
         // The board camera looks straight down: every face it sees of an upright cube reads upright to it.
         renderer.Mesh = MeshFactory.RoundedBox(new Vector3(GameLayout.CubeMeshSize), GameLayout.CubeMeshSize * 0.12f, 3, BoxFaces.SeenFromAbove);

@@ -29,6 +29,7 @@ public static partial class GameScene
         var hubObject = new SceneObject("Glifki");
         hubObject.AddComponent<AudioListener>();
         var hub = hubObject.AddComponent<Glifki>();
+        hubObject.AddComponent<KeyboardPlay>();
         hub.jezyk = content.Pack.Language;
         hub.wInMenu = GameLayout.WordInMenuScale;
         hub.capitalLetters = string.Concat(content.Pack.Alphabet).ToUpperInvariant();

@@ -11,7 +11,7 @@ namespace Glifonia.Game;
 /// are applied again, with their fades, every time the screen opens. The game services' controls
 /// (achievements, leaderboards, sign-out) and the parent's switch of the event log sit in their own row.
 /// </summary>
-public sealed class GUI_Options : GUIplansza
+public sealed partial class GUI_Options : GUIplansza
 {
     const float SwitchFade = 1f;
     const float On = 0f;
@@ -56,6 +56,7 @@ public sealed class GUI_Options : GUIplansza
         buttonICloudLoad?.SetActive(false);
         buttonLogout?.SetActive(SocialController.instance?.isLoggedIn() ?? false);
         ShowEventLogState();
+        ShowModes();
         buttonMoreGames?.SetActive(moreGamesURL is not null && GateWait.IsAvailable(GUIs.instance));
     }
 
@@ -192,29 +193,30 @@ public sealed class GUI_Options : GUIplansza
         options.spriteVOoff = voice is null ? null : UiShapes.CrossedOut(voice, "voice_off");
         (options.stringMusicOn, options.stringMusicOff, options.stringVOon, options.stringVOoff) = ("ON", "OFF", "ON", "OFF");
 
-        var music = IconButton(card, "sound", centre, new Vector2(-260f, 250f), 320f, soundOn, Sky);
+        var music = IconButton(card, "sound", centre, new Vector2(-260f, 340f), 220f, soundOn, Sky);
         music.Button.Clicked += options.MusicToggle;
         options.iconMusic = music.Icon;
         options.textMusic = Badge(music.Button.SceneObject);
-        var vo = IconButton(card, "voice", centre, new Vector2(260f, 250f), 320f, voice, Butter);
+        var vo = IconButton(card, "voice", centre, new Vector2(260f, 340f), 220f, voice, Butter);
         vo.Button.Clicked += options.VOToggle;
         options.iconVO = vo.Icon;
         options.textVO = Badge(vo.Button.SceneObject);
 
+        BuildModesRow(options, card, centre);
         BuildServicesRow(options, card, centre);
 
         // The lower row packs whichever of its controls are shown.
-        var row = Box(card, "row", centre, centre, new Vector2(0f, -330f), new Vector2(1200f, 230f));
+        var row = Box(card, "row", centre, centre, new Vector2(0f, -370f), new Vector2(1200f, 230f));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 80f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
-        var restart = IconButton(row.SceneObject, "restart", Vector2.Zero, Vector2.Zero, 220f, Resources.Load<Texture2D>("UI/restart"), Rose);
+        var restart = IconButton(row.SceneObject, "restart", Vector2.Zero, Vector2.Zero, 200f, Resources.Load<Texture2D>("UI/restart"), Rose);
         restart.Button.Clicked += options.ShowRestartPopup;
-        var more = IconButton(row.SceneObject, "moreGames", Vector2.Zero, Vector2.Zero, 220f, Resources.Load<Texture2D>("UI/more_games"), Mint);
+        var more = IconButton(row.SceneObject, "moreGames", Vector2.Zero, Vector2.Zero, 200f, Resources.Load<Texture2D>("UI/more_games"), Mint);
         more.Button.Clicked += options.MoreGames;
         options.buttonMoreGames = more.Button.SceneObject;
         options.moreGamesURL = GameLinks.Current.MoreGames;
-        var credits = IconButton(row.SceneObject, "credits", Vector2.Zero, Vector2.Zero, 220f, null, Sky);
+        var credits = IconButton(row.SceneObject, "credits", Vector2.Zero, Vector2.Zero, 200f, null, Sky);
         credits.Button.Clicked += options.ShowCredits;
         var info = Label(credits.Button.SceneObject, "i", centre, new Vector2(0f, 4f), new Vector2(200f, 200f), 150, Berry);
         info.Value = "i";
@@ -223,7 +225,7 @@ public sealed class GUI_Options : GUIplansza
 
     static void BuildServicesRow(GUI_Options options, SceneObject card, Vector2 centre)
     {
-        var row = Box(card, "services", centre, centre, new Vector2(0f, -40f), new Vector2(1200f, 190f));
+        var row = Box(card, "services", centre, centre, new Vector2(0f, -140f), new Vector2(1200f, 190f));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 70f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -248,9 +250,11 @@ public sealed class GUI_Options : GUIplansza
     }
 
     /// <summary>A small pill in the switch's corner that repeats its state for a grown-up.</summary>
-    static Text Badge(SceneObject plate)
+    static Text Badge(SceneObject plate) => Badge(plate, new Vector2(1f, 0f), new Vector2(-30f, 36f));
+
+    static Text Badge(SceneObject plate, Vector2 anchor, Vector2 position)
     {
-        var rt = Box(plate, "mark", new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-30f, 36f), new Vector2(130f, 76f));
+        var rt = Box(plate, "mark", anchor, new Vector2(0.5f, 0.5f), position, new Vector2(130f, 76f));
         Picture(rt.SceneObject, UiShapes.RoundedRect(130, 76, 38f), Color.White);
         return Label(rt.SceneObject, "text", new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(130f, 76f), 40, Berry);
     }

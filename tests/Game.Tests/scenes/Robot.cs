@@ -105,6 +105,16 @@ public sealed partial class Robot(HeadlessHost host, Glifki hub)
         string key = Hub.wyrazKey;
         if (LearnsHands)
             FollowBoardHands();
+        if (Way == PlayWay.Taps)
+        {
+            TapWord();
+            return;
+        }
+        if (Way == PlayWay.Keys)
+        {
+            TypeWord();
+            return;
+        }
         for (int tries = 0; Hub.gdzieJestesmy == Glifki.GdzieJestesmy.Gra; tries++)
         {
             if (tries > TriesPerWord)

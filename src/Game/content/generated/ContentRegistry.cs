@@ -81,6 +81,7 @@ public static class ContentRegistry
         var groundShader = new Shader(GroundShader.Definition);
         Resources.Register(GroundShader.Name, groundShader);
         Resources.Register(LetterFaces.ResourcePath, new LetterFaces(content.LetterFont, content.Pack.Stages.Count > 0 ? content.Pack.Stages[0].Look : null));
+        Resources.Register(ClearFaces.ResourcePath, new ClearFaces(content.LetterFont, content.Pack.Stages));
         var stages = new List<RegisteredStage>(content.Textures.Count);
         foreach (var s in content.Textures)
         {

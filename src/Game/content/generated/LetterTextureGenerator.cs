@@ -33,9 +33,10 @@ public static class LetterTextureGenerator
         return reference.HasInk ? size * AscenderHeight * size / reference.Height : size * 0.8f;
     }
 
-    internal static LetterShape Shape(FontRasterizer font, string letter, int size, float typeSize)
+    /// <param name="reach">How far the ink may spread, as a share of the ordinary bounds.</param>
+    internal static LetterShape Shape(FontRasterizer font, string letter, int size, float typeSize, float reach = 1f)
     {
-        var mask = LetterMask(font, letter, size, typeSize);
+        var mask = LetterMask(font, letter, size, typeSize, reach);
         // A soft shadow just below the letter lifts it off the panel.
         var blurred = new float[size * size];
         int offset = Math.Max(1, size / 90);
@@ -56,7 +57,7 @@ public static class LetterTextureGenerator
     const float FootMinWidth = 0.26f;
 
     /// <summary>The letter's coverage laid on the face: size × size bytes, the ink (and its foot mark) centred.</summary>
-    static byte[] LetterMask(FontRasterizer font, string letter, int size, float pixelHeight)
+    static byte[] LetterMask(FontRasterizer font, string letter, int size, float pixelHeight, float reach)
     {
         var mask = new byte[size * size];
         var glyph = font.Rasterize(letter, pixelHeight);
@@ -64,7 +65,7 @@ public static class LetterTextureGenerator
             return mask;
         bool foot = FootMark.Needed(letter);
         float footHeight = foot ? size * (FootGap + FootThickness) : 0f;
-        float fit = MathF.Min(1f, MathF.Min(size * MaxInkWidth / glyph.Width, (size * MaxInkHeight - footHeight) / glyph.Height));
+        float fit = MathF.Min(1f, MathF.Min(size * MaxInkWidth * reach / glyph.Width, (size * MaxInkHeight * reach - footHeight) / glyph.Height));
         if (fit < 1f)
             glyph = font.Rasterize(letter, pixelHeight * fit);
         int left = (size - glyph.Width) / 2, top = (int)((size - glyph.Height - footHeight) / 2f);

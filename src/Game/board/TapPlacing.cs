@@ -1,0 +1,124 @@
+namespace Glifonia.Game;
+
+/// <summary>
+/// Placing without dragging: a tap on a cube picks it up, a tap on a field sends it there, a tap on the
+/// cube again or on the board lets it go. Keys send cubes through the same flights. The field takes a
+/// flown cube in by its own capture, as it takes a dragged one.
+/// </summary>
+public sealed class TapPlacing : Behaviour
+{
+    public Kostka? picked;
+    public TapGesture? groundTap;
+    SceneObject? glow;
+
+    public static TapPlacing? Of() => Glifki.instance?.plansza?.GetComponent<TapPlacing>();
+
+    static bool Playing => Glifki.instance?.gdzieJestesmy == Glifki.GdzieJestesmy.Gra;
+
+    protected override void Awake() =>
+        glow = BoardMark.Make("glow", SceneObject, new Color(1f, 0.93f, 0.45f, 0.9f), ring: false, size: 1.9f);
+
+    protected override void OnEnable()
+    {
+        groundTap = GetComponent<Plansza>()?.ziemia?.GetComponent<TapGesture>();
+        if (groundTap != null)
+            groundTap.Tapped += BoardTapped;
+    }
+
+    protected override void OnDisable()
+    {
+        if (groundTap != null)
+            groundTap.Tapped -= BoardTapped;
+        LetGo();
+    }
+
+    /// <summary>A tap on a cube on the board: it is picked, or let go when it was the picked one.</summary>
+    /// <param name="always">A key's tap, which picks even with tap-to-place switched off.</param>
+    public void CubeTapped(Kostka k, bool always = false)
+    {
+        if (!(always || PlayModes.TapToPlace) || !Playing || k.wMenuUlozona || k.rb == null)
+            return;
+        if (picked == k)
+        {
+            LetGo();
+            return;
+        }
+        LetGo();
+        k.Pick();
+        if (k.State == CubeState.Picked)
+            picked = k;
+    }
+
+    /// <summary>A tap on a field: with a cube picked, it flies there and true; else false, and the field shows its hint.</summary>
+    public bool FieldTapped(Pole field)
+    {
+        if (picked is not { } k || !Playing)
+            return false;
+        picked = null;
+        Send(k, field);
+        return true;
+    }
+
+    public void BoardTapped() => LetGo();
+
+    /// <summary>The picked cube falls again where it hovers.</summary>
+    public void LetGo()
+    {
+        if (picked is { } k && k.State == CubeState.Picked)
+            k.LetGo();
+        picked = null;
+    }
+
+    /// <summary>Sends the cube into the field; a cube already lying there is lifted out first, to make room.</summary>
+    public void Send(Kostka k, Pole field)
+    {
+        if (field.kostka is { } there && there != k)
+            TakeOut(there);
+        k.FlyTo(field, PlayModes.CalmMode);
+    }
+
+    /// <summary>Lifts the cube out of its field to a free spot on the board; its field lets it go by its own rule.</summary>
+    public void TakeOut(Kostka k) => k.FlyOut(FreeSpot(k), PlayModes.CalmMode);
+
+    /// <summary>A spot in the board's upper part farthest from the other cubes, clear of the field row.</summary>
+    internal static Vector3 FreeSpot(Kostka moving)
+    {
+        var hub = Glifki.instance;
+        float w = hub?.w ?? 1f;
+        var cubes = hub?.kostki?.GetComponentsInChildren<Kostka>() ?? [];
+        Vector3 best = new(0f, w * 0.5f, 1f);
+        float bestGap = -1f;
+        for (float x = -3f; x <= 3f; x += 0.5f)
+            for (float z = -0.8f; z <= GameLayout.ViewTopZ - 0.8f; z += 0.4f)
+            {
+                var p = new Vector3(x, w * 0.5f, z);
+                float gap = float.MaxValue;
+                foreach (var c in cubes)
+                    if (c != moving)
+                        gap = Math.Min(gap, Vector3.Distance(p, c.Transform.Position));
+                if (gap > bestGap)
+                {
+                    bestGap = gap;
+                    best = p;
+                }
+            }
+        return best;
+    }
+
+    protected override void Update()
+    {
+        if (picked is { } k && (k == null || k.State != CubeState.Picked || !Playing))
+        {
+            // Taken by a finger, captured, or the round moved on: no longer the picked one.
+            if (k != null && k.State == CubeState.Picked)
+                k.LetGo();
+            picked = null;
+        }
+        if (glow == null)
+            return;
+        if (picked is { } p)
+            BoardMark.Place(glow, p.Transform.Position, Glifki.instance?.w ?? 1f);
+        else if (glow.ActiveSelf)
+            glow.SetActive(false);
+    }
+}

@@ -1,0 +1,138 @@
+namespace Glifonia.Game;
+
+/// <summary>
+/// Turns the keys a child types into the letters of the round. A digraph is its keys in sequence (s, z
+/// for "sz"); the single letter is taken when no second key follows within <see cref="DigraphWait"/>. A
+/// letter with a diacritic is its base key with Alt held (as on the Polish programmer's layout: Alt+a "ą",
+/// Alt+x "ź") or its base key followed by a press of Alt on its own (z then Alt "ż", Alt again "ź"); the
+/// keys are read by their place, so this works on any keyboard layout. Only letters on offer come out.
+/// </summary>
+public sealed class KeyTyping
+{
+    public const float DigraphWait = 0.8f;
+
+    static readonly Dictionary<char, char> WithAlt = new()
+    {
+        ['a'] = 'ą', ['c'] = 'ć', ['e'] = 'ę', ['l'] = 'ł', ['n'] = 'ń', ['o'] = 'ó', ['s'] = 'ś', ['z'] = 'ż', ['x'] = 'ź',
+        // Alt once more on a "ż" turns it into "ź", for a keyboard without an x in reach of a child.
+        ['ż'] = 'ź',
+    };
+
+    string pending = "";
+    float lastKey;
+    bool altDown, altUsed;
+
+    /// <summary>The letters that may come out now: those of the cubes on offer.</summary>
+    public Func<string, bool> Offered { get; set; } = _ => false;
+
+    /// <summary>Letters typed and not yet taken by the round.</summary>
+    public List<string> Typed { get; } = [];
+
+    public bool Waiting => pending.Length > 0;
+
+    public void KeyDown(Key key, float now)
+    {
+        if (key is Key.LeftAlt or Key.RightAlt)
+        {
+            altDown = true;
+            altUsed = false;
+            lastKey = now;
+            return;
+        }
+        if (LetterOf(key) is not char c)
+            return;
+        if (altDown)
+        {
+            altUsed = true;
+            c = WithAlt.GetValueOrDefault(c, c);
+        }
+        lastKey = now;
+        Add(c);
+    }
+
+    public void KeyUp(Key key, float now)
+    {
+        if (key is not (Key.LeftAlt or Key.RightAlt) || !altDown)
+            return;
+        altDown = false;
+        if (altUsed || pending.Length == 0 || !WithAlt.TryGetValue(pending[^1], out var marked))
+            return;
+        lastKey = now;
+        pending = pending[..^1] + marked;
+        Resolve();
+    }
+
+    /// <summary>A single letter waiting for a second key is taken once the wait is over.</summary>
+    public void Tick(float now)
+    {
+        if (pending.Length == 0 || now - lastKey < DigraphWait || altDown)
+            return;
+        Emit(pending);
+        pending = "";
+    }
+
+    /// <summary>Forgets a half-typed letter: the round moved on, or there is nothing to place into.</summary>
+    public void Clear()
+    {
+        pending = "";
+        altDown = false;
+    }
+
+    void Add(char c)
+    {
+        string next = pending + c;
+        if (!CanGrow(next) && !Offered(next) && pending.Length > 0)
+        {
+            // The new key starts a letter of its own.
+            Emit(pending);
+            next = c.ToString();
+        }
+        pending = next;
+        Resolve();
+    }
+
+    void Resolve()
+    {
+        if (CanGrow(pending))
+            return;
+        Emit(pending);
+        pending = "";
+    }
+
+    /// <summary>Whether another key, or Alt after the last one, could still make a longer letter on offer.</summary>
+    bool CanGrow(string s)
+    {
+        if (s.Length == 0)
+            return false;
+        if (WithAlt.TryGetValue(s[^1], out var marked) && (Offered(s[..^1] + marked) || CanGrow(s[..^1] + marked)))
+            return true;
+        foreach (var c in "abcdefghijklmnopqrstuvwxyząćęłńóśźż")
+            if (Offered(s + c))
+                return true;
+        return false;
+    }
+
+    void Emit(string s)
+    {
+        if (Offered(s))
+            Typed.Add(s);
+    }
+
+    public static char? LetterOf(Key key) => key is >= Key.A and <= Key.Z ? (char)('a' + (key - Key.A)) : null;
+
+    /// <summary>The keys that type <paramref name="letter"/>: base keys, each marked letter followed by Alt.</summary>
+    public static Key[] KeysFor(string letter)
+    {
+        var keys = new List<Key>();
+        foreach (var c in letter)
+        {
+            var mark = WithAlt.FirstOrDefault(p => p.Value == c && p.Key is >= 'a' and <= 'z');
+            char b = mark.Value == c ? mark.Key : c;
+            if (b is >= 'a' and <= 'z')
+                keys.Add(Key.A + (b - 'a'));
+            if (mark.Value == c)
+                keys.Add(Key.LeftAlt);
+        }
+        return keys.ToArray();
+    }
+}

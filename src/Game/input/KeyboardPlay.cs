@@ -1,0 +1,217 @@
+namespace Glifonia.Game;
+
+/// <summary>
+/// Playing at a keyboard, always on: in a round a typed letter sends a free cube of it into the next
+/// empty field from the left, Backspace takes the last laid cube out, the arrow keys move a ring between
+/// the fields and the cubes and Enter or Space taps what it marks. In the stage menu the arrows move
+/// from stage cube to stage cube and Enter enters. Escape stays the hub's back key.
+/// </summary>
+public sealed class KeyboardPlay : Behaviour
+{
+    readonly KeyTyping typing = new();
+    SceneObject? ring;
+    /// <summary>The marked field or cube; none until an arrow is pressed in the round.</summary>
+    Behaviour? focus;
+    int menuStage = -1;
+
+    static readonly Key[] Alts = [Key.LeftAlt, Key.RightAlt];
+
+    protected override void Awake() => typing.Offered = Offered;
+
+    protected override void Update()
+    {
+        var hub = Glifki.instance;
+        if (hub == null)
+            return;
+        if (hub.gdzieJestesmy == Glifki.GdzieJestesmy.MenuKostki)
+            MenuKeys(hub);
+        else
+            menuStage = -1;
+        if (hub.gdzieJestesmy != Glifki.GdzieJestesmy.Gra || hub.kostki == null)
+        {
+            // Keys during a flight of the camera, the set-up or the reward place nothing, now or later.
+            typing.Clear();
+            focus = null;
+            ring?.SetActive(false);
+            return;
+        }
+        RoundKeys(hub);
+    }
+
+    void RoundKeys(Glifki hub)
+    {
+        float now = Time.GameTime;
+        foreach (var alt in Alts)
+            if (Input.GetKeyDown(alt))
+                typing.KeyDown(alt, now);
+        for (var k = Key.A; k <= Key.Z; k++)
+            if (Input.GetKeyDown(k))
+                typing.KeyDown(k, now);
+        foreach (var alt in Alts)
+            if (Input.GetKeyUp(alt))
+                typing.KeyUp(alt, now);
+        typing.Tick(now);
+        foreach (var letter in typing.Typed)
+            Place(hub, letter);
+        typing.Typed.Clear();
+
+        if (Input.GetKeyDown(Key.Backspace))
+            TakeOutLast(hub);
+        MoveFocus(hub);
+        ShowFocus(hub);
+    }
+
+    /// <summary>The letters of the free cubes, while some field still waits for one.</summary>
+    bool Offered(string letter)
+    {
+        var hub = Glifki.instance;
+        if (hub == null || NextField(hub) == null)
+            return false;
+        return FreeCube(hub, letter) != null;
+    }
+
+    static void Place(Glifki hub, string letter)
+    {
+        if (NextField(hub) is not { } field || FreeCube(hub, letter) is not { } cube || TapPlacing.Of() is not { } placing)
+            return;
+        if (placing.picked == cube)
+            placing.picked = null;
+        cube.SayAsTouched();
+        placing.Send(cube, field);
+    }
+
+    /// <summary>The leftmost field that holds no cube and none is flying to.</summary>
+    static Pole? NextField(Glifki hub)
+    {
+        var flying = Cubes(hub).Select(c => c.FlightField).ToHashSet();
+        foreach (var f in hub.pola)
+            if (f != null && f.kostka == null && !flying.Contains(f))
+                return f;
+        return null;
+    }
+
+    static Kostka[] Cubes(Glifki hub) => hub.kostki?.GetComponentsInChildren<Kostka>() ?? [];
+
+    /// <summary>A cube of the letter lying free (or picked), not in a field and not on its way.</summary>
+    static Kostka? FreeCube(Glifki hub, string letter)
+    {
+        foreach (var c in Cubes(hub))
+            if (c.litera == letter && c.rb != null && c.SceneObject.ActiveInHierarchy && (c.pole == null || c.pole.kostka != c)
+                && c.State is CubeState.Free or CubeState.Picked or CubeState.Held)
+                return c;
+        return null;
+    }
+
+    /// <summary>The cube of the rightmost field that the child laid (the round's own given letters stay).</summary>
+    static void TakeOutLast(Glifki hub)
+    {
+        for (int i = hub.pola.Length - 1; i >= 0; i--)
+            if (hub.pola[i] is { kostka: { } k } && !k.GivenByRound && k.State == CubeState.Held)
+            {
+                TapPlacing.Of()?.TakeOut(k);
+                return;
+            }
+    }
+
+    /// <summary>Left and right along the row, up and down between the fields and the cubes.</summary>
+    void MoveFocus(Glifki hub)
+    {
+        bool left = Input.GetKeyDown(Key.Left), right = Input.GetKeyDown(Key.Right);
+        bool up = Input.GetKeyDown(Key.Up), down = Input.GetKeyDown(Key.Down);
+        var fields = hub.pola.Where(f => f != null).Cast<Behaviour>().ToList();
+        var cubes = Cubes(hub).Where(c => c.rb != null && c.SceneObject.ActiveInHierarchy && (c.pole == null || c.pole.kostka != c))
+            .OrderBy(c => c.Transform.Position.X).Cast<Behaviour>().ToList();
+        if (focus == null && !(left || right || up || down))
+        {
+            if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+                focus = fields.FirstOrDefault();
+            return;
+        }
+        if (focus == null || focus is Kostka k0 && !cubes.Contains(k0))
+            focus = (focus is Kostka && cubes.Count > 0 ? cubes[0] : fields.FirstOrDefault()) ?? cubes.FirstOrDefault();
+        else
+        {
+            // The board's fields lie along its bottom, the cubes above them: up is the cubes.
+            var row = focus is Pole ? fields : cubes;
+            int i = Math.Max(0, row.IndexOf(focus));
+            if (left || right)
+                focus = row.Count > 0 ? row[Math.Clamp(i + (right ? 1 : -1), 0, row.Count - 1)] : focus;
+            else if (up && focus is Pole && cubes.Count > 0)
+                focus = Nearest(cubes, focus);
+            else if (down && focus is Kostka && fields.Count > 0)
+                focus = Nearest(fields, focus);
+        }
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+            Act();
+    }
+
+    static Behaviour Nearest(List<Behaviour> row, Behaviour from) =>
+        row.OrderBy(b => MathF.Abs(b.Transform.Position.X - from.Transform.Position.X)).First();
+
+    /// <summary>What a tap on the marked one does: a cube is picked or let go, a field takes the picked cube or shows its hint.</summary>
+    void Act()
+    {
+        var placing = TapPlacing.Of();
+        switch (focus)
+        {
+            case Kostka k when placing != null:
+                k.SayAsTouched();
+                placing.CubeTapped(k, always: true);
+                break;
+            case Pole f:
+                f.OnTapHandler();
+                break;
+        }
+    }
+
+    void ShowFocus(Glifki hub)
+    {
+        if (focus == null || focus.SceneObject == null || !focus.SceneObject.ActiveInHierarchy)
+        {
+            focus = null;
+            ring?.SetActive(false);
+            return;
+        }
+        if (ring == null && hub.plansza != null)
+            ring = BoardMark.Make("focus", hub.plansza.SceneObject, new Color(0.15f, 0.35f, 0.95f, 1f), ring: true, size: 1.6f);
+        if (ring != null)
+            BoardMark.Place(ring, focus.Transform.Position, hub.w);
+    }
+
+    /// <summary>The stage menu: the rig glides to the next stage cube left or right; Enter taps the one in front.</summary>
+    void MenuKeys(Glifki hub)
+    {
+        var stages = hub.etapy;
+        var rig = hub.touchController;
+        if (stages.Length == 0 || rig == null)
+            return;
+        bool left = Input.GetKeyDown(Key.Left), right = Input.GetKeyDown(Key.Right);
+        if (menuStage < 0 && (left || right || Input.GetKeyDown(Key.Enter)))
+            menuStage = InFront(hub);
+        if (left || right)
+        {
+            menuStage = Math.Clamp(menuStage + (right ? 1 : -1), 0, stages.Length - 1);
+            if (stages[menuStage].kostkaMenu is { } cube)
+            {
+                float x = Math.Clamp(cube.Transform.Position.X, TouchController.MinX, TouchController.MaxX);
+                if (rig.GetComponent<RigidBody>() is { } rb)
+                    rb.Velocity = Vector3.Zero;
+                Tweens.Move(rig, Glifki.MenuFraming(x), PlayModes.CalmMode ? 0.9f : 0.6f).SetEase(Ease.InOutQuad);
+            }
+        }
+        if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && menuStage >= 0)
+            stages[menuStage].kostkaMenu?.GetComponent<KostkaMenu>()?.OnTapHandler();
+    }
+
+    /// <summary>The stage whose cube is nearest the middle of the menu's view.</summary>
+    static int InFront(Glifki hub)
+    {
+        float x = hub.touchController!.Transform.Position.X;
+        int best = 0;
+        for (int i = 1; i < hub.etapy.Length; i++)
+            if (hub.etapy[i].kostkaMenu is { } c && hub.etapy[best].kostkaMenu is { } b
+                && MathF.Abs(c.Transform.Position.X - x) < MathF.Abs(b.Transform.Position.X - x))
+                best = i;
+        return best;
+    }
+}

@@ -1,0 +1,105 @@
+using Glifonia.Engine;
+
+namespace Glifonia.Game.Tests.input;
+
+public class KeyTypingTests
+{
+    static readonly string[] Polish =
+        ["a", "ą", "b", "c", "ć", "ch", "cz", "d", "dz", "dź", "dż", "e", "ę", "f", "g", "h", "i", "j", "k", "l", "ł", "m",
+         "n", "ń", "o", "ó", "p", "r", "rz", "s", "sz", "ś", "t", "u", "w", "y", "z", "ź", "ż"];
+
+    /// <summary>
+    /// Types <paramref name="keys"/> at 0.1 s apart: a letter is a key press and release, "+x" holds Alt over
+    /// x, "alt" is Alt pressed and released alone, "wait" lets a second pass.
+    /// </summary>
+    static string Type(string keys, string[] offered)
+    {
+        var typing = new KeyTyping { Offered = l => offered.Contains(l) };
+        float t = 0f;
+        foreach (var k in keys.Split(' '))
+        {
+            t += 0.1f;
+            if (k == "wait")
+                t += 1f;
+            else if (k == "alt")
+            {
+                typing.KeyDown(Key.LeftAlt, t);
+                typing.KeyUp(Key.LeftAlt, t);
+            }
+            else if (k.StartsWith('+'))
+            {
+                typing.KeyDown(Key.RightAlt, t);
+                typing.KeyDown(Key.A + (k[1] - 'a'), t);
+                typing.KeyUp(Key.RightAlt, t);
+            }
+            else
+                typing.KeyDown(Key.A + (k[0] - 'a'), t);
+            typing.Tick(t);
+        }
+        typing.Tick(t + KeyTyping.DigraphWait);
+        return string.Join(",", typing.Typed);
+    }
+
+    [Theory]
+    // Digraphs: their keys in sequence; the single letter once no second key follows in time.
+    [InlineData("s z", "sz")]
+    [InlineData("c z", "cz")]
+    [InlineData("c h", "ch")]
+    [InlineData("r z", "rz")]
+    [InlineData("d z", "dz")]
+    [InlineData("s", "s")]
+    [InlineData("s wait z", "s,z")]
+    [InlineData("s o", "s,o")]
+    [InlineData("c z k", "cz,k")]
+    // Diacritics: Alt held over the base key, or the base key followed by Alt alone.
+    [InlineData("+a", "ą")]
+    [InlineData("a alt", "ą")]
+    [InlineData("+l", "ł")]
+    [InlineData("l alt", "ł")]
+    [InlineData("+o", "ó")]
+    [InlineData("+s", "ś")]
+    [InlineData("s alt", "ś")]
+    [InlineData("+z", "ż")]
+    [InlineData("z alt", "ż")]
+    [InlineData("+x", "ź")]
+    [InlineData("z alt alt", "ź")]
+    [InlineData("d +z", "dż")]
+    [InlineData("d z alt", "dż")]
+    [InlineData("d +x", "dź")]
+    [InlineData("a wait alt", "a")]
+    [InlineData("k +o t", "k,ó,t")]
+    // A key with no letter of its own (q, v, x alone) gives nothing.
+    [InlineData("q v x", "")]
+    public void Polish_key_sequences_give_their_letters(string keys, string letters) =>
+        Assert.Equal(letters, Type(keys, Polish));
+
+    [Theory]
+    // Only letters on offer come out: with no "sz" cube, s and z are two letters at once.
+    [InlineData("s z", new[] { "s", "z" }, "s,z")]
+    // The first key of a digraph with no cube for it, and no cube for it alone, places nothing.
+    [InlineData("c", new[] { "cz" }, "")]
+    [InlineData("c o", new[] { "cz", "o" }, "o")]
+    [InlineData("a alt", new[] { "a" }, "a")]
+    [InlineData("+a", new[] { "a" }, "")]
+    public void Only_letters_on_offer_come_out(string keys, string[] offered, string letters) =>
+        Assert.Equal(letters, Type(keys, offered));
+
+    [Fact]
+    public void Robot_keys_type_back_every_letter_of_the_alphabet()
+    {
+        foreach (var letter in Polish)
+        {
+            var keys = KeyTyping.KeysFor(letter);
+            var typing = new KeyTyping { Offered = l => Polish.Contains(l) };
+            float t = 0f;
+            foreach (var k in keys)
+            {
+                t += 0.05f;
+                typing.KeyDown(k, t);
+                typing.KeyUp(k, t);
+            }
+            typing.Tick(t + KeyTyping.DigraphWait);
+            Assert.Equal([letter], typing.Typed);
+        }
+    }
+}
