@@ -33,9 +33,12 @@ public static class PlayModes
     }
 
     /// <summary>Whether cubes of <paramref name="language"/> say their sound rather than their name.</summary>
-    public static bool LetterSounds(string language) => Prefs.GetBool(LetterSoundsPrefix + language);
+    public static bool LetterSounds(string language) => Prefs.GetBool(LetterSoundsKey(language));
 
-    public static void SetLetterSounds(string language, bool sounds) => Prefs.SetBool(LetterSoundsPrefix + language, sounds);
+    public static void SetLetterSounds(string language, bool sounds) => Prefs.SetBool(LetterSoundsKey(language), sounds);
+
+    // The hub spells its language as the title's folder does ("PL"); the pack folder is "pl": one key for both.
+    static string LetterSoundsKey(string language) => LetterSoundsPrefix + language.ToLowerInvariant();
 
     public const string SoundClipPrefix = "Sound_";
 
