@@ -119,35 +119,16 @@ public sealed class SocialController : Behaviour
         _ => "",
     };
 
-    public void ShowLeaderboard()
-    {
-        if (isLoggedIn())
-        {
-            Client.ShowLeaderboardUI();
-            return;
-        }
-        Activate();
-        Client.Authenticate(success =>
-        {
-            if (!success)
-            {
-                ShowNativeAuthError();
-                return;
-            }
-            Prefs.SetBool(Prefs.GPGLoggedIn, true);
-            UpdateLeaderbaords();
-            UpdateAchievements();
-            ShowLogoutControl();
-            Client.SetDefaultLeaderboard(LEADERBOARD);
-            Client.ShowLeaderboardUI();
-        });
-    }
+    public void ShowLeaderboard() => ShowSignedIn(Client.ShowLeaderboardUI, achievementsFirst: false);
 
-    public void ShowAchievements()
+    public void ShowAchievements() => ShowSignedIn(Client.ShowAchievementsUI, achievementsFirst: true);
+
+    // Either screen signs in first when needed, then catches up (its own list first) and opens.
+    void ShowSignedIn(Action show, bool achievementsFirst)
     {
         if (isLoggedIn())
         {
-            Client.ShowAchievementsUI();
+            show();
             return;
         }
         Activate();
@@ -159,11 +140,19 @@ public sealed class SocialController : Behaviour
                 return;
             }
             Prefs.SetBool(Prefs.GPGLoggedIn, true);
-            UpdateAchievements();
-            UpdateLeaderbaords();
+            if (achievementsFirst)
+            {
+                UpdateAchievements();
+                UpdateLeaderbaords();
+            }
+            else
+            {
+                UpdateLeaderbaords();
+                UpdateAchievements();
+            }
             ShowLogoutControl();
             Client.SetDefaultLeaderboard(LEADERBOARD);
-            Client.ShowAchievementsUI();
+            show();
         });
     }
 
