@@ -19,6 +19,8 @@ internal static class ScreenNames
     public const string Leaderboard = "Leaderboard";
     public const string Share = "Share";
     public const string Alert = "Alert";
+    public const string Profiles = "Profiles";
+    public const string Parents = "Parents";
 
     /// <summary>
     /// Built and registered in this order, which is the back key's: it walks the registry from the end,
@@ -36,6 +38,8 @@ internal static class ScreenNames
         (Achievements, GUI_Achievements.Build),
         (Leaderboard, GUI_Leaderboard.Build),
         (Share, GUI_Share.Build),
+        (Profiles, GUI_Profiles.Build),
+        (Parents, GUI_Parents.Build),
         (Alert, GUI_Alert.Build),
         // Last: it stands over whichever screen asked for it.
         (ParentalGate, GUI_ParentalGate.Build),
