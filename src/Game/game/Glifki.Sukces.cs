@@ -147,7 +147,9 @@ public sealed partial class Glifki
         yield return new WaitForSeconds(1.5f);
 
         LayWordInMenu();
-        currEtap!.nrKolejnegoZadania++;
+        // A word that came back was counted when it was first solved.
+        if (!CountSolved(currEtap!))
+            currEtap!.nrKolejnegoZadania++;
         // Saved now, not only on pause: a crash or a pulled battery would otherwise lose every word since.
         ZapiszStanGry();
         NowyWyraz();
@@ -156,7 +158,7 @@ public sealed partial class Glifki
     /// <summary>Hangs the solved word, with its hidden picture frame, under its task in the stage menu.</summary>
     void LayWordInMenu()
     {
-        var task = currEtap!.Zadania[currEtap.nrKolejnegoZadania];
+        var task = currEtap!.Zadania[TaskOnBoard];
         var group = NewLaidWordGroup(task, wyrazKey);
 
         for (int i = 0; i < wyraz.Length; i++)
