@@ -64,6 +64,7 @@ public sealed class GUI_Parents : GUIplansza
         layout.Spacing = 60f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         screen.tools = row.SceneObject;
+        Tool(row.SceneObject, "report", "Report", Sky, () => GUIs.instance?.SetActiveGUI(ScreenNames.Report, true, GUIs.Transition.Cut, 1f));
         return screen;
     }
 

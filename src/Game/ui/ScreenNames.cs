@@ -21,6 +21,7 @@ internal static class ScreenNames
     public const string Alert = "Alert";
     public const string Profiles = "Profiles";
     public const string Parents = "Parents";
+    public const string Report = "Report";
 
     /// <summary>
     /// Built and registered in this order, which is the back key's: it walks the registry from the end,
@@ -40,6 +41,7 @@ internal static class ScreenNames
         (Share, GUI_Share.Build),
         (Profiles, GUI_Profiles.Build),
         (Parents, GUI_Parents.Build),
+        (Report, GUI_Report.Build),
         (Alert, GUI_Alert.Build),
         // Last: it stands over whichever screen asked for it.
         (ParentalGate, GUI_ParentalGate.Build),
