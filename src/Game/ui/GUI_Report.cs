@@ -66,7 +66,7 @@ public sealed class GUI_Report : GUIplansza
         }
         if (textConfused is not null)
             textConfused.Value = r.Confusions.Count == 0 ? "No letters mixed up yet."
-                : "Mixed up most: " + string.Join("   ", r.Confusions.Take(5).Select(c => $"{c.Expected} → {c.Placed} ×{c.Times}"));
+                : "Mixed up most: " + string.Join("   ", r.Confusions.Take(5).Select(c => $"{c.Placed} for {c.Expected} ×{c.Times}"));
         float most = Math.Max(5f, r.MinutesPerDay.Max());
         for (int i = 0; i < bars.Length; i++)
             if (bars[i] is { } bar)
