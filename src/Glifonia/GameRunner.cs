@@ -120,6 +120,9 @@ public static class GameRunner
         };
         var renderer = new SceneRenderer();
         using var host = new DesktopHost(engine, desktop, renderer);
+        // Each child's progress in their own file; a folder that cannot be written keeps the one shared store.
+        if (logToFile)
+            ProfileBook.Attach(host.Context, ProfileBook.Open(dataDir, LocalPlayer.Name));
         host.AddDevice(new RaylibAudioDevice(host.Context));
         renderer.EngineFrameSeconds = () => host.LastEngineFrameSeconds;
         host.Context.FrameRateOverride = options.FrameRate;

@@ -50,7 +50,10 @@ public sealed class RobotChild(ITestOutputHelper output) : IDisposable
             Assert.False(TutorialController.instance!.IfAnyIsAnimating());
             Assert.False(GUIs.instance!.Get(ScreenNames.Tutorial1)!.ActiveSelf);
 
-            Assert.Equal(one.Zadania.Length, robot.Words);
+            // A word learnt with the hint's hand comes back once more; every other word is asked once.
+            int cameBack = EventLog.Read(AnalyticsController.instance!.Events.Path)
+                .Count(e => e.Name == AnalyticsEvents.WordSolved && e.Parameters.Any(p => p.Key == AnalyticsEvents.CameBack && p.Value is true));
+            Assert.Equal(one.Zadania.Length, robot.Words - cameBack);
             Assert.True(two.Aktywny);
             Assert.True(two.sphereAktywny!.ActiveSelf);
             Assert.True(hub.cameraMenu!.Enabled);

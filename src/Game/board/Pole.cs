@@ -128,6 +128,7 @@ public class Pole : Behaviour
             yield break;
         }
         g.podpowiedzDziala = true;
+        g.ilePodpowiedzi++;
         TutorialController.instance?.Send(TutorialNames.Completed, TutorialNames.PolePodpowiedz);
 
         var plansza = g.plansza;

@@ -171,6 +171,7 @@ public sealed partial class Glifki
                     Destroy(z.ulozone);
             Prefs.SetString(StageKey(e.etap), record);
         }
+        ForgetComeBacks();
         Prefs.SetInt(Prefs.Score, 0);
         Prefs.SetInt(Prefs.GoldBoxes, 0);
         Prefs.Save();

@@ -64,7 +64,11 @@ public sealed partial class Glifki
         Audio.Play(GameClips.WrongWord);
         for (int i = 0; i < wyraz.Length; i++)
             if (wyraz[i].Length > 0 && pola[i]!.kostka! is var k && k.litera != wyraz[i])
+            {
+                Analytics.CustomEvent(AnalyticsEvents.WrongLetter,
+                    [new(AnalyticsEvents.Word, wyrazKey), new(AnalyticsEvents.Expected, wyraz[i]), new(AnalyticsEvents.Placed, k.litera)]);
                 k.ThrowOut(spin: RandomRange(-200f, 200f));
+            }
         ileBledow++;
         if (ileBledow == 2)
             TutorialController.instance?.StartTutorial(TutorialNames.PolePodpowiedz);
@@ -81,6 +85,15 @@ public sealed partial class Glifki
             new(AnalyticsEvents.WyrazTime, t),
             new(AnalyticsEvents.BonusScore, bonusScore),
             new(AnalyticsEvents.IsLoggedIn, SocialController.instance?.isLoggedIn() ?? false),
+        ]);
+        Analytics.CustomEvent(AnalyticsEvents.WordSolved,
+        [
+            new(AnalyticsEvents.Word, wyrazKey),
+            new(AnalyticsEvents.Stage, currEtap?.etap ?? 0),
+            new(AnalyticsEvents.Seconds, t),
+            new(AnalyticsEvents.Hints, ilePodpowiedzi),
+            new(AnalyticsEvents.WrongChecks, ileBledow),
+            new(AnalyticsEvents.CameBack, wyrazWraca),
         ]);
 
         for (int i = 0; i < L; i++)
@@ -148,7 +161,9 @@ public sealed partial class Glifki
         yield return new WaitForSeconds(1.5f);
 
         LayWordInMenu();
-        currEtap!.nrKolejnegoZadania++;
+        // A word that came back was counted when it was first solved.
+        if (!CountSolved(currEtap!))
+            currEtap!.nrKolejnegoZadania++;
         // Saved now, not only on pause: a crash or a pulled battery would otherwise lose every word since.
         ZapiszStanGry();
         NowyWyraz();
@@ -157,7 +172,7 @@ public sealed partial class Glifki
     /// <summary>Hangs the solved word, with its hidden picture frame, under its task in the stage menu.</summary>
     void LayWordInMenu()
     {
-        var task = currEtap!.Zadania[currEtap.nrKolejnegoZadania];
+        var task = currEtap!.Zadania[TaskOnBoard];
         var group = NewLaidWordGroup(task, wyrazKey);
 
         for (int i = 0; i < wyraz.Length; i++)

@@ -78,7 +78,7 @@ public sealed partial class Glifki
     {
         if (currEtap is null)
             return;
-        var task = currEtap.Zadania[currEtap.nrKolejnegoZadania];
+        var task = currEtap.Zadania[TaskToPlay(currEtap)];
         wyraz = task.wyraz;
         wyrazKey = task.wyrazKey;
         w = CubeSize(wyraz.Length);
@@ -188,6 +188,7 @@ public sealed partial class Glifki
 
         podpowiedzDziala = false;
         ileBledow = 0;
+        ilePodpowiedzi = 0;
         Audio.Fade(GameClips.Music, 1f, 0.4f);
         wyrazStartTime = Time.GameTime;
         gdzieJestesmy = GdzieJestesmy.Gra;

@@ -124,6 +124,7 @@ public sealed partial class Glifki : Behaviour
         tutorials?.StartTutorial(TutorialNames.TouchController);
         if (tutorials?.IfPassed(TutorialNames.TouchController) == true)
             tutorials.StartTutorial(TutorialNames.KostkaMenu);
+        GUI_Profiles.OfferAtStart();
     }
 
     protected override void Update()

@@ -22,7 +22,8 @@ public static class Prefs
     public static readonly string VoiceOverMuted = "VoiceOverMuted";
     public static readonly string GPGLoggedIn = "GPGLoggedIn";
 
-    static KeyValueStore Store => EngineContext.Current.Settings;
+    // With profiles, each child's own file; without (tests, a disk that refused), the engine's.
+    static KeyValueStore Store => ProfileBook.ForCurrent?.Store ?? EngineContext.Current.Settings;
 
     public static void AddInt(string name, int value)
     {

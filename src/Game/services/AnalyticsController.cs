@@ -21,7 +21,7 @@ public sealed class AnalyticsController : Behaviour
 
     public static AnalyticsController? GetInstance() => instance;
 
-    public EventLog Events => eventLog ??= new EventLog(Application.PersistentDataPath);
+    public EventLog Events => eventLog ??= new EventLog(ProfileBook.ForCurrent?.CurrentFolder ?? Application.PersistentDataPath);
 
     public static bool IsLogOn => !Prefs.GetBool(EventLogOff);
 

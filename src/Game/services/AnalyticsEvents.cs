@@ -17,10 +17,21 @@ public static class AnalyticsEvents
     public const string EtapZaliczony = "EtapZaliczony";
     public const string LevelCompleted = "LevelCompleted";
     public const string GameOver = "Game Over";
+    /// <summary>The parents' report reads these two: which word, and which letter went where another belonged.</summary>
+    public const string WordSolved = "WordSolved";
+    public const string WrongLetter = "WrongLetter";
 
     public const string HighScore = "High Score";
     public const string GamesPlayed = "Games Played";
     public const string IsLoggedIn = "Is Logged In";
     public const string WyrazTime = "wyrazTime";
     public const string BonusScore = "bonusScore";
+    public const string Word = "word";
+    public const string Stage = "stage";
+    public const string Seconds = "seconds";
+    public const string Hints = "hints";
+    public const string WrongChecks = "wrongChecks";
+    public const string CameBack = "cameBack";
+    public const string Expected = "expected";
+    public const string Placed = "placed";
 }

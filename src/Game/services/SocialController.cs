@@ -18,7 +18,7 @@ public sealed class SocialController : Behaviour
     public string ACHIEVEMENT_SCORE_2000 = "";
     public string ACHIEVEMENT_SCORE_5000 = "";
 
-    /// <summary>The client; made on the data folder for the machine's user unless the scene gave one.</summary>
+    /// <summary>The client; made on the data folder for the current child (the machine's user without profiles) unless the scene gave one.</summary>
     public LocalGameServices? client;
 
     public static SocialController? instance => EngineContext.Current.Instance<SocialController>();
@@ -30,7 +30,7 @@ public sealed class SocialController : Behaviour
     {
         get
         {
-            client ??= new LocalGameServices(Application.PersistentDataPath, LocalPlayer.Name);
+            client ??= new LocalGameServices(Application.PersistentDataPath, ProfileBook.ForCurrent?.Current?.Name ?? LocalPlayer.Name);
             if (wired != client)
             {
                 wired = client;

@@ -21,12 +21,37 @@ public sealed class GUI_Leaderboard : GUIplansza
     {
         var social = SocialController.instance;
         var scores = social is null ? [] : social.Client.Scores(social.Client.DefaultLeaderboard ?? social.LEADERBOARD);
+        if (ProfileBook.ForCurrent is { } book)
+            scores = WithEveryChild(book, scores);
         for (int i = 0; i < Rows; i++)
             if (textRows[i] is { } row)
                 row.Value = i < scores.Count ? Row(i + 1, scores[i]) : "";
         if (textEmpty is not null)
             textEmpty.Value = scores.Count == 0 ? "-" : "";
     }
+
+    /// <summary>
+    /// Every child of this computer is on the board, signed in or not: a child's best reported score, or
+    /// the score their progress holds when that is higher or they never reported one.
+    /// </summary>
+    internal static IReadOnlyList<LeaderboardEntry> WithEveryChild(ProfileBook book, IReadOnlyList<LeaderboardEntry> reported)
+    {
+        var rows = new List<LeaderboardEntry>();
+        foreach (var p in book.Profiles)
+        {
+            var best = reported.FirstOrDefault(e => e.Player == p.Name);
+            var settings = book.SettingsOf(p);
+            long saved = settings.GetInt(Prefs.Score);
+            if (p == book.Current && Glifki.instance is { } hub)
+                saved = Math.Max(saved, hub.score);
+            rows.Add(best is not null && best.Score >= saved ? best
+                : new LeaderboardEntry(p.Name, saved, best?.Date ?? FileDate(settings.FilePath)));
+        }
+        return rows.OrderByDescending(e => e.Score).ThenBy(e => e.Date).ToList();
+    }
+
+    static DateTimeOffset FileDate(string? path) =>
+        path is not null && File.Exists(path) ? File.GetLastWriteTime(path) : DateTimeOffset.Now;
 
     public static string Row(int place, LeaderboardEntry e) =>
         string.Create(CultureInfo.InvariantCulture, $"{place}.  {e.Player}   {e.Score}   {e.Date.LocalDateTime:yyyy-MM-dd}");

@@ -218,6 +218,8 @@ public sealed partial class GUI_Options : GUIplansza
         options.moreGamesURL = GameLinks.Current.MoreGames;
         var credits = IconButton(row.SceneObject, "credits", Vector2.Zero, Vector2.Zero, 200f, null, Sky);
         credits.Button.Clicked += options.ShowCredits;
+        var parents = IconButton(row.SceneObject, "parents", Vector2.Zero, Vector2.Zero, 220f, ProfileAnimals.Picture(0), Butter);
+        parents.Button.Clicked += () => options.StartRoutine(GUI_Parents.OpenCor());
         var info = Label(credits.Button.SceneObject, "i", centre, new Vector2(0f, 4f), new Vector2(200f, 200f), 150, Berry);
         info.Value = "i";
         return options;

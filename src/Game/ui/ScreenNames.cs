@@ -20,6 +20,9 @@ internal static class ScreenNames
     public const string Share = "Share";
     public const string Alert = "Alert";
     public const string SaveNotice = "Save Notice";
+    public const string Profiles = "Profiles";
+    public const string Parents = "Parents";
+    public const string Report = "Report";
 
     /// <summary>
     /// Built and registered in this order, which is the back key's: it walks the registry from the end,
@@ -37,6 +40,9 @@ internal static class ScreenNames
         (Achievements, GUI_Achievements.Build),
         (Leaderboard, GUI_Leaderboard.Build),
         (Share, GUI_Share.Build),
+        (Profiles, GUI_Profiles.Build),
+        (Parents, GUI_Parents.Build),
+        (Report, GUI_Report.Build),
         (Alert, GUI_Alert.Build),
         (SaveNotice, GUI_SaveNotice.Build),
         // Last: it stands over whichever screen asked for it.

@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Text;
+
+namespace Glifonia.Game;
+
+/// <summary>One word as a child has played it: how often solved, when first and last, its mean time, hints and wrong checks in all.</summary>
+public sealed record WordLine(string Word, int Solved, DateTimeOffset First, DateTimeOffset Last, float MeanSeconds, int Hints, int WrongChecks);
+
+/// <summary>A letter laid where another belonged, and how often.</summary>
+public sealed record Confusion(string Expected, string Placed, int Times);
+
+/// <summary>
+/// What a parent learns about one child, from that child's event log and saved state only: every word solved,
+/// the letter pairs most often confused, and minutes spent on words on each of the last 30 days (today last).
+/// </summary>
+public sealed record ParentReport(IReadOnlyList<WordLine> Words, IReadOnlyList<Confusion> Confusions, float[] MinutesPerDay,
+    int WordsInSave, int Score)
+{
+    public const int Days = 30;
+
+    public static ParentReport Build(IEnumerable<LoggedEvent> events, KeyValueStore saved, DateTime today)
+    {
+        var words = new Dictionary<string, List<LoggedEvent>>(StringComparer.Ordinal);
+        var pairs = new Dictionary<(string, string), int>();
+        var minutes = new float[Days];
+        foreach (var e in events)
+        {
+            if (e.Name == AnalyticsEvents.WordSolved && Get(e, AnalyticsEvents.Word) is string word)
+            {
+                if (!words.TryGetValue(word, out var list))
+                    words[word] = list = new();
+                list.Add(e);
+                int ago = (today.Date - e.Time.LocalDateTime.Date).Days;
+                if (ago is >= 0 and < Days)
+                    minutes[Days - 1 - ago] += Number(e, AnalyticsEvents.Seconds) / 60f;
+            }
+            else if (e.Name == AnalyticsEvents.WrongLetter && Get(e, AnalyticsEvents.Expected) is string expected && Get(e, AnalyticsEvents.Placed) is string placed)
+                pairs[(expected, placed)] = pairs.GetValueOrDefault((expected, placed)) + 1;
+        }
+        var lines = words.Select(w => new WordLine(w.Key, w.Value.Count, w.Value.Min(e => e.Time), w.Value.Max(e => e.Time),
+                w.Value.Average(e => Number(e, AnalyticsEvents.Seconds)), (int)w.Value.Sum(e => Number(e, AnalyticsEvents.Hints)),
+                (int)w.Value.Sum(e => Number(e, AnalyticsEvents.WrongChecks))))
+            .OrderByDescending(l => l.Last).ToList();
+        var confusions = pairs.Select(p => new Confusion(p.Key.Item1, p.Key.Item2, p.Value))
+            .OrderByDescending(c => c.Times).ThenBy(c => c.Expected, StringComparer.Ordinal).ThenBy(c => c.Placed, StringComparer.Ordinal).ToList();
+        return new ParentReport(lines, confusions, minutes, SolvedInSave(saved), saved.GetInt(Prefs.Score));
+    }
+
+    /// <summary>Words marked solved in the stage records ("1", "2", … each "1XX_").</summary>
+    static int SolvedInSave(KeyValueStore saved)
+    {
+        int n = 0;
+        for (int stage = 1; saved.GetString(Glifki.StageKey(stage)) is { } record; stage++)
+            n += record.Skip(1).Count(c => c == 'X');
+        return n;
+    }
+
+    static object? Get(LoggedEvent e, string key) => e.Parameters.FirstOrDefault(p => p.Key == key).Value;
+
+    static float Number(LoggedEvent e, string key) => Get(e, key) switch
+    {
+        int i => i,
+        float f => f,
+        _ => 0f,
+    };
+
+    /// <summary>The report as a spreadsheet reads it: the words, a blank line, the confused pairs, a blank line, the days.</summary>
+    public string ToCsv(DateTime today)
+    {
+        var sb = new StringBuilder();
+        sb.Append("word,times solved,first solved,last solved,seconds per word,hints,wrong checks\n");
+        foreach (var w in Words)
+            Row(sb, w.Word, N(w.Solved), Date(w.First), Date(w.Last), w.MeanSeconds.ToString("0.0", CultureInfo.InvariantCulture), N(w.Hints), N(w.WrongChecks));
+        sb.Append('\n').Append("letter that belonged,letter laid,times\n");
+        foreach (var c in Confusions)
+            Row(sb, c.Expected, c.Placed, N(c.Times));
+        sb.Append('\n').Append("day,minutes on words\n");
+        for (int i = 0; i < Days; i++)
+            Row(sb, today.Date.AddDays(i - (Days - 1)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), MinutesPerDay[i].ToString("0.0", CultureInfo.InvariantCulture));
+        return sb.ToString();
+    }
+
+    static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    static string Date(DateTimeOffset t) => t.LocalDateTime.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+
+    static void Row(StringBuilder sb, params string[] cells)
+    {
+        for (int i = 0; i < cells.Length; i++)
+            sb.Append(i > 0 ? "," : "").Append(Cell(cells[i]));
+        sb.Append('\n');
+    }
+
+    /// <summary>Quoted when it must be; a family's own word starting like a formula stays text in a spreadsheet.</summary>
+    internal static string Cell(string s)
+    {
+        if (s.Length > 0 && "=+-@".Contains(s[0]) && !double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            s = "'" + s;
+        return s.IndexOfAny([',', '"', '\n', '\r']) >= 0 ? "\"" + s.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"" : s;
+    }
+
+    /// <summary>Writes the CSV into <paramref name="folder"/>; gives the file, or none with the reason.</summary>
+    public string? Export(string folder, string child, DateTime now, out string? problem)
+    {
+        var safe = new string(child.Where(char.IsLetterOrDigit).ToArray());
+        var path = Path.Combine(folder, $"Glifonia-{(safe.Length > 0 ? safe : "child")}-{now:yyyyMMdd-HHmmss}.csv");
+        return AtomicFile.TryWrite(path, Encoding.UTF8.GetBytes(ToCsv(now)), out problem) ? path : null;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Collections;
+using static Glifonia.Game.UiBuild;
+using static Glifonia.Game.UiControls;
+
+namespace Glifonia.Game;
+
+/// <summary>
+/// The screen "Parents", the parents' corner behind the parental gate: the children of this computer (a faded
+/// animal adds a child, a bright one switches to that child) and the way to the report.
+/// </summary>
+public sealed class GUI_Parents : GUIplansza
+{
+    public SceneObject?[] animals = new SceneObject?[ProfileAnimals.Count];
+    public Text? textCurrent;
+
+    /// <summary>The options' control: the corner opens only once a grown-up passed the gate.</summary>
+    public static IEnumerator OpenCor()
+    {
+        var gate = GateWait.Show();
+        if (gate is null)
+            yield break;
+        while (!GateWait.IsUnlocked(gate))
+            yield return null;
+        GUIs.instance?.SetActiveGUI(ScreenNames.Options, false, GUIs.Transition.Cut, 1f);
+        GUIs.instance?.SetActiveGUI(ScreenNames.Parents, true, GUIs.Transition.Cut, 1f);
+    }
+
+    protected override void OnEnable()
+    {
+        var book = ProfileBook.ForCurrent;
+        for (int i = 0; i < animals.Length; i++)
+        {
+            if (animals[i] is not { } plate)
+                continue;
+            bool has = book?.Find(i) is not null;
+            bool current = book?.Current?.Animal == i;
+            plate.Transform.LocalScale = new Vector3(current ? 1.12f : 1f);
+            if (plate.Transform.Find("icon")?.SceneObject.GetComponent<Image>() is { } icon)
+                icon.Color = has ? Color.White : new Color(1f, 1f, 1f, 0.3f);
+        }
+        if (textCurrent is not null)
+            textCurrent.Value = book?.Current is { } p ? $"Playing now: {p.Name}.  Tap a faded animal to add a child." : "";
+    }
+
+    void Choose(int animal)
+    {
+        Close();
+        GUI_Profiles.SwitchTo(animal);
+    }
+
+    internal static GUI_Parents Build(SceneObject registry, string name)
+    {
+        var screen = Panel<GUI_Parents>(registry, name);
+        Backdrop(screen.SceneObject);
+        var card = Card(screen.SceneObject, new Vector2(1760f, 1000f), Vector2.Zero).SceneObject;
+        var close = IconButton(card, "close", Vector2.One, new Vector2(-90f, -90f), 150f, Resources.Load<Texture2D>("UI/close"), Color.White);
+        close.Button.Clicked += screen.Close;
+        var top = new Vector2(0.5f, 1f);
+        Label(card, "title", top, new Vector2(0f, -90f), new Vector2(1200f, 110f), 72, Berry).Value = "Parents' corner";
+        screen.textCurrent = Label(card, "current", top, new Vector2(0f, -190f), new Vector2(1500f, 70f), 42, Berry);
+        screen.animals = GUI_Profiles.AnimalPlates(card, new Vector2(0f, 60f), 190f, screen.Choose);
+        var row = Box(card, "tools", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(1600f, 180f));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 60f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        screen.tools = row.SceneObject;
+        Tool(row.SceneObject, "report", "Report", Sky, () => GUIs.instance?.SetActiveGUI(ScreenNames.Report, true, GUIs.Transition.Cut, 1f));
+        return screen;
+    }
+
+    /// <summary>The corner's row of tools, each a labelled plate.</summary>
+    public SceneObject? tools;
+
+    internal static Button Tool(SceneObject row, string name, string label, Color plate, Action clicked)
+    {
+        var rt = Box(row, name, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 150f));
+        Picture(rt.SceneObject, UiShapes.RoundedRect(340, 150, 60f), plate).RaycastTarget = true;
+        var button = rt.SceneObject.AddComponent<Button>();
+        button.Clicked += clicked;
+        Label(rt.SceneObject, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330f, 150f), 44, Berry).Value = label;
+        return button;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+using static Glifonia.Game.UiBuild;
+using static Glifonia.Game.UiControls;
+
+namespace Glifonia.Game;
+
+/// <summary>
+/// The screen "Report", opened from the parents' corner: what the current child has played, read again from
+/// their event log and saved state each time it opens, with the minutes of the last 30 days as a bar chart,
+/// and the export of it all as a CSV file into the user's documents folder. Nothing leaves the computer.
+/// </summary>
+public sealed class GUI_Report : GUIplansza
+{
+    internal const int Rows = 7;
+    static readonly string[] Columns = ["word", "solved", "first", "last", "s/word", "hints", "wrong"];
+    static readonly float[] ColumnX = [-640f, -370f, -170f, 110f, 380f, 530f, 670f];
+    const float ChartHeight = 190f;
+
+    public Text? textTitle, textSummary, textConfused, textExport;
+    public Text?[,] cells = new Text?[Rows, 7];
+    public RectTransform?[] bars = new RectTransform?[ParentReport.Days];
+
+    /// <summary>Where the export goes; the documents folder unless a test says otherwise.</summary>
+    public Func<string> documents = DocumentsFolder.Default;
+
+    public ParentReport? report;
+
+    protected override void OnEnable()
+    {
+        report = Read(out var child);
+        if (textTitle is not null)
+            textTitle.Value = "Report: " + child;
+        if (textExport is not null)
+            textExport.Value = "";
+        Show(report);
+    }
+
+    static ParentReport Read(out string child)
+    {
+        var book = ProfileBook.ForCurrent;
+        child = book?.Current?.Name ?? LocalPlayer.Name;
+        var folder = book?.CurrentFolder ?? Application.PersistentDataPath;
+        // The hub's progress in memory counts too: it reaches the file at the next save.
+        Glifki.instance?.ZapiszStanGry();
+        var saved = book?.Store ?? EngineContext.Current.Settings;
+        return ParentReport.Build(EventLog.Read(Path.Combine(folder, EventLog.FileName)), saved, DateTime.Now);
+    }
+
+    void Show(ParentReport r)
+    {
+        if (textSummary is not null)
+            textSummary.Value = string.Create(CultureInfo.InvariantCulture,
+                $"Words solved: {r.WordsInSave}    Score: {r.Score}    Different words played: {r.Words.Count}");
+        for (int i = 0; i < Rows; i++)
+        {
+            var w = i < r.Words.Count ? r.Words[i] : null;
+            string[] values = w is null ? ["", "", "", "", "", "", ""] :
+            [
+                w.Word, w.Solved.ToString(CultureInfo.InvariantCulture), Day(w.First), Day(w.Last),
+                w.MeanSeconds.ToString("0", CultureInfo.InvariantCulture), w.Hints.ToString(CultureInfo.InvariantCulture),
+                w.WrongChecks.ToString(CultureInfo.InvariantCulture),
+            ];
+            for (int c = 0; c < 7; c++)
+                if (cells[i, c] is { } cell)
+                    cell.Value = values[c];
+        }
+        if (textConfused is not null)
+            textConfused.Value = r.Confusions.Count == 0 ? "No letters mixed up yet."
+                : "Mixed up most: " + string.Join("   ", r.Confusions.Take(5).Select(c => $"{c.Placed} for {c.Expected} ×{c.Times}"));
+        float most = Math.Max(5f, r.MinutesPerDay.Max());
+        for (int i = 0; i < bars.Length; i++)
+            if (bars[i] is { } bar)
+                bar.SizeDelta = new Vector2(bar.SizeDelta.X, Math.Max(4f, r.MinutesPerDay[i] / most * ChartHeight));
+    }
+
+    static string Day(DateTimeOffset t) => t.LocalDateTime.ToString("d MMM", CultureInfo.InvariantCulture);
+
+    public void Export()
+    {
+        if (report is null || textExport is null)
+            return;
+        var child = ProfileBook.ForCurrent?.Current?.Name ?? LocalPlayer.Name;
+        var path = report.Export(documents(), child, DateTime.Now, out var problem);
+        textExport.Value = path is not null ? "Saved as " + path : "The report could not be saved: " + problem;
+    }
+
+    internal static GUI_Report Build(SceneObject registry, string name)
+    {
+        var screen = Panel<GUI_Report>(registry, name);
+        Backdrop(screen.SceneObject);
+        var card = Card(screen.SceneObject, new Vector2(1760f, 1000f), Vector2.Zero).SceneObject;
+        var close = IconButton(card, "close", Vector2.One, new Vector2(-90f, -90f), 150f, Resources.Load<Texture2D>("UI/close"), Color.White);
+        close.Button.Clicked += screen.Close;
+        var top = new Vector2(0.5f, 1f);
+        screen.textTitle = Label(card, "title", top, new Vector2(0f, -80f), new Vector2(1200f, 100f), 64, Berry);
+        screen.textSummary = Label(card, "summary", top, new Vector2(0f, -160f), new Vector2(1500f, 60f), 40, Berry);
+        for (int c = 0; c < 7; c++)
+            Label(card, "head" + c, top, new Vector2(ColumnX[c], -230f), new Vector2(260f, 50f), 34, new Color(0.45f, 0.3f, 0.5f, 1f)).Value = Columns[c];
+        for (int i = 0; i < Rows; i++)
+            for (int c = 0; c < 7; c++)
+                screen.cells[i, c] = Label(card, $"cell{i}_{c}", top, new Vector2(ColumnX[c], -285f - i * 52f), new Vector2(260f, 50f), 38, Berry);
+        screen.textConfused = Label(card, "confused", top, new Vector2(0f, -660f), new Vector2(1600f, 56f), 38, Berry);
+
+        var bottom = new Vector2(0.5f, 0f);
+        Label(card, "chartTitle", bottom, new Vector2(-380f, 290f), new Vector2(900f, 44f), 32, Berry).Value = "Minutes on words, last 30 days (today on the right)";
+        var chart = Box(card, "chart", bottom, new Vector2(0.5f, 0f), new Vector2(-380f, 60f), new Vector2(900f, ChartHeight));
+        Picture(chart.SceneObject, null, Sky);
+        for (int i = 0; i < ParentReport.Days; i++)
+        {
+            var bar = Box(chart.SceneObject, "bar" + i, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(10f + i * 29.6f, 0f), new Vector2(22f, 4f));
+            Picture(bar.SceneObject, null, Berry);
+            screen.bars[i] = bar;
+        }
+        var export = GUI_Parents.Tool(card, "export", "Save as CSV", Mint, screen.Export);
+        var rt = export.SceneObject.GetComponent<RectTransform>()!;
+        rt.Set(bottom, bottom, new Vector2(0.5f, 0.5f), new Vector2(560f, 180f), rt.SizeDelta);
+        screen.textExport = Label(card, "exported", bottom, new Vector2(520f, 70f), new Vector2(700f, 90f), 26, Berry);
+        return screen;
+    }
+}

@@ -1,0 +1,116 @@
+using Glifonia.Game.Tests.scenes;
+
+namespace Glifonia.Game.Tests.family;
+
+/// <summary>Each child's own settings file, and the single-player data folder that becomes the first child.</summary>
+public sealed class ProfileTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "profiles-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+            Directory.Delete(dir, true);
+    }
+
+    static void AttachBook(string dir, string player = "Ala")
+    {
+        ProfileBook.Attach(EngineContext.Current, ProfileBook.Open(dir, player));
+        foreach (var name in TutorialNames.InOrder)
+            Prefs.SetBool(name, true);
+    }
+
+    [Fact]
+    public void A_single_player_folder_saved_by_the_game_becomes_the_first_child_with_nothing_lost()
+    {
+        // A data folder as the game without profiles leaves it: its own save, event log and achievements.
+        using (var before = new GameSceneFixture(dataDir: dir))
+        {
+            var hub = before.Hub;
+            before.Host.Step();
+            var social = SocialController.instance!;
+            social.client = new LocalGameServices(dir, "Ala");
+            social.Client.Authenticate(_ => { });
+            social.UnlockAchievement("stage.1");
+            hub.score = 321;
+            hub.goldBoxesScore = 9;
+            hub.etapy[0].Zadania[1].ulozone = new SceneObject("ulozone");
+            Prefs.SetBool(Prefs.MusicMuted, true);
+            Analytics.CustomEvent(AnalyticsEvents.RestartGame);
+            hub.ZapiszStanGry();
+        }
+        var oldSettings = File.ReadAllBytes(Path.Combine(dir, ProfileBook.SettingsFile));
+
+        using var after = new GameSceneFixture(dataDir: dir, saved: () => AttachBook(dir));
+        after.Host.Step();
+
+        var book = ProfileBook.ForCurrent!;
+        Assert.Equal(new Profile(0, "Ala"), Assert.Single(book.Profiles));
+        Assert.Equal((321, 9), (after.Hub.score, after.Hub.goldBoxesScore));
+        Assert.NotNull(after.Hub.etapy[0].Zadania[1].ulozone);
+        Assert.Null(after.Hub.etapy[0].Zadania[0].ulozone);
+        Assert.True(Prefs.GetBool(Prefs.MusicMuted));
+        Assert.Contains(EventLog.Read(Path.Combine(book.CurrentFolder!, EventLog.FileName)), e => e.Name == AnalyticsEvents.RestartGame);
+        Assert.Equal("Ala", SocialController.instance!.Client.PlayerName);
+        Assert.Contains("stage.1", SocialController.instance.Client.Unlocked().Keys);
+        // The old files stay as they were: a copy, never a move.
+        Assert.Equal(oldSettings, File.ReadAllBytes(Path.Combine(dir, ProfileBook.SettingsFile)));
+    }
+
+    [Fact]
+    public void Children_keep_their_own_files_and_the_last_one_chosen_comes_back()
+    {
+        using var host = new HeadlessHost(dir);
+        host.Context.MakeCurrent();
+        var book = ProfileBook.Open(dir, "Ala");
+        ProfileBook.Attach(host.Context, book);
+        Prefs.SetInt(Prefs.Score, 321);
+        Prefs.SetString("1", "1X_");
+
+        Assert.True(book.Choose(2));
+        Assert.Equal(0, Prefs.GetInt(Prefs.Score));
+        Assert.Null(Prefs.GetString("1"));
+        Prefs.SetInt(Prefs.Score, 5);
+        Prefs.Save();
+
+        Assert.True(book.Choose(0));
+        Assert.Equal((321, "1X_"), (Prefs.GetInt(Prefs.Score), Prefs.GetString("1")));
+        Assert.True(book.Choose(2));
+        Assert.False(book.Choose(ProfileAnimals.Count));
+
+        var again = ProfileBook.Open(dir, "Ala");
+        Assert.Equal(["Ala", "Fox"], again.Profiles.Select(p => p.Name));
+        Assert.Equal("Fox", again.Current!.Name);
+        Assert.Equal(5, again.Store!.GetInt(Prefs.Score));
+        Assert.Equal(321, again.SettingsOf(again.Find(0)!).GetInt(Prefs.Score));
+        Assert.NotEqual(again.FolderOf(again.Find(0)!), again.FolderOf(again.Find(2)!));
+        // Nothing of either child went to the old shared file.
+        Assert.False(host.Context.Settings.HasKey(Prefs.Score));
+    }
+
+    [Fact]
+    public void A_broken_book_starts_over_with_the_first_child_and_keeps_the_broken_file_aside()
+    {
+        Directory.CreateDirectory(Path.Combine(dir, ProfileBook.FolderName));
+        File.WriteAllText(Path.Combine(dir, ProfileBook.FolderName, ProfileBook.BookFile), "{ not json");
+        using var host = new HeadlessHost(dir);
+        var book = ProfileBook.Open(dir, "Ala");
+        Assert.Equal("Ala", book.Current!.Name);
+        Assert.Single(Directory.GetFiles(Path.Combine(dir, ProfileBook.FolderName), ProfileBook.BookFile + ".broken-*"));
+    }
+
+    [Fact]
+    public void The_leaderboard_lists_every_child_with_their_best()
+    {
+        using var host = new HeadlessHost(dir);
+        host.Context.MakeCurrent();
+        var book = ProfileBook.Open(dir, "Ala");
+        ProfileBook.Attach(host.Context, book);
+        Prefs.SetInt(Prefs.Score, 40);
+        book.Choose(3);
+        Prefs.SetInt(Prefs.Score, 70);
+        var reported = new[] { new LeaderboardEntry("Ala", 90, DateTimeOffset.Now) };
+        var rows = GUI_Leaderboard.WithEveryChild(book, reported);
+        Assert.Equal([("Ala", 90L), ("Owl", 70L)], rows.Select(r => (r.Player, r.Score)));
+    }
+}
