@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Glifonia.Engine;
 using Glifonia.Game;
 using Glifonia.Game.Tests.faults;
@@ -62,42 +63,30 @@ internal static class FaultBench
         var (content, error) = ContentRegistry.Load(Assets, "pl");
         if (content is null)
             throw new InvalidOperationException(error);
+        // Game time runs far ahead of the worker's real time: the loader would hold for the thumbnails.
+        content.Thumbnails.Wait();
         var dataDir = Path.Combine(Path.GetTempPath(), "glifonia-soak-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // Registered as the application does, so that the restart after each pass builds the scene anew.
-            using var host = MonkeyGame.Start(content, seed: 1, dataDir);
-            var robot = new Robot(host, Glifki.instance!);
-            robot.WaitForMenu();
-            const double hour = 3600, mark = 300;
-            double nextMark = 0;
-            int passes = 0, words = 0;
+            // Both scenes registered as the application does, so each restart goes through the loader and builds the game scene anew.
+            using var host = new HeadlessHost(dataDir, contentRoots: content.ContentRoots);
+            host.Context.MakeCurrent();
+            GameScenes.Start(host.Context.Scenes, "pl", Task.FromResult<GameContent?>(content), c => GameScene.Build(c!).random = new Random(1));
+            var soak = new SoakMarks(host);
+            if (!WaitForGame(host))
+                throw new InvalidOperationException("the game scene never came in");
             var watch = Stopwatch.StartNew();
-            while (robot.GameTime < hour)
+            int passes = 0, words = 0;
+            while (host.Context.Clock.GameTime < soak.End)
             {
-                for (int n = 1; n <= robot.Hub.etapy.Length && robot.GameTime < hour; n++)
-                {
-                    if (robot.GameTime >= nextMark)
-                    {
-                        Report(robot.GameTime, passes);
-                        nextMark += mark;
-                    }
-                    robot.EnterStage(n);
-                    robot.PlayStage();
-                }
+                var (played, whole) = PlayPass(host, soak);
+                words += played;
                 passes++;
-                words += robot.Words;
-                Console.WriteLine($"pass {passes}: {robot.Words} words");
-                // Every word again from the start: a fresh scene on the same context, as the restart button gives.
-                var old = robot.Hub;
-                old.RestartGame();
-                host.RunUntil(() => Glifki.instance is { } hub && hub != old, 10f);
-                host.Step();
-                robot = new Robot(host, Glifki.instance!);
-                robot.WaitForMenu();
+                soak.Passes = passes;
+                Console.WriteLine(whole ? $"pass {passes}: {played} words" : $"pass {passes}, cut short at the hour: {played} words");
             }
-            Report(robot.GameTime, passes);
-            Measure.Print("words", words + robot.Words, "");
+            soak.Report();
+            Measure.Print("words", words, "");
             Measure.Print("wall", watch.Elapsed.TotalSeconds, "s");
         }
         finally
@@ -107,11 +96,53 @@ internal static class FaultBench
         }
     }
 
-    static void Report(double gameTime, int passes)
+    /// <summary>Every stage once, then the progress restarted, as the restart button does; nothing of the old scene outlives this call.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static (int Words, bool Whole) PlayPass(HeadlessHost host, SoakMarks soak)
     {
-        long heap = GC.GetTotalMemory(forceFullCollection: true);
-        using var self = Process.GetCurrentProcess();
-        Console.WriteLine(FormattableString.Invariant(
-            $"game {gameTime / 60:0.0} min (passes {passes}): managed heap {heap / 1048576.0:0.0} MB, resident {self.WorkingSet64 / 1048576.0:0.0} MB"));
+        var robot = new Robot(host, Glifki.instance!);
+        robot.WaitForMenu();
+        for (int n = 1; n <= robot.Hub.etapy.Length; n++)
+        {
+            if (robot.GameTime >= soak.End)
+                return (robot.Words, false);
+            soak.ReportIfDue();
+            robot.EnterStage(n);
+            robot.PlayStage();
+        }
+        robot.Hub.RestartGame();
+        host.Step();
+        if (!WaitForGame(host))
+            throw new InvalidOperationException("the game scene never came back after the restart");
+        return (robot.Words, true);
+    }
+
+    static bool WaitForGame(HeadlessHost host) =>
+        host.RunUntil(() => Glifki.instance is { } hub && hub && !host.Context.Scenes.LoadedScenes.Any(s => s.BuildIndex == LoaderScene.BuildIndex), 30f);
+
+    sealed class SoakMarks(HeadlessHost host)
+    {
+        const double Mark = 300;
+        double next;
+
+        public double End => 3600;
+
+        public int Passes { get; set; }
+
+        public void ReportIfDue()
+        {
+            if (host.Context.Clock.GameTime < next)
+                return;
+            Report();
+            next += Mark;
+        }
+
+        public void Report()
+        {
+            long heap = GC.GetTotalMemory(forceFullCollection: true);
+            using var self = Process.GetCurrentProcess();
+            Console.WriteLine(FormattableString.Invariant(
+                $"game {host.Context.Clock.GameTime / 60:0.0} min (passes {Passes}): managed heap {heap / 1048576.0:0.0} MB, resident {self.WorkingSet64 / 1048576.0:0.0} MB"));
+        }
     }
 }

@@ -135,6 +135,14 @@ public sealed partial class EngineContext : IDisposable
     /// <summary>Registers a manager explicitly (a manager may claim itself in its creation step).</summary>
     public void SetInstance<T>(T component) where T : Component => singletons[typeof(T)] = component;
 
+    /// <summary>Forgets the managers destroyed with an unloaded scene: the scene could not be collected while one was kept.</summary>
+    internal void ForgetDestroyedInstances()
+    {
+        foreach (var (type, c) in singletons)
+            if (!EngineObject.IsAlive(c))
+                singletons.Remove(type);
+    }
+
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused)

@@ -138,6 +138,7 @@ public sealed class SceneManager
         loaded.Remove(scene);
         if (active == scene)
             active = loaded.Count > 0 ? loaded[0] : null;
+        context.ForgetDestroyedInstances();
     }
 
     internal void UnloadAll()

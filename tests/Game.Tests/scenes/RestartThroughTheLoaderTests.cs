@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Glifonia.Game.Tests.scenes;
 
 /// <summary>The application's two scenes as the window registers them, on the Polish pack, headless.</summary>
@@ -51,5 +53,59 @@ public class RestartThroughTheLoaderTests
         host.RunFor(0.2f);
         Assert.NotSame(hub, fresh);
         Assert.Equal((Glifki.GdzieJestesmy.MenuKostki, 0, false), (fresh.gdzieJestesmy, fresh.score, fresh.etapy[1].Aktywny));
+    }
+
+    [Fact]
+    public async Task Nothing_keeps_the_old_game_scene_once_a_restart_has_unloaded_it()
+    {
+        var (content, error) = ContentRegistry.Load(GameSceneFixture.AssetsRoot(), "pl");
+        Assert.True(content is not null, error);
+        await content.Thumbnails;
+        using var host = new HeadlessHost(contentRoots: content.ContentRoots, frameTime: 0.02f);
+        host.Context.MakeCurrent();
+        GameScenes.Start(host.Context.Scenes, "pl", Task.FromResult<GameContent?>(content), c => GameScene.Build(c!));
+        Assert.True(host.RunUntil(() => LiveHub() is not null && !LoaderLoaded(host), 12f));
+
+        var old = PlayTheFirstStageAndRestart(host);
+        host.Step();
+        Assert.Equal([LoaderScene.BuildIndex], host.Context.Scenes.LoadedScenes.Select(s => s.BuildIndex));
+        // Gone already while the loader shows: the next game scene is built beside nothing of the old one.
+        Assert.Empty(StillAlive(old));
+        Assert.True(host.RunUntil(() => LiveHub() is not null && !LoaderLoaded(host), 12f));
+        host.RunFor(0.5f);
+        Assert.Empty(StillAlive(old));
+    }
+
+    /// <summary>Weak references to the hub and a sample of what the stage made, taken before the restart; no strong one leaves.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static Dictionary<string, WeakReference> PlayTheFirstStageAndRestart(HeadlessHost host)
+    {
+        var hub = LiveHub()!;
+        var robot = new Robot(host, hub);
+        robot.EnterStage(1);
+        robot.PlayStage();
+        var laid = hub.etapy[0].Zadania[0].ulozone!;
+        var old = new Dictionary<string, WeakReference>
+        {
+            ["hub"] = new(hub),
+            ["hub's object"] = new(hub.SceneObject),
+            ["stage"] = new(hub.etapy[0]),
+            ["laid word"] = new(laid),
+            ["laid cube's body"] = new(laid.GetComponentInChildren<RigidBody>()),
+            ["menu camera"] = new(hub.cameraMenu),
+            ["menu rig"] = new(hub.touchController),
+            ["audio manager"] = new(AudioManager.instance),
+            ["screens"] = new(GUIs.instance),
+        };
+        hub.RestartGame();
+        return old;
+    }
+
+    static List<string> StillAlive(Dictionary<string, WeakReference> old)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return old.Where(o => o.Value.IsAlive).Select(o => o.Key).ToList();
     }
 }
