@@ -2,9 +2,9 @@
 """Read, check and pretty-print the word packs (assets/<lang>/stages.json).
 
 Usage:
-  python3 tools/content.py check            # check both packs and their files
+  python3 tools/content.py check            # check every pack and its files
   python3 tools/content.py format           # rewrite the packs in the canonical layout
-  python3 tools/content.py list [pl|en]     # print the words stage by stage
+  python3 tools/content.py list [lang ...]     # print the words stage by stage
 """
 import concurrent.futures as cf
 import json
@@ -17,7 +17,7 @@ import clips  # noqa: E402
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
 ASSETS = os.path.join(ROOT, "assets")
-LANGS = ("pl", "en")
+LANGS = ("pl", "en", "de", "es", "uk")
 
 KEY_RE = re.compile(r"^[a-z0-9_]+$")
 COLOUR_RE = re.compile(r"^#[0-9A-Fa-f]{6}$")

@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Speak every voice clip of both language packs.
+"""Speak every voice clip of the language packs.
 
 For each pack (assets/<lang>/) this writes
   Voice/<key>.ogg              one clip per word key (the word as written, gaps as spaces)
@@ -9,11 +9,11 @@ For each pack (assets/<lang>/) this writes
   voices.json                  clip name -> file, for every clip under Voice/
 
 Texts for letters and phrases, and optional per-word spoken forms, are in
-tools/voice_texts.json. Polish is spoken by espeak-ng, English by Festival
+tools/voice_texts.json. Polish, German, Spanish and Ukrainian are spoken by espeak-ng, English by Festival
 with the HTS voice cmu_us_slt_arctic_hts. Every clip is trimmed of silence,
 resampled to 22050 Hz mono, levelled to one loudness and encoded as Ogg Vorbis.
 
-Usage: python3 tools/make_voices.py [pl|en ...]
+Usage: python3 tools/make_voices.py [--recorded DIR] [pl|en|de|es|uk ...]
 """
 import concurrent.futures as cf
 import json
@@ -52,7 +52,13 @@ FESTIVAL_LEX = [  # words the lexicon gets wrong, as (word pos ((syllable stress
 
 SLUG = {"ą": "a_ogonek", "ć": "c_kreska", "ę": "e_ogonek", "ł": "l_kreska", "ń": "n_kreska",
         "ó": "o_kreska", "ś": "s_kreska", "ź": "z_kreska", "ż": "z_kropka",
-        "dź": "dz_kreska", "dż": "dz_kropka"}
+        "dź": "dz_kreska", "dż": "dz_kropka",
+        "ä": "a_umlaut", "ö": "o_umlaut", "ü": "u_umlaut", "ß": "eszett",
+        "á": "a_acute", "é": "e_acute", "í": "i_acute", "ú": "u_acute", "ñ": "n_tilde"}
+# Cyrillic letters: their romanisation, unique within the alphabet.
+SLUG.update(zip("абвгґдеєжзиіїйклмнопрстуфхцчшщьюя",
+                ["a", "b", "v", "h", "g", "d", "e", "ye", "zh", "z", "y", "i", "yi", "j", "k", "l", "m", "n", "o",
+                 "p", "r", "s", "t", "u", "f", "kh", "ts", "ch", "sh", "shch", "soft_sign", "yu", "ya"]))
 
 
 def letter_slug(letter):
@@ -105,6 +111,32 @@ def finish(raw_wav, out_ogg, tmpdir):
     raise SystemExit(f"{out_ogg}: peak stays at {peak:.2f} dBFS")
 
 
+def espeak_phonemes(voice, text):
+    return subprocess.run(["espeak-ng", "-v", voice, "-q", "-x", text], check=True, capture_output=True,
+                          text=True).stdout.strip()
+
+
+def mend_vowels(voice, text, vowels):
+    """Phoneme input for a text whose vowel letters the voice says alike (Ukrainian и and і are both [i]).
+
+    `vowels` maps each such letter to the phoneme it should be; the voice's own phonemes are kept and only
+    its i-phonemes are replaced, in the order the letters stand. Unchanged when the counts do not match."""
+    letters = [c for c in text.lower() if c in vowels]
+    if not letters or text.startswith("[["):
+        return text
+    said = espeak_phonemes(voice, text)
+    if said.count("i") != len(letters):
+        return text
+    out, k = [], 0
+    for ch in said:
+        if ch == "i":
+            out.append(vowels[letters[k]])
+            k += 1
+        else:
+            out.append(ch)
+    return "[[" + "".join(out).replace("_!", "") + "]]"
+
+
 def speak_espeak(voice, text, kind, wav, slow):
     speed = int(int(ESPEAK["speed"][kind]) * slow)
     subprocess.run(["espeak-ng", "-v", voice, "-s", str(speed), "-p", ESPEAK["pitch"],
@@ -133,6 +165,8 @@ def speak(texts, text, kind, wav, tmpdir, slow):
     elif texts["engine"] == "festival":
         speak_festival(text, kind, wav, tmpdir, slow)
     else:
+        if "vowels" in texts:
+            text = mend_vowels(texts["voice"], text, texts["vowels"])
         speak_espeak(texts["voice"], text, kind, wav, slow)
 
 

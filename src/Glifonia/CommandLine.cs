@@ -38,7 +38,7 @@ public static class CommandLine
           --version            show the game's version and exit
           --data-dir DIR       keep progress, settings and the log in DIR
                                (default: the user's data folder, e.g. ~/.local/share/Glifonia)
-          --lang CODE          play in this language (pl, en; any case); a code with no
+          --lang CODE          play in this language (pl, en, de, es, uk; any case); a code with no
                                word pack is refused
           --windowed WxH       open a window of W by H (default 1280x720)
           --fullscreen         start in full screen (F11 or Alt+Enter switch at any time)

@@ -1,4 +1,5 @@
 using Xunit.Abstractions;
+using Glifonia.Game.Tests.content;
 using Glifonia.Game.Tests.scenes;
 
 namespace Glifonia.Game.Tests;
@@ -84,5 +85,27 @@ public sealed class RobotChild(ITestOutputHelper output) : IDisposable
             robot.BringIntoView(task.Transform.Position);
             Assert.True(robot.TouchLaidWord(task), $"touching the rebuilt '{task.wyrazKey}' did not read it");
         }
+    }
+
+    /// <summary>Without the hands, in every other pack: the letters of its alphabet reach the cubes, the words laid are the pack's.</summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("es")]
+    [InlineData("uk")]
+    public void A_child_plays_stage_1_of_another_language(string language)
+    {
+        using var f = new GameSceneFixture(dataDir: dataDir, language: language);
+        f.Host.Step();
+        var hub = f.Hub;
+        Assert.Equal(language.ToUpperInvariant(), hub.jezyk);
+        var robot = new Robot(f.Host, hub);
+        robot.EnterStage(1);
+        robot.PlayStage();
+        var (pack, _) = ContentPackReader.Read(Path.Combine(RepoAssets.Root, language, "stages.json"), language);
+        var words = pack!.Stages[0].Words.Select(w => string.Concat(w.Letters)).ToArray();
+        output.WriteLine($"{language} stage 1: {robot.Words} words in {robot.GameTime:F1} s of game time");
+        Assert.Equal(words, Menu(hub.etapy[0]));
+        Assert.True(hub.etapy[1].Aktywny);
     }
 }

@@ -36,9 +36,15 @@ public sealed class GUI_SaveNotice : GUIplansza
         FadeOut(Fade);
     }
 
-    internal static string Line(string? language) => language == "PL"
-        ? "Nie można zapisać postępów: dysk jest pełny lub zablokowany."
-        : "Progress cannot be saved: the disk is full or locked.";
+    /// <summary>The line in the pack's language (its code, "PL"); English for a language without one.</summary>
+    internal static string Line(string? language) => language switch
+    {
+        "PL" => "Nie można zapisać postępów: dysk jest pełny lub zablokowany.",
+        "DE" => "Der Spielstand kann nicht gespeichert werden: Der Speicher ist voll oder gesperrt.",
+        "ES" => "No se puede guardar el progreso: el disco está lleno o bloqueado.",
+        "UK" => "Не вдається зберегти поступ: диск заповнений або заблокований.",
+        _ => "Progress cannot be saved: the disk is full or locked.",
+    };
 
     internal static GUI_SaveNotice Build(SceneObject registry, string name)
     {

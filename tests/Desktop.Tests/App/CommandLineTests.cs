@@ -87,7 +87,7 @@ public class CommandLineTests
     // Headless, so the refusal is shown without a display; the code is checked against the shipped packs.
     [Theory]
     [InlineData("EN", 0, null)]
-    [InlineData("xx", 2, "'xx'; the packs are: en, pl.")]
+    [InlineData("xx", 2, "'xx'; the packs are: de, en, es, pl, uk.")]
     [InlineData("pl1", 2, "--lang needs")]
     public void Lang_AnUnknownCode_IsRefusedWithThePacks(string code, int exitCode, string? sentence)
     {

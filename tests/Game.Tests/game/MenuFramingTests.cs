@@ -94,6 +94,9 @@ public class MenuFramingTests
     [Theory]
     [InlineData("pl")]
     [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("es")]
+    [InlineData("uk")]
     public void Neighbouring_stages_words_and_frames_never_overlap(string language)
     {
         using var f = new GameSceneFixture(language: language);

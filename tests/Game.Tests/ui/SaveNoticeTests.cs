@@ -1,3 +1,4 @@
+using Glifonia.Game.Tests.content;
 using Glifonia.Game.Tests.scenes;
 
 namespace Glifonia.Game.Tests.ui;
@@ -38,5 +39,13 @@ public sealed class SaveNoticeTests
         f.Host.Step();
         Assert.False(guis.isActiveGUI(ScreenNames.SaveNotice));
         Assert.Equal(saved, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void Every_shipped_language_has_a_line_of_its_own()
+    {
+        var english = GUI_SaveNotice.Line("EN");
+        foreach (var language in ContentLanguages.Available(RepoAssets.Root).Where(l => l != "en"))
+            Assert.NotEqual(english, GUI_SaveNotice.Line(language.ToUpperInvariant()));
     }
 }

@@ -6,14 +6,15 @@ public class ContentLanguagesTests
     [Fact]
     public void The_shipped_languages_are_found_and_common_is_not_one()
     {
-        Assert.Equal(["en", "pl"], ContentLanguages.Available(RepoAssets.Root));
+        Assert.Equal(["de", "en", "es", "pl", "uk"], ContentLanguages.Available(RepoAssets.Root));
     }
 
     [Theory]
     [InlineData("en", "en")]
     [InlineData("EN", "en")]
     [InlineData("pl", "pl")]
-    [InlineData("de", "pl")]
+    [InlineData("UK", "uk")]
+    [InlineData("fr", "pl")]
     [InlineData(null, "pl")]
     public void A_language_is_chosen_with_the_default_as_fallback(string? requested, string expected)
     {

@@ -17,7 +17,7 @@ public class ContentNamesTests
     [Fact]
     public void Every_shipped_letter_reads_back_from_its_texture_name_in_every_stage()
     {
-        foreach (var language in new[] { "pl", "en" })
+        foreach (var language in ContentLanguages.Available(RepoAssets.Root))
         {
             var (pack, _) = ContentPackReader.Read(Path.Combine(RepoAssets.Root, language, "stages.json"));
             foreach (var stage in pack!.Stages)

@@ -31,6 +31,9 @@ public class ContentPackReaderTests
     [Theory]
     [InlineData("pl")]
     [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("es")]
+    [InlineData("uk")]
     public void The_shipped_packs_read_without_problems(string language)
     {
         var (pack, problems) = ContentPackReader.Read(Path.Combine(RepoAssets.Root, language, "stages.json"), language);

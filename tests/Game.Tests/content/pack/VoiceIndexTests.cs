@@ -52,7 +52,7 @@ public class VoiceIndexTests
     [Fact]
     public void The_shipped_indexes_name_every_letter_and_word()
     {
-        foreach (var language in new[] { "pl", "en" })
+        foreach (var language in ContentLanguages.Available(RepoAssets.Root))
         {
             var (index, problems) = VoiceIndex.Read(Path.Combine(RepoAssets.Root, language, "voices.json"));
             Assert.Empty(problems);
