@@ -114,3 +114,15 @@ public sealed class ProfileTests : IDisposable
         Assert.Equal([("Ala", 90L), ("Owl", 70L)], rows.Select(r => (r.Player, r.Score)));
     }
 }
+
+public class ProfileAnimalsTests
+{
+    [Fact]
+    public void Every_animal_has_its_own_common_picture_so_every_language_shows_the_same_choice()
+    {
+        var folder = Path.Combine(Glifonia.Game.Tests.content.RepoAssets.Root, "common", "Obrazki", "Profile");
+        var files = ProfileAnimals.All.Select(a => Path.Combine(folder, a.Picture + ".png")).ToList();
+        Assert.All(files, f => Assert.True(File.Exists(f), f));
+        Assert.Equal(files.Count, files.Select(f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))).Distinct().Count());
+    }
+}
