@@ -175,7 +175,9 @@ public sealed class GUI_Menu : GUIplansza
             var image = face.SceneObject.AddComponent<Image>();
             image.Texture = disc;
             image.Color = Cream;
-            face.SceneObject.AddComponent<Button>().Clicked += pressed;
+            var button = face.SceneObject.AddComponent<Button>();
+            button.Clicked += pressed;
+            ButtonClick.Attach(face.SceneObject, button);
             var symbol = Box(face.SceneObject, "icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ControlSize * 0.62f, ControlSize * 0.62f));
             Picture(symbol.SceneObject, Resources.Load<Texture2D>(icon), Color.White).PreserveAspect = true;
             return box.SceneObject;

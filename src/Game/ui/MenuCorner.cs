@@ -25,6 +25,7 @@ internal static class MenuCorner
         Picture(house.SceneObject, Resources.Load<Texture2D>("UI/home"), Color.White).PreserveAspect = true;
         var button = corner.SceneObject.AddComponent<Button>();
         button.Clicked += () => Glifki.instance?.OpenMainMenu();
+        ButtonClick.Attach(corner.SceneObject, button);
         return button;
     }
 }

@@ -57,6 +57,7 @@ internal static class UiControls
         var t = rt.Transform;
         button.Pressed += () => t.LocalScale = new Vector3(PressedScale);
         button.Released += () => t.LocalScale = Vector3.One;
+        ButtonClick.Attach(rt.SceneObject, button);
         return (button, image);
     }
 

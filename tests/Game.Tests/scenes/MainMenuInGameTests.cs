@@ -58,6 +58,22 @@ public class MainMenuInGameTests
     }
 
     [Fact]
+    public void Each_press_of_a_control_clicks_once_and_says_which()
+    {
+        using var f = new GameSceneFixture();
+        f.Host.Step(2);
+        Tap(f, Corner());
+        f.Host.Step(2);
+        f.Audio.ClearPlayed();
+        PressControl(f, Menu.buttonOptions!);
+        f.Host.Step(2);
+        Tap(f, Registry.Get(ScreenNames.Options)!.GetComponentsInChildren<Button>().First(b => b.Name == "close").SceneObject);
+        f.Host.Step(2);
+        Assert.Equal(2, f.Audio.Played.Count(p => p.ClipName == GameClips.Click));
+        Assert.True(f.Host.HasLogged("Button Click buttonOptions"));
+    }
+
+    [Fact]
     public void The_share_control_shares_the_score_picture_only_once_the_gate_is_passed()
     {
         using var f = new GameSceneFixture();
