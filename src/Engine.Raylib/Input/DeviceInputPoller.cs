@@ -48,10 +48,43 @@ internal sealed class DeviceInputPoller
             if (keys.Update(key, IsKeyDown(raylibKey), input) && FullscreenShortcut.IsToggle(key, keys.IsHeld(Key.LeftAlt) || keys.IsHeld(Key.RightAlt)))
                 toggleFullscreen();
 
+        PollText();
+        if (IsFileDropped())
+            PollDropped();
+
         int n = Math.Min(GetTouchPointCount(), touchBuffer.Length);
         for (int i = 0; i < n; i++)
             touchBuffer[i] = new TouchSample(GetTouchPointId(i), GetTouchPosition(i));
         pointers.Update(CollectionsMarshal.AsSpan(buttonEdges), IsMouseButtonDown(MouseButton.Left), GetMousePosition(), touchBuffer.AsSpan(0, n), metrics);
+    }
+
+    readonly System.Text.StringBuilder typed = new();
+
+    void PollText()
+    {
+        typed.Clear();
+        for (int c; (c = GetCharPressed()) != 0;)
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+                typed.Append(char.ConvertFromUtf32(c));
+        if (typed.Length > 0)
+            input.TextTyped(typed.ToString());
+    }
+
+    unsafe void PollDropped()
+    {
+        var list = LoadDroppedFiles();
+        try
+        {
+            var paths = new List<string>((int)list.Count);
+            for (int i = 0; i < list.Count; i++)
+                if (Marshal.PtrToStringUTF8((nint)list.Paths[i]) is { Length: > 0 } path)
+                    paths.Add(path);
+            input.FilesDropped(paths);
+        }
+        finally
+        {
+            UnloadDroppedFiles(list);
+        }
     }
 
     /// <summary>The window is gone from view: held pointers are cancelled, held keys released, pending edges dropped.</summary>

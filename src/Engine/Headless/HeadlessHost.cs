@@ -116,6 +116,19 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Files dropped onto the window, as the desktop reports them; seen in the next frame.</summary>
+    public void DropFiles(params string[] paths)
+    {
+        Context.Input.FilesDropped(paths.Select(Path.GetFullPath));
+        Step();
+    }
+
+    public void Type(string text)
+    {
+        Context.Input.TextTyped(text);
+        Step();
+    }
+
     public void PressKey(Key key)
     {
         Context.Input.KeyDown(key);

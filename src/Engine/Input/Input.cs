@@ -14,6 +14,12 @@ public static class Input
     /// <summary>Where the pointer (mouse or last finger) was last seen, from the bottom left.</summary>
     public static Vector2 PointerPosition => State.PointerPosition;
 
+    /// <summary>The files dropped onto the window since the last frame.</summary>
+    public static IReadOnlyList<string> DroppedFiles => State.DroppedFiles;
+
+    /// <summary>The characters typed since the last frame.</summary>
+    public static string TypedText => State.TypedText;
+
     public static bool GetKey(Key key) => State.GetKey(key);
 
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);

@@ -23,6 +23,9 @@ public sealed class InputState
     readonly List<(Key Key, bool Down)> keyQueue = new();
     readonly List<(Key Key, bool Down)> keysDeferred = new();
     readonly HashSet<Key> keysWaiting = new();
+    readonly List<string> dropQueue = new();
+    readonly List<string> dropped = new();
+    readonly System.Text.StringBuilder textQueue = new();
 
     public IReadOnlyList<Touch> Touches => touches;
 
@@ -41,6 +44,16 @@ public sealed class InputState
     public void KeyDown(Key key) => keyQueue.Add((key, true));
 
     public void KeyUp(Key key) => keyQueue.Add((key, false));
+
+    /// <summary>Files dropped onto the window: queued with their full paths, seen for one frame.</summary>
+    public void FilesDropped(IEnumerable<string> paths) => dropQueue.AddRange(paths);
+
+    /// <summary>Characters typed (as the keyboard layout makes them, "ą" included), seen for one frame.</summary>
+    public void TextTyped(string text) => textQueue.Append(text);
+
+    public IReadOnlyList<string> DroppedFiles => dropped;
+
+    public string TypedText { get; private set; } = "";
 
     public bool GetKey(Key key) => held.Contains(key);
 
@@ -127,6 +140,12 @@ public sealed class InputState
         keyQueue.Clear();
         keyQueue.AddRange(keysDeferred);
         keysDeferred.Clear();
+
+        dropped.Clear();
+        dropped.AddRange(dropQueue);
+        dropQueue.Clear();
+        TypedText = textQueue.ToString();
+        textQueue.Clear();
     }
 
     int IndexOf(int finger)

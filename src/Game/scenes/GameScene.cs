@@ -18,6 +18,7 @@ public static partial class GameScene
     {
         GameLayers.Name(EngineContext.Current.LayerNames);
         var stages = ContentRegistry.Register(content);
+        Resources.Register(GUI_OwnWord.ContentPath, content);
         Resources.Register(GameLinks.ResourcePath, GameLinks.Read(Path.Combine(content.CommonFolder, GameLinks.FileName)));
         Resources.Register(ThirdPartyWorks.ResourcePath, new ThirdPartyWorks.WorkList(ThirdPartyWorks.Read(Path.Combine(content.AssetsRoot, ThirdPartyWorks.FileName))));
 

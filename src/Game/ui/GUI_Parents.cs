@@ -65,6 +65,7 @@ public sealed class GUI_Parents : GUIplansza
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         screen.tools = row.SceneObject;
         Tool(row.SceneObject, "report", "Report", Sky, () => GUIs.instance?.SetActiveGUI(ScreenNames.Report, true, GUIs.Transition.Cut, 1f));
+        Tool(row.SceneObject, "ownWord", "Add a word", Mint, () => GUIs.instance?.SetActiveGUI(ScreenNames.OwnWord, true, GUIs.Transition.Cut, 1f));
         return screen;
     }
 

@@ -23,6 +23,7 @@ internal static class ScreenNames
     public const string Profiles = "Profiles";
     public const string Parents = "Parents";
     public const string Report = "Report";
+    public const string OwnWord = "Own Word";
 
     /// <summary>
     /// Built and registered in this order, which is the back key's: it walks the registry from the end,
@@ -43,6 +44,7 @@ internal static class ScreenNames
         (Profiles, GUI_Profiles.Build),
         (Parents, GUI_Parents.Build),
         (Report, GUI_Report.Build),
+        (OwnWord, GUI_OwnWord.Build),
         (Alert, GUI_Alert.Build),
         (SaveNotice, GUI_SaveNotice.Build),
         // Last: it stands over whichever screen asked for it.

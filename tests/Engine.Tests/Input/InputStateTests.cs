@@ -52,4 +52,19 @@ public class InputStateTests
         Assert.True(Glifonia.Engine.Input.GetKeyUp(Key.Escape));
         Assert.False(Glifonia.Engine.Input.GetKey(Key.Escape));
     }
+
+    [Fact]
+    public void Dropped_files_and_typed_text_are_seen_for_exactly_one_frame()
+    {
+        using var host = new HeadlessHost();
+        host.Context.Input.FilesDropped(["/a/x.png", "/b/y.wav"]);
+        host.Context.Input.TextTyped("ż");
+        host.Context.Input.TextTyped("ab");
+        host.Step();
+        Assert.Equal(["/a/x.png", "/b/y.wav"], host.Context.Input.DroppedFiles);
+        Assert.Equal("żab", host.Context.Input.TypedText);
+        host.Step();
+        Assert.Empty(host.Context.Input.DroppedFiles);
+        Assert.Equal("", host.Context.Input.TypedText);
+    }
 }

@@ -1,0 +1,33 @@
+namespace Glifonia.Game;
+
+/// <summary>A photo or a shipped picture made into a word's picture: the middle square, at the size of the shipped ones.</summary>
+public static class FamilyPicture
+{
+    public const int Size = 512;
+    public const long MaxFileBytes = 32L << 20;
+
+    public static (PixelBuffer? Picture, string? Refusal) FromFile(string file)
+    {
+        var bytes = ContentFiles.TryRead(Path.GetDirectoryName(Path.GetFullPath(file))!, file, MaxFileBytes, out _);
+        if (bytes is null)
+            return (null, "This file cannot be read as a picture.");
+        var (image, refusal) = PhotoDecoder.Decode(bytes);
+        return image is null ? (null, refusal) : (Square(image), null);
+    }
+
+    static PixelBuffer Square(PixelBuffer image)
+    {
+        int side = Math.Min(image.Width, image.Height);
+        int x0 = (image.Width - side) / 2, y0 = (image.Height - side) / 2;
+        var crop = new PixelBuffer(side, side);
+        for (int y = 0; y < side; y++)
+            Array.Copy(image.Pixels, ((y0 + y) * image.Width + x0) * 4, crop.Pixels, y * side * 4, side * 4);
+        if (side >= Size)
+            return Downscale.To(crop, Size, Size);
+        var big = new PixelBuffer(Size, Size);
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+                Array.Copy(crop.Pixels, (y * side / Size * side + x * side / Size) * 4, big.Pixels, (y * Size + x) * 4, 4);
+        return big;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Glifonia.Game;
+
+/// <summary>A family word as kept: its key (names its picture and voice files), its cubes and what the parent typed.</summary>
+public sealed record FamilyWord(string Key, string[] Letters, string Text);
+
+/// <summary>
+/// The family's own words of one child, in their folder: words.json, Obrazki/&lt;key&gt;.png and Voice/&lt;key&gt;.wav.
+/// A word is kept by writing its picture and voice first and the list last, each atomically, so a disk that
+/// fills on the way leaves the earlier words as they were and nothing of the new one.
+/// </summary>
+public sealed class FamilyWords
+{
+    public const string FolderName = "words";
+    public const string ListFile = "words.json";
+    public const string KeyPrefix = "family_";
+    public const int MaxWords = 60;
+
+    readonly List<FamilyWord> words = new();
+    readonly ServiceFile list;
+
+    /// <summary>How a file is written; a test gives one that fails as a full disk would.</summary>
+    internal Func<string, byte[], string?> WriteFile = (path, bytes) => AtomicFile.TryWrite(path, bytes, out var problem) ? null : problem;
+
+    FamilyWords(string folder)
+    {
+        Folder = folder;
+        list = new ServiceFile(Path.Combine(folder, ListFile));
+    }
+
+    public string Folder { get; }
+
+    public IReadOnlyList<FamilyWord> Words => words;
+
+    public string PicturePath(string key) => Path.Combine(Folder, "Obrazki", key + ".png");
+
+    public string VoicePath(string key) => Path.Combine(Folder, "Voice", key + ".wav");
+
+    /// <summary>The words kept in <paramref name="folder"/>; a word whose files are gone is left out.</summary>
+    public static FamilyWords Open(string folder)
+    {
+        var w = new FamilyWords(folder);
+        if (w.list.Read()["words"] is JsonArray items)
+            foreach (var node in items)
+                if (node is JsonObject o && o["key"]?.GetValue<string>() is { } key && ContentRules.IsKey(key)
+                    && o["letters"] is JsonArray letters && o["text"]?.GetValue<string>() is { } text
+                    && File.Exists(w.PicturePath(key)) && File.Exists(w.VoicePath(key)) && w.words.All(x => x.Key != key))
+                    w.words.Add(new FamilyWord(key, letters.Select(l => l?.GetValue<string>() ?? "").ToArray(), text));
+        return w;
+    }
+
+    /// <summary>The words of the current child; none when the game runs without profiles.</summary>
+    public static FamilyWords? ForCurrent() =>
+        ProfileBook.ForCurrent?.CurrentFolder is { } folder ? Open(Path.Combine(folder, FolderName)) : null;
+
+    /// <summary>Keeps a new word; the sentence for the parent when it was not kept (nothing of it is left then).</summary>
+    public string? Add(string text, string[] letters, PixelBuffer picture, MonoSound voice)
+    {
+        if (words.Count >= MaxWords)
+            return $"There are already {MaxWords} words; remove one first.";
+        int n = 1;
+        while (words.Any(w => w.Key == KeyPrefix + n) || File.Exists(PicturePath(KeyPrefix + n)))
+            n++;
+        var word = new FamilyWord(KeyPrefix + n, letters, text);
+        var written = new List<string>();
+        foreach (var (path, bytes) in new[] { (PicturePath(word.Key), PngEncoder.Encode(picture)), (VoicePath(word.Key), VoiceLevelling.ToWav(voice)) })
+        {
+            if (WriteFile(path, bytes) is { } problem)
+            {
+                Forget(written, problem);
+                return "The word could not be saved: the disk refused it.";
+            }
+            written.Add(path);
+        }
+        words.Add(word);
+        var json = new JsonObject { ["words"] = new JsonArray(words.Select(w => (JsonNode)new JsonObject
+        {
+            ["key"] = w.Key, ["text"] = w.Text, ["letters"] = new JsonArray(w.Letters.Select(l => (JsonNode)JsonValue.Create(l)!).ToArray()),
+        }).ToArray()) };
+        if (WriteFile(list.Path, Utf8(json)) is { } failed)
+        {
+            words.Remove(word);
+            Forget(written, failed);
+            return "The word could not be saved: the disk refused it.";
+        }
+        return null;
+    }
+
+    static byte[] Utf8(JsonObject o)
+    {
+        using var memory = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(memory, new JsonWriterOptions { Indented = true }))
+            o.WriteTo(writer);
+        return memory.ToArray();
+    }
+
+    static void Forget(List<string> written, string problem)
+    {
+        Log.Warning($"A family word could not be saved ({problem}); its files are removed.");
+        foreach (var path in written)
+            try { File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

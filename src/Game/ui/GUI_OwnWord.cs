@@ -1,0 +1,209 @@
+using static Glifonia.Game.UiBuild;
+using static Glifonia.Game.UiControls;
+
+namespace Glifonia.Game;
+
+/// <summary>
+/// The screen "Own Word", from the parents' corner: a word typed on the keyboard (its cubes shown as they are
+/// split), its picture dropped onto the window or taken from the shipped ones, its voice dropped as a WAV or
+/// OGG file and played back, and the word kept for the current child. Whatever is refused is said in one sentence.
+/// </summary>
+public sealed class GUI_OwnWord : GUIplansza
+{
+    public const string ContentPath = "Family/Content";
+    const int MaxTyped = 40;
+
+    public Text? textWord, textMessage, textVoice;
+    public Image? picture;
+    public readonly List<(SceneObject Plate, Text Letter)> cubes = new();
+
+    public string typed = "";
+    public string[]? letters;
+    public PixelBuffer? pictureDraft;
+    public MonoSound? voiceDraft;
+    int shipped = -1;
+    AudioClip? preview;
+
+    static GameContent? Content => Resources.Load<GameContent>(ContentPath);
+
+    IReadOnlyList<string> Alphabet => Content?.Pack.Alphabet ?? [];
+
+    protected override void OnEnable()
+    {
+        typed = "";
+        letters = null;
+        pictureDraft = null;
+        voiceDraft = null;
+        Say("");
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        bool changed = false;
+        if (Input.TypedText.Length > 0 && typed.Length < MaxTyped)
+        {
+            typed = (typed + Input.TypedText)[..Math.Min(MaxTyped, typed.Length + Input.TypedText.Length)];
+            changed = true;
+        }
+        if (Input.GetKeyDown(Key.Backspace) && typed.Length > 0)
+        {
+            typed = typed[..^1];
+            changed = true;
+        }
+        foreach (var file in Input.DroppedFiles)
+            Dropped(file);
+        if (changed)
+            Refresh();
+    }
+
+    /// <summary>A file dropped onto the window: a sound by its name, anything else taken for a picture.</summary>
+    public void Dropped(string file)
+    {
+        var ext = Path.GetExtension(file).ToLowerInvariant();
+        if (ext is ".wav" or ".ogg")
+            TakeVoice(file);
+        else
+            TakePicture(FamilyPicture.FromFile(file));
+    }
+
+    void TakePicture((PixelBuffer? Picture, string? Refusal) result)
+    {
+        if (result.Picture is null)
+        {
+            Say(result.Refusal!);
+            return;
+        }
+        pictureDraft = result.Picture;
+        Say("");
+        Refresh();
+    }
+
+    void TakeVoice(string file)
+    {
+        var bytes = ContentFiles.TryRead(Path.GetDirectoryName(Path.GetFullPath(file))!, file, 64L << 20, out _);
+        var (sound, refusal) = bytes is null ? (null, "This file cannot be read as a sound.") : PcmDecoder.Decode(bytes, VoiceLevelling.MaxSeconds);
+        MonoSound? voice = null;
+        if (sound is not null)
+            (voice, refusal) = VoiceLevelling.Level(sound);
+        if (voice is null)
+        {
+            Say(refusal!);
+            return;
+        }
+        voiceDraft = voice;
+        Say("");
+        Refresh();
+        Play();
+    }
+
+    /// <summary>The next of the shipped pictures, in the order of the pack's words.</summary>
+    public void NextShipped()
+    {
+        if (Content is not { } content)
+            return;
+        var keys = content.Pack.Stages.SelectMany(s => s.Words).Select(w => w.Key).ToList();
+        if (keys.Count == 0)
+            return;
+        shipped = (shipped + 1) % keys.Count;
+        TakePicture(FamilyPicture.FromFile(Path.Combine(content.LanguageFolder, ContentNames.Picture(keys[shipped]) + ContentNames.PictureExtension)));
+    }
+
+    /// <summary>Plays the levelled voice as it will be kept.</summary>
+    public void Play()
+    {
+        if (voiceDraft is null || ProfileFolder() is not { } folder)
+            return;
+        var path = Path.Combine(folder, "preview.wav");
+        if (!AtomicFile.TryWrite(path, VoiceLevelling.ToWav(voiceDraft), out _))
+            return;
+        preview = AudioClip.FromFile(path, "family_preview");
+        if (preview is not null)
+            AudioManager.instance?.Play(preview);
+    }
+
+    public void Keep()
+    {
+        var (split, refusal) = WordSplit.Split(typed, Alphabet);
+        if (split is null) { Say(refusal!); return; }
+        if (pictureDraft is null) { Say("Drop a photo onto the window or pick a picture first."); return; }
+        if (voiceDraft is null) { Say("Drop a WAV or OGG file with the spoken word first."); return; }
+        if (FamilyWords.ForCurrent() is not { } words) { Say("There is no child to keep the word for."); return; }
+        if (words.Add(typed.Trim(), split, pictureDraft, voiceDraft) is { } failed) { Say(failed); return; }
+        Say($"\"{typed.Trim()}\" is kept in Our words.");
+        typed = "";
+        pictureDraft = null;
+        voiceDraft = null;
+        Refresh();
+    }
+
+    static string? ProfileFolder() =>
+        ProfileBook.ForCurrent?.CurrentFolder is { } f ? Path.Combine(f, FamilyWords.FolderName) : null;
+
+    void Say(string sentence)
+    {
+        if (textMessage is not null)
+            textMessage.Value = sentence;
+    }
+
+    void Refresh()
+    {
+        (letters, var refusal) = typed.Trim().Length == 0 ? (null, null) : WordSplit.Split(typed, Alphabet);
+        if (textWord is not null)
+            textWord.Value = "Word: " + typed + "_";
+        if (refusal is not null)
+            Say(refusal);
+        else if (textMessage?.Value.Contains("letter") == true || textMessage?.Value.Contains("long") == true)
+            Say("");
+        for (int i = 0; i < cubes.Count; i++)
+        {
+            var l = letters is not null && i < letters.Length ? letters[i] : null;
+            cubes[i].Plate.SetActive(l is { Length: > 0 });
+            cubes[i].Letter.Value = l ?? "";
+        }
+        if (picture is not null)
+        {
+            picture.Texture = pictureDraft is null ? null : new Texture2D(pictureDraft.Width, pictureDraft.Height, pictureDraft.Pixels, "family_draft");
+            picture.Color = pictureDraft is null ? new Color(0.9f, 0.9f, 0.95f, 1f) : Color.White;
+        }
+        if (textVoice is not null)
+            textVoice.Value = voiceDraft is null ? "Drop a WAV or OGG file of the word being said." : $"Voice: {voiceDraft.Length:0.0} s, levelled.";
+    }
+
+    internal static GUI_OwnWord Build(SceneObject registry, string name)
+    {
+        var screen = Panel<GUI_OwnWord>(registry, name);
+        Backdrop(screen.SceneObject);
+        var card = Card(screen.SceneObject, new Vector2(1760f, 1000f), Vector2.Zero).SceneObject;
+        var close = IconButton(card, "close", Vector2.One, new Vector2(-90f, -90f), 150f, Resources.Load<Texture2D>("UI/close"), Color.White);
+        close.Button.Clicked += screen.Close;
+        var top = new Vector2(0.5f, 1f);
+        Label(card, "title", top, new Vector2(0f, -90f), new Vector2(1200f, 110f), 72, Berry).Value = "Our words: add a word";
+        screen.textWord = Label(card, "word", top, new Vector2(-300f, -210f), new Vector2(1000f, 90f), 56, Berry, TextAnchor.MiddleLeft);
+        var row = Box(card, "cubes", top, new Vector2(0.5f, 0.5f), new Vector2(-200f, -330f), new Vector2(1200f, 120f));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 14f;
+        layout.ChildAlignment = TextAnchor.MiddleLeft;
+        for (int i = 0; i < ContentRules.MaxPositions; i++)
+        {
+            var plate = Box(row.SceneObject, "cube" + i, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(86f, 86f));
+            Picture(plate.SceneObject, UiShapes.RoundedRect(86, 86, 18f), Butter);
+            var letter = Label(plate.SceneObject, "letter", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(86f, 86f), 52, Berry);
+            screen.cubes.Add((plate.SceneObject, letter));
+        }
+        var frame = Box(card, "picture", new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-330f, 20f), new Vector2(420f, 420f));
+        screen.picture = Picture(frame.SceneObject, null, Color.White);
+        Label(card, "drop", new Vector2(1f, 0.5f), new Vector2(-330f, -230f), new Vector2(520f, 60f), 32, Berry).Value = "Drop a photo onto the window";
+        screen.textVoice = Label(card, "voice", new Vector2(0.5f, 0.5f), new Vector2(-300f, -60f), new Vector2(1000f, 70f), 40, Berry, TextAnchor.MiddleLeft);
+        screen.textMessage = Label(card, "message", new Vector2(0.5f, 0.5f), new Vector2(-300f, -150f), new Vector2(1000f, 70f), 40, new Color(0.75f, 0.15f, 0.2f, 1f), TextAnchor.MiddleLeft);
+        var tools = Box(card, "tools", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 130f), new Vector2(1600f, 180f));
+        var toolRow = tools.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        toolRow.Spacing = 50f;
+        toolRow.ChildAlignment = TextAnchor.MiddleCenter;
+        GUI_Parents.Tool(tools.SceneObject, "shipped", "Next picture", Sky, screen.NextShipped);
+        GUI_Parents.Tool(tools.SceneObject, "play", "Play voice", Mint, screen.Play);
+        GUI_Parents.Tool(tools.SceneObject, "keep", "Keep word", Butter, screen.Keep);
+        return screen;
+    }
+}
