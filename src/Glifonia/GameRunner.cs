@@ -110,7 +110,10 @@ public static class GameRunner
         };
         var renderer = new SceneRenderer();
         using var host = new DesktopHost(engine, desktop, renderer);
-        host.AddDevice(new RaylibAudioDevice(host.Context));
+        var audio = new RaylibAudioDevice(host.Context);
+        host.AddDevice(audio);
+        if (options.MemoryReport)
+            host.AddDevice(MemoryCheckpoints.Report(renderer, audio));
         renderer.EngineFrameSeconds = () => host.LastEngineFrameSeconds;
         if (options.FrameRate is int fps)
             host.Context.TargetFrameRate = fps;

@@ -41,6 +41,10 @@ public sealed partial class SceneRenderer : IFrameRenderer
 
     public FrameStats Stats { get; } = new();
 
+    internal TextureCache TextureCopies => textures;
+
+    internal MeshCache MeshCopies => meshes;
+
     /// <summary>The GL renderer's name, as the driver reports it.</summary>
     public string GlRenderer { get; private set; } = "unknown";
 

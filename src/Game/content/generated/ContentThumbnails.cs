@@ -26,7 +26,10 @@ public sealed class ContentThumbnails(Task<IReadOnlyList<NamedPixels>> making)
         return Resources.Load<Texture2D>(ContentNames.Thumbnail(key));
     }
 
-    /// <summary>One per word key that has a readable picture in <paramref name="roots"/> (first root first), made in parallel.</summary>
+    /// <summary>
+    /// One per word key that has a readable picture in <paramref name="roots"/> (first root first), checked
+    /// in parallel; each is made from its file again when drawn, so none is held meanwhile.
+    /// </summary>
     public static IReadOnlyList<NamedPixels> Generate(ContentPack pack, IReadOnlyList<string> roots, int size = Size)
     {
         var keys = pack.Stages.SelectMany(s => s.Words).Select(w => w.Key).Distinct(StringComparer.Ordinal).ToArray();
@@ -36,21 +39,28 @@ public sealed class ContentThumbnails(Task<IReadOnlyList<NamedPixels>> making)
         Parallel.For(0, keys.Length, options, i =>
         {
             var file = roots.Select(r => Path.Combine(r, ContentNames.Picture(keys[i]) + ContentNames.PictureExtension)).FirstOrDefault(File.Exists);
-            if (file is null)
-                return;
-            byte[] bytes;
-            try
-            {
-                bytes = File.ReadAllBytes(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return;
-            }
             // An unreadable picture gets no thumbnail; the frame then shows the picture as the board would.
-            if (PngDecoder.Decode(bytes).Image is { } image)
-                made[i] = new NamedPixels(ContentNames.Thumbnail(keys[i]), Downscale.To(image, size, size));
+            if (file is not null && Make(file, size) is { } first)
+            {
+                // The sides only: the closure must not keep the pixels checked here.
+                int w = first.Width, h = first.Height;
+                made[i] = new NamedPixels(ContentNames.Thumbnail(keys[i]), w, h, () => Make(file, size) ?? new PixelBuffer(w, h));
+            }
         });
         return made.OfType<NamedPixels>().ToList();
+    }
+
+    static PixelBuffer? Make(string file, int size)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        return PngDecoder.Decode(bytes).Image is { } image ? Downscale.To(image, size, size) : null;
     }
 }
