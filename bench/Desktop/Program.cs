@@ -16,11 +16,24 @@ public static partial class Program
         ["window-startup"] = ("process start to first presented frame, memory after 10 s, uncapped frame rate, CPU at 60 fps of the placeholder", WindowStartup),
         ["render-quality"] = ("the demonstration with 40 lettered cubes at 1280x720 for 10 s per quality (shadows, no shadows, unlit): fps median and 1st percentile, CPU ms per frame outside the driver, CPU at 60 fps, memory", RenderQuality),
         ["render-raw"] = ("the same scene drawn by a plain raylib program (no engine), measured the same way, and the demonstration's figures as a ratio to it", RenderRaw),
+        ["budget"] = ("resident memory and process CPU at the stage menu and in a word round 20 s after start, with the memory report's figures, beside the plain raylib scene at 60 fps, three rounds interleaved (--baseline DIR: another build's Glifonia.dll in the same rounds)", () => Budget(baseline)),
         ["menu-complete"] = ("the game's stage menu at 1280x720 with every word of the Polish pack solved and hanging in space, for 10 s: fps median and 1st percentile, CPU ms per frame", MenuComplete),
     };
 
+    static string? baseline;
+
     public static int Main(string[] args)
     {
+        if (Array.IndexOf(args, "--baseline") is int at and >= 0)
+        {
+            if (at + 1 >= args.Length)
+            {
+                Console.Error.WriteLine("--baseline needs the folder of another build's Glifonia.dll.");
+                return 2;
+            }
+            baseline = args[at + 1];
+            args = [.. args[..at], .. args[(at + 2)..]];
+        }
         // The plain raylib scene runs in its own process, started by render-raw.
         if (args is ["raw-scene", var q, var f])
             return RawScene.Run(q, int.Parse(f, CultureInfo.InvariantCulture));

@@ -93,6 +93,7 @@ public static class GameRunner
             Height = options.WindowSize?.Height ?? DesktopOptions.DefaultHeight,
             Fullscreen = options.Fullscreen,
             VSync = options.VSync,
+            FrameRate = options.FrameRate,
             FontCandidates = ContentFolders.FontCandidates(options.FontPath, assets),
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfter = options.ScreenshotAfter ?? CommandLine.DefaultScreenshotAfter,
@@ -115,8 +116,6 @@ public static class GameRunner
         if (options.MemoryReport)
             host.AddDevice(MemoryCheckpoints.Report(renderer, audio));
         renderer.EngineFrameSeconds = () => host.LastEngineFrameSeconds;
-        if (options.FrameRate is int fps)
-            host.Context.TargetFrameRate = fps;
         Log.Info($"Glifonia engine started; data folder {dataDir}.");
         host.Started += h =>
         {
