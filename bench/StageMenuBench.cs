@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Glifonia.Engine;
 using Glifonia.Game;
@@ -6,8 +5,9 @@ using Glifonia.Game;
 namespace Glifonia.Bench;
 
 /// <summary>
-/// The stage menu headless with every word of the Polish pack solved and hanging in space: cost and
-/// garbage per frame once it has settled, and the physics bodies it holds.
+/// The stage menu headless, fresh and with every word of the Polish pack solved and hanging in space:
+/// cost and garbage per frame once it has settled, and the physics bodies it holds. The two side by
+/// side show what the solved words' bodies cost.
 /// </summary>
 internal static class StageMenuBench
 {
@@ -23,31 +23,46 @@ internal static class StageMenuBench
             Console.Error.WriteLine("stage-menu: " + error);
             return;
         }
-        var data = Path.Combine(Path.GetTempPath(), "glifonia-bench-menu-" + Environment.ProcessId);
-        Directory.CreateDirectory(data);
-        try
+        foreach (bool solved in new[] { false, true })
         {
-            var records = content.Pack.Stages.ToDictionary(st => st.Number.ToString(CultureInfo.InvariantCulture), st => (object)("1" + new string('X', st.Words.Count)));
-            records["Score"] = 0;
-            records["GoldBoxes"] = 0;
-            File.WriteAllText(Path.Combine(data, "settings.json"), System.Text.Json.JsonSerializer.Serialize(records));
-            using var host = new HeadlessHost(data, contentRoots: content.ContentRoots);
-            Glifki hub = null!;
-            host.CreateScene(GameScene.Name, _ => hub = GameScene.Build(content));
-            host.RunFor(5f);
-            if (hub.gdzieJestesmy != Glifki.GdzieJestesmy.MenuKostki)
-                throw new InvalidOperationException("the stage menu never showed");
-            var (micros, bytes) = Measure.Rounds(() => host.Step(), warmup: 120, Rounds, PerRound);
-            Measure.Print("stage-menu-solved-words", content.Pack.Stages.Sum(s => s.Words.Count), "count");
-            Measure.Print("stage-menu-physics-bodies", host.Context.Physics.BodyCount, "count");
-            Measure.Print("stage-menu-frame-time", Measure.Median(micros), "us");
-            Measure.Print("stage-menu-frame-time-max-of-rounds", micros.Max(), "us");
-            Measure.Print("stage-menu-allocated", Measure.Median(bytes), "bytes/frame");
-            Measure.Print("stage-menu-allocated-max-of-rounds", bytes.Max(), "bytes/frame");
+            var data = Path.Combine(Path.GetTempPath(), "glifonia-bench-menu-" + Environment.ProcessId);
+            Directory.CreateDirectory(data);
+            try
+            {
+                if (solved)
+                {
+                    var records = content.Pack.Stages.ToDictionary(st => st.Number.ToString(CultureInfo.InvariantCulture), st => (object)("1" + new string('X', st.Words.Count)));
+                    records["Score"] = 0;
+                    records["GoldBoxes"] = 0;
+                    File.WriteAllText(Path.Combine(data, "settings.json"), System.Text.Json.JsonSerializer.Serialize(records));
+                }
+                Measure(content, data, solved ? "stage-menu-solved" : "stage-menu-fresh");
+            }
+            finally
+            {
+                Directory.Delete(data, recursive: true);
+            }
         }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+    }
+
+    static void Measure(GameContent content, string data, string figure)
+    {
+        using var host = new HeadlessHost(data, contentRoots: content.ContentRoots);
+        Glifki hub = null!;
+        host.CreateScene(GameScene.Name, _ => hub = GameScene.Build(content));
+        host.RunFor(5f);
+        if (hub.gdzieJestesmy != Glifki.GdzieJestesmy.MenuKostki)
+            throw new InvalidOperationException("the stage menu never showed");
+        var (micros, bytes) = Bench.Measure.Rounds(() => host.Step(), warmup: 120, Rounds, PerRound);
+        // One physics step alone, as many as a round's frames take, with the menu's bodies in the world.
+        var physics = host.Context.Physics;
+        var (stepMicros, _) = Bench.Measure.Rounds(() => physics.PhysicsStep(0.02f), warmup: 50, Rounds, PerRound);
+        Bench.Measure.Print($"{figure}-solved-words", hub.etapy.Sum(e => e.Zadania.Count(z => z.ulozone != null)), "count");
+        Bench.Measure.Print($"{figure}-physics-bodies", physics.BodyCount, "count");
+        Bench.Measure.Print($"{figure}-frame-time", Bench.Measure.Median(micros), "us");
+        Bench.Measure.Print($"{figure}-frame-time-max-of-rounds", micros.Max(), "us");
+        Bench.Measure.Print($"{figure}-physics-step", Bench.Measure.Median(stepMicros), "us");
+        Bench.Measure.Print($"{figure}-allocated", Bench.Measure.Median(bytes), "bytes/frame");
+        Bench.Measure.Print($"{figure}-allocated-max-of-rounds", bytes.Max(), "bytes/frame");
     }
 }

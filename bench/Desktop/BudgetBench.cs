@@ -93,6 +93,8 @@ public static partial class Program
         var stderr = p.StandardError.ReadToEndAsync();
         var started = Stopwatch.StartNew();
         Thread.Sleep(BudgetProbeAt - BudgetCpuOver);
+        if (p.HasExited)
+            throw new InvalidOperationException($"{dll} {string.Join(' ', args)} ended early with {p.ExitCode}: {stderr.Result}\n{stdout.Result}");
         var a0 = Probe(p);
         var wall = Stopwatch.StartNew();
         Thread.Sleep(BudgetProbeAt - started.Elapsed);
