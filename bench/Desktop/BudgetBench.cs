@@ -15,6 +15,7 @@ public static partial class Program
     const int BudgetRounds = 3;
     static readonly TimeSpan BudgetProbeAt = TimeSpan.FromSeconds(20);
     static readonly TimeSpan BudgetCpuOver = TimeSpan.FromSeconds(8);
+    static readonly TimeSpan ReportGrace = TimeSpan.FromSeconds(2.5);
 
     static void Budget(string? baseline)
     {
@@ -100,6 +101,8 @@ public static partial class Program
         Thread.Sleep(BudgetProbeAt - started.Elapsed);
         var a1 = Probe(p);
         double cpu = (a1.CpuSeconds - a0.CpuSeconds) / wall.Elapsed.TotalSeconds * 100;
+        // The game's own report of the same moment comes by its clock, a little after the process's.
+        Thread.Sleep(ReportGrace);
         Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
         p.WaitForExit();
         if (p.ExitCode != 0)

@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     readonly CaptureRequests captures = new();
     readonly FramePacer pacer = new();
     readonly FrameRateChoice rate;
+    readonly MemoryTrim trim = new();
     PresentedFrames? frames;
 
     public DesktopHost(EngineOptions engineOptions, DesktopOptions options, IFrameRenderer? renderer = null)
@@ -113,6 +114,7 @@ public sealed class DesktopHost : IDisposable
                 long presented = Stopwatch.GetTimestamp();
                 rate.Presented(Stopwatch.GetElapsedTime(lastPresented, presented).TotalSeconds, refresh);
                 lastPresented = presented;
+                trim.Update(Context);
                 pacer.WaitForNextFrame(rate.Rate(Context.TargetFrameRate, refresh));
             }
         }
