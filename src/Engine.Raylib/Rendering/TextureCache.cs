@@ -150,7 +150,7 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Frees the GPU copies of textures that were unloaded or that nothing refers to any more (a word's
-    /// picture after its round); the number freed.
+    /// picture after its round), and of those whose copy was said to be unwanted; the number freed.
     /// </summary>
     public int ReleaseDropped()
     {
@@ -160,7 +160,14 @@ public sealed class TextureCache : IDisposable
             var gpu = uploaded[i];
             Texture2D? t = null;
             if (gpu.Owner is { } owner && owner.TryGetTarget(out t) && !t.IsDestroyed)
-                continue;
+            {
+                if (!t.GpuCopyUnwanted)
+                    continue;
+                t.GpuCopyUnwanted = false;
+                // Without its pixels to be had again, the copy is the only one: kept.
+                if (!t.HoldsPixels && !t.CanRemakePixels)
+                    continue;
+            }
             // Drawn again after all: it gets a fresh copy, listed anew.
             if (t is not null)
                 t.BackendHandle = null;

@@ -27,6 +27,16 @@ public class Texture : Asset
 
     /// <summary>The backend's GPU copy; the engine never reads it.</summary>
     public object? BackendHandle { get; set; }
+
+    /// <summary>Asked by <see cref="ReleaseGpuCopy"/>; the backend clears it once the copy is gone.</summary>
+    public bool GpuCopyUnwanted { get; set; }
+
+    /// <summary>
+    /// Not needed on screen for a while (a stage's ground once another stage is played): the backend may
+    /// let its GPU copy go, and uploads it again if it is drawn after all. Only a texture whose pixels can
+    /// be had again (held, or made again) is let go.
+    /// </summary>
+    public void ReleaseGpuCopy() => GpuCopyUnwanted = true;
 }
 
 /// <summary>
@@ -37,6 +47,7 @@ public sealed class Texture2D : Texture
 {
     byte[]? pixels;
     Func<byte[]>? remake;
+    Task<byte[]>? preparing;
 
     public Texture2D(int width, int height, string name = "Texture2D") : base(width, height, name) =>
         pixels = new byte[Width * Height * 4];
@@ -68,7 +79,26 @@ public sealed class Texture2D : Texture
         return rgba;
     }
 
-    public byte[] Pixels => pixels ??= Checked(remake!());
+    public byte[] Pixels => pixels ??= Made();
+
+    byte[] Made()
+    {
+        if (preparing is { } ready)
+        {
+            preparing = null;
+            return Checked(ready.GetAwaiter().GetResult());
+        }
+        return Checked(remake!());
+    }
+
+    /// <summary>Starts making the pixels on a worker, so that their first draw (seconds later) finds them made; on the main thread only.</summary>
+    public void PrepareInBackground()
+    {
+        if (pixels is not null || remake is null || preparing is not null)
+            return;
+        var make = remake;
+        preparing = Task.Run(make);
+    }
 
     /// <summary>The pixels are in memory now (not waiting to be made).</summary>
     public bool HoldsPixels => pixels is not null;
