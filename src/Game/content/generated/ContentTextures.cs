@@ -6,9 +6,6 @@ namespace Glifonia.Game;
 /// </summary>
 public sealed record NamedPixels(string Name, int Width, int Height, Func<PixelBuffer> Make)
 {
-    /// <summary>An image made already, held for as long as this is.</summary>
-    public NamedPixels(string name, PixelBuffer pixels) : this(name, pixels.Width, pixels.Height, () => pixels) { }
-
     public PixelBuffer Pixels => Make();
 }
 
