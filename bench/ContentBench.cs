@@ -24,6 +24,25 @@ internal static class ContentBench
                 images = stages.Sum(s => s.LetterDiffuse.Count + s.LetterNormal.Count + 3);
             }
             times.RemoveAt(0);  // the first round pays for the JIT
+            // What the first draw of each image costs on the thread that draws it.
+            var made = ContentTextures.Generate(pack, font);
+            var kinds = new (string Figure, Func<StageTextures, IEnumerable<NamedPixels>> Of)[]
+            {
+                ("letter-face", s => s.LetterDiffuse), ("letter-normal", s => s.LetterNormal.Take(8)),
+                ("ground", s => [s.Ground]), ("backdrop", s => [s.Backdrop]), ("stage-cube", s => [s.MenuCube]),
+            };
+            foreach (var (figure, of) in kinds)
+            {
+                var each = new List<double>();
+                foreach (var p in made.SelectMany(of))
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    _ = p.Pixels;
+                    each.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                }
+                Measure.Print($"content-make-{figure}", Measure.Median(each), "ms");
+                Measure.Print($"content-make-{figure}-max", each.Max(), "ms");
+            }
             Measure.Print("content-generate-stages", pack.Stages.Count, "count");
             Measure.Print("content-generate-alphabet", pack.Alphabet.Count, "count");
             Measure.Print("content-generate-images", images, "count");

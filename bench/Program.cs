@@ -13,6 +13,7 @@ public static class Program
         ["particles"] = ("2,000 live particles in four systems: update cost and garbage per frame", ParticlesBench.Run),
         ["physics-step"] = ("30 boxes on a rocking kinematic disc and 20 triggers at 50 Hz: cost and garbage per physics step", PhysicsBench.Run),
         ["word-round"] = ("a 12-position word with its distractors, star bursts and the success sequence on the real scene: cost per frame, garbage while playable", WordRoundBench.Run),
+        ["stage-menu"] = ("the stage menu with every word of the Polish pack solved, headless: cost and garbage per frame, physics bodies", StageMenuBench.Run),
         ["robot"] = ("a robot child plays every stage of both packs by touch, headless: wall time and game time per stage", RobotBench.Run),
         ["content-generate"] = ("every letter texture, normal map, ground and backdrop of the Polish pack", ContentBench.Generate),
         ["content-load"] = ("decode every picture and read every clip length of the Polish pack", ContentBench.Load),

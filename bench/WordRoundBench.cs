@@ -38,7 +38,8 @@ internal static class WordRoundBench
         hub.ShowBoard();
         hub.NowyWyraz();
 
-        var frameMicros = new List<double>();
+        // Sized for every frame up front: a list growing inside a measured stretch would count as the game's garbage.
+        var frameMicros = new List<double>(Rounds * (PlayableFrames + 60 * 60));
         var playableBytes = new List<double>();
         int cubes = 0;
         for (int round = 0; round < Rounds; round++)

@@ -16,11 +16,24 @@ public static partial class Program
         ["window-startup"] = ("process start to first presented frame, and to the game's first frame with anything drawn, memory after 10 s, uncapped frame rate, CPU at 60 fps of the placeholder", WindowStartup),
         ["render-quality"] = ("the demonstration with 40 lettered cubes at 1280x720 for 10 s per quality (shadows, no shadows, unlit): fps median and 1st percentile, CPU ms per frame outside the driver, CPU at 60 fps, memory", RenderQuality),
         ["render-raw"] = ("the same scene drawn by a plain raylib program (no engine), measured the same way, and the demonstration's figures as a ratio to it", RenderRaw),
-        ["menu-complete"] = ("the game's stage menu at 1280x720 with every word of the Polish pack solved and hanging in space, for 10 s: fps median and 1st percentile, CPU ms per frame", MenuComplete),
+        ["budget"] = ("resident memory and process CPU at the stage menu and in a word round 20 s after start, with the memory report's figures, beside the plain raylib scene at 60 fps, three rounds interleaved (--baseline DIR: another build's Glifonia.dll in the same rounds)", () => Budget(baseline)),
+        ["menu-complete"] = ("the game's stage menu at 1280x720 with every word of the Polish pack solved and hanging in space, for 10 s: fps median and 1st percentile, CPU ms per frame, resident memory", MenuComplete),
     };
+
+    static string? baseline;
 
     public static int Main(string[] args)
     {
+        if (Array.IndexOf(args, "--baseline") is int at and >= 0)
+        {
+            if (at + 1 >= args.Length)
+            {
+                Console.Error.WriteLine("--baseline needs the folder of another build's Glifonia.dll.");
+                return 2;
+            }
+            baseline = args[at + 1];
+            args = [.. args[..at], .. args[(at + 2)..]];
+        }
         // The plain raylib scene runs in its own process, started by render-raw.
         if (args is ["raw-scene", var q, var f])
             return RawScene.Run(q, int.Parse(f, CultureInfo.InvariantCulture));
@@ -146,10 +159,11 @@ public static partial class Program
             records["Score"] = 0;
             records["GoldBoxes"] = 0;
             File.WriteAllText(Path.Combine(data, "settings.json"), System.Text.Json.JsonSerializer.Serialize(records));
-            var (_, output) = RunApp(TimeSpan.FromSeconds(10), args: ["--no-vsync", "--fps", "-1", "--windowed", "1280x720", "--lang", "pl"], dataDir: data);
+            var (rss, output) = RunApp(TimeSpan.FromSeconds(10), probe: p => Probe(p).RssKiB, args: ["--no-vsync", "--fps", "-1", "--windowed", "1280x720", "--lang", "pl"], dataDir: data, probeAfter: TimeSpan.FromSeconds(10));
             var timings = Timings().Match(output);
             if (!timings.Success)
                 throw new InvalidOperationException($"No frame timings were reported:\n{output}");
+            Console.WriteLine($"menu-complete-resident-memory-10s: {rss / 1024.0:0.0} MiB");
             Console.WriteLine($"menu-complete: {timings.Groups[1].Value} fps median, {timings.Groups[2].Value} fps 1st percentile, CPU outside the driver {timings.Groups[3].Value} ms median per frame (engine {timings.Groups[5].Value} ms, renderer {timings.Groups[6].Value} ms); {Renderer().Match(output).Groups[1].Value}");
         }
         finally

@@ -223,7 +223,8 @@ static unsafe class RawScene
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (Directory.Exists(Path.Combine(dir.FullName, "assets", "common")))
                 return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("No assets folder above the benchmark.");
+        // A copy of the build elsewhere (a baseline to compare with) finds them from the working folder.
+        return Glifonia.Game.AssetsFolder.Find() ?? throw new DirectoryNotFoundException("No assets folder above the benchmark or the working folder.");
     }
 
     static string FontPath() => Directory.GetFiles(Path.Combine(AssetsPath(), "common", "Fonts"), "*Regular*.ttf").Order().First();

@@ -13,7 +13,8 @@ namespace Glifonia.Engine.Raylib;
 /// <item>devices update;</item>
 /// <item>draw: the renderer draws, then the timed screenshot is taken when due and the captures asked for are served;</item>
 /// <item>present;</item>
-/// <item>pace: the pacer holds the loop to the context's target frame rate (−1: vsync alone).</item>
+/// <item>pace: the pacer holds the loop to the rate <see cref="FrameRateChoice"/> picks: the command line's, else
+///   vsync alone, else (vsync asked for but not holding) the display's refresh, the game's target where slower.</item>
 /// </list>
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -24,6 +25,8 @@ public sealed class DesktopHost : IDisposable
     readonly List<IDesktopDevice> devices = new();
     readonly CaptureRequests captures = new();
     readonly FramePacer pacer = new();
+    readonly FrameRateChoice rate;
+    readonly MemoryTrim trim = new();
     PresentedFrames? frames;
 
     public DesktopHost(EngineOptions engineOptions, DesktopOptions options, IFrameRenderer? renderer = null)
@@ -32,7 +35,11 @@ public sealed class DesktopHost : IDisposable
         Platform = new DesktopPlatform(captures);
         Context = new EngineContext(engineOptions, Platform);
         Renderer = renderer ?? new PlaceholderRenderer(options.Title);
+        rate = new FrameRateChoice(options.VSync, options.FrameRate);
     }
+
+    /// <summary>Whether vsync was found not to hold the frame rate, so the pacer holds it.</summary>
+    public bool VSyncIgnored => rate.VSyncIgnored;
 
     public EngineContext Context { get; }
 
@@ -77,6 +84,7 @@ public sealed class DesktopHost : IDisposable
         var screenshot = new TimedScreenshot(options.ScreenshotPath, options.ScreenshotAfter);
         var time = new FrameTimer(options.MaxFrameTime);
         frames = new PresentedFrames(windowAskedFor);
+        long lastPresented = Stopwatch.GetTimestamp();
         int status = 0;
         try
         {
@@ -89,6 +97,7 @@ public sealed class DesktopHost : IDisposable
                 {
                     WaitWhileSuspended(input);
                     time.Resume();
+                    lastPresented = Stopwatch.GetTimestamp();
                     continue;
                 }
                 input.Poll(window.ToggleFullscreen, DesktopWindow.Metrics);
@@ -106,7 +115,12 @@ public sealed class DesktopHost : IDisposable
                 frames.Presented(Renderer.DrewContent);
                 if (frames.Count == 1)
                     FirstFramePresented?.Invoke(this);
-                pacer.WaitForNextFrame(Context.PacedFrameRate);
+                int refresh = window.RefreshRate;
+                long presented = Stopwatch.GetTimestamp();
+                rate.Presented(Stopwatch.GetElapsedTime(lastPresented, presented).TotalSeconds, refresh);
+                lastPresented = presented;
+                trim.Update(Context);
+                pacer.WaitForNextFrame(rate.Rate(Context.PacedFrameRate, refresh));
             }
         }
         finally

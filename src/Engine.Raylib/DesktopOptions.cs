@@ -17,6 +17,9 @@ public sealed record DesktopOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>A rate asked for on the command line (−1: the display's), held whatever the game asks; none: the game's own.</summary>
+    public int? FrameRate { get; init; }
+
     public Antialiasing Msaa { get; init; } = Antialiasing.Auto;
 
     /// <summary>Font files tried in order; the first that exists is used.</summary>

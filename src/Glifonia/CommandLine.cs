@@ -21,6 +21,7 @@ public sealed record GameOptions
     public bool CheckContent { get; init; }
     public int? PlayStage { get; init; }
     public bool Demo { get; init; }
+    public bool MemoryReport { get; init; }
 }
 
 public static class CommandLine
@@ -58,6 +59,8 @@ public static class CommandLine
                                stage must be unlocked, else the stage menu shows)
           --no-vsync           do not wait for the display's refresh
           --demo               show the demonstration scene instead of the game
+          --memory-report      print where memory goes after start-up, at 20 s and after
+                               every round
         """;
 
     public static (GameOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -104,6 +107,9 @@ public static class CommandLine
                     break;
                 case "--demo":
                     o = o with { Demo = true };
+                    break;
+                case "--memory-report":
+                    o = o with { MemoryReport = true };
                     break;
                 case "--check-content":
                     o = o with { CheckContent = true };

@@ -103,6 +103,7 @@ public static class GameRunner
             Height = options.WindowSize?.Height ?? DesktopOptions.DefaultHeight,
             Fullscreen = options.Fullscreen,
             VSync = options.VSync,
+            FrameRate = options.FrameRate,
             FontCandidates = ContentFolders.FontCandidates(options.FontPath, assets),
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfter = options.ScreenshotAfter ?? CommandLine.DefaultScreenshotAfter,
@@ -123,7 +124,10 @@ public static class GameRunner
         // Each child's progress in their own file; a folder that cannot be written keeps the one shared store.
         if (logToFile)
             ProfileBook.Attach(host.Context, ProfileBook.Open(dataDir, LocalPlayer.Name));
-        host.AddDevice(new RaylibAudioDevice(host.Context));
+        var audio = new RaylibAudioDevice(host.Context);
+        host.AddDevice(audio);
+        if (options.MemoryReport)
+            host.AddDevice(MemoryCheckpoints.Report(renderer, audio));
         renderer.EngineFrameSeconds = () => host.LastEngineFrameSeconds;
         host.Context.FrameRateOverride = options.FrameRate;
         Log.Info(AppNames.StartLine(dataDir));

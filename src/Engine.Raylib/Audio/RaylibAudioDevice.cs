@@ -43,7 +43,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDesktopDevice
     /// second). Past it, the clips started longest ago that nothing plays are let go, to be decoded again
     /// when next played.
     /// </summary>
-    public long SampleCacheBytes { get; set; } = 64L << 20;
+    public long SampleCacheBytes { get; set; } = DefaultSampleCacheBytes;
+
+    /// <summary>About forty seconds of sound: a round's voices and letters and the game's effects, with room to spare.</summary>
+    public const long DefaultSampleCacheBytes = 16L << 20;
 
     /// <summary>Bytes the decoded clips hold now.</summary>
     public long DecodedBytes { get; private set; }

@@ -11,6 +11,7 @@ public sealed class GpuMesh
     public int IndexCount;
     public int Version = -1;
     public bool HasTangents;
+    public long Bytes;
 
     /// <summary>A small number for sorting draws by mesh.</summary>
     public int Key;
@@ -118,6 +119,20 @@ public sealed class MeshCache : IDisposable
             gpu.Ebo = Rlgl.LoadVertexBufferElement(ip, count * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
         gpu.IndexCount = count;
+        gpu.Bytes = (long)vertexCount * FloatsPerVertex * sizeof(float) + count * sizeof(ushort);
+    }
+
+    /// <summary>Bytes of vertex and index buffers on the GPU now.</summary>
+    public long GpuBytes
+    {
+        get
+        {
+            long total = 0;
+            foreach (var gpu in uploaded)
+                if (gpu.Vao != 0)
+                    total += gpu.Bytes;
+            return total;
+        }
     }
 
     static void Attribute(int index, int size, int stride, int offset)
@@ -136,6 +151,7 @@ public sealed class MeshCache : IDisposable
         }
         gpu.Vao = gpu.Vbo = gpu.Ebo = 0;
         gpu.IndexCount = 0;
+        gpu.Bytes = 0;
     }
 
     public void Dispose()

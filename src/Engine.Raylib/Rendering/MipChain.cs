@@ -18,27 +18,39 @@ public static class MipChain
         return levels;
     }
 
+    /// <summary>Bytes of every level of an RGBA8 picture together.</summary>
+    public static long ChainBytes(int width, int height)
+    {
+        long total = 0;
+        for (int i = 0, levels = LevelCount(width, height), w = width, h = height; i < levels; i++, w = Math.Max(1, w >> 1), h = Math.Max(1, h >> 1))
+            total += (long)w * h * 4;
+        return total;
+    }
+
     /// <summary>Every level of an RGBA8 picture, the top one first and copied as it is.</summary>
     public static byte[] Build(byte[] rgba, int width, int height)
     {
+        var chain = new byte[ChainBytes(width, height)];
+        BuildInto(rgba, width, height, chain);
+        return chain;
+    }
+
+    /// <summary>As <see cref="Build"/>, into <paramref name="chain"/> of <see cref="ChainBytes"/> bytes.</summary>
+    public static void BuildInto(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> chain)
+    {
         int levels = LevelCount(width, height);
-        long total = 0;
-        for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w >> 1), h = Math.Max(1, h >> 1))
-            total += (long)w * h * 4;
-        var chain = new byte[total];
-        Buffer.BlockCopy(rgba, 0, chain, 0, width * height * 4);
+        rgba[..(width * height * 4)].CopyTo(chain);
         int from = 0, to = width * height * 4;
         int sw = width, sh = height;
         for (int i = 1; i < levels; i++)
         {
             int dw = Math.Max(1, sw >> 1), dh = Math.Max(1, sh >> 1);
-            Halve(chain.AsSpan(from, sw * sh * 4), sw, sh, chain.AsSpan(to, dw * dh * 4), dw, dh);
+            Halve(chain.Slice(from, sw * sh * 4), sw, sh, chain.Slice(to, dw * dh * 4), dw, dh);
             from = to;
             to += dw * dh * 4;
             sw = dw;
             sh = dh;
         }
-        return chain;
     }
 
     // An odd last row or column is left out of the average, as a 1-texel side is kept whole. Compiled

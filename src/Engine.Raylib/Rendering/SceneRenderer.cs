@@ -43,6 +43,10 @@ public sealed partial class SceneRenderer : IFrameRenderer
 
     public bool DrewContent { get; private set; }
 
+    internal TextureCache TextureCopies => textures;
+
+    internal MeshCache MeshCopies => meshes;
+
     /// <summary>The GL renderer's name, as the driver reports it.</summary>
     public string GlRenderer { get; private set; } = "unknown";
 

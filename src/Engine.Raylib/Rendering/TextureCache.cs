@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Glifonia.Engine.Raylib;
@@ -11,6 +12,9 @@ public sealed class GpuTexture
     public int Version;
     public FilterMode Filter;
     public TextureWrapMode Wrap;
+    /// <summary>What the copy holds on the GPU, its mipmaps included.</summary>
+    public long Bytes;
+    public string Name = "";
     /// <summary>Weak, so the GPU copy never keeps a texture the game has let go of.</summary>
     public WeakReference<Texture2D>? Owner;
 }
@@ -72,6 +76,11 @@ public sealed class TextureCache : IDisposable
             Rlgl.UnloadTexture(gpu.Id);
         }
         gpu.Id = Upload(t.Pixels, t.Width, t.Height, t.FilterMode, t.WrapMode);
+        gpu.Bytes = gpu.Id == 0 ? 0 : GpuBytes(t.Width, t.Height, t.FilterMode);
+        gpu.Name = t.Name;
+        // A generated image is made again if it is ever needed again; meanwhile the GPU copy is the one kept.
+        if (gpu.Id != 0)
+            t.ForgetPixels();
         gpu.Width = t.Width;
         gpu.Height = t.Height;
         gpu.Version = t.Version;
@@ -85,14 +94,46 @@ public sealed class TextureCache : IDisposable
         return gpu.Id;
     }
 
+    static long GpuBytes(int w, int h, FilterMode filter) => HasMips(w, h, filter) ? MipChain.ChainBytes(w, h) : (long)w * h * 4;
+
+    // Mipmaps keep pictures seen at a slant (the board, the cube faces) from shimmering.
+    static bool HasMips(int w, int h, FilterMode filter) => filter != FilterMode.Point && (w > 4 || h > 4);
+
+    /// <summary>The textures on the GPU now, with their names; the stand-ins are left out.</summary>
+    public IEnumerable<GpuTexture> Uploaded
+    {
+        get
+        {
+            foreach (var gpu in uploaded)
+                if (gpu.Id != 0)
+                    yield return gpu;
+        }
+    }
+
     static unsafe uint Upload(byte[] rgba, int w, int h, FilterMode filter, TextureWrapMode wrap)
     {
-        // Mipmaps keep pictures seen at a slant (the board, the cube faces) from shimmering.
-        bool mips = filter != FilterMode.Point && (w > 4 || h > 4);
-        var data = mips ? MipChain.Build(rgba, w, h) : rgba;
+        bool mips = HasMips(w, h, filter);
         uint id;
-        fixed (byte* p = data)
-            id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, mips ? MipChain.LevelCount(w, h) : 1);
+        if (mips)
+        {
+            // Outside the managed heap: a chain per upload would leave large garbage behind on every one.
+            long bytes = MipChain.ChainBytes(w, h);
+            byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+            try
+            {
+                MipChain.BuildInto(rgba, w, h, new Span<byte>(chain, checked((int)bytes)));
+                id = Rlgl.LoadTexture(chain, w, h, PixelFormat.UncompressedR8G8B8A8, MipChain.LevelCount(w, h));
+            }
+            finally
+            {
+                NativeMemory.Free(chain);
+            }
+        }
+        else
+        {
+            fixed (byte* p = rgba)
+                id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
         if (id == 0)
             return 0;
         Rlgl.TextureParameters(id, MagFilter, filter == FilterMode.Point ? Nearest : Linear);
@@ -109,7 +150,7 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Frees the GPU copies of textures that were unloaded or that nothing refers to any more (a word's
-    /// picture after its round); the number freed.
+    /// picture after its round), and of those whose copy was said to be unwanted; the number freed.
     /// </summary>
     public int ReleaseDropped()
     {
@@ -119,7 +160,14 @@ public sealed class TextureCache : IDisposable
             var gpu = uploaded[i];
             Texture2D? t = null;
             if (gpu.Owner is { } owner && owner.TryGetTarget(out t) && !t.IsDestroyed)
-                continue;
+            {
+                if (!t.GpuCopyUnwanted)
+                    continue;
+                t.GpuCopyUnwanted = false;
+                // Without its pixels to be had again, the copy is the only one: kept.
+                if (!t.HoldsPixels && !t.CanRemakePixels)
+                    continue;
+            }
             // Drawn again after all: it gets a fresh copy, listed anew.
             if (t is not null)
                 t.BackendHandle = null;

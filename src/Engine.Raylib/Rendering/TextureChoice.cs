@@ -31,7 +31,8 @@ public static class TextureChoice
             return TextureSource.Checker;
         if (t2.Width <= 0 || t2.Height <= 0 || t2.Width > MaxSide || t2.Height > MaxSide)
             return TextureSource.Checker;
-        return t2.Pixels.Length == t2.Width * t2.Height * 4 ? TextureSource.Pixels : TextureSource.Checker;
+        // Pixels still to be made are checked when made.
+        return !t2.HoldsPixels || t2.Pixels.Length == t2.Width * t2.Height * 4 ? TextureSource.Pixels : TextureSource.Checker;
     }
 
     /// <summary>An 8 × 8 checker of magenta and dark grey, two texels a square, rows from the top.</summary>

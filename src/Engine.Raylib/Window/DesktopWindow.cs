@@ -101,6 +101,22 @@ public sealed class DesktopWindow : IDisposable
 
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    int refreshRate = -1, refreshAge;
+
+    /// <summary>The refresh rate of the monitor the window is on (0 when the display does not say), read again every few seconds.</summary>
+    public int RefreshRate
+    {
+        get
+        {
+            if (refreshRate < 0 || ++refreshAge >= 300)
+            {
+                refreshAge = 0;
+                refreshRate = Math.Max(0, GetMonitorRefreshRate(GetCurrentMonitor()));
+            }
+            return refreshRate;
+        }
+    }
+
     public WindowSignals ReadSignals(bool terminationSignal, bool quitRequested) => new(
         Minimized: IsWindowMinimized(),
         Focused: IsWindowFocused(),

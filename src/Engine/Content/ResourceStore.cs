@@ -130,6 +130,19 @@ public sealed class ResourceStore
         return result;
     }
 
+    /// <summary>Every live asset the store holds, registered or read from a file, each once (for memory reports).</summary>
+    public IEnumerable<object> Held()
+    {
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var list in registered.Values)
+            foreach (var o in list)
+                if (Alive(o) && seen.Add(o))
+                    yield return o;
+        foreach (var o in cache.Values)
+            if (Alive(o) && seen.Add(o))
+                yield return o;
+    }
+
     /// <summary>Forgets and releases an asset; the next load of its path reads it again.</summary>
     public void Unload(object asset)
     {

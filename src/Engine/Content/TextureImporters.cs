@@ -14,6 +14,22 @@ public static class TextureImporters
             Log.Warning($"Picture {file} could not be read: {error}");
             return null;
         }
-        return new Texture2D(image.Width, image.Height, image.Pixels, name);
+        int width = image.Width, height = image.Height;
+        // Read again from the file if asked for after the backend let the pixels go.
+        return new Texture2D(width, height, () => Reread(file, width, height), name, image.Pixels);
+    }
+
+    static byte[] Reread(string file, int width, int height)
+    {
+        try
+        {
+            if (PngDecoder.Decode(File.ReadAllBytes(file)).Image is { } image && image.Width == width && image.Height == height)
+                return image.Pixels;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        Log.Warning($"Picture {file} could not be read again; it shows blank.");
+        return new byte[width * height * 4];
     }
 }

@@ -29,6 +29,9 @@ internal sealed class PhysicsBody
     /// <summary>A kinematic body's transform version once it came to rest there; it needs no driving until that changes.</summary>
     public int RestingVersion = int.MinValue;
 
+    /// <summary>A resting kinematic body put to sleep in the simulation; woken when its object moves.</summary>
+    public bool Asleep;
+
     public bool MassDirty;
     public bool FlagsDirty = true;
     public bool Removed;

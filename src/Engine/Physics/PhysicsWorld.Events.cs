@@ -61,12 +61,33 @@ public sealed partial class PhysicsWorld
     void TrackTriggers()
     {
         int n = 0, triggers = 0;
+        // Only what reaches into some trigger's box can overlap one: the menu's hundreds of solved-word
+        // cubes, far from the board's fields, are left out at one box test each.
+        var reachMin = new Vector3(float.PositiveInfinity);
+        var reachMax = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsTrigger)
+                continue;
+            c.RefreshPose();
+            if (c.queryShape is null)
+                continue;
+            reachMin = Vector3.Min(reachMin, c.worldCenter - c.worldExtents);
+            reachMax = Vector3.Max(reachMax, c.worldCenter + c.worldExtents);
+        }
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             c.RefreshPose();
             if (c.queryShape is null)
                 continue;
+            if (!c.IsTrigger)
+            {
+                Vector3 min = c.worldCenter - c.worldExtents, max = c.worldCenter + c.worldExtents;
+                if (min.X > reachMax.X || reachMin.X > max.X || min.Y > reachMax.Y || reachMin.Y > max.Y || min.Z > reachMax.Z || reachMin.Z > max.Z)
+                    continue;
+            }
             if (n == candidates.Length)
                 Array.Resize(ref candidates, n * 2);
             if (c.IsTrigger)

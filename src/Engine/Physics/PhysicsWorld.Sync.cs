@@ -13,6 +13,12 @@ public sealed partial class PhysicsWorld
         var rb = pb.Component!;
         var jb = pb.Jitter;
         var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (pb.Asleep)
+        {
+            // Put to sleep as a resting kinematic body; whatever changed, it is looked at afresh.
+            pb.Asleep = false;
+            jb.SetActivationState(true);
+        }
         if (jb.MotionType != type)
         {
             jb.MotionType = type;
@@ -45,10 +51,22 @@ public sealed partial class PhysicsWorld
         var t = pb.Owner.Transform;
         if (rb.IsKinematic)
         {
-            // Most kinematic bodies (the solved words in the menu) stand still: nothing to drive.
+            // Most kinematic bodies (the solved words in the menu) stand still: nothing to drive, and
+            // asleep the simulation skips them, so hundreds cost a step next to nothing. Rays still find them.
+            if (pb.Asleep && t.Version == pb.RestingVersion)
+                return;
             var jb = pb.Jitter;
             if (t.Version == pb.RestingVersion && jb.Velocity == JVector.Zero && jb.AngularVelocity == JVector.Zero)
+            {
+                jb.SetActivationState(false);
+                pb.Asleep = true;
                 return;
+            }
+            if (pb.Asleep || !jb.IsActive)
+            {
+                jb.SetActivationState(true);
+                pb.Asleep = false;
+            }
             Drive(jb, t.Position, t.Rotation, step);
             pb.RestingVersion = jb.Velocity == JVector.Zero && jb.AngularVelocity == JVector.Zero ? t.Version : int.MinValue;
             return;
@@ -85,6 +103,21 @@ public sealed partial class PhysicsWorld
         {
             jb.Position = J(position);
             jb.Orientation = JQ(rotation);
+            if (!isStatic)
+            {
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+            }
+            return;
+        }
+        // Rounding leaves a body chasing its pose by millionths for ever, awake; so close, it is put there.
+        if (d.LengthSquared() < SettleDistance * SettleDistance && angle < SettleAngle)
+        {
+            if (d.LengthSquared() > 1e-14f || angle > 1e-6f)
+            {
+                jb.Position = J(position);
+                jb.Orientation = JQ(rotation);
+            }
             if (!isStatic)
             {
                 jb.Velocity = JVector.Zero;
@@ -199,7 +232,8 @@ public sealed partial class PhysicsWorld
         var jb = pb.Jitter;
         if (rb.IsKinematic)
         {
-            rb.ClearPending();
+            if (!pb.Asleep || rb.hasPending)
+                rb.ClearPending();
             return;
         }
         // A sleeping body stays asleep until something touches or pushes it.

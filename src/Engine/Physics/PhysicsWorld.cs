@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>A kinematic or static turn larger than this (radians) in one step is a teleport.</summary>
     public const float TeleportAngle = 0.6f;
 
+    /// <summary>A kinematic or static body this close to its pose (units, radians) is put there and stops.</summary>
+    public const float SettleDistance = 1e-4f, SettleAngle = 1e-4f;
+
     readonly World world;
     readonly List<PhysicsBody> bodies = new();
     readonly List<PhysicsBody> staticBodies = new();

@@ -27,6 +27,16 @@ public class Texture : Asset
 
     /// <summary>The backend's GPU copy; the engine never reads it.</summary>
     public object? BackendHandle { get; set; }
+
+    /// <summary>Asked by <see cref="ReleaseGpuCopy"/>; the backend clears it once the copy is gone.</summary>
+    public bool GpuCopyUnwanted { get; set; }
+
+    /// <summary>
+    /// Not needed on screen for a while (a stage's ground once another stage is played): the backend may
+    /// let its GPU copy go, and uploads it again if it is drawn after all. Only a texture whose pixels can
+    /// be had again (held, or made again) is let go.
+    /// </summary>
+    public void ReleaseGpuCopy() => GpuCopyUnwanted = true;
 }
 
 /// <summary>
@@ -35,45 +45,105 @@ public class Texture : Asset
 /// </summary>
 public sealed class Texture2D : Texture
 {
+    byte[]? pixels;
+    Func<byte[]>? remake;
+    Task<byte[]>? preparing;
+
     public Texture2D(int width, int height, string name = "Texture2D") : base(width, height, name) =>
-        Pixels = new byte[Width * Height * 4];
+        pixels = new byte[Width * Height * 4];
 
     /// <summary>Takes the given RGBA8 bytes (rows from the top); a wrong length is refused with an error and gives a blank image.</summary>
-    public Texture2D(int width, int height, byte[] rgba, string name = "Texture2D") : base(width, height, name)
+    public Texture2D(int width, int height, byte[] rgba, string name = "Texture2D") : base(width, height, name) =>
+        pixels = Checked(rgba);
+
+    /// <summary>
+    /// Pixels made by <paramref name="make"/> when first read (or <paramref name="made"/> when already at
+    /// hand), and made again whenever they are read after <see cref="ForgetPixels"/>: a generated image
+    /// need not be held once the backend has its copy. <paramref name="make"/> must give the same
+    /// pixels each time and may run on the thread that reads them.
+    /// </summary>
+    public Texture2D(int width, int height, Func<byte[]> make, string name = "Texture2D", byte[]? made = null) : base(width, height, name)
+    {
+        remake = make ?? throw new ArgumentNullException(nameof(make));
+        if (made is not null)
+            pixels = Checked(made);
+    }
+
+    byte[] Checked(byte[]? rgba)
     {
         if (rgba is null || rgba.Length != Width * Height * 4)
         {
-            Log.Error($"Texture '{name}': {rgba?.Length ?? 0} bytes do not make {Width}×{Height} RGBA pixels.");
+            Log.Error($"Texture '{Name}': {rgba?.Length ?? 0} bytes do not make {Width}×{Height} RGBA pixels.");
             rgba = new byte[Width * Height * 4];
         }
-        Pixels = rgba;
+        return rgba;
     }
 
-    public byte[] Pixels { get; private set; }
+    public byte[] Pixels => pixels ??= Made();
+
+    byte[] Made()
+    {
+        if (preparing is { } ready)
+        {
+            preparing = null;
+            return Checked(ready.GetAwaiter().GetResult());
+        }
+        return Checked(remake!());
+    }
+
+    /// <summary>Starts making the pixels on a worker, so that their first draw (seconds later) finds them made; on the main thread only.</summary>
+    public void PrepareInBackground()
+    {
+        if (pixels is not null || remake is null || preparing is not null)
+            return;
+        var make = remake;
+        preparing = Task.Run(make);
+    }
+
+    /// <summary>The pixels are in memory now (not waiting to be made).</summary>
+    public bool HoldsPixels => pixels is not null;
+
+    /// <summary>The pixels can be let go and made again: a generated texture nobody has edited.</summary>
+    public bool CanRemakePixels => remake is not null;
+
+    /// <summary>Lets the pixels go when they can be made again; nothing otherwise. For the backend, once it has its copy.</summary>
+    public void ForgetPixels()
+    {
+        if (remake is not null)
+            pixels = null;
+    }
 
     /// <summary>(x, y) from the top left; outside the image gives (0, 0, 0, 0).</summary>
     public Color GetPixel(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
             return default;
+        var px = Pixels;
         int i = (y * Width + x) * 4;
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        return Color.FromBytes(px[i], px[i + 1], px[i + 2], px[i + 3]);
     }
 
-    /// <summary>(x, y) from the top left; outside the image nothing happens.</summary>
+    /// <summary>(x, y) from the top left; outside the image nothing happens. The texture's pixels are its own from then on.</summary>
     public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
             return;
+        var px = Pixels;
+        remake = null;
         int i = (y * Width + x) * 4;
-        Pixels[i] = ToByte(c.R);
-        Pixels[i + 1] = ToByte(c.G);
-        Pixels[i + 2] = ToByte(c.B);
-        Pixels[i + 3] = ToByte(c.A);
+        px[i] = ToByte(c.R);
+        px[i + 1] = ToByte(c.G);
+        px[i + 2] = ToByte(c.B);
+        px[i + 3] = ToByte(c.A);
     }
 
-    /// <summary>Publishes pixel edits to the backend.</summary>
-    public void Apply() => Version++;
+    /// <summary>Publishes pixel edits to the backend; edited pixels are never let go.</summary>
+    public void Apply()
+    {
+        _ = Pixels;
+        remake = null;
+        Version++;
+    }
 
     static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 }

@@ -79,13 +79,19 @@ public sealed partial class Glifki
         groundStage = etap;
         if (plansza is { } board)
         {
+            // The last stage's ground leaves the GPU; this one is made while the camera flies in.
+            board.ziemiaMat?.MainTexture?.ReleaseGpuCopy();
             var mat = Resources.Load<Material>(ContentNames.GroundMaterial(etap.etap));
+            (mat?.MainTexture as Texture2D)?.PrepareInBackground();
             board.ziemiaMat = mat;
             if (board.ziemia?.GetComponent<MeshRenderer>() is { } r)
                 r.Material = mat;
         }
         if (ramkaPlanszy?.GetComponent<MeshRenderer>()?.Material is { } backdrop)
+        {
+            backdrop.MainTexture?.ReleaseGpuCopy();
             backdrop.SetTexture(Material.MainTextureProperty, Resources.Load<Texture2D>(ContentNames.Backdrop(etap.etap)));
+        }
     }
 
     public void PowrotDoMenu() => PowrotDoMenu(null);

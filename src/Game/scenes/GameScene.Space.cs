@@ -25,7 +25,10 @@ public static partial class GameScene
     static readonly Vector3 SkyPosition = new((GameLayout.MenuFirstX + GameLayout.MenuLastX) * 0.5f, 1f, 30f);
     static readonly Vector2 SkySize = new(240f, 90f);
 
-    static Texture2D StarrySky(int width, int height, int seed)
+    static Texture2D StarrySky(int width, int height, int seed) =>
+        new(width, height, () => StarryPixels(width, height, seed), "kosmos");
+
+    static byte[] StarryPixels(int width, int height, int seed)
     {
         var pixels = new PixelBuffer(width, height);
         var top = new Color(0.05f, 0.07f, 0.22f);
@@ -64,6 +67,6 @@ public static partial class GameScene
                         pixels.BlendPixel(px, py, Rgba32.FromColor(tint), a);
                 }
         }
-        return new Texture2D(width, height, pixels.Pixels, "kosmos");
+        return pixels.Pixels;
     }
 }

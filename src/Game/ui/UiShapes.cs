@@ -17,6 +17,11 @@ public static class UiShapes
         height = Math.Max(1, height);
         softness = Math.Max(0.5f, softness);
         radius = Math.Clamp(radius, 0f, Math.Min(width, height) * 0.5f);
+        return new Texture2D(width, height, () => RoundedRectPixels(width, height, radius, softness), $"rounded {width}x{height} r{radius:0}");
+    }
+
+    static byte[] RoundedRectPixels(int width, int height, float radius, float softness)
+    {
         var px = new byte[width * height * 4];
         float hx = width * 0.5f, hy = height * 0.5f;
         for (int y = 0; y < height; y++)
@@ -32,7 +37,7 @@ public static class UiShapes
                 px[i] = px[i + 1] = px[i + 2] = 255;
                 px[i + 3] = (byte)MathF.Round(Extensions.SmoothStep(0f, 1f, a) * 255f);
             }
-        return new Texture2D(width, height, px, $"rounded {width}x{height} r{radius:0}");
+        return px;
     }
 
     /// <summary>

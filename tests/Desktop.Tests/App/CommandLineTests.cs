@@ -28,7 +28,9 @@ public class CommandLineTests
     [Fact]
     public void DeveloperOptions_AreRead()
     {
-        var o = Parse("--screenshot", "out/shot.png", "--after", "1.5", "--fps", "60", "--no-vsync", "--font", "f.ttf", "--fullscreen");
+        var o = Parse("--screenshot", "out/shot.png", "--after", "1.5", "--fps", "60", "--no-vsync", "--font", "f.ttf", "--fullscreen", "--memory-report");
+        Assert.True(o.MemoryReport);
+        Assert.False(Parse("--fps", "60").MemoryReport);
         Assert.Equal(Path.GetFullPath("out/shot.png"), o.ScreenshotPath);
         Assert.Equal(1.5f, o.ScreenshotAfter);
         Assert.Equal(60, o.FrameRate);

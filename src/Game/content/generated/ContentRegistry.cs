@@ -83,6 +83,8 @@ public static class ContentRegistry
         Resources.Register(LetterFaces.ResourcePath, new LetterFaces(content.LetterFont, content.Pack.Stages.Count > 0 ? content.Pack.Stages[0].Look : null));
         Resources.Register(ClearFaces.ResourcePath, new ClearFaces(content.LetterFont, content.Pack.Stages));
         var stages = new List<RegisteredStage>(content.Textures.Count);
+        // One texture for the images every stage shares (a letter's normal map), so it goes to the GPU once.
+        var shared = new Dictionary<Func<PixelBuffer>, Texture2D>();
         foreach (var s in content.Textures)
         {
             var diffuse = new List<Texture2D?>(s.LetterDiffuse.Count);
@@ -90,7 +92,11 @@ public static class ContentRegistry
             foreach (var t in s.LetterDiffuse)
                 diffuse.Add(Wrap(t));
             foreach (var t in s.LetterNormal)
-                normal.Add(Wrap(t));
+            {
+                if (!shared.TryGetValue(t.Make, out var texture))
+                    shared[t.Make] = texture = Wrap(t);
+                normal.Add(texture);
+            }
             var groundTexture = Wrap(s.Ground);
             groundTexture.WrapMode = TextureWrapMode.Repeat;
             Resources.Register(s.Ground.Name, groundTexture);
@@ -109,7 +115,8 @@ public static class ContentRegistry
         return stages;
     }
 
-    internal static Texture2D Wrap(NamedPixels p) => new(p.Pixels.Width, p.Pixels.Height, p.Pixels.Pixels, p.Name);
+    /// <summary>A texture whose pixels are made when it is first drawn, and let go once the GPU has them.</summary>
+    internal static Texture2D Wrap(NamedPixels p) => new(p.Width, p.Height, () => p.Make().Pixels, p.Name);
 
     // Registered under the file's own resource path, so a scan of the content roots meets each voice file
     // once, already carrying the name it is played by.

@@ -1,7 +1,13 @@
 namespace Glifonia.Game;
 
-/// <summary>A generated image and the name the game registers it under.</summary>
-public sealed record NamedPixels(string Name, PixelBuffer Pixels);
+/// <summary>
+/// A generated image, made when asked for (each ask makes it anew), and the name the game registers it
+/// under: the images of a pack take hundreds of megabytes, of which a game shows a few at a time.
+/// </summary>
+public sealed record NamedPixels(string Name, int Width, int Height, Func<PixelBuffer> Make)
+{
+    public PixelBuffer Pixels => Make();
+}
 
 /// <summary>Everything generated for one stage; letter lists in alphabet order, one entry per letter.</summary>
 public sealed class StageTextures
@@ -11,7 +17,7 @@ public sealed class StageTextures
     /// <summary>"Gen" + stage + "_" + letter + "d", in alphabet order.</summary>
     public required IReadOnlyList<NamedPixels> LetterDiffuse { get; init; }
 
-    /// <summary>"Gen" + stage + "_" + letter + "n", in the same order. The pixels are shared between stages: treat them as read-only.</summary>
+    /// <summary>"Gen" + stage + "_" + letter + "n", in the same order. A letter's entries of every stage share one maker: the map does not depend on the stage.</summary>
     public required IReadOnlyList<NamedPixels> LetterNormal { get; init; }
 
     /// <summary>The ground material's texture (<see cref="ContentNames.GroundTexture"/>).</summary>
@@ -31,7 +37,10 @@ public readonly record struct TextureSizes(int Letter, int Ground, int Backdrop)
     public static TextureSizes Default => new(LetterTextureGenerator.DefaultSize, GroundGenerator.DefaultGroundSize, GroundGenerator.DefaultBackdropSize);
 }
 
-/// <summary>Generates every texture of a pack, in parallel; no engine context is touched.</summary>
+/// <summary>
+/// Prepares every texture of a pack: the letters' shapes (the costly part) in parallel at once, the
+/// images themselves when asked for. No engine context is touched.
+/// </summary>
 public static class ContentTextures
 {
     public static IReadOnlyList<StageTextures> Generate(ContentPack pack, FontRasterizer font) => Generate(pack, font, TextureSizes.Default);
@@ -44,56 +53,38 @@ public static class ContentTextures
         float typeSize = LetterTextureGenerator.TypeSize(font, sizes.Letter);
         var panel = LetterTextureGenerator.PanelHeight(sizes.Letter);
         var shapes = new LetterTextureGenerator.LetterShape[letterCount];
-        var normals = new PixelBuffer[letterCount];
-        Parallel.For(0, letterCount, i =>
-        {
-            shapes[i] = LetterTextureGenerator.Shape(font, alphabet[i], sizes.Letter, typeSize);
-            normals[i] = LetterTextureGenerator.Normal(shapes[i], panel);
-        });
+        Parallel.For(0, letterCount, i => shapes[i] = LetterTextureGenerator.Shape(font, alphabet[i], sizes.Letter, typeSize));
 
-        var faces = new PixelBuffer[stageCount];
-        var grounds = new PixelBuffer[stageCount];
-        var backdrops = new PixelBuffer[stageCount];
-        var menuCubes = new PixelBuffer[stageCount];
-        Parallel.For(0, stageCount * 4, job =>
+        var normalMakers = new Func<PixelBuffer>[letterCount];
+        for (int l = 0; l < letterCount; l++)
         {
-            var stage = pack.Stages[job / 4];
-            var look = stage.Look;
-            switch (job % 4)
-            {
-                case 0: faces[job / 4] = LetterTextureGenerator.Face(look, sizes.Letter); break;
-                case 1: grounds[job / 4] = GroundGenerator.Ground(look, sizes.Ground); break;
-                case 2: backdrops[job / 4] = GroundGenerator.Backdrop(look, sizes.Backdrop); break;
-                default: menuCubes[job / 4] = MenuCubeFace(font, stage.Number, look.MenuCube, sizes.Letter, typeSize); break;
-            }
-        });
-
-        var diffuse = new PixelBuffer[stageCount * letterCount];
-        Parallel.For(0, diffuse.Length, job =>
-        {
-            int s = job / letterCount, l = job % letterCount;
-            diffuse[job] = LetterTextureGenerator.Diffuse(faces[s], shapes[l], pack.Stages[s].Look.Letter);
-        });
-
+            var shape = shapes[l];
+            normalMakers[l] = () => LetterTextureGenerator.Normal(shape, panel);
+        }
         var result = new StageTextures[stageCount];
         for (int s = 0; s < stageCount; s++)
         {
-            int n = pack.Stages[s].Number;
+            var stage = pack.Stages[s];
+            int n = stage.Number;
+            var look = stage.Look;
+            // Every letter of a stage lies on the same face.
+            var face = new Lazy<PixelBuffer>(() => LetterTextureGenerator.Face(look, sizes.Letter));
             var d = new NamedPixels[letterCount];
             var nm = new NamedPixels[letterCount];
             for (int l = 0; l < letterCount; l++)
             {
-                d[l] = new NamedPixels(ContentNames.LetterDiffuse(n, alphabet[l]), diffuse[s * letterCount + l]);
-                nm[l] = new NamedPixels(ContentNames.LetterNormal(n, alphabet[l]), normals[l]);
+                var shape = shapes[l];
+                d[l] = new NamedPixels(ContentNames.LetterDiffuse(n, alphabet[l]), sizes.Letter, sizes.Letter, () => LetterTextureGenerator.Diffuse(face.Value, shape, look.Letter));
+                nm[l] = new NamedPixels(ContentNames.LetterNormal(n, alphabet[l]), sizes.Letter, sizes.Letter, normalMakers[l]);
             }
             result[s] = new StageTextures
             {
                 Stage = n,
                 LetterDiffuse = d,
                 LetterNormal = nm,
-                Ground = new NamedPixels(ContentNames.GroundTexture(n), grounds[s]),
-                Backdrop = new NamedPixels(ContentNames.Backdrop(n), backdrops[s]),
-                MenuCube = new NamedPixels(ContentNames.MenuCubeFace(n), menuCubes[s]),
+                Ground = new NamedPixels(ContentNames.GroundTexture(n), sizes.Ground, sizes.Ground, () => GroundGenerator.Ground(look, sizes.Ground)),
+                Backdrop = new NamedPixels(ContentNames.Backdrop(n), sizes.Backdrop, sizes.Backdrop, () => GroundGenerator.Backdrop(look, sizes.Backdrop)),
+                MenuCube = new NamedPixels(ContentNames.MenuCubeFace(n), sizes.Letter, sizes.Letter, () => MenuCubeFace(font, n, look.MenuCube, sizes.Letter, typeSize)),
             };
         }
         return result;

@@ -26,7 +26,10 @@ public sealed class ContentThumbnails(Task<IReadOnlyList<NamedPixels>> making)
         return Resources.Load<Texture2D>(ContentNames.Thumbnail(key));
     }
 
-    /// <summary>One per word key that has a readable picture in <paramref name="roots"/> (first root first), made in parallel.</summary>
+    /// <summary>
+    /// One per word key that has a readable picture in <paramref name="roots"/> (first root first), checked
+    /// in parallel; each is made from its file again when drawn, so none is held meanwhile.
+    /// </summary>
     public static IReadOnlyList<NamedPixels> Generate(ContentPack pack, IReadOnlyList<string> roots, int size = Size)
     {
         var keys = pack.Stages.SelectMany(s => s.Words).Select(w => w.Key).Distinct(StringComparer.Ordinal).ToArray();
@@ -37,15 +40,22 @@ public sealed class ContentThumbnails(Task<IReadOnlyList<NamedPixels>> making)
         {
             var found = roots.Select(r => (Root: r, File: Path.Combine(r, ContentNames.Picture(keys[i]) + ContentNames.PictureExtension)))
                 .FirstOrDefault(c => File.Exists(c.File));
-            if (found.File is null)
-                return;
-            var bytes = ContentFiles.TryRead(found.Root, found.File, ContentFiles.MaxFileBytes, out _);
-            if (bytes is null)
-                return;
+            var (root, file) = found;
             // An unreadable picture gets no thumbnail; the frame then shows the picture as the board would.
-            if (PngDecoder.Decode(bytes).Image is { } image)
-                made[i] = new NamedPixels(ContentNames.Thumbnail(keys[i]), Downscale.To(image, size, size));
+            if (file is not null && Make(root, file, size) is { } first)
+            {
+                // The sides only: the closure must not keep the pixels checked here.
+                int w = first.Width, h = first.Height;
+                made[i] = new NamedPixels(ContentNames.Thumbnail(keys[i]), w, h, () => Make(root, file, size) ?? new PixelBuffer(w, h));
+            }
         });
         return made.OfType<NamedPixels>().ToList();
+    }
+
+    // Read through the content guard: a regular file inside its root, within the size limit.
+    static PixelBuffer? Make(string root, string file, int size)
+    {
+        var bytes = ContentFiles.TryRead(root, file, ContentFiles.MaxFileBytes, out _);
+        return bytes is not null && PngDecoder.Decode(bytes).Image is { } image ? Downscale.To(image, size, size) : null;
     }
 }

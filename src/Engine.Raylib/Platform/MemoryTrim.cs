@@ -1,0 +1,34 @@
+using System.Diagnostics;
+
+namespace Glifonia.Engine.Raylib;
+
+/// <summary>
+/// A scene's loading leaves large garbage behind (content made, pictures decoded, textures handed to the
+/// GPU) that the collector would keep committed for the whole game; a few seconds after each load, once
+/// the first frames have drawn what is in view, one compacting collection gives it back to the system.
+/// </summary>
+internal sealed class MemoryTrim
+{
+    public const int FramesAfterLoad = 180;
+
+    Scene? seen;
+    int framesLeft = -1;
+
+    public void Update(EngineContext context)
+    {
+        var scenes = context.Scenes.LoadedScenes;
+        var active = scenes.Count > 0 ? scenes[^1] : null;
+        if (!ReferenceEquals(active, seen))
+        {
+            seen = active;
+            framesLeft = FramesAfterLoad;
+        }
+        if (framesLeft < 0 || --framesLeft >= 0)
+            return;
+        long start = Stopwatch.GetTimestamp();
+        long before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Log.Info(FormattableString.Invariant(
+            $"Memory trimmed after loading in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms: the managed heap holds {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB, from {before / 1048576.0:0.0}."));
+    }
+}
