@@ -13,12 +13,8 @@ import content  # noqa: E402
 from make_pictures import CONVERT, FONT_BOLD  # noqa: E402
 
 
-def picture(lang, key):
-    for folder in (lang, "common"):
-        path = os.path.join(content.ASSETS, folder, "Obrazki", key + ".png")
-        if os.path.exists(path):
-            return path
-    return os.path.join(content.ASSETS, "common", "Obrazki", "wasp.png")
+def picture(lang, word):
+    return content.picture_file(lang, word) or os.path.join(content.ASSETS, "common", "Obrazki", "wasp.png")
 
 
 def sheet(lang, out):
@@ -29,7 +25,7 @@ def sheet(lang, out):
         row = ["(", "-size", "60x140", "xc:white", "-gravity", "center", "-annotate", "+0+0", str(st["number"])]
         for w in st["words"]:
             word = "".join(c if c else " " for c in w["letters"])
-            row += ["(", picture(lang, w["key"]), "-resize", "120x120", "-gravity", "north",
+            row += ["(", picture(lang, w), "-resize", "120x120", "-gravity", "north",
                     "-extent", "140x140", "-gravity", "south", "-annotate", "+0+2", word, ")"]
         rows += row + ["+append", ")"]
     subprocess.run(cmd + rows + ["-gravity", "west", "-append", out], check=True)

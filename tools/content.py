@@ -29,6 +29,7 @@ PACK_FIELDS = ("language", "alphabet", "stages")
 STAGE_FIELDS = ("number", "mask", "distractors", "look", "words")
 LOOK_FIELDS = ("ground", "pattern", "backdrop", "cube", "letter", "menuCube")
 WORD_FIELDS = ("key", "letters")
+PICTURE = "picture"  # optional: a word shows common/Obrazki/<picture>.png instead of its own
 
 
 def _fields(obj, names, where, errors):
@@ -121,8 +122,11 @@ def check_pack(pack, lang=None):
             continue
         for wi, w in enumerate(words):
             ww = f"{where} word #{wi + 1}"
-            if not _fields(w, WORD_FIELDS, ww, errors):
+            if not _fields({k: v for k, v in w.items() if k != PICTURE} if isinstance(w, dict) else w,
+                           WORD_FIELDS, ww, errors):
                 continue
+            if PICTURE in w and not (isinstance(w[PICTURE], str) and KEY_RE.match(w[PICTURE])):
+                errors.append(f"{ww}: picture {w[PICTURE]!r} must match [a-z0-9_]+")
             key, letters = w["key"], w["letters"]
             if not isinstance(key, str) or not KEY_RE.match(key):
                 errors.append(f"{ww}: key {key!r} must match [a-z0-9_]+")
@@ -189,8 +193,7 @@ def check_files(pack, lang, measure=True):
             errors.append(f"{lang}: voices.json points at missing {path}")
     for st in pack["stages"]:
         for w in st["words"]:
-            if not os.path.exists(os.path.join(base, "Obrazki", w["key"] + ".png")):
-                errors.append(f"{lang}: no picture Obrazki/{w['key']}.png")
+            errors += _check_picture(w, lang, base)
             if w["key"] not in index:
                 errors.append(f"{lang}: no voice clip {w['key']!r}")
     for a in pack["alphabet"]:
@@ -209,6 +212,35 @@ def check_files(pack, lang, measure=True):
     if measure:
         errors += check_clips(lang, base, index)
     return errors
+
+
+def picture_file(lang, word):
+    """The file the game shows for a word: the common picture it names, else its own (in the pack, then common)."""
+    if PICTURE in word:
+        return os.path.join(ASSETS, "common", "Obrazki", word[PICTURE] + ".png")
+    for folder in (lang, "common"):
+        path = os.path.join(ASSETS, folder, "Obrazki", word["key"] + ".png")
+        if os.path.exists(path):
+            return path
+    return None
+
+
+def _same(a, b):
+    with open(a, "rb") as fa, open(b, "rb") as fb:
+        return fa.read() == fb.read()
+
+
+def _check_picture(w, lang, base):
+    path = picture_file(lang, w)
+    if PICTURE not in w:
+        return [] if path else [f"{lang}: no picture Obrazki/{w['key']}.png"]
+    if not os.path.exists(path):
+        return [f"{lang}: {w['key']!r}: picture common/Obrazki/{w[PICTURE]}.png missing"]
+    # A file of the pack by the picture's name would be shown instead; one by the key never would.
+    return [f"{lang}: {w['key']!r}: {lang}/Obrazki/{name}.png differs from common/Obrazki/{w[PICTURE]}.png"
+            for name in dict.fromkeys((w[PICTURE], w["key"]))
+            if os.path.exists(os.path.join(base, "Obrazki", name + ".png"))
+            and not _same(os.path.join(base, "Obrazki", name + ".png"), path)]
 
 
 def _measure(item):
@@ -244,7 +276,8 @@ def dump_pack(pack):
         out.append('      "words": [')
         for wi, w in enumerate(st["words"]):
             comma = "," if wi < len(st["words"]) - 1 else ""
-            out.append(f'        {{"key": {_j(w["key"])}, "letters": {_j(w["letters"])}}}{comma}')
+            picture = f', "picture": {_j(w[PICTURE])}' if PICTURE in w else ""
+            out.append(f'        {{"key": {_j(w["key"])}, "letters": {_j(w["letters"])}{picture}}}{comma}')
         out.append("      ]")
         out.append("    }" + ("," if si < len(pack["stages"]) - 1 else ""))
     out.append("  ]")

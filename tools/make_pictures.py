@@ -1,7 +1,9 @@
 #!/usr/bin/env python3
 """Render every picture of the content pack from the emoji art set.
 
-Word pictures: assets/<lang>/Obrazki/<key>.png, 512x512, transparent.
+Word pictures: assets/<lang>/Obrazki/<key>.png, 512x512, transparent; a picture several
+               words share once in assets/common/Obrazki/<name>.png, named by their "picture"
+               field (tools/shared_pictures.py makes the plan and sets the fields).
 Fallback:      assets/common/Obrazki/wasp.png.
 UI pictures:   assets/common/UI/<name>.png, 256x256 (logo and title are wider).
 
@@ -104,18 +106,32 @@ def main():
         table = json.load(f)
     sys.path.insert(0, HERE)
     import content
+    import shared_pictures
+    packs = {lang: content.load(lang) for lang in content.LANGS}
     for lang in content.LANGS:
-        pack = content.load(lang)
-        keys = [w["key"] for s in pack["stages"] for w in s["words"]]
-        missing = [k for k in keys if k not in table[lang]]
+        missing = [w["key"] for s in packs[lang]["stages"] for w in s["words"] if w["key"] not in table[lang]]
         if missing:
             raise SystemExit(f"{lang}: no emoji chosen for {', '.join(missing)}")
+    names = shared_pictures.plan(table, packs)
+    common = os.path.join(ASSETS, "common", "Obrazki")
+    for f in os.listdir(common) if os.path.isdir(common) else []:
+        if f.endswith(".png") and f[:-4] not in table["common"]:
+            os.remove(os.path.join(common, f))
+    for lang in content.LANGS:
+        keys = [w["key"] for s in packs[lang]["stages"] for w in s["words"]]
         outdir = os.path.join(ASSETS, lang, "Obrazki")
         if os.path.isdir(outdir):
             shutil.rmtree(outdir)
-        for k in keys:
+        own = [k for k in keys if (lang, k) not in names]
+        for k in own:
             render(svg_for(table[lang][k]), os.path.join(outdir, k + ".png"), 512, 32)
-        print(f"{lang}: {len(keys)} word pictures")
+        print(f"{lang}: {len(own)} word pictures of its own, {len(keys) - len(own)} shared")
+    for (lang, key), name in names.items():
+        out = os.path.join(common, name + ".png")
+        if not os.path.exists(out):
+            render(svg_for(table[lang][key]), out, 512, 32)
+    shared_pictures.apply(packs, names)
+    shared_pictures.write_packs(packs)
     for k, e in table["common"].items():
         render(svg_for(e), os.path.join(ASSETS, "common", "Obrazki", k + ".png"), 512, 32)
     ui = os.path.join(ASSETS, "common", "UI")

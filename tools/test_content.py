@@ -7,6 +7,7 @@ import unittest
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import content  # noqa: E402
+import shared_pictures  # noqa: E402
 
 LOOK = {"ground": ["#112233"], "pattern": "dots", "backdrop": ["#000000", "#FFFFFF"],
         "cube": "#FFFFFF", "letter": "#000000", "menuCube": "#123456"}
@@ -16,7 +17,7 @@ def pack():
     return {"language": "PL",
             "alphabet": ["a", "b", "k", "o", "t", "sz", "m", "y", "ł"],
             "stages": [{"number": 1, "mask": "O_O", "distractors": 1, "look": copy.deepcopy(LOOK),
-                        "words": [{"key": "kot", "letters": ["k", "o", "t"]},
+                        "words": [{"key": "kot", "letters": ["k", "o", "t"], "picture": "cat"},
                                   {"key": "mysz", "letters": ["m", "y", "sz"]},
                                   {"key": "ba_ba", "letters": ["b", "a", "", "b", "a"]}]}]}
 
@@ -65,6 +66,8 @@ CASES = [
     ("sound-alike outside the alphabet", ("soundAlikes",), [["a", "u"]], "not in the alphabet"),
     ("letter in two sound-alike groups", ("soundAlikes",), [["a", "b"], ["b", "k"]], "two groups"),
     ("sound-alike group of one", ("soundAlikes",), [["a"]], "two letters or more"),
+    ("picture escaping its folder", W + (0, "picture"), "../en/Obrazki/cat", "picture"),
+    ("picture not a string", W + (0, "picture"), 1, "picture"),
     ("empty word list", ("stages", 0, "words"), [], "non-empty"),
 ]
 
@@ -90,6 +93,24 @@ class CheckerTest(unittest.TestCase):
                 path = os.path.join(content.ASSETS, lang, "stages.json")
                 with open(path, encoding="utf-8") as f:
                     self.assertEqual(f.read(), content.dump_pack(p), "not in canonical layout")
+
+
+class SharedPictureTest(unittest.TestCase):
+    def test_a_shared_picture_is_named_so_that_no_other_file_can_stand_in_for_it(self):
+        words = {"pl": ["kot", "oko", "oczy"], "en": ["cat", "pie"], "de": ["katze"],
+                 "es": ["gato", "pie"], "uk": ["kit", "noha"]}
+        emoji = {"kot": "cat", "cat": "cat", "katze": "cat", "gato": "cat", "kit": "cat", "noha": "foot",
+                 "oko": "eye", "oczy": "eye"}
+        table = {lang: {k: emoji.get(k, lang + k) for k in keys} for lang, keys in words.items()}
+        table["es"]["pie"] = "foot"
+        packs = {lang: {"stages": [{"words": [{"key": k} for k in keys]}]} for lang, keys in words.items()}
+        names = shared_pictures.plan(table, packs)
+        self.assertEqual({lk for lk, n in names.items() if n == "cat"},
+                         {("pl", "kot"), ("en", "cat"), ("de", "katze"), ("es", "gato"), ("uk", "kit")})
+        # "pie" is the English pie's own key, so the Spanish foot is not named by it
+        self.assertEqual([names[("es", "pie")], names[("uk", "noha")]], ["noha"] * 2)
+        self.assertNotIn(("en", "pie"), names)
+        self.assertEqual(names[("pl", "oko")], names[("pl", "oczy")])
 
 
 if __name__ == "__main__":

@@ -25,6 +25,9 @@ public sealed partial class Glifki : Behaviour
     public Pole? pole;
     public string[] wyraz = [];
     public string wyrazKey = "";
+
+    /// <summary>A word key's picture (resource path): the pack's, which may name a shared picture.</summary>
+    public Func<string, string> pictureOf = ContentNames.Picture;
     public string maska = "";
     public int losowychKostek;
     public string capitalLetters = "";

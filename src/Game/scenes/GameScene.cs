@@ -36,6 +36,7 @@ public static partial class GameScene
         hub.capitalLetters = string.Concat(content.Pack.Alphabet).ToUpperInvariant();
         hub.smallLetters = string.Concat(content.Pack.Alphabet);
         hub.soundAlikes = content.Pack.SoundAlikes;
+        hub.pictureOf = content.Pack.PictureOf;
 
         BuildLight(hub);
         var board = BuildBoard(hub, stages[0], audio);

@@ -96,10 +96,11 @@ public sealed class TempContent : IDisposable
         File.Copy(from, PathOf(relative));
     }
 
-    void Png(string relative)
+    /// <summary>A stand-in picture; pictures of different sides differ.</summary>
+    public void Png(string relative, int side = 4)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PathOf(relative))!);
-        File.WriteAllBytes(PathOf(relative), PngEncoder.Encode(new PixelBuffer(4, 4)));
+        File.WriteAllBytes(PathOf(relative), PngEncoder.Encode(new PixelBuffer(side, side)));
     }
 
     void Ogg(string relative)

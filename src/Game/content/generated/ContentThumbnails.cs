@@ -38,7 +38,7 @@ public sealed class ContentThumbnails(Task<IReadOnlyList<NamedPixels>> making)
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
         Parallel.For(0, keys.Length, options, i =>
         {
-            var found = roots.Select(r => (Root: r, File: Path.Combine(r, ContentNames.Picture(keys[i]) + ContentNames.PictureExtension)))
+            var found = roots.Select(r => (Root: r, File: Path.Combine(r, pack.PictureOf(keys[i]) + ContentNames.PictureExtension)))
                 .FirstOrDefault(c => File.Exists(c.File));
             var (root, file) = found;
             // An unreadable picture gets no thumbnail; the frame then shows the picture as the board would.

@@ -79,15 +79,58 @@ public static class ContentCheck
         foreach (var stage in pack.Stages)
             foreach (var word in stage.Words)
             {
-                string picture = ContentNames.Picture(word.Key) + ContentNames.PictureExtension;
-                var found = tree.Find(picture);
-                if (found is not var (folder, file))
-                    problems.Add(new(stagesName, word.Line, $"word \"{word.Key}\" has no picture {picture} (in {language}/ or {ContentNames.CommonFolder}/)"));
-                else if (FileProblem(folder, file, Kind.Picture) is { } what)
-                    problems.Add(new(stagesName, word.Line, $"word \"{word.Key}\": picture {tree.Relative(file)} {what}"));
+                if (word.Picture is not null)
+                    CheckNamedPicture(root, language, word, stagesName, problems);
+                else
+                {
+                    string picture = ContentNames.Picture(word.Key) + ContentNames.PictureExtension;
+                    var found = tree.Find(picture);
+                    if (found is not var (folder, file))
+                        problems.Add(new(stagesName, word.Line, $"word \"{word.Key}\" has no picture {picture} (in {language}/ or {ContentNames.CommonFolder}/)"));
+                    else if (FileProblem(folder, file, Kind.Picture) is { } what)
+                        problems.Add(new(stagesName, word.Line, $"word \"{word.Key}\": picture {tree.Relative(file)} {what}"));
+                }
                 if (voices is not null && !voices.Clips.ContainsKey(word.Key))
                     problems.Add(new(stagesName, word.Line, $"word \"{word.Key}\" has no voice clip in {voicesName}"));
             }
+    }
+
+    /// <summary>
+    /// A picture a word names must be in common/, and the language folder must not hold another picture by
+    /// that name (it would be shown instead) nor a different one under the word's key (it would never be).
+    /// </summary>
+    static void CheckNamedPicture(string root, string language, WordData word, string stagesName, List<ContentProblem> problems)
+    {
+        string picture = ContentNames.Picture(word.Picture!) + ContentNames.PictureExtension;
+        string commonFolder = Path.Combine(root, ContentNames.CommonFolder);
+        string common = Path.Combine(commonFolder, picture);
+        string where = $"word \"{word.Key}\": picture \"{word.Picture}\"";
+        if (!File.Exists(common))
+        {
+            problems.Add(new(stagesName, word.Line, $"{where}: {ContentNames.CommonFolder}/{picture} is missing"));
+            return;
+        }
+        if (FileProblem(commonFolder, common, Kind.Picture) is { } what)
+        {
+            problems.Add(new(stagesName, word.Line, $"{where}: {ContentNames.CommonFolder}/{picture} {what}"));
+            return;
+        }
+        string folder = Path.Combine(root, language);
+        foreach (var own in new[] { picture, ContentNames.Picture(word.Key) + ContentNames.PictureExtension }.Distinct())
+        {
+            string file = Path.Combine(folder, own);
+            if (File.Exists(file) && !SameBytes(folder, file, commonFolder, common))
+                problems.Add(new(stagesName, word.Line, $"{where}: {language}/{own} differs from {ContentNames.CommonFolder}/{picture} (remove it, or drop the field)"));
+        }
+    }
+
+    static bool SameBytes(string folderA, string a, string folderB, string b)
+    {
+        if (new FileInfo(a).Length != new FileInfo(b).Length)
+            return false;
+        var x = ContentFiles.TryRead(folderA, a, ContentFiles.MaxFileBytes, out _);
+        var y = ContentFiles.TryRead(folderB, b, ContentFiles.MaxFileBytes, out _);
+        return x is not null && y is not null && x.AsSpan().SequenceEqual(y);
     }
 
     static void CheckResource(Tree tree, string path, string extension, Kind kind, string what, string language, List<ContentProblem> problems)

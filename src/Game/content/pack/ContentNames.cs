@@ -61,7 +61,7 @@ public static class ContentNames
     /// <summary>The stage's backdrop texture: "MaterialyZiemi/tlo" + stage.</summary>
     public static string Backdrop(int stage) => "MaterialyZiemi/tlo" + stage;
 
-    /// <summary>A word's picture: "Obrazki/" + key; <see cref="FallbackPicture"/> when it has none.</summary>
+    /// <summary>A picture by its name, a word key or the shared picture a word names: "Obrazki/" + name; <see cref="FallbackPicture"/> when there is none.</summary>
     public static string Picture(string key) => PictureFolder + key;
 
     /// <summary>A word's picture made small for its frame in the menu.</summary>

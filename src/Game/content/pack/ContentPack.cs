@@ -19,6 +19,22 @@ public sealed class ContentPack
 
     /// <summary>Line of the alphabet in the file, for problem reports.</summary>
     public int AlphabetLine { get; init; }
+
+    readonly Lazy<Dictionary<string, string>> pictures;
+
+    public ContentPack() => pictures = new(NamedPictures);
+
+    /// <summary>The resource path of a word's picture: the common picture the word names, else its own by key.</summary>
+    public string PictureOf(string key) => ContentNames.Picture(pictures.Value.GetValueOrDefault(key, key));
+
+    Dictionary<string, string> NamedPictures()
+    {
+        var named = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var word in Stages.SelectMany(s => s.Words))
+            if (word.Picture is not null)
+                named.TryAdd(word.Key, word.Picture);
+        return named;
+    }
 }
 
 /// <summary>One stage: its number (from 1, its position plus 1), mask, distractor count, colours and words.</summary>
@@ -38,8 +54,12 @@ public sealed class StageData
     public int Line { get; init; }
 }
 
-/// <summary>A word: its key (picture "Obrazki/" + key, voice clip key) and one entry per position, "" for a gap.</summary>
-public sealed record WordData(string Key, string[] Letters, int Line = 0);
+/// <summary>A word: its key (picture "Obrazki/" + key unless it names a shared one, voice clip key) and one entry per position, "" for a gap.</summary>
+public sealed record WordData(string Key, string[] Letters, int Line = 0)
+{
+    /// <summary>A picture of common/Obrazki/ the word shows instead of its own, so that packs share one copy; none: its own.</summary>
+    public string? Picture { get; init; }
+}
 
 /// <summary>How the board's ground colours are laid out.</summary>
 public enum GroundPattern

@@ -13,6 +13,7 @@ public static class ContentPackReader
     static readonly string[] stageFields = ["number", "mask", "distractors", "look", "words"];
     static readonly string[] lookFields = ["ground", "pattern", "backdrop", "cube", "letter", "menuCube"];
     static readonly string[] wordFields = ["key", "letters"];
+    const string PictureField = "picture";
 
     /// <param name="path">The stages.json file.</param>
     /// <param name="folderLanguage">The language folder's name ("pl"), which the language code must match; none skips that rule.</param>
@@ -202,7 +203,7 @@ public static class ContentPackReader
 
     static WordData? ReadWord(LineJson node, string stage, List<string> alphabet, int distractors, Dictionary<string, int> keys, Problems p)
     {
-        var f = p.Fields(node, $"{stage}: a word", wordFields);
+        var f = p.Fields(node, $"{stage}: a word", wordFields, PictureField);
         if (f is null)
             return null;
         string? key = p.String(f["key"], $"{stage}: word key");
@@ -215,6 +216,14 @@ public static class ContentPackReader
                 p.Add(node.Line, $"{where}: key already used on line {first}");
             else
                 keys[key] = node.Line;
+        }
+        string? picture = null;
+        if (f.TryGetValue(PictureField, out var pictureNode) && p.String(pictureNode, $"{where}: picture") is { } named)
+        {
+            if (ContentRules.IsKey(named))
+                picture = named;
+            else
+                p.Add(pictureNode.Line, $"{where}: picture \"{named}\" may hold only a-z, 0-9 and _ (it names {ContentNames.CommonFolder}/{ContentNames.PictureFolder}<picture>{ContentNames.PictureExtension})");
         }
         var letterNodes = p.Array(f["letters"], $"{where}: letters", 1);
         if (letterNodes is null)
@@ -245,7 +254,7 @@ public static class ContentPackReader
         int free = alphabet.Count(a => Array.IndexOf(letters, a) < 0);
         if (ok && free < distractors + 2)
             p.Add(node.Line, $"{where}: only {free} alphabet letters are not in the word, too few for {distractors} distractors");
-        return ok && key is not null ? new WordData(key, letters, node.Line) : null;
+        return ok && key is not null ? new WordData(key, letters, node.Line) { Picture = picture } : null;
     }
 
     sealed class Problems(string file)

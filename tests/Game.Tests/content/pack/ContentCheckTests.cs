@@ -129,11 +129,48 @@ public class ContentCheckTests
             "pl/stages.json:3: letter \"中\" has characters the letter font lacks"
         },
         {
+            "shared picture missing",
+            c => NamePicture(c),
+            "pl/stages.json:10: word \"las\": picture \"forest\": common/Obrazki/forest.png is missing"
+        },
+        {
+            "a picture of the pack by the shared picture's name, which would be shown instead",
+            c =>
+            {
+                NamePicture(c);
+                c.Png("common/Obrazki/forest.png");
+                c.Png("pl/Obrazki/forest.png", 8);
+            },
+            "pl/stages.json:10: word \"las\": picture \"forest\": pl/Obrazki/forest.png differs from common/Obrazki/forest.png"
+        },
+        {
+            "the word's own picture left beside a different shared one",
+            c =>
+            {
+                NamePicture(c);
+                c.Png("common/Obrazki/forest.png", 8);
+            },
+            "pl/stages.json:10: word \"las\": picture \"forest\": pl/Obrazki/las.png differs from common/Obrazki/forest.png"
+        },
+        {
             "language not matching its folder",
             c => c.Edit("pl/stages.json", "\"PL\"", "\"EN\""),
             "pl/stages.json:2: language \"EN\" does not match the folder \"pl\""
         },
     };
+
+    static void NamePicture(TempContent c) => c.Edit("pl/stages.json", "[\"l\", \"a\", \"s\"]", "[\"l\", \"a\", \"s\"], \"picture\": \"forest\"");
+
+    [Fact]
+    public void A_word_showing_a_shared_picture_needs_no_file_of_its_own_or_an_identical_one()
+    {
+        using var content = new TempContent();
+        NamePicture(content);
+        content.Png("common/Obrazki/forest.png");
+        Assert.Empty(ContentCheck.Run(content.Root));
+        content.Delete("pl/Obrazki/las.png");
+        Assert.Empty(ContentCheck.Run(content.Root));
+    }
 
     [Theory]
     [MemberData(nameof(Breakages))]

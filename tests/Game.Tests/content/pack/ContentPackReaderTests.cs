@@ -28,6 +28,15 @@ public class ContentPackReaderTests
         Assert.Equal(["l", "a", "s"], stage.Words[1].Letters);
     }
 
+    [Fact]
+    public void A_word_naming_a_shared_picture_is_shown_by_it_and_the_others_by_their_key()
+    {
+        var (pack, problems) = Parse(TempContent.Stages.Replace("[\"l\", \"a\", \"s\"]", "[\"l\", \"a\", \"s\"], \"picture\": \"forest\""));
+        Assert.Empty(problems);
+        Assert.Equal([null, "forest"], pack!.Stages[0].Words.Select(w => w.Picture));
+        Assert.Equal(["Obrazki/kot", "Obrazki/forest", "Obrazki/no_such_word"], new[] { "kot", "las", "no_such_word" }.Select(pack.PictureOf));
+    }
+
     [Theory]
     [InlineData("pl")]
     [InlineData("en")]
@@ -67,6 +76,8 @@ public class ContentPackReaderTests
         { "\"key\": \"las\"", "\"key\": \"kot\"", 10, "word \"kot\": key already used on line 9" },
         { "\"key\": \"las\", ", "", 10, "stage 1: a word: missing field key" },
         { "{\"key\": \"las\", ", "{\"key\": \"las\", \"hint\": 1, ", 10, "stage 1: a word: unknown field \"hint\"" },
+        { "[\"l\", \"a\", \"s\"]", "[\"l\", \"a\", \"s\"], \"picture\": \"../pl/Obrazki/kot\"", 10, "word \"las\": picture \"../pl/Obrazki/kot\" may hold only a-z, 0-9 and _" },
+        { "[\"l\", \"a\", \"s\"]", "[\"l\", \"a\", \"s\"], \"picture\": 7", 10, "word \"las\": picture must be a string, got a number" },
         { "\"alphabet\": [\"a\",", "\"alphabet\": [\"a\", \"a\",", 3, "alphabet lists \"a\" twice" },
         { "\"alphabet\": [\"a\",", "\"alphabet\": [\"a\", \"z\u0307\",", 3, "alphabet entry \"z\u0307\" is not a lower-case letter" },
         { "\"alphabet\": [\"a\",", "\"alphabet\": [\"a\", \"S\",", 3, "alphabet entry \"S\" is not a lower-case letter" },

@@ -6,10 +6,11 @@ public class ResourceLoadTests
     public void Pictures_and_clips_of_the_shipped_content_load_by_path_with_the_language_pack_first()
     {
         using var host = new HeadlessHost(contentRoots: [Path.Combine(RepoAssets.Root, "pl"), Path.Combine(RepoAssets.Root, "common")]);
-        var cat = Resources.Load<Texture2D>("Obrazki/kot");
-        Assert.NotNull(cat);
-        Assert.Equal((512, 512), (cat.Width, cat.Height));
-        Assert.Equal(512 * 512 * 4, cat.Pixels.Length);
+        var ladybird = Resources.Load<Texture2D>("Obrazki/biedronka");
+        Assert.NotNull(ladybird);
+        Assert.Equal((512, 512), (ladybird.Width, ladybird.Height));
+        Assert.Equal(512 * 512 * 4, ladybird.Pixels.Length);
+        Assert.NotNull(Resources.Load<Texture2D>("Obrazki/cat"));
         Assert.NotNull(Resources.Load<Texture2D>("Obrazki/wasp"));
         Assert.Null(Resources.Load<Texture2D>("Obrazki/no_such_word"));
         var music = Resources.Load<AudioClip>("Sounds/MuzykaBackground");
