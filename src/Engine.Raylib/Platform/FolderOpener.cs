@@ -32,15 +32,6 @@ public static class FolderOpener
             Log.Warning($"Refusing to open '{folder}': only a folder given by its full path is opened.");
             return false;
         }
-        try
-        {
-            using var p = Process.Start(psi);
-            return p is not null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"Could not open the folder '{folder}' with {psi.FileName}: {e.Message}");
-            return false;
-        }
+        return UrlOpener.Launch(psi, $"the folder '{folder}'");
     }
 }

@@ -44,6 +44,12 @@ public static class UrlOpener
             Log.Warning($"Refusing to open '{url}': only https addresses are opened.");
             return false;
         }
+        return Launch(psi, $"'{url}'");
+    }
+
+    /// <summary>Starts the desktop's opener as prepared (its one argument, no shell); false with a warning when it cannot start.</summary>
+    internal static bool Launch(ProcessStartInfo psi, string what)
+    {
         try
         {
             using var p = Process.Start(psi);
@@ -51,7 +57,7 @@ public static class UrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"Could not open '{url}' with {psi.FileName}: {e.Message}");
+            Log.Warning($"Could not open {what} with {psi.FileName}: {e.Message}");
             return false;
         }
     }
