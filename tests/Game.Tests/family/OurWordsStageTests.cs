@@ -85,6 +85,25 @@ public sealed class OurWordsStageTests : IDisposable
         Assert.All(f.Hub.etapy, e => Assert.Null(e.recordKey));
     }
 
+    [Fact]
+    public void A_word_kept_from_the_corner_shows_as_the_extra_stage_once_the_screen_closes()
+    {
+        using var f = Game(withWords: false);
+        f.Host.Step();
+        int shipped = f.Content.Pack.Stages.Count;
+        var screen = SceneObject.FindFirst<GUI_OwnWord>(includeInactive: true)!;
+        screen.typed = "Ola";
+        screen.pictureDraft = Picture(3);
+        screen.voiceDraft = new MonoSound(Enumerable.Range(0, 11025).Select(i => MathF.Sin(i * 0.1f) * 0.5f).ToArray(), 22050);
+        screen.Keep();
+        Assert.Contains("is kept", screen.textMessage!.Value);
+        // As the application has it: scene 1 registered, so it can be built again.
+        f.Host.Context.Scenes.Register(GameScene.BuildIndex, GameScene.Name, _ => GameScene.Build(f.Content));
+        screen.Done();
+        Assert.True(f.Host.RunUntil(() => Glifki.instance is { } hub && hub != f.Hub && hub.etapy.Length == shipped + 1, 5f));
+        Assert.Equal(["o l a"], Glifki.instance!.etapy[^1].Zadania.Select(z => string.Join(' ', z.wyraz)));
+    }
+
     static PixelBuffer Picture(int shade)
     {
         var p = new PixelBuffer(512, 512);
