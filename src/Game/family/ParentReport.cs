@@ -52,7 +52,7 @@ public sealed record ParentReport(IReadOnlyList<WordLine> Words, IReadOnlyList<C
         int n = 0;
         for (int stage = 1; saved.GetString(Glifki.StageKey(stage)) is { } record; stage++)
             n += record.Skip(1).Count(c => c == 'X');
-        return n;
+        return n + (saved.GetString(FamilyStage.RecordKey) ?? "").Skip(1).Count(c => c == 'X');
     }
 
     static object? Get(LoggedEvent e, string key) => e.Parameters.FirstOrDefault(p => p.Key == key).Value;

@@ -18,6 +18,9 @@ public sealed class Etap : Behaviour
     public SceneObject? sphereAktywny;
     public bool Aktywny;
 
+    /// <summary>The key its progress is saved under when not its number (the family's own stage).</summary>
+    public string? recordKey;
+
     protected override void Start()
     {
         if (Aktywny && sphereAktywny != null)

@@ -5,6 +5,8 @@ public sealed partial class Glifki
     /// <summary>The stored key of a stage's words that come back.</summary>
     public static string ComeBackKey(int etap) => "ComeBack" + StageKey(etap);
 
+    static string ComeBackKey(Etap e) => "ComeBack" + RecordKey(e);
+
     /// <summary>The word on the board came back (<see cref="zadanieNaPlanszy"/>); otherwise it is the stage's next task.</summary>
     public bool wyrazWraca;
 
@@ -22,7 +24,7 @@ public sealed partial class Glifki
     public ComeBackQueue ComeBackOf(Etap e)
     {
         if (!comeBack.TryGetValue(e.etap, out var q))
-            comeBack[e.etap] = q = ComeBackQueue.Parse(Prefs.GetString(ComeBackKey(e.etap)), e.Zadania.Length);
+            comeBack[e.etap] = q = ComeBackQueue.Parse(Prefs.GetString(ComeBackKey(e)), e.Zadania.Length);
         return q;
     }
 
@@ -41,7 +43,7 @@ public sealed partial class Glifki
         bool cameBack = wyrazWraca;
         var q = ComeBackOf(e);
         q.Solved(TaskOnBoard, ComeBackQueue.IsHard(ileBledow, ilePodpowiedzi));
-        Prefs.SetString(ComeBackKey(e.etap), q.ToString());
+        Prefs.SetString(ComeBackKey(e), q.ToString());
         wyrazWraca = false;
         return cameBack;
     }
@@ -50,6 +52,6 @@ public sealed partial class Glifki
     {
         comeBack.Clear();
         foreach (var e in etapy)
-            Prefs.SetString(ComeBackKey(e.etap), "");
+            Prefs.SetString(ComeBackKey(e), "");
     }
 }

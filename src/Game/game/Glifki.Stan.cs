@@ -13,6 +13,9 @@ public sealed partial class Glifki
     /// <summary>The key of a stage's record: its number in decimal, without leading zeros.</summary>
     public static string StageKey(int etap) => etap.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The key the stage's record is saved under: its own, else its number's.</summary>
+    public static string RecordKey(Etap e) => e.recordKey ?? StageKey(e.etap);
+
     /// <summary>"1" or "0" for unlocked or not, then "X" or "_" per task in order, solved meaning a word hangs under it.</summary>
     public static string StageRecord(Etap e)
     {
@@ -36,7 +39,7 @@ public sealed partial class Glifki
         foreach (var e in etapy)
         {
             string record = StageRecord(e);
-            string key = StageKey(e.etap);
+            string key = RecordKey(e);
             Log.Info(key + "-" + record);
             Prefs.SetString(key, record);
         }
@@ -56,14 +59,16 @@ public sealed partial class Glifki
         goldBoxesScore = Prefs.GetInt(Prefs.GoldBoxes);
         foreach (var s in etapy)
         {
-            string? r = Prefs.GetString(StageKey(s.etap));
+            string? r = Prefs.GetString(RecordKey(s));
             if (string.IsNullOrEmpty(r))
                 continue;
             if (r[0] == UnlockedMark)
             {
                 s.Aktywny = true;
                 s.sphereAktywny?.SetActive(true);
-                currEtap = s;
+                // Open from the start, so it says nothing of how far the child has come.
+                if (s.recordKey is null)
+                    currEtap = s;
             }
             if (r.Length - 1 > s.Zadania.Length)
                 Log.Warning("Zapis etapu " + s.etap + " ma " + (r.Length - 1) + " znakow zadan, a etap ma " + s.Zadania.Length + " zadan: nadmiar pominiety");
@@ -165,11 +170,11 @@ public sealed partial class Glifki
         KillTasks();
         foreach (var e in etapy)
         {
-            string record = StageRecord(e.etap == 1, e.Zadania.Length, false);
+            string record = StageRecord(e.etap == 1 || e.recordKey is not null, e.Zadania.Length, false);
             foreach (var z in e.Zadania)
                 if (z.ulozone != null)
                     Destroy(z.ulozone);
-            Prefs.SetString(StageKey(e.etap), record);
+            Prefs.SetString(RecordKey(e), record);
         }
         ForgetComeBacks();
         Prefs.SetInt(Prefs.Score, 0);
@@ -192,7 +197,7 @@ public sealed partial class Glifki
             foreach (var z in e.Zadania)
                 if (z.ulozone != null)
                     Destroy(z.ulozone);
-            Prefs.SetString(StageKey(e.etap), StageRecord(true, e.Zadania.Length, true));
+            Prefs.SetString(RecordKey(e), StageRecord(true, e.Zadania.Length, true));
         }
         Prefs.Save();
         WczytajStanGry();

@@ -50,7 +50,8 @@ public sealed partial class Glifki
             return;
         if (etap.nrKolejnegoZadania == etap.Zadania.Length)
         {
-            if (SocialController.instance is { } social)
+            // The family's own stage is no achievement: it is not the same stage for any two children.
+            if (SocialController.instance is { } social && etap.recordKey is null)
                 social.UnlockAchievement(social.StageAchievement(etap.etap));
             KillTasks();
             if (etap.etap >= etapy.Length)
@@ -256,7 +257,8 @@ public sealed partial class Glifki
         mat.SetTexture("_AlphaTex", picture);
         // The last word's picture is not shown again until its word comes round (the menu has its
         // thumbnail): it is read again then rather than held, a megabyte or two each, all game long.
-        if (pictureOnBoard != null && pictureOnBoard != picture && pictureOnBoard != fallback)
+        // A family word's picture is registered, not read from a file, so it stays (its pixels are let go once drawn).
+        if (pictureOnBoard != null && pictureOnBoard != picture && pictureOnBoard != fallback && !pictureOnBoard.Name.StartsWith(ContentNames.Picture(FamilyWords.KeyPrefix), StringComparison.Ordinal))
             Resources.UnloadAsset(pictureOnBoard);
         pictureOnBoard = picture;
     }

@@ -18,7 +18,8 @@ public static partial class GameScene
     /// <summary>Added to the rig's own braking, so a coast settles within about two seconds.</summary>
     internal const float MenuRigDrag = 0.5f;
 
-    static void BuildMenu(Glifki hub, GameContent content, IReadOnlyList<RegisteredStage> registered)
+    /// <summary>One stage cube per stage, with its words hanging under it; <paramref name="family"/>, when given, is the last.</summary>
+    static void BuildMenu(Glifki hub, IReadOnlyList<StageData> stages, IReadOnlyList<RegisteredStage> registered, StageData? family)
     {
         var menu = new SceneObject("menu");
         menu.Layer = GameLayers.MenuKosmos;
@@ -31,7 +32,6 @@ public static partial class GameScene
         markerMaterial.SetTexture(Material.MainTextureProperty, Sparkles.Make("sphereAktywny"));
         markerMaterial.Color = new Color(1f, 1f, 1f, 1f);
 
-        var stages = content.Pack.Stages;
         var etapy = new Etap[stages.Count];
         for (int s = 0; s < stages.Count; s++)
         {
@@ -47,7 +47,9 @@ public static partial class GameScene
             etap.teksturyLiterNormal = reg.Normal;
             etap.mesh = cubeMesh;
             etap.normalID = 1;
-            etap.Aktywny = s == 0;
+            bool isFamily = ReferenceEquals(data, family);
+            etap.recordKey = isFamily ? FamilyStage.RecordKey : null;
+            etap.Aktywny = s == 0 || isFamily;
 
             var cube = new SceneObject("kostkaMenu", stageObject);
             cube.Layer = GameLayers.MenuKosmos;

@@ -17,7 +17,12 @@ public static partial class GameScene
     public static Glifki Build(GameContent content, OutwardLinks? links = null)
     {
         GameLayers.Name(EngineContext.Current.LayerNames);
-        var stages = ContentRegistry.Register(content);
+        var family = FamilyWords.ForCurrent();
+        var familyStage = FamilyStage.Of(family, content.Pack);
+        var stages = ContentRegistry.Register(content, familyStage);
+        // Before the hub: its creation step takes every registered clip into the audio manager.
+        if (familyStage is not null)
+            FamilyStage.Register(family!, familyStage);
         Resources.Register(GUI_OwnWord.ContentPath, content);
         Resources.Register(GameLinks.ResourcePath, GameLinks.Read(Path.Combine(content.CommonFolder, GameLinks.FileName)));
         Resources.Register(ThirdPartyWorks.ResourcePath, new ThirdPartyWorks.WorkList(ThirdPartyWorks.Read(Path.Combine(content.AssetsRoot, ThirdPartyWorks.FileName))));
@@ -42,9 +47,9 @@ public static partial class GameScene
         var board = BuildBoard(hub, stages[0], audio);
         BuildCameras(hub);
         BuildTemplates(hub, board);
-        BuildMenu(hub, content, stages);
+        BuildMenu(hub, familyStage is null ? content.Pack.Stages : [.. content.Pack.Stages, familyStage], stages, familyStage);
         BuildScreens(hub, links ?? new OutwardLinks(GameLinks.Current.Rate, GameLinks.Current.Social));
-        BuildServices(stages.Count);
+        BuildServices(content.Pack.Stages.Count);
         BuildTutorials();
         return hub;
     }

@@ -22,6 +22,7 @@ public sealed class GUI_OwnWord : GUIplansza
     public PixelBuffer? pictureDraft;
     public MonoSound? voiceDraft;
     int shipped = -1;
+    bool keptAny;
     AudioClip? preview;
 
     static GameContent? Content => Resources.Load<GameContent>(ContentPath);
@@ -34,8 +35,22 @@ public sealed class GUI_OwnWord : GUIplansza
         letters = null;
         pictureDraft = null;
         voiceDraft = null;
+        keptAny = false;
         Say("");
         Refresh();
+    }
+
+    /// <summary>Closes the screen; after a word was kept the game is built again, so "Our words" shows it.</summary>
+    public void Done()
+    {
+        Close();
+        if (!keptAny)
+            return;
+        keptAny = false;
+        var hub = Glifki.instance;
+        hub?.ZapiszStanGry();
+        hub?.KillTasks();
+        EngineContext.Current.Scenes.LoadScene(GameScene.BuildIndex);
     }
 
     protected override void Update()
@@ -132,6 +147,7 @@ public sealed class GUI_OwnWord : GUIplansza
         if (FamilyWords.ForCurrent() is not { } words) { Say("There is no child to keep the word for."); return; }
         if (words.Add(typed.Trim(), split, pictureDraft, voiceDraft) is { } failed) { Say(failed); return; }
         Say($"\"{typed.Trim()}\" is kept in Our words.");
+        keptAny = true;
         typed = "";
         pictureDraft = null;
         voiceDraft = null;
@@ -177,7 +193,7 @@ public sealed class GUI_OwnWord : GUIplansza
         Backdrop(screen.SceneObject);
         var card = Card(screen.SceneObject, new Vector2(1760f, 1000f), Vector2.Zero).SceneObject;
         var close = IconButton(card, "close", Vector2.One, new Vector2(-90f, -90f), 150f, Resources.Load<Texture2D>("UI/close"), Color.White);
-        close.Button.Clicked += screen.Close;
+        close.Button.Clicked += screen.Done;
         var top = new Vector2(0.5f, 1f);
         Label(card, "title", top, new Vector2(0f, -90f), new Vector2(1200f, 110f), 72, Berry).Value = "Our words: add a word";
         screen.textWord = Label(card, "word", top, new Vector2(-300f, -210f), new Vector2(1000f, 90f), 56, Berry, TextAnchor.MiddleLeft);

@@ -17,6 +17,9 @@ public sealed class GameContent
     /// <summary>Shared by every context that registers this content: the pixels are read-only.</summary>
     public required IReadOnlyList<StageTextures> Textures { get; init; }
 
+    /// <summary>Makes the textures of a stage that is not in the pack (the family's own words) from the same letter shapes.</summary>
+    public required StageTextureMaker TextureMaker { get; init; }
+
     /// <summary>The words' pictures made small, for the frames of solved words in the menu; made on a worker.</summary>
     public Task<IReadOnlyList<NamedPixels>> Thumbnails { get; init; } = Task.FromResult<IReadOnlyList<NamedPixels>>([]);
 
@@ -66,26 +69,32 @@ public static class ContentRegistry
         var (font, fontError) = FontRasterizer.Load(ttf);
         if (font is null)
             return (null, $"{fontFile}: {fontError}");
-        var textures = ContentTextures.Generate(pack, font);
+        var maker = new StageTextureMaker(pack.Alphabet, font, TextureSizes.Default);
+        var textures = pack.Stages.Select(maker.Stage).ToArray();
         var thumbnails = Task.Run(() => ContentThumbnails.Generate(pack, [folder, Path.Combine(assetsRoot, ContentNames.CommonFolder)]));
-        return (new GameContent { AssetsRoot = assetsRoot, Language = language, Pack = pack, Voices = voices, Textures = textures, Thumbnails = thumbnails, LetterFont = font }, null);
+        return (new GameContent { AssetsRoot = assetsRoot, Language = language, Pack = pack, Voices = voices, Textures = textures, TextureMaker = maker, Thumbnails = thumbnails, LetterFont = font }, null);
     }
 
     static string Describe(IReadOnlyList<ContentProblem> problems) =>
         problems.Count == 0 ? "unreadable" : string.Join("; ", problems.Take(3).Select(p => p.ToString()));
 
-    /// <summary>Registers everything generated and every voice clip in the current context; one entry per stage, in order.</summary>
-    public static IReadOnlyList<RegisteredStage> Register(GameContent content)
+    /// <summary>
+    /// Registers everything generated and every voice clip in the current context; one entry per stage, in
+    /// order, the pack's and then <paramref name="extra"/>, whose textures are drawn for it here.
+    /// </summary>
+    public static IReadOnlyList<RegisteredStage> Register(GameContent content, StageData? extra = null)
     {
+        IReadOnlyList<StageData> all = extra is null ? content.Pack.Stages : [.. content.Pack.Stages, extra];
+        IReadOnlyList<StageTextures> textures = extra is null ? content.Textures : [.. content.Textures, content.TextureMaker.Stage(extra)];
         Resources.Register(ContentNames.UnlitShader, new Shader(ContentNames.UnlitShader));
         var groundShader = new Shader(GroundShader.Definition);
         Resources.Register(GroundShader.Name, groundShader);
         Resources.Register(LetterFaces.ResourcePath, new LetterFaces(content.LetterFont, content.Pack.Stages.Count > 0 ? content.Pack.Stages[0].Look : null));
-        Resources.Register(ClearFaces.ResourcePath, new ClearFaces(content.LetterFont, content.Pack.Stages));
-        var stages = new List<RegisteredStage>(content.Textures.Count);
+        Resources.Register(ClearFaces.ResourcePath, new ClearFaces(content.LetterFont, all));
+        var stages = new List<RegisteredStage>(textures.Count);
         // One texture for the images every stage shares (a letter's normal map), so it goes to the GPU once.
         var shared = new Dictionary<Func<PixelBuffer>, Texture2D>();
-        foreach (var s in content.Textures)
+        foreach (var s in textures)
         {
             var diffuse = new List<Texture2D?>(s.LetterDiffuse.Count);
             var normal = new List<Texture2D?>(s.LetterNormal.Count);

@@ -47,47 +47,64 @@ public static class ContentTextures
 
     public static IReadOnlyList<StageTextures> Generate(ContentPack pack, FontRasterizer font, TextureSizes sizes)
     {
-        var alphabet = pack.Alphabet;
-        int letterCount = alphabet.Count, stageCount = pack.Stages.Count;
-        // A letter's shape and its normal map are the same in every stage; only the colours differ.
-        float typeSize = LetterTextureGenerator.TypeSize(font, sizes.Letter);
-        var panel = LetterTextureGenerator.PanelHeight(sizes.Letter);
-        var shapes = new LetterTextureGenerator.LetterShape[letterCount];
-        Parallel.For(0, letterCount, i => shapes[i] = LetterTextureGenerator.Shape(font, alphabet[i], sizes.Letter, typeSize));
+        var maker = new StageTextureMaker(pack.Alphabet, font, sizes);
+        return pack.Stages.Select(maker.Stage).ToArray();
+    }
+}
 
-        var normalMakers = new Func<PixelBuffer>[letterCount];
+/// <summary>The letters' shapes of an alphabet, made once, and the textures of any stage drawn from them.</summary>
+public sealed class StageTextureMaker
+{
+    readonly IReadOnlyList<string> alphabet;
+    readonly FontRasterizer font;
+    readonly TextureSizes sizes;
+    readonly float typeSize;
+    readonly LetterTextureGenerator.LetterShape[] shapes;
+    readonly Func<PixelBuffer>[] normalMakers;
+
+    public StageTextureMaker(IReadOnlyList<string> alphabet, FontRasterizer font, TextureSizes sizes)
+    {
+        this.alphabet = alphabet;
+        this.font = font;
+        this.sizes = sizes;
+        int letterCount = alphabet.Count;
+        // A letter's shape and its normal map are the same in every stage; only the colours differ.
+        typeSize = LetterTextureGenerator.TypeSize(font, sizes.Letter);
+        var panel = LetterTextureGenerator.PanelHeight(sizes.Letter);
+        var made = new LetterTextureGenerator.LetterShape[letterCount];
+        Parallel.For(0, letterCount, i => made[i] = LetterTextureGenerator.Shape(font, alphabet[i], sizes.Letter, typeSize));
+        shapes = made;
+        normalMakers = new Func<PixelBuffer>[letterCount];
         for (int l = 0; l < letterCount; l++)
         {
             var shape = shapes[l];
             normalMakers[l] = () => LetterTextureGenerator.Normal(shape, panel);
         }
-        var result = new StageTextures[stageCount];
-        for (int s = 0; s < stageCount; s++)
+    }
+
+    public StageTextures Stage(StageData stage)
+    {
+        int n = stage.Number, letterCount = alphabet.Count;
+        var look = stage.Look;
+        // Every letter of a stage lies on the same face.
+        var face = new Lazy<PixelBuffer>(() => LetterTextureGenerator.Face(look, sizes.Letter));
+        var d = new NamedPixels[letterCount];
+        var nm = new NamedPixels[letterCount];
+        for (int l = 0; l < letterCount; l++)
         {
-            var stage = pack.Stages[s];
-            int n = stage.Number;
-            var look = stage.Look;
-            // Every letter of a stage lies on the same face.
-            var face = new Lazy<PixelBuffer>(() => LetterTextureGenerator.Face(look, sizes.Letter));
-            var d = new NamedPixels[letterCount];
-            var nm = new NamedPixels[letterCount];
-            for (int l = 0; l < letterCount; l++)
-            {
-                var shape = shapes[l];
-                d[l] = new NamedPixels(ContentNames.LetterDiffuse(n, alphabet[l]), sizes.Letter, sizes.Letter, () => LetterTextureGenerator.Diffuse(face.Value, shape, look.Letter));
-                nm[l] = new NamedPixels(ContentNames.LetterNormal(n, alphabet[l]), sizes.Letter, sizes.Letter, normalMakers[l]);
-            }
-            result[s] = new StageTextures
-            {
-                Stage = n,
-                LetterDiffuse = d,
-                LetterNormal = nm,
-                Ground = new NamedPixels(ContentNames.GroundTexture(n), sizes.Ground, sizes.Ground, () => GroundGenerator.Ground(look, sizes.Ground)),
-                Backdrop = new NamedPixels(ContentNames.Backdrop(n), sizes.Backdrop, sizes.Backdrop, () => GroundGenerator.Backdrop(look, sizes.Backdrop)),
-                MenuCube = new NamedPixels(ContentNames.MenuCubeFace(n), sizes.Letter, sizes.Letter, () => MenuCubeFace(font, n, look.MenuCube, sizes.Letter, typeSize)),
-            };
+            var shape = shapes[l];
+            d[l] = new NamedPixels(ContentNames.LetterDiffuse(n, alphabet[l]), sizes.Letter, sizes.Letter, () => LetterTextureGenerator.Diffuse(face.Value, shape, look.Letter));
+            nm[l] = new NamedPixels(ContentNames.LetterNormal(n, alphabet[l]), sizes.Letter, sizes.Letter, normalMakers[l]);
         }
-        return result;
+        return new StageTextures
+        {
+            Stage = n,
+            LetterDiffuse = d,
+            LetterNormal = nm,
+            Ground = new NamedPixels(ContentNames.GroundTexture(n), sizes.Ground, sizes.Ground, () => GroundGenerator.Ground(look, sizes.Ground)),
+            Backdrop = new NamedPixels(ContentNames.Backdrop(n), sizes.Backdrop, sizes.Backdrop, () => GroundGenerator.Backdrop(look, sizes.Backdrop)),
+            MenuCube = new NamedPixels(ContentNames.MenuCubeFace(n), sizes.Letter, sizes.Letter, () => MenuCubeFace(font, n, look.MenuCube, sizes.Letter, typeSize)),
+        };
     }
 
     /// <summary>A letter cube's face in the stage's menu colour, with the stage's number in a deeper tone of it.</summary>
