@@ -47,7 +47,9 @@ public static partial class Program
                         {
                             // An older build may not know the report; its figures are then the process's alone.
                             string[] report = label.Length == 0 ? ["--memory-report"] : [];
-                            var (probe, output) = Sample(dll, ["--data-dir", data, "--content", assets, "--windowed", "1280x720", .. report, .. args], env);
+                            // Another build reads the content of its own checkout: the packs' format moves with the code.
+                            string[] content = label.Length == 0 ? ["--content", assets] : [];
+                            var (probe, output) = Sample(dll, ["--data-dir", data, .. content, "--windowed", "1280x720", .. report, .. args], env);
                             Add($"{label}resident-memory-{scene}-20s", probe.RssMiB);
                             Add($"{label}cpu-{scene}", probe.CpuPercent);
                             Add($"{label}fps-{scene}", probe.Fps);

@@ -38,17 +38,22 @@ public sealed class MemoryReport(SceneRenderer renderer, RaylibAudioDevice? audi
             if (t.HoldsPixels)
                 CountPixels(t.Name, t.Pixels);
         }
+        var holders = new List<(string Name, long Bytes)>();
         void CountPixels(string name, byte[] pixels)
         {
-            if (seen.Add(pixels))
-                cpu[kindOf(name)] = cpu.GetValueOrDefault(kindOf(name)) + pixels.LongLength;
+            if (!seen.Add(pixels))
+                return;
+            cpu[kindOf(name)] = cpu.GetValueOrDefault(kindOf(name)) + pixels.LongLength;
+            holders.Add((name, pixels.LongLength));
         }
         foreach (var o in context.Resources.Held())
             if (o is Texture2D t)
                 Count(t);
         var gpu = new SortedDictionary<string, long>(StringComparer.Ordinal);
+        var copies = new List<(string Name, long Bytes)>();
         foreach (var g in renderer.TextureCopies.Uploaded)
         {
+            copies.Add((g.Name, g.Bytes));
             if (g.Owner is { } owner && owner.TryGetTarget(out var t))
                 Count(t);
             gpu[kindOf(g.Name)] = gpu.GetValueOrDefault(kindOf(g.Name)) + g.Bytes;
@@ -56,9 +61,14 @@ public sealed class MemoryReport(SceneRenderer renderer, RaylibAudioDevice? audi
         Line("cpu-pixels", cpu.Values.Sum());
         foreach (var (kind, bytes) in cpu)
             Line("cpu-pixels " + kind, bytes);
+        // The largest holders name what to look at next.
+        foreach (var (name, bytes) in holders.OrderByDescending(h => h.Bytes).Take(5))
+            Line("cpu-pixels-largest " + name, bytes);
         Line("gpu-textures", gpu.Values.Sum());
         foreach (var (kind, bytes) in gpu)
             Line("gpu-textures " + kind, bytes);
+        foreach (var (name, bytes) in copies.OrderByDescending(h => h.Bytes).Take(8))
+            Line("gpu-textures-largest " + name, bytes);
         Line("gpu-meshes", renderer.MeshCopies.GpuBytes);
         Line("shadow-map", (long)SceneRenderer.ShadowMapSize * SceneRenderer.ShadowMapSize * 4);
         Line("decoded-audio", audio?.DecodedBytes ?? 0);

@@ -27,8 +27,20 @@ internal sealed class MemoryTrim
             return;
         long start = Stopwatch.GetTimestamp();
         long before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        ForgetRemakablePixels(context.Resources);
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Log.Info(FormattableString.Invariant(
             $"Memory trimmed after loading in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms: the managed heap holds {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB, from {before / 1048576.0:0.0}."));
+    }
+
+    /// <summary>
+    /// Pictures read for screens not shown yet (the profile choice, the corner) need not wait in memory:
+    /// one drawn later is read again then. Edited pixels have no other copy and stay.
+    /// </summary>
+    internal static void ForgetRemakablePixels(ResourceStore resources)
+    {
+        foreach (var o in resources.Held())
+            if (o is Texture2D t && t.HoldsPixels && t.CanRemakePixels)
+                t.ForgetPixels();
     }
 }

@@ -19,7 +19,8 @@ public static class TextureImporters
         return new Texture2D(width, height, () => Reread(file, width, height), name, image.Pixels);
     }
 
-    static byte[] Reread(string file, int width, int height)
+    /// <summary>The file's pixels again, at the size first read; blank (with a warning) when the file changed or went.</summary>
+    public static byte[] Reread(string file, int width, int height)
     {
         try
         {

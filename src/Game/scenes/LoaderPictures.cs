@@ -48,7 +48,7 @@ public sealed class LoaderPictures
             var (image, error) = PngDecoder.Decode(File.ReadAllBytes(file));
             return image is null
                 ? (null, $"Picture {file} could not be read: {error}")
-                : (new Texture2D(image.Width, image.Height, image.Pixels, resourcePath), null);
+                : (new Texture2D(image.Width, image.Height, () => TextureImporters.Reread(file, image.Width, image.Height), resourcePath, image.Pixels), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

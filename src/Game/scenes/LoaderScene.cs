@@ -34,6 +34,7 @@ public static class LoaderScene
         root.SceneObject.AddComponent<AudioListener>();
         var loader = root.SceneObject.AddComponent<GUI_Loader>();
         loader.jezyk = jezyk;
+        loader.pictures = [logoPicture, titlePicture, barTrack, barFill];
         var centre = new Vector2(0.5f, 0.5f);
 
         var logo = Stretch(root.SceneObject, "planszaVantor");

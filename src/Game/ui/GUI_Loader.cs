@@ -21,6 +21,7 @@ public sealed class GUI_Loader : Behaviour
     public Slider? progressBar;
     public Image? forgroundBlack;
     public string jezyk = "PL";
+    public Texture2D?[] pictures = [];
 
     /// <summary>The title's path for a language code: "LektorWyrazyPL/glifonia".</summary>
     public static string TitlePath(string jezyk) => TitleFolder + jezyk + "/" + TitleClip;
@@ -30,6 +31,13 @@ public sealed class GUI_Loader : Behaviour
         planszaVantor?.SetActive(true);
         planszaLoader?.SetActive(false);
         StartRoutine(LoadGameScene());
+    }
+
+    // Its pictures outlive the scene (a restart shows them again), but their GPU copies need not.
+    protected override void OnDestroy()
+    {
+        foreach (var picture in pictures)
+            picture?.ReleaseGpuCopy();
     }
 
     public IEnumerator LoadGameScene()
