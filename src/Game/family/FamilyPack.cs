@@ -52,7 +52,7 @@ public static class FamilyPack
             Log.Warning($"The family pack {zip} was not saved: {failed}");
             return (null, "The family pack could not be saved: the disk refused it.");
         }
-        return (zip, $"{stage.Words.Count} words saved as {zip}.");
+        return (zip, $"{Count(stage.Words.Count)} saved as {zip}.");
     }
 
     /// <summary>
@@ -83,8 +83,8 @@ public static class FamilyPack
     {
         if (PackUnzip.Extract(zip, folder) is { } refusal)
             return (0, refusal);
-        var (pack, _, problems) = ContentCheck.RunPack(folder);
-        if (pack is null)
+        var (pack, voices, problems) = ContentCheck.RunPack(folder);
+        if (pack is null || voices is null)
         {
             foreach (var (_, problem) in problems)
                 Log.Warning($"Family pack {zip}: {problem}");
@@ -118,7 +118,7 @@ public static class FamilyPack
                 Log.Warning($"Family pack {zip}: the picture of \"{word.Key}\": {pictureRefusal}");
                 return (0, $"The picture of \"{text}\" in this family pack cannot be used, so the pack is refused.");
             }
-            var (voice, voiceRefusal) = Voice(Path.Combine(folder, VoiceName(word.Key)));
+            var (voice, voiceRefusal) = Voice(Path.Combine(folder, voices.Clips[word.Key]));
             if (voice is null)
             {
                 Log.Warning($"Family pack {zip}: the voice of \"{word.Key}\": {voiceRefusal}");
@@ -130,8 +130,12 @@ public static class FamilyPack
             return (0, "Every word of this family pack is in Our words already.");
         if (words.AddAll(fresh) is { } failed)
             return (0, failed);
-        return (fresh.Count, already == 0 ? $"{fresh.Count} words added to Our words."
-            : $"{fresh.Count} words added to Our words; {already} were there already and are kept as they were.");
+        return (fresh.Count, $"{Count(fresh.Count)} added to Our words" + already switch
+        {
+            0 => ".",
+            1 => "; the one already there is left as it was.",
+            _ => $"; the {already} already there are left as they were.",
+        });
     }
 
     /// <summary>The voice as a dropped one is taken: decoded up to its length cap, then trimmed and levelled.</summary>
@@ -143,6 +147,8 @@ public static class FamilyPack
         var (sound, refusal) = PcmDecoder.Decode(bytes, VoiceLevelling.MaxSeconds);
         return sound is null ? (null, refusal) : VoiceLevelling.Level(sound);
     }
+
+    static string Count(int words) => words == 1 ? "1 word" : $"{words} words";
 
     static string Spelled(string[] letters) => string.Join("|", letters);
 

@@ -6,8 +6,8 @@ namespace Glifonia.Game;
 /// <summary>
 /// Unpacks a family pack's zip into a folder of its own. Every entry is looked at before one byte is written:
 /// a name that could leave the folder, a link, a file past the size caps, too many files, the same name twice
-/// each refuse the whole zip. While unpacking, the bytes actually inflated are counted against what the entry
-/// declared, so a lying header is caught after at most one cap's worth of bytes.
+/// each refuse the whole zip. While unpacking, the bytes actually inflated are counted and checksummed against
+/// what the entry declared, so a lying header is caught after at most one cap's worth of bytes.
 /// </summary>
 public static class PackUnzip
 {
@@ -104,18 +104,26 @@ public static class PackUnzip
             using var from = entry.Open();
             using var to = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
             long written = 0;
+            uint crc = Crc32.Start;
             for (int n; (n = from.Read(buffer)) > 0;)
             {
-                written += n;
-                if (written > entry.Length)
-                {
-                    Log.Warning($"A family pack is refused: its entry \"{entry.FullName}\" inflates past the {entry.Length} bytes it declares.");
-                    return "This family pack holds a file larger than it says, so it is refused.";
-                }
+                // The runtime stops at the declared size; counting keeps the cap should it not.
+                if ((written += n) > entry.Length)
+                    return Lying(entry, "inflates past the size it declares");
+                crc = Crc32.Append(crc, buffer.AsSpan(0, n));
                 to.Write(buffer, 0, n);
             }
+            // A header that declares less than the entry holds leaves its bytes cut short: their checksum tells.
+            if (written != entry.Length || Crc32.Finish(crc) != entry.Crc32)
+                return Lying(entry, $"gives {written} bytes that do not match its declared size and checksum");
         }
         return null;
+    }
+
+    static string Lying(ZipArchiveEntry entry, string what)
+    {
+        Log.Warning($"A family pack is refused: its entry \"{entry.FullName}\" {what}.");
+        return "This family pack holds a file that is not what its header says, so it is refused.";
     }
 
     /// <summary>The entry count of the zip's end record (a ZIP64 count reads as its 16-bit mark); none when there is no end record.</summary>

@@ -44,7 +44,7 @@ public static class ClipHeader
         if (format != 1 || bits is not (8 or 16 or 24 or 32))
             return $"is a WAV file of format {format}, {bits}-bit; only integer PCM of 8, 16, 24 or 32 bits is played";
         if (rate is < MinRate or > MaxRate || channels is < 1 or > MaxChannels)
-            return $"is a WAV file of {rate} Hz, {channels} channels; {MinRate} to {MaxRate} Hz and 1 or {MaxChannels} channels are played";
+            return $"is a WAV file of {rate} Hz with {channels} channel{(channels == 1 ? "" : "s")}; {MinRate} to {MaxRate} Hz and 1 or {MaxChannels} channels are played";
         stream.Position = 0;
         if (!WavReader.TryRead(stream, out var info, out var error))
             return "is a broken WAV file: " + error;
