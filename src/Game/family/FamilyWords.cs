@@ -69,7 +69,7 @@ public sealed class FamilyWords
     {
         if (words.Count + fresh.Count > MaxWords)
             return words.Count >= MaxWords ? $"There are already {MaxWords} words; remove one first."
-                : $"Only {MaxWords - words.Count} more words fit (at most {MaxWords}); remove some first.";
+                : $"{(MaxWords - words.Count == 1 ? "Only one more word fits" : $"Only {MaxWords - words.Count} more words fit")} (at most {MaxWords}); remove some first.";
         string refused = fresh.Count == 1 ? "The word could not be saved: the disk refused it." : "The words could not be saved: the disk refused them.";
         var added = new List<FamilyWord>();
         var written = new List<string>();

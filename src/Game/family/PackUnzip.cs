@@ -64,7 +64,7 @@ public static class PackUnzip
             refusal = $"This family pack holds too many files (more than {MaxEntries}).";
             return null;
         }
-        var files = new List<(ZipArchiveEntry, string)>();
+        var files = new List<(ZipArchiveEntry Entry, string Name)>();
         var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         long total = 0;
         foreach (var entry in entries)
@@ -91,6 +91,15 @@ public static class PackUnzip
             if (!folder)
                 files.Add((entry, name));
         }
+        // "Obrazki" as a file and "Obrazki/x.png" cannot both be unpacked.
+        foreach (var (entry, name) in files)
+            for (int cut = name.LastIndexOf('/'); cut > 0; cut = name.LastIndexOf('/', cut - 1))
+                if (files.Any(f => f.Name.Equals(name[..cut], StringComparison.OrdinalIgnoreCase)))
+                {
+                    refusal = "This family pack holds the same file twice, so it is refused.";
+                    Log.Warning($"A family pack is refused at its entry \"{entry.FullName}\": a file of it is also a folder.");
+                    return null;
+                }
         return files;
     }
 

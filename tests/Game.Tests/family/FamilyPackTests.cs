@@ -68,6 +68,7 @@ public sealed class FamilyPackTests : IDisposable
         { "a header claiming less than it holds", "not what its header says" },
         { "too many entries", "too many files" },
         { "the same name twice", "the same file twice" },
+        { "a file that is also a folder", "the same file twice" },
         { "no zip at all", "not a zip file" },
         { "a broken stages.json", "list of words is broken" },
         { "a stages.json naming a missing picture", "A picture of this family pack is missing" },
@@ -100,12 +101,7 @@ public sealed class FamilyPackTests : IDisposable
     [Fact]
     public void A_full_disk_while_adding_a_pack_leaves_the_earlier_words_and_no_file_of_the_new_ones()
     {
-        var zip = Path.Combine(dir, "pack.zip");
-        var entries = Valid();
-        entries["stages.json"] = Encoding.UTF8.GetBytes(Stages("PL", ("ola", "\"o\", \"l\", \"a\""), ("tola", "\"t\", \"o\", \"l\", \"a\"")));
-        entries["voices.json"] = Encoding.UTF8.GetBytes("""{"clips": {"ola": "Voice/ola.wav", "tola": "Voice/ola.wav"}}""");
-        entries["Obrazki/tola.png"] = entries["Obrazki/ola.png"];
-        File.WriteAllBytes(zip, Zip(entries));
+        var zip = TwoWordPack();
         var ela = Child("ela");
         Assert.Null(ela.Add("Kot", ["k", "o", "t"], Picture(10), Voice(300f)));
         var before = Snapshot(ela.Folder);
@@ -115,6 +111,19 @@ public sealed class FamilyPackTests : IDisposable
         Assert.Equal((0, "The words could not be saved: the disk refused them."), FamilyPack.Import(zip, ela, game));
         Assert.Equal(before, Snapshot(ela.Folder));
         Assert.Equal(["Kot"], FamilyWords.Open(ela.Folder).Words.Select(w => w.Text));
+    }
+
+    [Fact]
+    public void A_pack_that_would_pass_the_cap_of_words_is_refused_whole()
+    {
+        var ela = Child("ela");
+        var voice = Voice(300f);
+        for (int i = 0; i < FamilyWords.MaxWords - 1; i++)
+            Assert.Null(ela.Add("kot", ["k", "o", "t"], new PixelBuffer(4, 4), voice));
+        var zip = TwoWordPack();
+
+        Assert.Equal((0, "Only one more word fits (at most 60); remove some first."), FamilyPack.Import(zip, ela, game));
+        Assert.Equal(FamilyWords.MaxWords - 1, FamilyWords.Open(ela.Folder).Words.Count);
     }
 
     static byte[] BadZip(string what)
@@ -139,6 +148,9 @@ public sealed class FamilyPackTests : IDisposable
                 return Zip(entries);
             case "the same name twice":
                 return Zip(entries, ("Obrazki/ola.png", entries["Obrazki/ola.png"], 0));
+            case "a file that is also a folder":
+                entries["Voice"] = [1];
+                return Zip(entries);
             case "no zip at all":
                 return "a letter to grandma"u8.ToArray();
             case "a broken stages.json":
@@ -161,6 +173,18 @@ public sealed class FamilyPackTests : IDisposable
                 break;
         }
         return Zip(entries);
+    }
+
+    /// <summary>"ola" and "tola", the second sharing the first's voice file, written as pack.zip.</summary>
+    string TwoWordPack()
+    {
+        var entries = Valid();
+        entries["stages.json"] = Encoding.UTF8.GetBytes(Stages("PL", ("ola", "\"o\", \"l\", \"a\""), ("tola", "\"t\", \"o\", \"l\", \"a\"")));
+        entries["voices.json"] = """{"clips": {"ola": "Voice/ola.wav", "tola": "Voice/ola.wav"}}"""u8.ToArray();
+        entries["Obrazki/tola.png"] = entries["Obrazki/ola.png"];
+        var zip = Path.Combine(dir, "pack.zip");
+        File.WriteAllBytes(zip, Zip(entries));
+        return zip;
     }
 
     /// <summary>A pack of one word, "ola", as the corner saves it.</summary>
