@@ -6,7 +6,6 @@ namespace Glifonia.Engine;
 /// <summary>An RGBA8 <see cref="PixelBuffer"/> to PNG bytes (8-bit RGBA, no interlace), for screenshots and generated images.</summary>
 public static class PngEncoder
 {
-    static readonly uint[] crcTable = MakeCrcTable();
 
     public static byte[] Encode(PixelBuffer image, CompressionLevel level = CompressionLevel.Fastest) => Encode(image, [], level);
 
@@ -103,28 +102,8 @@ public static class PngEncoder
         s.Write(word);
         s.Write(type);
         s.Write(data);
-        uint crc = Crc(Crc(0xFFFFFFFFu, type), data) ^ 0xFFFFFFFFu;
+        uint crc = Crc32.Finish(Crc32.Append(Crc32.Append(Crc32.Start, type), data));
         BinaryPrimitives.WriteUInt32BigEndian(word, crc);
         s.Write(word);
-    }
-
-    static uint Crc(uint crc, ReadOnlySpan<byte> bytes)
-    {
-        foreach (byte b in bytes)
-            crc = crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++)
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
     }
 }

@@ -6,6 +6,9 @@ namespace Glifonia.Game;
 /// <summary>A family word as kept: its key (names its picture and voice files), its cubes and what the parent typed.</summary>
 public sealed record FamilyWord(string Key, string[] Letters, string Text);
 
+/// <summary>A word about to be kept: what the parent typed, its cubes, its picture at the picture size and its levelled voice.</summary>
+public sealed record NewWord(string Text, string[] Letters, PixelBuffer Picture, MonoSound Voice);
+
 /// <summary>
 /// The family's own words of one child, in their folder: words.json, Obrazki/&lt;key&gt;.png and Voice/&lt;key&gt;.wav.
 /// A word is kept by writing its picture and voice first and the list last, each atomically, so a disk that
@@ -56,34 +59,47 @@ public sealed class FamilyWords
         ProfileBook.ForCurrent?.CurrentFolder is { } folder ? Open(Path.Combine(folder, FolderName)) : null;
 
     /// <summary>Keeps a new word; the sentence for the parent when it was not kept (nothing of it is left then).</summary>
-    public string? Add(string text, string[] letters, PixelBuffer picture, MonoSound voice)
+    public string? Add(string text, string[] letters, PixelBuffer picture, MonoSound voice) => AddAll([new NewWord(text, letters, picture, voice)]);
+
+    /// <summary>
+    /// Keeps several words at once, the list written once at the end: all of them, or none when the cap or
+    /// the disk refuses (the sentence for the parent then, and the earlier words as they were).
+    /// </summary>
+    public string? AddAll(IReadOnlyList<NewWord> fresh)
     {
-        if (words.Count >= MaxWords)
-            return $"There are already {MaxWords} words; remove one first.";
-        int n = 1;
-        while (words.Any(w => w.Key == KeyPrefix + n) || File.Exists(PicturePath(KeyPrefix + n)))
-            n++;
-        var word = new FamilyWord(KeyPrefix + n, letters, text);
+        if (words.Count + fresh.Count > MaxWords)
+            return words.Count >= MaxWords ? $"There are already {MaxWords} words; remove one first."
+                : $"{(MaxWords - words.Count == 1 ? "Only one more word fits" : $"Only {MaxWords - words.Count} more words fit")} (at most {MaxWords}); remove some first.";
+        string refused = fresh.Count == 1 ? "The word could not be saved: the disk refused it." : "The words could not be saved: the disk refused them.";
+        var added = new List<FamilyWord>();
         var written = new List<string>();
-        foreach (var (path, bytes) in new[] { (PicturePath(word.Key), PngEncoder.Encode(picture)), (VoicePath(word.Key), VoiceLevelling.ToWav(voice)) })
+        int n = 1;
+        foreach (var item in fresh)
         {
-            if (WriteFile(path, bytes) is { } problem)
+            while (words.Any(w => w.Key == KeyPrefix + n) || File.Exists(PicturePath(KeyPrefix + n)))
+                n++;
+            var word = new FamilyWord(KeyPrefix + n, item.Letters, item.Text);
+            foreach (var (path, bytes) in new[] { (PicturePath(word.Key), PngEncoder.Encode(item.Picture)), (VoicePath(word.Key), VoiceLevelling.ToWav(item.Voice)) })
             {
-                Forget(written, problem);
-                return "The word could not be saved: the disk refused it.";
+                if (WriteFile(path, bytes) is { } problem)
+                {
+                    Forget(written, problem);
+                    return refused;
+                }
+                written.Add(path);
             }
-            written.Add(path);
+            added.Add(word);
         }
-        words.Add(word);
+        words.AddRange(added);
         var json = new JsonObject { ["words"] = new JsonArray(words.Select(w => (JsonNode)new JsonObject
         {
             ["key"] = w.Key, ["text"] = w.Text, ["letters"] = new JsonArray(w.Letters.Select(l => (JsonNode)JsonValue.Create(l)!).ToArray()),
         }).ToArray()) };
         if (WriteFile(list.Path, Utf8(json)) is { } failed)
         {
-            words.Remove(word);
+            words.RemoveRange(words.Count - added.Count, added.Count);
             Forget(written, failed);
-            return "The word could not be saved: the disk refused it.";
+            return refused;
         }
         return null;
     }

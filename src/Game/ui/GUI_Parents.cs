@@ -6,12 +6,20 @@ namespace Glifonia.Game;
 
 /// <summary>
 /// The screen "Parents", the parents' corner behind the parental gate: the children of this computer (a faded
-/// animal adds a child, a bright one switches to that child) and the way to the report.
+/// animal adds a child, a bright one switches to that child), the way to the report and to adding a word, and
+/// the family pack: saved into the documents folder, or a pack's .zip dropped onto the window to add its words.
 /// </summary>
 public sealed class GUI_Parents : GUIplansza
 {
     public SceneObject?[] animals = new SceneObject?[ProfileAnimals.Count];
-    public Text? textCurrent;
+    public Text? textCurrent, textPack;
+
+    /// <summary>Where a saved family pack goes; the documents folder unless a test says otherwise.</summary>
+    public Func<string> documents = DocumentsFolder.Default;
+
+    const string PackHint = "Drop a family pack (.zip) onto the window to add its words.";
+    static readonly Color Refused = new(0.75f, 0.15f, 0.2f, 1f);
+    bool imported;
 
     /// <summary>The options' control: the corner opens only once a grown-up passed the gate.</summary>
     public static IEnumerator OpenCor()
@@ -40,6 +48,71 @@ public sealed class GUI_Parents : GUIplansza
         }
         if (textCurrent is not null)
             textCurrent.Value = book?.Current is { } p ? $"Playing now: {p.Name}.  Tap a faded animal to add a child." : "";
+        Say(PackHint, ok: true);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        // A file dropped while a screen of the corner is open on top is that screen's.
+        if (GUIs.instance is { } screens && (screens.isActiveGUI(ScreenNames.OwnWord) || screens.isActiveGUI(ScreenNames.Report)))
+            return;
+        foreach (var file in Input.DroppedFiles)
+            Dropped(file);
+    }
+
+    /// <summary>A file dropped onto the corner: a family pack's words join the current child's.</summary>
+    public void Dropped(string file)
+    {
+        if (!Path.GetExtension(file).Equals(FamilyPack.Extension, StringComparison.OrdinalIgnoreCase))
+        {
+            Say("Only a family pack (.zip) can be dropped here; photos and voices go in Add a word.", ok: false);
+            return;
+        }
+        if (Pack() is not { } pack || FamilyWords.ForCurrent() is not { } words)
+        {
+            Say("There is no child to add the words to.", ok: false);
+            return;
+        }
+        var (added, sentence) = FamilyPack.Import(file, words, pack);
+        imported |= added > 0;
+        Say(sentence, ok: added > 0);
+    }
+
+    /// <summary>Saves the current child's words as one family pack into the documents folder.</summary>
+    public void SavePack()
+    {
+        if (Pack() is not { } pack || FamilyWords.ForCurrent() is not { } words)
+        {
+            Say("There is no child whose words could be saved.", ok: false);
+            return;
+        }
+        var child = ProfileBook.ForCurrent?.Current?.Name ?? LocalPlayer.Name;
+        var (path, sentence) = FamilyPack.Export(words, pack, documents(), child, DateTime.Now);
+        Say(sentence, ok: path is not null);
+    }
+
+    /// <summary>Closes the corner; after a pack brought words the game is built again, so "Our words" shows them.</summary>
+    public void Done()
+    {
+        Close();
+        if (!imported)
+            return;
+        imported = false;
+        var hub = Glifki.instance;
+        hub?.ZapiszStanGry();
+        hub?.KillTasks();
+        EngineContext.Current.Scenes.LoadScene(GameScene.BuildIndex);
+    }
+
+    static ContentPack? Pack() => Resources.Load<GameContent>(GUI_OwnWord.ContentPath)?.Pack;
+
+    void Say(string sentence, bool ok)
+    {
+        if (textPack is null)
+            return;
+        textPack.Value = sentence;
+        textPack.Color = ok ? Berry : Refused;
     }
 
     void Choose(int animal)
@@ -54,7 +127,7 @@ public sealed class GUI_Parents : GUIplansza
         Backdrop(screen.SceneObject);
         var card = Card(screen.SceneObject, new Vector2(1760f, 1000f), Vector2.Zero).SceneObject;
         var close = IconButton(card, "close", Vector2.One, new Vector2(-90f, -90f), 150f, Resources.Load<Texture2D>("UI/close"), Color.White);
-        close.Button.Clicked += screen.Close;
+        close.Button.Clicked += screen.Done;
         var top = new Vector2(0.5f, 1f);
         Label(card, "title", top, new Vector2(0f, -90f), new Vector2(1200f, 110f), 72, Berry).Value = "Parents' corner";
         screen.textCurrent = Label(card, "current", top, new Vector2(0f, -190f), new Vector2(1500f, 70f), 42, Berry);
@@ -66,6 +139,8 @@ public sealed class GUI_Parents : GUIplansza
         screen.tools = row.SceneObject;
         Tool(row.SceneObject, "report", "Report", Sky, () => GUIs.instance?.SetActiveGUI(ScreenNames.Report, true, GUIs.Transition.Cut, 1f));
         Tool(row.SceneObject, "ownWord", "Add a word", Mint, () => GUIs.instance?.SetActiveGUI(ScreenNames.OwnWord, true, GUIs.Transition.Cut, 1f));
+        Tool(row.SceneObject, "savePack", "Save family pack", Butter, screen.SavePack);
+        screen.textPack = Label(card, "pack", new Vector2(0.5f, 0f), new Vector2(0f, 285f), new Vector2(1600f, 64f), 38, Berry);
         return screen;
     }
 

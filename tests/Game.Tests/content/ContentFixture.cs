@@ -81,6 +81,32 @@ public sealed class TempContent : IDisposable
         File.WriteAllText(PathOf(relative), text);
     }
 
+    public void Write(string relative, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PathOf(relative))!);
+        File.WriteAllBytes(PathOf(relative), bytes);
+    }
+
+    /// <summary>A WAV file of silence: <paramref name="format"/> 1 is integer PCM, 3 float.</summary>
+    public static byte[] Wav(float seconds, int rate = 22050, int format = 1, int bits = 16, int channels = 1)
+    {
+        int block = channels * bits / 8;
+        var b = new byte[44 + (int)(seconds * rate) * block];
+        "RIFF"u8.CopyTo(b);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), b.Length - 8);
+        "WAVEfmt "u8.CopyTo(b.AsSpan(8));
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(16), 16);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(20), (short)format);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(22), (short)channels);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), rate);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28), rate * block);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(32), (short)block);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(34), (short)bits);
+        "data"u8.CopyTo(b.AsSpan(36));
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), b.Length - 44);
+        return b;
+    }
+
     public void Edit(string relative, string from, string to)
     {
         var text = File.ReadAllText(PathOf(relative));

@@ -104,6 +104,39 @@ public sealed class OurWordsStageTests : IDisposable
         Assert.Equal(["o l a"], Glifki.instance!.etapy[^1].Zadania.Select(z => string.Join(' ', z.wyraz)));
     }
 
+    [Fact]
+    public void The_corner_saves_the_family_pack_and_a_pack_dropped_onto_it_adds_its_words_to_Our_words_once_it_closes()
+    {
+        using var f = Game(withWords: true);
+        f.Host.Step();
+        int shipped = f.Content.Pack.Stages.Count;
+        var corner = SceneObject.FindFirst<GUI_Parents>(includeInactive: true)!;
+        corner.documents = () => Path.Combine(dir, "Documents");
+        GUIs.instance!.SetActiveGUI(ScreenNames.Parents, true, GUIs.Transition.Cut, 1f);
+        f.Host.Step();
+        Assert.Contains("Drop a family pack", corner.textPack!.Value);
+        corner.SavePack();
+        Assert.StartsWith("2 words saved as " + Path.Combine(dir, "Documents", "Glifonia-Ala-words-"), corner.textPack.Value);
+
+        // Another family's pack: one word Ala has not got, one she has.
+        var other = FamilyWords.Open(Path.Combine(dir, "other"));
+        var voice = new MonoSound(Enumerable.Range(0, 11025).Select(i => MathF.Sin(i * 0.1f) * 0.5f).ToArray(), 22050);
+        Assert.Null(other.Add("Tola", ["t", "o", "l", "a"], Picture(5), voice));
+        Assert.Null(other.Add("Ola", ["o", "l", "a"], Picture(6), voice));
+        var (zip, _) = FamilyPack.Export(other, f.Content.Pack, Path.Combine(dir, "Downloads"), "Other", DateTime.Now);
+        f.Host.Context.Input.FilesDropped([Path.Combine(dir, "photo.png")]);
+        f.Host.Step();
+        Assert.StartsWith("Only a family pack (.zip) can be dropped here", corner.textPack.Value);
+        f.Host.Context.Input.FilesDropped([zip!]);
+        f.Host.Step();
+        Assert.Equal("1 word added to Our words; the one already there is left as it was.", corner.textPack.Value);
+
+        f.Host.Context.Scenes.Register(GameScene.BuildIndex, GameScene.Name, _ => GameScene.Build(f.Content));
+        corner.Done();
+        Assert.True(f.Host.RunUntil(() => Glifki.instance is { } hub && hub != f.Hub && hub.etapy.Length == shipped + 1, 5f));
+        Assert.Equal(["o l a", "sz y m e k", "t o l a"], Glifki.instance!.etapy[^1].Zadania.Select(z => string.Join(' ', z.wyraz)));
+    }
+
     static PixelBuffer Picture(int shade)
     {
         var p = new PixelBuffer(512, 512);

@@ -5,7 +5,7 @@ namespace Glifonia.Game;
 /// sound, spoken title and font the game asks for present and of the right kind. Reads headers only,
 /// so it is quick enough to run at every start.
 /// </summary>
-public static class ContentCheck
+public static partial class ContentCheck
 {
     /// <summary>One line per problem, "file:line: what" (file relative to <paramref name="contentRoot"/>); empty when all is well.</summary>
     public static IReadOnlyList<string> Run(string contentRoot)
@@ -53,9 +53,7 @@ public static class ContentCheck
             problems.AddRange(voiceProblems);
         }
         if (voices is not null)
-            foreach (var (name, file) in voices.Clips)
-                if (FileProblem(Path.Combine(root, language), Path.Combine(root, language, file), Kind.Clip) is { } what)
-                    problems.Add(new(voicesName, voices.Lines[name], $"clip \"{name}\": {language}/{file} {what}"));
+            problems.AddRange(ClipProblems(Path.Combine(root, language), language + "/", voices, voicesName));
 
         foreach (var sound in GameClips.Sounds)
             CheckResource(tree, ContentNames.SoundFolder + sound, ContentNames.ClipExtension, Kind.Clip, $"the sound \"{sound}\"", language, problems);
@@ -124,6 +122,14 @@ public static class ContentCheck
         }
     }
 
+    /// <summary>Every clip of the index whose file is missing or not playable; <paramref name="shown"/> prefixes the file in the message.</summary>
+    static IEnumerable<ContentProblem> ClipProblems(string folder, string shown, VoiceIndex voices, string voicesName)
+    {
+        foreach (var (name, file) in voices.Clips)
+            if (FileProblem(folder, Path.Combine(folder, file), Kind.Clip) is { } what)
+                yield return new(voicesName, voices.Lines[name], $"clip \"{name}\": {shown}{file} {what}");
+    }
+
     static bool SameBytes(string folderA, string a, string folderB, string b)
     {
         if (new FileInfo(a).Length != new FileInfo(b).Length)
@@ -169,6 +175,8 @@ public static class ContentCheck
     {
         if (ContentFiles.Problem(folder, path) is { } problem)
             return problem;
+        if (kind == Kind.Clip)
+            return ClipHeader.Problem(path);
         Span<byte> head = stackalloc byte[32];
         int n;
         try
@@ -181,8 +189,6 @@ public static class ContentCheck
             return "cannot be read: " + e.Message;
         }
         head = head[..n];
-        if (kind == Kind.Clip)
-            return head.StartsWith("OggS"u8) ? null : "is not an Ogg file";
         if (!PngDecoder.TryReadSize(head, out int width, out int height))
             return "is not a PNG file";
         if (width <= 0 || height <= 0)

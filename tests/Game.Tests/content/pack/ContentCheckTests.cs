@@ -85,6 +85,26 @@ public class ContentCheckTests
             "pl/voices.json:8: clip \"las\": file \"../common/Sounds/click.ogg\" must be a relative path"
         },
         {
+            "WAV voice of float samples",
+            c => WavVoice(c, TempContent.Wav(1f, format: 3, bits: 32)),
+            "pl/voices.json:8: clip \"las\": pl/Voice/las.wav is a WAV file of format 3, 32-bit"
+        },
+        {
+            "WAV voice at 4 kHz",
+            c => WavVoice(c, TempContent.Wav(1f, rate: 4000)),
+            "pl/voices.json:8: clip \"las\": pl/Voice/las.wav is a WAV file of 4000 Hz with 1 channel;"
+        },
+        {
+            "WAV voice of 90 s",
+            c => WavVoice(c, TempContent.Wav(90f, rate: 8000, bits: 8)),
+            "pl/voices.json:8: clip \"las\": pl/Voice/las.wav is a WAV file of 90 s, longer than 60 s"
+        },
+        {
+            "WAV voice that is Ogg inside",
+            c => WavVoice(c, [.. "OggS"u8, .. new byte[60]]),
+            "pl/voices.json:8: clip \"las\": pl/Voice/las.wav is not a WAV file"
+        },
+        {
             "missing phrase",
             c => c.Edit("pl/voices.json", "\"do_you_like\":", "\"do_you_liek\":"),
             "pl/voices.json: no voice clip for the phrase \"do_you_like\""
@@ -158,6 +178,21 @@ public class ContentCheckTests
             "pl/stages.json:2: language \"EN\" does not match the folder \"pl\""
         },
     };
+
+    static void WavVoice(TempContent c, byte[] wav)
+    {
+        c.Delete("pl/Voice/las.ogg");
+        c.Write("pl/Voice/las.wav", wav);
+        c.Edit("pl/voices.json", "\"Voice/las.ogg\"", "\"Voice/las.wav\"");
+    }
+
+    [Fact]
+    public void A_voice_may_be_a_PCM_WAV_file_named_wav()
+    {
+        using var content = new TempContent();
+        WavVoice(content, TempContent.Wav(0.8f, rate: 44100, channels: 2));
+        Assert.Empty(ContentCheck.Run(content.Root));
+    }
 
     static void NamePicture(TempContent c) => c.Edit("pl/stages.json", "[\"l\", \"a\", \"s\"]", "[\"l\", \"a\", \"s\"], \"picture\": \"forest\"");
 

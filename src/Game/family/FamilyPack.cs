@@ -1,0 +1,193 @@
+using System.IO.Compression;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Glifonia.Game;
+
+/// <summary>
+/// A child's family words as one file to keep or carry to another computer: a zip laid out like a language
+/// folder of the content (stages.json with one stage of the words, voices.json, Obrazki/&lt;key&gt;.png,
+/// Voice/&lt;key&gt;.wav). Brought back, it passes the content check and the family words' own checks in a
+/// folder of its own before any word of it joins the child's.
+/// </summary>
+public static class FamilyPack
+{
+    public const string Extension = ".zip";
+
+    /// <summary>Writes the pack into <paramref name="folder"/> through a temporary file; its path and the sentence for the parent, or none and why not.</summary>
+    public static (string? Path, string Sentence) Export(FamilyWords words, ContentPack pack, string folder, string child, DateTime now)
+    {
+        if (FamilyStage.Of(words, pack) is not { } stage)
+            return (null, "There are no words of this child to save yet.");
+        var files = new List<(string Name, byte[] Bytes)>();
+        foreach (var word in stage.Words)
+            foreach (var (name, path) in new[] { (PictureName(word.Key), words.PicturePath(word.Key)), (VoiceName(word.Key), words.VoicePath(word.Key)) })
+            {
+                if (ContentFiles.TryRead(words.Folder, path, PackUnzip.MaxEntryBytes, out var problem) is not { } bytes)
+                {
+                    Log.Warning($"The family pack was not saved: {path} {problem}.");
+                    return (null, "The family pack could not be saved: a word's file cannot be read.");
+                }
+                files.Add((name, bytes));
+            }
+        files.Insert(0, (ContentNames.StagesFile, Utf8(Stages(pack, stage))));
+        files.Insert(1, (ContentNames.VoicesFile, Utf8(new JsonObject
+        {
+            ["clips"] = new JsonObject(stage.Words.Select(w => KeyValuePair.Create(w.Key, (JsonNode?)VoiceName(w.Key)))),
+        })));
+
+        var safe = new string(child.Where(char.IsLetterOrDigit).ToArray());
+        var zip = Path.Combine(folder, $"Glifonia-{(safe.Length > 0 ? safe : "child")}-words-{now:yyyyMMdd-HHmmss}{Extension}");
+        bool ok = AtomicFile.TryWrite(zip, stream =>
+        {
+            using var archive = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true);
+            foreach (var (name, bytes) in files)
+            {
+                using var entry = archive.CreateEntry(name, CompressionLevel.Optimal).Open();
+                entry.Write(bytes);
+            }
+        }, out var failed);
+        if (!ok)
+        {
+            Log.Warning($"The family pack {zip} was not saved: {failed}");
+            return (null, "The family pack could not be saved: the disk refused it.");
+        }
+        return (zip, $"{Count(stage.Words.Count)} saved as {zip}.");
+    }
+
+    /// <summary>
+    /// Adds the words of the pack in <paramref name="zip"/> that the child has not got yet (same cubes: the kept
+    /// word stays). How many were added and the sentence for the parent; nothing of a refused pack is kept.
+    /// </summary>
+    public static (int Added, string Sentence) Import(string zip, FamilyWords words, ContentPack game)
+    {
+        DirectoryInfo? temp = null;
+        try
+        {
+            temp = Directory.CreateTempSubdirectory("glifonia-pack-");
+            return Import(zip, temp.FullName, words, game);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The family pack {zip} could not be unpacked: {e.Message}");
+            return (0, "This family pack could not be unpacked: the disk refused it.");
+        }
+        finally
+        {
+            try { temp?.Delete(recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"{temp!.FullName} could not be removed: {e.Message}"); }
+        }
+    }
+
+    static (int, string) Import(string zip, string folder, FamilyWords words, ContentPack game)
+    {
+        if (PackUnzip.Extract(zip, folder) is { } refusal)
+            return (0, refusal);
+        var (pack, voices, problems) = ContentCheck.RunPack(folder);
+        if (pack is null || voices is null)
+        {
+            foreach (var (_, problem) in problems)
+                Log.Warning($"Family pack {zip}: {problem}");
+            return (0, problems[0].Part switch
+            {
+                PackPart.Stages => "This family pack's list of words is broken, so it is refused.",
+                PackPart.Voices => "This family pack's list of voices is broken, so it is refused.",
+                PackPart.Picture => "A picture of this family pack is missing or is not a picture, so the pack is refused.",
+                _ => "A voice of this family pack is missing or is not a sound, so the pack is refused.",
+            });
+        }
+        if (pack.Language != game.Language)
+            return (0, $"This family pack is for the language {pack.Language}; switch the game to it to add its words.");
+
+        var fresh = new List<NewWord>();
+        var cubes = words.Words.Select(w => Spelled(w.Letters)).ToHashSet(StringComparer.Ordinal);
+        int already = 0;
+        foreach (var word in pack.Stages.SelectMany(s => s.Words))
+        {
+            var text = string.Join("", word.Letters.Select(l => l.Length == 0 ? " " : l));
+            if (word.Letters.Any(l => l.Length > 0 && !game.Alphabet.Contains(l, StringComparer.Ordinal)))
+                return (0, $"The word \"{text}\" of this family pack has a letter the game's alphabet lacks, so the pack is refused.");
+            if (!cubes.Add(Spelled(word.Letters)))
+            {
+                already++;
+                continue;
+            }
+            var (picture, pictureRefusal) = FamilyPicture.FromFile(Path.Combine(folder, PictureName(word.Key)));
+            if (picture is null)
+            {
+                Log.Warning($"Family pack {zip}: the picture of \"{word.Key}\": {pictureRefusal}");
+                return (0, $"The picture of \"{text}\" in this family pack cannot be used, so the pack is refused.");
+            }
+            var (voice, voiceRefusal) = Voice(Path.Combine(folder, voices.Clips[word.Key]));
+            if (voice is null)
+            {
+                Log.Warning($"Family pack {zip}: the voice of \"{word.Key}\": {voiceRefusal}");
+                return (0, $"The voice of \"{text}\" in this family pack cannot be used, so the pack is refused.");
+            }
+            fresh.Add(new NewWord(text, word.Letters, picture, voice));
+        }
+        if (fresh.Count == 0)
+            return (0, "Every word of this family pack is in Our words already.");
+        if (words.AddAll(fresh) is { } failed)
+            return (0, failed);
+        return (fresh.Count, $"{Count(fresh.Count)} added to Our words" + already switch
+        {
+            0 => ".",
+            1 => "; the one already there is left as it was.",
+            _ => $"; the {already} already there are left as they were.",
+        });
+    }
+
+    /// <summary>The voice as a dropped one is taken: decoded up to its length cap, then trimmed and levelled.</summary>
+    static (MonoSound?, string?) Voice(string file)
+    {
+        var bytes = ContentFiles.TryRead(Path.GetDirectoryName(file)!, file, PackUnzip.MaxEntryBytes, out var problem);
+        if (bytes is null)
+            return (null, problem);
+        var (sound, refusal) = PcmDecoder.Decode(bytes, VoiceLevelling.MaxSeconds);
+        return sound is null ? (null, refusal) : VoiceLevelling.Level(sound);
+    }
+
+    static string Count(int words) => words == 1 ? "1 word" : $"{words} words";
+
+    static string Spelled(string[] letters) => string.Join("|", letters);
+
+    static string PictureName(string key) => ContentNames.Picture(key) + ContentNames.PictureExtension;
+
+    static string VoiceName(string key) => "Voice/" + key + ".wav";
+
+    static JsonObject Stages(ContentPack pack, StageData stage)
+    {
+        var look = stage.Look;
+        return new JsonObject
+        {
+            ["language"] = pack.Language,
+            ["alphabet"] = Strings(pack.Alphabet),
+            ["stages"] = new JsonArray(new JsonObject
+            {
+                ["number"] = 1, ["mask"] = stage.Mask, ["distractors"] = stage.Distractors,
+                ["look"] = new JsonObject
+                {
+                    ["ground"] = Strings(look.Ground.Select(Hex)), ["pattern"] = look.Pattern.ToString().ToLowerInvariant(),
+                    ["backdrop"] = Strings([Hex(look.BackdropTop), Hex(look.BackdropBottom)]),
+                    ["cube"] = Hex(look.Cube), ["letter"] = Hex(look.Letter), ["menuCube"] = Hex(look.MenuCube),
+                },
+                ["words"] = new JsonArray(stage.Words.Select(w => (JsonNode)new JsonObject { ["key"] = w.Key, ["letters"] = Strings(w.Letters) }).ToArray()),
+            }),
+        };
+    }
+
+    static JsonArray Strings(IEnumerable<string> items) => new(items.Select(s => (JsonNode)JsonValue.Create(s)!).ToArray());
+
+    static string Hex(Color c) => $"#{Byte(c.R):X2}{Byte(c.G):X2}{Byte(c.B):X2}";
+
+    static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    static byte[] Utf8(JsonObject o)
+    {
+        using var memory = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(memory, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            o.WriteTo(writer);
+        return memory.ToArray();
+    }
+}
