@@ -126,6 +126,7 @@ public static class GameRunner
             ProfileBook.Attach(host.Context, ProfileBook.Open(dataDir, LocalPlayer.Name));
         var audio = new RaylibAudioDevice(host.Context);
         host.AddDevice(audio);
+        host.Context.Audio.Microphone = DesktopMicrophone.ForThisMachine();
         if (options.MemoryReport)
             host.AddDevice(MemoryCheckpoints.Report(renderer, audio));
         renderer.EngineFrameSeconds = () => host.LastEngineFrameSeconds;

@@ -14,6 +14,7 @@ public sealed class AudioSystem : EngineSystem
     readonly SystemMembers<AudioSource> playing = new(s => s.systemSlot, (s, i) => s.systemSlot = i);
     readonly List<PlayedSound> played = new();
     IAudioDevice device = NullAudioDevice.Instance;
+    IMicrophone microphone = NoMicrophone.Instance;
     float listenerVolume = 1f;
 
     /// <summary>The sound card; the headless device by default. A new device takes over the playing sources.</summary>
@@ -33,6 +34,13 @@ public sealed class AudioSystem : EngineSystem
                 if (playing[i] is { } s)
                     device.Start(s, s.Voice);
         }
+    }
+
+    /// <summary>The capture device; none headless. The backend that owns one sets it and closes it at shutdown.</summary>
+    public IMicrophone Microphone
+    {
+        get => microphone;
+        set => microphone = value ?? NoMicrophone.Instance;
     }
 
     /// <summary>Master gain, 0 to 1 (what <see cref="AudioListener.Volume"/> sets).</summary>
@@ -108,5 +116,6 @@ public sealed class AudioSystem : EngineSystem
                 device.Stop(s);
             }
         playing.Clear();
+        microphone.Close();
     }
 }

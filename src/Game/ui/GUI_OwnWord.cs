@@ -5,16 +5,19 @@ namespace Glifonia.Game;
 
 /// <summary>
 /// The screen "Own Word", from the parents' corner: a word typed on the keyboard (its cubes shown as they are
-/// split), its picture dropped onto the window or taken from the shipped ones, its voice dropped as a WAV or
-/// OGG file and played back, and the word kept for the current child. Whatever is refused is said in one sentence.
+/// split), its picture dropped onto the window or taken from the shipped ones, its voice recorded from the
+/// microphone (a level meter and the seconds while it listens) or dropped as a WAV or OGG file, played back
+/// either way, and the word kept for the current child. Whatever is refused is said in one sentence.
 /// </summary>
 public sealed class GUI_OwnWord : GUIplansza
 {
     public const string ContentPath = "Family/Content";
     const int MaxTyped = 40;
 
-    public Text? textWord, textMessage, textVoice;
+    public Text? textWord, textMessage, textVoice, textRecord;
     public Image? picture;
+    public RectTransform? meter, meterFill;
+    public readonly VoiceRecorder recorder = new();
     public readonly List<(SceneObject Plate, Text Letter)> cubes = new();
 
     public string typed = "";
@@ -24,6 +27,7 @@ public sealed class GUI_OwnWord : GUIplansza
     int shipped = -1;
     bool keptAny;
     AudioClip? preview;
+    AudioManager.AudioSourceZEB? previewPlaying;
 
     static GameContent? Content => Resources.Load<GameContent>(ContentPath);
 
@@ -39,6 +43,8 @@ public sealed class GUI_OwnWord : GUIplansza
         Say("");
         Refresh();
     }
+
+    protected override void OnDisable() => recorder.Cancel();
 
     /// <summary>Closes the screen; after a word was kept the game is built again, so "Our words" shows it.</summary>
     public void Done()
@@ -69,6 +75,12 @@ public sealed class GUI_OwnWord : GUIplansza
         }
         foreach (var file in Input.DroppedFiles)
             Dropped(file);
+        if (recorder.IsRecording)
+        {
+            if (recorder.Update())
+                Record();
+            changed = true;
+        }
         if (changed)
             Refresh();
     }
@@ -97,6 +109,11 @@ public sealed class GUI_OwnWord : GUIplansza
 
     void TakeVoice(string file)
     {
+        if (recorder.IsRecording)
+        {
+            Say(StopFirst);
+            return;
+        }
         var bytes = ContentFiles.TryRead(Path.GetDirectoryName(Path.GetFullPath(file))!, file, 64L << 20, out _);
         var (sound, refusal) = bytes is null ? (null, "This file cannot be read as a sound.") : PcmDecoder.Decode(bytes, VoiceLevelling.MaxSeconds);
         MonoSound? voice = null;
@@ -105,6 +122,36 @@ public sealed class GUI_OwnWord : GUIplansza
         if (voice is null)
         {
             Say(refusal!);
+            return;
+        }
+        voiceDraft = voice;
+        Say("");
+        Refresh();
+        Play();
+    }
+
+    const string StopFirst = "Stop the recording first.";
+
+    /// <summary>
+    /// Starts listening, or stops and plays back what was heard, trimmed and levelled; a take that is refused
+    /// leaves the voice there was. Nothing plays while it listens, so the game never records itself.
+    /// </summary>
+    public void Record()
+    {
+        if (!recorder.IsRecording)
+        {
+            if (previewPlaying is { } playing && ReferenceEquals(playing.audioSource.Clip, preview))
+                AudioManager.instance?.Stop(playing.audioSource);
+            previewPlaying = null;
+            Say(recorder.Start(EngineContext.Current.Audio.Microphone) ?? "");
+            Refresh();
+            return;
+        }
+        var (voice, refusal) = recorder.Stop();
+        if (voice is null)
+        {
+            Say(refusal!);
+            Refresh();
             return;
         }
         voiceDraft = voice;
@@ -128,22 +175,23 @@ public sealed class GUI_OwnWord : GUIplansza
     /// <summary>Plays the levelled voice as it will be kept.</summary>
     public void Play()
     {
-        if (voiceDraft is null || ProfileFolder() is not { } folder)
+        if (voiceDraft is null || recorder.IsRecording || ProfileFolder() is not { } folder)
             return;
         var path = Path.Combine(folder, "preview.wav");
         if (!AtomicFile.TryWrite(path, VoiceLevelling.ToWav(voiceDraft), out _))
             return;
         preview = AudioClip.FromFile(path, "family_preview");
         if (preview is not null)
-            AudioManager.instance?.Play(preview);
+            previewPlaying = AudioManager.instance?.Play(preview);
     }
 
     public void Keep()
     {
+        if (recorder.IsRecording) { Say(StopFirst); return; }
         var (split, refusal) = WordSplit.Split(typed, Alphabet);
         if (split is null) { Say(refusal!); return; }
         if (pictureDraft is null) { Say("Drop a photo onto the window or pick a picture first."); return; }
-        if (voiceDraft is null) { Say("Drop a WAV or OGG file with the spoken word first."); return; }
+        if (voiceDraft is null) { Say("Record the word or drop a WAV or OGG file of it first."); return; }
         if (FamilyWords.ForCurrent() is not { } words) { Say("There is no child to keep the word for."); return; }
         if (words.Add(typed.Trim(), split, pictureDraft, voiceDraft) is { } failed) { Say(failed); return; }
         Say($"\"{typed.Trim()}\" is kept in Our words.");
@@ -184,7 +232,14 @@ public sealed class GUI_OwnWord : GUIplansza
             picture.Color = pictureDraft is null ? new Color(0.9f, 0.9f, 0.95f, 1f) : Color.White;
         }
         if (textVoice is not null)
-            textVoice.Value = voiceDraft is null ? "Drop a WAV or OGG file of the word being said." : $"Voice: {voiceDraft.Length:0.0} s, levelled.";
+            textVoice.Value = recorder.IsRecording ? $"Listening: {recorder.Seconds:0.0} s of at most {VoiceLevelling.MaxSeconds:0} s."
+                : voiceDraft is null ? "Record the word, or drop a WAV or OGG file of it."
+                : $"Voice: {voiceDraft.Length:0.0} s, levelled.";
+        if (textRecord is not null)
+            textRecord.Value = recorder.IsRecording ? "Stop" : "Record";
+        meter?.SceneObject.SetActive(recorder.IsRecording);
+        if (meter is not null && meterFill is not null)
+            meterFill.SizeDelta = new Vector2(meter.SizeDelta.X * recorder.Meter, 0f);
     }
 
     internal static GUI_OwnWord Build(SceneObject registry, string name)
@@ -212,12 +267,19 @@ public sealed class GUI_OwnWord : GUIplansza
         screen.picture = Picture(frame.SceneObject, null, Color.White);
         Label(card, "drop", new Vector2(1f, 0.5f), new Vector2(-330f, -230f), new Vector2(520f, 60f), 32, Berry).Value = "Drop a photo onto the window";
         screen.textVoice = Label(card, "voice", new Vector2(0.5f, 0.5f), new Vector2(-300f, -60f), new Vector2(1000f, 70f), 40, Berry, TextAnchor.MiddleLeft);
+        screen.meter = Box(card, "meter", new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-800f, 40f), new Vector2(900f, 44f));
+        Picture(screen.meter.SceneObject, UiShapes.RoundedRect(900, 44, 22f), Rose);
+        screen.meterFill = Box(screen.meter.SceneObject, "level", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        screen.meterFill.Set(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Picture(screen.meterFill.SceneObject, UiShapes.RoundedRect(900, 44, 22f), Berry);
         screen.textMessage = Label(card, "message", new Vector2(0.5f, 0.5f), new Vector2(-300f, -150f), new Vector2(1000f, 70f), 40, new Color(0.75f, 0.15f, 0.2f, 1f), TextAnchor.MiddleLeft);
         var tools = Box(card, "tools", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 130f), new Vector2(1600f, 180f));
         var toolRow = tools.SceneObject.AddComponent<HorizontalLayoutGroup>();
         toolRow.Spacing = 50f;
         toolRow.ChildAlignment = TextAnchor.MiddleCenter;
         GUI_Parents.Tool(tools.SceneObject, "shipped", "Next picture", Sky, screen.NextShipped);
+        var record = GUI_Parents.Tool(tools.SceneObject, "record", "Record", Rose, screen.Record);
+        screen.textRecord = record.SceneObject.Transform.Find("label")?.SceneObject.GetComponent<Text>();
         GUI_Parents.Tool(tools.SceneObject, "play", "Play voice", Mint, screen.Play);
         GUI_Parents.Tool(tools.SceneObject, "keep", "Keep word", Butter, screen.Keep);
         return screen;

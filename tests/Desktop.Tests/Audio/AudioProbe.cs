@@ -13,6 +13,8 @@ public static class AudioProbe
 
     public static int Main(string[] args)
     {
+        if (args.Length == 4 && args[0] == "mic-probe")
+            return MicrophoneProbe.Run(args);
         if (args.Length != 3 || args[0] != "audio-probe")
         {
             Console.Error.WriteLine("usage: audio-probe FILE VOLUME");
