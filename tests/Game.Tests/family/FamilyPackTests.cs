@@ -5,6 +5,8 @@ using System.Text;
 namespace Glifonia.Game.Tests.family;
 
 /// <summary>A child's words carried as one zip: saved and brought back whole, and every kind of bad zip refused with nothing of it kept.</summary>
+// Imports unpack into the system's temporary folder; classes that import take turns, so each sees only its own.
+[Collection(FamilyPackTests.Imports)]
 public sealed class FamilyPackTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("family-pack-test-").FullName;
@@ -78,6 +80,10 @@ public sealed class FamilyPackTests : IDisposable
         { "another language", "for the language EN" },
     };
 
+    public const string Imports = "family pack imports";
+
+    static string[] Unpacked() => [.. Directory.GetDirectories(Path.GetTempPath(), "glifonia-pack-*").Order()];
+
     [Theory]
     [MemberData(nameof(BadPacks))]
     public void A_bad_pack_is_refused_with_one_sentence_and_nothing_of_it_is_kept(string what, string sentence)
@@ -87,6 +93,7 @@ public sealed class FamilyPackTests : IDisposable
         var before = Snapshot(ela.Folder);
         var zip = Path.Combine(dir, "pack.zip");
         File.WriteAllBytes(zip, BadZip(what));
+        var unpackedBefore = Unpacked();
 
         var (added, refusal) = FamilyPack.Import(zip, ela, game);
 
@@ -95,7 +102,7 @@ public sealed class FamilyPackTests : IDisposable
         Assert.Single(refusal.Split(". ", StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(before, Snapshot(ela.Folder));
         Assert.Equal(["Kot"], FamilyWords.Open(ela.Folder).Words.Select(w => w.Text));
-        Assert.Empty(Directory.GetDirectories(Path.GetTempPath(), "glifonia-pack-*"));
+        Assert.Equal(unpackedBefore, Unpacked());
     }
 
     [Fact]

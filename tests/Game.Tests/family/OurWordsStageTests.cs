@@ -4,6 +4,7 @@ using Glifonia.Game.Tests.scenes;
 namespace Glifonia.Game.Tests.family;
 
 /// <summary>The family's own words as the last stage of the menu, played like any other, its progress apart from the shipped stages'.</summary>
+[Collection(FamilyPackTests.Imports)]
 public sealed class OurWordsStageTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "ourwords-" + Guid.NewGuid().ToString("N"));
