@@ -169,7 +169,11 @@ public sealed class GUI_OwnWord : GUIplansza
         if (keys.Count == 0)
             return;
         shipped = (shipped + 1) % keys.Count;
-        TakePicture(FamilyPicture.FromFile(Path.Combine(content.LanguageFolder, ContentNames.Picture(keys[shipped]) + ContentNames.PictureExtension)));
+        // A word's picture may be one shared by every language, kept in the common folder.
+        string name = content.Pack.PictureOf(keys[shipped]) + ContentNames.PictureExtension;
+        var file = content.ContentRoots.Select(root => Path.Combine(root, name)).FirstOrDefault(File.Exists)
+            ?? Path.Combine(content.LanguageFolder, name);
+        TakePicture(FamilyPicture.FromFile(file));
     }
 
     /// <summary>Plays the levelled voice as it will be kept.</summary>
