@@ -33,6 +33,51 @@ internal static class RobotBench
                 try { Directory.Delete(dataDir, recursive: true); }
                 catch (IOException) { }
             }
+            if (lastStages > 0)
+                PlayAlone(language, content, lastStages);
+        }
+    }
+
+    static int lastStages;
+
+    /// <summary>
+    /// The last stages again, each on a fresh data folder with nothing solved before it: beside the figures
+    /// of the whole run, they show whether a stage costs more after the menu has filled with solved words.
+    /// </summary>
+    static void PlayAlone(string language, GameContent content, int stages)
+    {
+        for (int n = Math.Max(1, stages - 2); n <= stages; n++)
+        {
+            var dataDir = Path.Combine(Path.GetTempPath(), "glifonia-robot-bench-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                using var host = new HeadlessHost(dataDir, contentRoots: content.ContentRoots);
+                Glifki hub = null!;
+                host.CreateScene(GameScene.Name, _ => hub = GameScene.Build(content));
+                host.Step();
+                var robot = new Robot(host, hub);
+                robot.WaitForMenu();
+                // Opened as if the stages before it were done, without their words in the menu.
+                var stage = hub.etapy[n - 1];
+                stage.Aktywny = true;
+                stage.sphereAktywny?.SetActive(true);
+                robot.EnterStage(n);
+                double game0 = robot.GameTime;
+                long t0 = Stopwatch.GetTimestamp();
+                robot.PlayStage();
+                double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+                double game = robot.GameTime - game0;
+                Console.WriteLine($"robot-{language}-stage-{n}-alone: {wall * 1000:F0} ms wall, {game:F1} s game, {game / wall:F0}x");
+            }
+            catch (RobotStuckException e)
+            {
+                Console.WriteLine($"robot-{language}-stuck-at-stage-{n}-alone: {e.Message}");
+            }
+            finally
+            {
+                try { Directory.Delete(dataDir, recursive: true); }
+                catch (IOException) { }
+            }
         }
     }
 
@@ -76,6 +121,7 @@ internal static class RobotBench
             Console.WriteLine($"robot-{language}-stage-{n}: {wall * 1000:F0} ms wall, {game:F1} s game, {game / wall:F0}x, {robot.Words - words} words, {robot.Retries - retries} drags again, {megabytes:F0} MB allocated, {GC.CollectionCount(0) - gcs0} collections");
         }
         Measure.Print($"robot-{language}-wall", wallTotal, "s");
+        lastStages = finished == hub.etapy.Length ? hub.etapy.Length : 0;
         Measure.Print($"robot-{language}-game", gameTotal, "s");
         Measure.Print($"robot-{language}-speed", gameTotal / wallTotal, "x real time");
         Measure.Print($"robot-{language}-words", robot.Words, "count");

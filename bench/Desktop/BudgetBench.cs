@@ -8,7 +8,7 @@ namespace Glifonia.Bench.Desktop;
 /// Resident memory and process CPU of the game at the stage menu and in a word round, each 20 s after
 /// start at the game's own pacing, beside the plain raylib scene (40 lettered cubes, shadow map) held to 60 fps; rounds interleaved so a
 /// busy machine weighs on all alike. With <c>--baseline DIR</c> another build's Glifonia.dll runs in
-/// the same rounds, for a before-and-after.
+/// the same rounds, for a before-and-after; with GLIFONIA_BENCH_APP naming a published program, that one too.
 /// </summary>
 public static partial class Program
 {
@@ -22,6 +22,9 @@ public static partial class Program
         var builds = new List<(string Label, string Dll)> { ("", Path.Combine(AppContext.BaseDirectory, "Glifonia.dll")) };
         if (baseline is not null)
             builds.Add(("baseline-", Path.Combine(Path.GetFullPath(baseline), "Glifonia.dll")));
+        // The program as a parent installs it (on Linux one native executable), when named.
+        if (Environment.GetEnvironmentVariable("GLIFONIA_BENCH_APP") is { Length: > 0 } published)
+            builds.Add(("published-", Path.GetFullPath(published)));
         var assets = Glifonia.Game.AssetsFolder.Find() ?? throw new DirectoryNotFoundException("no assets folder");
         var alsa = Path.Combine(Path.GetTempPath(), $"glifonia-bench-alsa-{Environment.ProcessId}.conf");
         // A sound card that takes what is played and drops it, so the game decodes and plays as it would.
@@ -46,7 +49,7 @@ public static partial class Program
                         try
                         {
                             // An older build may not know the report; its figures are then the process's alone.
-                            string[] report = label.Length == 0 ? ["--memory-report"] : [];
+                            string[] report = label is "" or "published-" ? ["--memory-report"] : [];
                             // Another build reads the content of its own checkout: the packs' format moves with the code.
                             string[] content = label.Length == 0 ? ["--content", assets] : [];
                             var (probe, output) = Sample(dll, ["--data-dir", data, .. content, "--windowed", "1280x720", .. report, .. args], env);
@@ -85,10 +88,12 @@ public static partial class Program
     /// <summary>Starts a program, takes its CPU over the seconds before <see cref="BudgetProbeAt"/> and its resident memory then, and ends it.</summary>
     static (BudgetProbe Probe, string Output) Sample(string dll, string[] args, Dictionary<string, string> env)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        bool program = !dll.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(program ? dll : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var (k, v) in env)
             psi.Environment[k] = v;
-        psi.ArgumentList.Add(dll);
+        if (!program)
+            psi.ArgumentList.Add(dll);
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

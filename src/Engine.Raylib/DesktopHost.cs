@@ -187,6 +187,8 @@ public sealed class DesktopHost : IDisposable
     {
         // Nothing is prepared for a window that plainly cannot open; the display is held until it is open.
         using var display = DesktopWindow.ConnectToDisplay();
+        // Before the driver starts its threads.
+        NativeHeap.ShareOneArena();
         var failures = new Exception?[devices.Count];
         var preparing = Task.Run(() =>
         {
