@@ -39,12 +39,15 @@ public static class LetterTextureGenerator
         return WithShadow(LetterMask(font, letter, size, typeSize, reach), size);
     }
 
-    /// <summary>A heart as wide as a letter may be, for a face that must read without a number.</summary>
+    // About as wide as a two-digit number, so the heart sits in the panel like one.
+    const float HeartWidth = 0.56f;
+
+    /// <summary>A heart, for a face that must read without a number.</summary>
     internal static LetterShape Heart(int size)
     {
         var mask = new byte[size * size];
         const int Samples = 4;
-        float scale = size * MaxInkWidth * 0.5f / 1.14f;
+        float scale = size * HeartWidth * 0.5f / 1.14f;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
