@@ -36,7 +36,7 @@ public static class FamilyStage
             .ToList();
         if (playable is not { Count: > 0 })
             return null;
-        return new StageData { Number = pack.Stages.Count + 1, Mask = Mask, Distractors = Distractors, Look = Look, Words = playable };
+        return new StageData { Number = pack.Stages.Count + 1, Mask = Mask, Distractors = Distractors, Look = Look, Words = playable, HeartOnMenuCube = true };
     }
 
     /// <summary>

@@ -18,7 +18,9 @@ public sealed record ParentReport(IReadOnlyList<WordLine> Words, IReadOnlyList<C
 {
     public const int Days = 30;
 
-    public static ParentReport Build(IEnumerable<LoggedEvent> events, KeyValueStore saved, DateTime today)
+    /// <summary><paramref name="shownAs"/>: the text a word key stands for, where it is not the word itself (a family word's "family_1").</summary>
+    public static ParentReport Build(IEnumerable<LoggedEvent> events, KeyValueStore saved, DateTime today,
+        IReadOnlyDictionary<string, string>? shownAs = null)
     {
         var words = new Dictionary<string, List<LoggedEvent>>(StringComparer.Ordinal);
         var pairs = new Dictionary<(string, string), int>();
@@ -37,7 +39,7 @@ public sealed record ParentReport(IReadOnlyList<WordLine> Words, IReadOnlyList<C
             else if (e.Name == AnalyticsEvents.WrongLetter && Get(e, AnalyticsEvents.Expected) is string expected && Get(e, AnalyticsEvents.Placed) is string placed)
                 pairs[(expected, placed)] = pairs.GetValueOrDefault((expected, placed)) + 1;
         }
-        var lines = words.Select(w => new WordLine(w.Key, w.Value.Count, w.Value.Min(e => e.Time), w.Value.Max(e => e.Time),
+        var lines = words.Select(w => new WordLine(shownAs?.GetValueOrDefault(w.Key) ?? w.Key, w.Value.Count, w.Value.Min(e => e.Time), w.Value.Max(e => e.Time),
                 w.Value.Average(e => Number(e, AnalyticsEvents.Seconds)), (int)w.Value.Sum(e => Number(e, AnalyticsEvents.Hints)),
                 (int)w.Value.Sum(e => Number(e, AnalyticsEvents.WrongChecks))))
             .OrderByDescending(l => l.Last).ToList();

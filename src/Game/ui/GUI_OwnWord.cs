@@ -198,7 +198,7 @@ public sealed class GUI_OwnWord : GUIplansza
         if (voiceDraft is null) { Say("Record the word or drop a WAV or OGG file of it first."); return; }
         if (FamilyWords.ForCurrent() is not { } words) { Say("There is no child to keep the word for."); return; }
         if (words.Add(typed.Trim(), split, pictureDraft, voiceDraft) is { } failed) { Say(failed); return; }
-        Say($"\"{typed.Trim()}\" is kept in Our words.");
+        Say($"\"{typed.Trim()}\" is kept in Our words.", ok: true);
         keptAny = true;
         typed = "";
         pictureDraft = null;
@@ -209,11 +209,16 @@ public sealed class GUI_OwnWord : GUIplansza
     static string? ProfileFolder() =>
         ProfileBook.ForCurrent?.CurrentFolder is { } f ? Path.Combine(f, FamilyWords.FolderName) : null;
 
-    void Say(string sentence)
+    /// <summary>A refusal in red; a word kept in the screen's ink, so good news does not read as a fault.</summary>
+    void Say(string sentence, bool ok = false)
     {
-        if (textMessage is not null)
-            textMessage.Value = sentence;
+        if (textMessage is null)
+            return;
+        textMessage.Value = sentence;
+        textMessage.Color = ok ? Berry : Refused;
     }
+
+    internal static readonly Color Refused = new(0.75f, 0.15f, 0.2f, 1f);
 
     void Refresh()
     {
@@ -276,7 +281,7 @@ public sealed class GUI_OwnWord : GUIplansza
         screen.meterFill = Box(screen.meter.SceneObject, "level", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         screen.meterFill.Set(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         Picture(screen.meterFill.SceneObject, UiShapes.RoundedRect(900, 44, 22f), Berry);
-        screen.textMessage = Label(card, "message", new Vector2(0.5f, 0.5f), new Vector2(-300f, -150f), new Vector2(1000f, 70f), 40, new Color(0.75f, 0.15f, 0.2f, 1f), TextAnchor.MiddleLeft);
+        screen.textMessage = Label(card, "message", new Vector2(0.5f, 0.5f), new Vector2(-300f, -150f), new Vector2(1000f, 70f), 40, Refused, TextAnchor.MiddleLeft);
         var tools = Box(card, "tools", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 130f), new Vector2(1600f, 180f));
         var toolRow = tools.SceneObject.AddComponent<HorizontalLayoutGroup>();
         toolRow.Spacing = 50f;

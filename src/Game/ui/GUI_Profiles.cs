@@ -28,7 +28,15 @@ public sealed class GUI_Profiles : GUIplansza
         var book = ProfileBook.ForCurrent;
         for (int i = 0; i < buttons.Length; i++)
             buttons[i]?.SetActive(book?.Find(i) is not null);
+        // Up to four children fill the top row alone, which then sits in the middle of the card.
+        bool secondRow = Enumerable.Range(PerRow, PerRow).Any(i => book?.Find(i) is not null);
+        if (buttons[0]?.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } top)
+            top.AnchoredPosition = new Vector2(0f, secondRow ? RowOffset(Size) : 0f);
     }
+
+    const int PerRow = 4;
+
+    static float RowOffset(float size) => size * 0.58f;
 
     public void Pick(int animal)
     {
@@ -66,13 +74,13 @@ public sealed class GUI_Profiles : GUIplansza
         var centre = new Vector2(0.5f, 0.5f);
         for (int row = 0; row < 2; row++)
         {
-            var r = Box(parent, "row" + row, centre, centre, at + new Vector2(0f, row == 0 ? size * 0.58f : -size * 0.58f), new Vector2(4 * size + 3 * 60f, size));
+            var r = Box(parent, "row" + row, centre, centre, at + new Vector2(0f, row == 0 ? RowOffset(size) : -RowOffset(size)), new Vector2(PerRow * size + (PerRow - 1) * 60f, size));
             var layout = r.SceneObject.AddComponent<HorizontalLayoutGroup>();
             layout.Spacing = 60f;
             layout.ChildAlignment = TextAnchor.MiddleCenter;
-            for (int k = 0; k < 4; k++)
+            for (int k = 0; k < PerRow; k++)
             {
-                int animal = row * 4 + k;
+                int animal = row * PerRow + k;
                 var b = IconButton(r.SceneObject, ProfileAnimals.All[animal].Name, Vector2.Zero, Vector2.Zero, size,
                     ProfileAnimals.Picture(animal), k % 2 == row % 2 ? Sky : Butter);
                 b.Icon.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(size * 0.8f, size * 0.8f);

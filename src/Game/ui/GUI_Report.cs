@@ -43,7 +43,8 @@ public sealed class GUI_Report : GUIplansza
         // The hub's progress in memory counts too: it reaches the file at the next save.
         Glifki.instance?.ZapiszStanGry();
         var saved = book?.Store ?? EngineContext.Current.Settings;
-        return ParentReport.Build(EventLog.Read(Path.Combine(folder, EventLog.FileName)), saved, DateTime.Now);
+        var family = FamilyWords.ForCurrent()?.Words.ToDictionary(w => w.Key, w => w.Text, StringComparer.Ordinal);
+        return ParentReport.Build(EventLog.Read(Path.Combine(folder, EventLog.FileName)), saved, DateTime.Now, family);
     }
 
     void Show(ParentReport r)

@@ -63,6 +63,19 @@ public sealed class ParentReportTests : IDisposable
         Assert.Equal(1 + 2 + 1 + 1 + 2 + 1 + 1 + ParentReport.Days + 1, csv.Length);
     }
 
+    [Fact]
+    public void A_family_word_is_shown_by_its_text_not_its_key()
+    {
+        var log = new EventLog(dir);
+        log.Append(AnalyticsEvents.WordSolved, [P(AnalyticsEvents.Word, "family_1"), P(AnalyticsEvents.Seconds, 12f)], new DateTimeOffset(Today));
+        log.Append(AnalyticsEvents.WordSolved, [P(AnalyticsEvents.Word, "kot"), P(AnalyticsEvents.Seconds, 6f)], new DateTimeOffset(Today.AddHours(-1)));
+
+        var r = ParentReport.Build(EventLog.Read(log.Path), new KeyValueStore(), Today, new Dictionary<string, string> { ["family_1"] = "Ola" });
+
+        Assert.Equal(["Ola", "kot"], r.Words.Select(w => w.Word));
+        Assert.StartsWith("Ola,1,", r.ToCsv(Today).Split('\n')[1]);
+    }
+
     [Theory]
     [InlineData("kot", "kot")]
     [InlineData("a,b", "\"a,b\"")]

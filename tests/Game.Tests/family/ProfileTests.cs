@@ -99,6 +99,28 @@ public sealed class ProfileTests : IDisposable
         Assert.Single(Directory.GetFiles(Path.Combine(dir, ProfileBook.FolderName), ProfileBook.BookFile + ".broken-*"));
     }
 
+    [Theory]
+    [InlineData(new[] { 1 }, 0f)]
+    [InlineData(new[] { 1, 3 }, 0f)]
+    [InlineData(new[] { 1, 5 }, 174f)]
+    public void The_choice_at_start_shows_each_child_and_a_lone_top_row_sits_in_the_middle(int[] others, float topRowY)
+    {
+        using var f = new GameSceneFixture(dataDir: dir, saved: () =>
+        {
+            AttachBook(dir);
+            foreach (var animal in others)
+                Assert.True(ProfileBook.ForCurrent!.Choose(animal));
+        });
+        f.Host.Step();
+        var screen = (GUI_Profiles)GUIs.instance!.SetActiveGUI(ScreenNames.Profiles, true, GUIs.Transition.Cut, 1f)!;
+        f.Host.Step();
+
+        var shown = Enumerable.Range(0, ProfileAnimals.Count).Where(i => screen.buttons[i]!.ActiveSelf);
+        Assert.Equal([0, .. others], shown);
+        var top = screen.buttons[0]!.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        Assert.Equal(topRowY, top.AnchoredPosition.Y, 3);
+    }
+
     [Fact]
     public void The_leaderboard_lists_every_child_with_their_best()
     {

@@ -78,6 +78,7 @@ public sealed class RecordedVoiceTests : IDisposable
         screen.pictureDraft = new PixelBuffer(512, 512);
         screen.Keep();
         Assert.Contains("is kept", screen.textMessage!.Value);
+        Assert.NotEqual(GUI_OwnWord.Refused, screen.textMessage.Color);
         var words = FamilyWords.ForCurrent()!;
         var (kept, _) = PcmDecoder.Decode(File.ReadAllBytes(words.VoicePath(Assert.Single(words.Words).Key)), VoiceLevelling.MaxSeconds);
         Assert.Equal(0.68, kept!.Length, 0.006);
@@ -102,6 +103,7 @@ public sealed class RecordedVoiceTests : IDisposable
         if (screen.recorder.IsRecording)
             TapRecord();
         Assert.Equal(sentence, screen.textMessage!.Value);
+        Assert.Equal(GUI_OwnWord.Refused, screen.textMessage.Color);
         Assert.Same(earlier, screen.voiceDraft);
         Assert.Equal("Record", screen.textRecord!.Value);
         Assert.False(screen.meter!.SceneObject.ActiveSelf, what);

@@ -103,16 +103,18 @@ public sealed class StageTextureMaker
             LetterNormal = nm,
             Ground = new NamedPixels(ContentNames.GroundTexture(n), sizes.Ground, sizes.Ground, () => GroundGenerator.Ground(look, sizes.Ground)),
             Backdrop = new NamedPixels(ContentNames.Backdrop(n), sizes.Backdrop, sizes.Backdrop, () => GroundGenerator.Backdrop(look, sizes.Backdrop)),
-            MenuCube = new NamedPixels(ContentNames.MenuCubeFace(n), sizes.Letter, sizes.Letter, () => MenuCubeFace(font, n, look.MenuCube, sizes.Letter, typeSize)),
+            MenuCube = new NamedPixels(ContentNames.MenuCubeFace(n), sizes.Letter, sizes.Letter, () => MenuCubeFace(font, stage, sizes.Letter, typeSize)),
         };
     }
 
-    /// <summary>A letter cube's face in the stage's menu colour, with the stage's number in a deeper tone of it.</summary>
-    static PixelBuffer MenuCubeFace(FontRasterizer font, int stage, Color colour, int size, float typeSize)
+    /// <summary>A letter cube's face in the stage's menu colour, with the stage's number (or its heart) in a deeper tone of it.</summary>
+    internal static PixelBuffer MenuCubeFace(FontRasterizer font, StageData stage, int size, float typeSize)
     {
+        var colour = stage.Look.MenuCube;
         var ink = LetterTextureGenerator.Shade(colour, 0.55f);
         var face = LetterTextureGenerator.Face(colour, ink, size);
-        var digits = LetterTextureGenerator.Shape(font, stage.ToString(System.Globalization.CultureInfo.InvariantCulture), size, typeSize);
-        return LetterTextureGenerator.Diffuse(face, digits, ink);
+        var mark = stage.HeartOnMenuCube ? LetterTextureGenerator.Heart(size)
+            : LetterTextureGenerator.Shape(font, stage.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), size, typeSize);
+        return LetterTextureGenerator.Diffuse(face, mark, ink);
     }
 }

@@ -36,7 +36,39 @@ public static class LetterTextureGenerator
     /// <param name="reach">How far the ink may spread, as a share of the ordinary bounds.</param>
     internal static LetterShape Shape(FontRasterizer font, string letter, int size, float typeSize, float reach = 1f)
     {
-        var mask = LetterMask(font, letter, size, typeSize, reach);
+        return WithShadow(LetterMask(font, letter, size, typeSize, reach), size);
+    }
+
+    // About as wide as a two-digit number, so the heart sits in the panel like one.
+    const float HeartWidth = 0.56f;
+
+    /// <summary>A heart, for a face that must read without a number.</summary>
+    internal static LetterShape Heart(int size)
+    {
+        var mask = new byte[size * size];
+        const int Samples = 4;
+        float scale = size * HeartWidth * 0.5f / 1.14f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                int inside = 0;
+                for (int sy = 0; sy < Samples; sy++)
+                    for (int sx = 0; sx < Samples; sx++)
+                    {
+                        // The curve (x² + y² − 1)³ = x²y³, y up, reaching about ±1.14 across and −1 to 1.2 up.
+                        float hx = (x + (sx + 0.5f) / Samples - size * 0.5f) / scale;
+                        float hy = -(y + (sy + 0.5f) / Samples - size * 0.5f) / scale + 0.1f;
+                        float a = hx * hx + hy * hy - 1f;
+                        if (a * a * a - hx * hx * hy * hy * hy <= 0f)
+                            inside++;
+                    }
+                mask[y * size + x] = (byte)(inside * 255 / (Samples * Samples));
+            }
+        return WithShadow(mask, size);
+    }
+
+    static LetterShape WithShadow(byte[] mask, int size)
+    {
         // A soft shadow just below the letter lifts it off the panel.
         var blurred = new float[size * size];
         int offset = Math.Max(1, size / 90);

@@ -52,6 +52,9 @@ public sealed class StageData
     public required IReadOnlyList<WordData> Words { get; init; }
 
     public int Line { get; init; }
+
+    /// <summary>The stage cube shows a heart instead of the number: the family's own words, found without counting.</summary>
+    public bool HeartOnMenuCube { get; init; }
 }
 
 /// <summary>A word: its key (picture "Obrazki/" + key unless it names a shared one, voice clip key) and one entry per position, "" for a gap.</summary>

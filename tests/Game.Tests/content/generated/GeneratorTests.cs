@@ -200,6 +200,24 @@ public sealed class GeneratorTests : IDisposable
         Assert.Equal(LetterTextureGenerator.Normal(font, "ł", 32).Pixels, stages[3].LetterNormal[pack.Alphabet.ToList().IndexOf("ł")].Pixels.Pixels);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_stage_cube_marked_with_a_heart_shows_it_instead_of_its_number(bool heart)
+    {
+        var stage = new StageData { Number = 14, Mask = "", Distractors = 0, Look = Look(), Words = [], HeartOnMenuCube = heart };
+        var face = StageTextureMaker.MenuCubeFace(font, stage, 64, LetterTextureGenerator.TypeSize(font, 64));
+        var ink = Rgba32.FromColor(LetterTextureGenerator.Shade(stage.Look.MenuCube, 0.55f));
+        int asymmetric = 0;
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 32; x++)
+                if (Distance(face.GetPixel(x, y), face.GetPixel(63 - x, y)) > 24)
+                    asymmetric++;
+        // A heart is its own mirror image and fills the middle; "14" is neither.
+        Assert.Equal(heart, asymmetric == 0);
+        Assert.Equal(heart, Distance(face.GetPixel(32, 34), ink) < 16);
+    }
+
     sealed class BytesComparer : IEqualityComparer<byte[]>
     {
         public bool Equals(byte[]? x, byte[]? y) => x.AsSpan().SequenceEqual(y);
