@@ -118,12 +118,16 @@ public sealed class KeyboardPlay : Behaviour
     {
         bool left = Input.GetKeyDown(Key.Left), right = Input.GetKeyDown(Key.Right);
         bool up = Input.GetKeyDown(Key.Up), down = Input.GetKeyDown(Key.Down);
+        bool act = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+        // The rows are gathered only when asked for: a key, or a marked cube that has left play. Not every frame.
+        if (!(left || right || up || down || act) && !(focus is Kostka marked && !InPlay(marked)))
+            return;
         var fields = hub.pola.Where(f => f != null).Cast<Behaviour>().ToList();
-        var cubes = Cubes(hub).Where(c => c.rb != null && c.SceneObject.ActiveInHierarchy && (c.pole == null || c.pole.kostka != c))
+        var cubes = Cubes(hub).Where(InPlay)
             .OrderBy(c => c.Transform.Position.X).Cast<Behaviour>().ToList();
         if (focus == null && !(left || right || up || down))
         {
-            if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+            if (act)
                 focus = fields.FirstOrDefault();
             return;
         }
@@ -141,9 +145,12 @@ public sealed class KeyboardPlay : Behaviour
             else if (down && focus is Kostka && fields.Count > 0)
                 focus = Nearest(fields, focus);
         }
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+        if (act)
             Act();
     }
+
+    /// <summary>On the board and not held by a field: a cube the ring can mark.</summary>
+    static bool InPlay(Kostka c) => c.rb != null && c.SceneObject.ActiveInHierarchy && (c.pole == null || c.pole.kostka != c);
 
     static Behaviour Nearest(List<Behaviour> row, Behaviour from) =>
         row.OrderBy(b => MathF.Abs(b.Transform.Position.X - from.Transform.Position.X)).First();
