@@ -61,6 +61,7 @@ public sealed class HeadlessHost : IDisposable
             Context.RunFrame(FrameTime, realTime);
             // Where a window would draw and present the frame.
             Platform.ServeCaptures(Context);
+            Context.RenderWorld.GpuCopiesAsked.Clear();
         }
     }
 

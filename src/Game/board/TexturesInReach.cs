@@ -1,0 +1,119 @@
+namespace Glifonia.Game;
+
+/// <summary>
+/// Keeps GPU copies only of the textures that can come on screen soon: the letters, picture frames and
+/// cube of every stage within <see cref="StagesOfReach"/> stages of the menu camera's framing, and the
+/// pieces on the board. The others are let go (a menu with every word solved holds over a hundred
+/// megabytes of them; a round's distractors would pile up round after round) and asked back as soon as
+/// their stage comes within reach, their pixels made on a worker, so they are there before they are drawn.
+/// </summary>
+public sealed class TexturesInReach : Behaviour
+{
+    /// <summary>Stages beyond the camera's framing whose textures stay: a swipe never outruns their uploads.</summary>
+    public const int StagesOfReach = 2;
+
+    readonly Dictionary<Texture2D, bool> kept = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<Texture2D> wanted = new(ReferenceEqualityComparer.Instance);
+    readonly List<Texture2D> letGo = new();
+    readonly HashSet<Texture2D> onBoard = new(ReferenceEqualityComparer.Instance);
+    readonly List<MeshRenderer> renderers = new();
+    int first = -1, last = -1;
+    SceneObject? board;
+    bool boardSeen;
+
+    protected override void LateUpdate()
+    {
+        var hub = Glifki.instance;
+        if (hub == null || hub.etapy.Length == 0 || hub.cameraMenu == null)
+            return;
+        var (from, to) = StagesInReach(hub.etapy, hub.cameraMenu);
+        if (boardSeen && from == first && to == last && ReferenceEquals(board, hub.kostki))
+            return;
+        first = from;
+        last = to;
+        board = hub.kostki;
+        boardSeen = true;
+        Refresh(hub);
+    }
+
+    /// <summary>The first and last stage (indices) within reach of what the menu camera frames.</summary>
+    internal static (int First, int Last) StagesInReach(Etap[] stages, Camera camera)
+    {
+        var view = camera.ViewMatrix;
+        float spacing = stages.Length > 1 ? MathF.Abs(stages[1].Transform.Position.X - stages[0].Transform.Position.X) : 1f;
+        float halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        int from = -1, to = -1;
+        for (int i = 0; i < stages.Length; i++)
+        {
+            var p = Vector3.Transform(stages[i].Transform.Position, view);
+            float depth = MathF.Abs(p.Z);
+            float halfWidth = camera.Orthographic ? camera.OrthographicSize * camera.Aspect : depth * halfHeight * camera.Aspect;
+            float beyond = MathF.Max(0f, MathF.Abs(p.X) - halfWidth);
+            if (beyond > spacing * StagesOfReach)
+                continue;
+            if (from < 0)
+                from = i;
+            to = i;
+        }
+        return (from, to);
+    }
+
+    void Refresh(Glifki hub)
+    {
+        // Every stage's textures are known from the start: a far stage's are let go before they are ever drawn.
+        if (kept.Count == 0)
+        {
+            for (int i = 0; i < hub.etapy.Length; i++)
+                Collect(hub.etapy[i].SceneObject, wanted);
+            foreach (var texture in wanted)
+                kept[texture] = true;
+        }
+        wanted.Clear();
+        for (int i = first; i >= 0 && i <= last; i++)
+            Collect(hub.etapy[i].SceneObject, wanted);
+        if (hub.kostki != null)
+        {
+            // The round's cubes drop one by one: their faces are uploaded now, in the set-up, not as each one falls.
+            Collect(hub.kostki, onBoard);
+            wanted.UnionWith(onBoard);
+        }
+
+        letGo.Clear();
+        foreach (var (texture, isKept) in kept)
+            if (isKept && !wanted.Contains(texture))
+                letGo.Add(texture);
+        foreach (var texture in letGo)
+        {
+            texture.ReleaseGpuCopy();
+            // Made again when asked back; meanwhile no copy is held anywhere.
+            texture.ForgetPixels();
+            kept[texture] = false;
+        }
+        foreach (var texture in wanted)
+        {
+            if (onBoard.Contains(texture) || (kept.TryGetValue(texture, out bool isKept) && !isKept))
+                texture.PrepareGpuCopy();
+            kept[texture] = true;
+        }
+        onBoard.Clear();
+    }
+
+    void Collect(SceneObject root, HashSet<Texture2D> into)
+    {
+        renderers.Clear();
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
+            foreach (var m in r.SharedMaterials)
+                if (m != null)
+                {
+                    Want(m.GetTexture(Material.MainTextureProperty), into);
+                    Want(m.GetTexture(Material.NormalMapProperty), into);
+                }
+    }
+
+    static void Want(Texture? texture, HashSet<Texture2D> into)
+    {
+        if (texture is Texture2D t && t.CanRemakePixels)
+            into.Add(t);
+    }
+}
