@@ -146,7 +146,7 @@ public static partial class Program
         }
     }
 
-    /// <summary>The heaviest menu a child can bring about: every stage played through.</summary>
+    /// <summary>The heaviest menu a child can bring about: every stage played through; then the same menu swept end to end.</summary>
     static void MenuComplete()
     {
         var assets = Glifonia.Game.AssetsFolder.Find() ?? throw new DirectoryNotFoundException("no assets folder");
@@ -165,6 +165,7 @@ public static partial class Program
                 throw new InvalidOperationException($"No frame timings were reported:\n{output}");
             Console.WriteLine($"menu-complete-resident-memory-10s: {rss / 1024.0:0.0} MiB");
             Console.WriteLine($"menu-complete: {timings.Groups[1].Value} fps median, {timings.Groups[2].Value} fps 1st percentile, CPU outside the driver {timings.Groups[3].Value} ms median per frame (engine {timings.Groups[5].Value} ms, renderer {timings.Groups[6].Value} ms); {Renderer().Match(output).Groups[1].Value}");
+            MenuSweep(data, pack.Stages.Count);
         }
         finally
         {

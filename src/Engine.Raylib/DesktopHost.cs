@@ -76,6 +76,7 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         long windowAskedFor = Stopwatch.GetTimestamp();
+        NativeHeap.KeepLargeBlocksApart();
         using var window = OpenWindowPreparingDevices();
         using var signals = new TerminationSignals();
         Start(window);

@@ -44,6 +44,7 @@ internal sealed class MemoryTrim
         long before = GC.GetGCMemoryInfo().TotalCommittedBytes;
         ForgetRemakablePixels(context.Resources);
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackFreePages();
         Log.Info(FormattableString.Invariant(
             $"Memory trimmed after {reason} in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms: the managed heap holds {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB, from {before / 1048576.0:0.0}."));
     }

@@ -34,7 +34,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
     Matrix4x4 lightViewProjection = Matrix4x4.Identity;
     bool shadowsThisFrame;
     const int SweepFrames = 120;
-    const int UploadsAheadPerFrame = 6;
+    const int UploadsAheadPerFrame = 12;
     int framesSinceSweep;
 
     /// <summary>Seconds the engine's last frame took, for <see cref="Stats"/>; set by whoever runs the loop.</summary>

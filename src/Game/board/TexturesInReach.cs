@@ -2,15 +2,15 @@ namespace Glifonia.Game;
 
 /// <summary>
 /// Keeps GPU copies only of the textures that can come on screen soon: the letters, picture frames and
-/// cube of every stage within <see cref="StagesOfReach"/> stages of the menu camera's framing, and the
-/// pieces on the board. The others are let go (a menu with every word solved holds over a hundred
+/// cube of every stage the menu camera frames or that is within <see cref="StagesOfReach"/> stage of its
+/// edge (at 16:9, two stages either side of the one in the middle), and the pieces on the board. The others are let go (a menu with every word solved holds over a hundred
 /// megabytes of them; a round's distractors would pile up round after round) and asked back as soon as
 /// their stage comes within reach, their pixels made on a worker, so they are there before they are drawn.
 /// </summary>
 public sealed class TexturesInReach : Behaviour
 {
-    /// <summary>Stages beyond the camera's framing whose textures stay: a swipe never outruns their uploads.</summary>
-    public const int StagesOfReach = 2;
+    /// <summary>Stage spacings beyond the edge of the camera's framing within which a stage's textures stay, or come back before it shows.</summary>
+    public const int StagesOfReach = 1;
 
     readonly Dictionary<Texture2D, bool> kept = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<Texture2D> wanted = new(ReferenceEqualityComparer.Instance);
@@ -20,6 +20,8 @@ public sealed class TexturesInReach : Behaviour
     int first = -1, last = -1;
     SceneObject? board;
     bool boardSeen;
+    bool trimAtRest;
+    float lastCameraX = float.NaN;
 
     protected override void LateUpdate()
     {
@@ -27,8 +29,18 @@ public sealed class TexturesInReach : Behaviour
         if (hub == null || hub.etapy.Length == 0 || hub.cameraMenu == null)
             return;
         var (from, to) = StagesInReach(hub.etapy, hub.cameraMenu);
+        float cameraX = hub.cameraMenu.Transform.Position.X;
+        bool atRest = cameraX == lastCameraX;
+        lastCameraX = cameraX;
+        // Faces made again during a swipe leave their garbage: it goes once the menu stands still.
+        if (trimAtRest && atRest && hub.gdzieJestesmy == Glifki.GdzieJestesmy.MenuKostki)
+        {
+            trimAtRest = false;
+            Application.TrimMemorySoon();
+        }
         if (boardSeen && from == first && to == last && ReferenceEquals(board, hub.kostki))
             return;
+        trimAtRest |= boardSeen && (from != first || to != last);
         first = from;
         last = to;
         board = hub.kostki;
