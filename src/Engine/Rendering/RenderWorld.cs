@@ -33,8 +33,8 @@ public sealed class RenderWorld : EngineSystem
 
     /// <summary>
     /// Textures whose GPU copies are wanted before they are drawn (<see cref="Texture2D.PrepareGpuCopy"/>),
-    /// in the order asked; the backend takes them a few a frame and removes them. A world without a
-    /// backend that draws forgets them at the end of each frame.
+    /// in the order asked; the backend takes them a few a frame and removes them. A host without a
+    /// backend that draws forgets them before each frame.
     /// </summary>
     public List<Texture2D> GpuCopiesAsked => gpuCopiesAsked;
 
