@@ -76,6 +76,8 @@ public sealed class TextureCache : IDisposable
             Rlgl.UnloadTexture(gpu.Id);
         }
         gpu.Id = Upload(t.Pixels, t.Width, t.Height, t.FilterMode, t.WrapMode);
+        // Drawn after all: a release asked before this copy was made is stale.
+        t.GpuCopyUnwanted = false;
         gpu.Bytes = gpu.Id == 0 ? 0 : GpuBytes(t.Width, t.Height, t.FilterMode);
         gpu.Name = t.Name;
         // A generated image is made again if it is ever needed again; meanwhile the GPU copy is the one kept.

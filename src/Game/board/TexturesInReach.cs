@@ -72,21 +72,21 @@ public sealed class TexturesInReach : Behaviour
 
     void Refresh(Glifki hub)
     {
-        // Every stage's textures are known from the start: a far stage's are let go before they are ever drawn.
-        if (kept.Count == 0)
-        {
-            for (int i = 0; i < hub.etapy.Length; i++)
-                Collect(hub.etapy[i].SceneObject, wanted);
-            foreach (var texture in wanted)
-                kept[texture] = true;
-        }
+        // Whatever a stage holds may have a copy (a frame shown since, a word laid): a far stage's are let
+        // go, even before they are ever drawn.
+        wanted.Clear();
+        for (int i = 0; i < hub.etapy.Length; i++)
+            Collect(hub.etapy[i].SceneObject, wanted, includeHidden: true);
+        foreach (var texture in wanted)
+            kept.TryAdd(texture, true);
+        // A hidden picture frame is not asked back: it is drawn, and uploaded then, only when its word is read.
         wanted.Clear();
         for (int i = first; i >= 0 && i <= last; i++)
-            Collect(hub.etapy[i].SceneObject, wanted);
+            Collect(hub.etapy[i].SceneObject, wanted, includeHidden: false);
         if (hub.kostki != null)
         {
             // The round's cubes drop one by one: their faces are uploaded now, in the set-up, not as each one falls.
-            Collect(hub.kostki, onBoard);
+            Collect(hub.kostki, onBoard, includeHidden: true);
             wanted.UnionWith(onBoard);
         }
 
@@ -110,10 +110,10 @@ public sealed class TexturesInReach : Behaviour
         onBoard.Clear();
     }
 
-    void Collect(SceneObject root, HashSet<Texture2D> into)
+    void Collect(SceneObject root, HashSet<Texture2D> into, bool includeHidden)
     {
         renderers.Clear();
-        root.GetComponentsInChildren(renderers, includeInactive: true);
+        root.GetComponentsInChildren(renderers, includeHidden);
         foreach (var r in renderers)
             foreach (var m in r.SharedMaterials)
                 if (m != null)
