@@ -2,10 +2,11 @@ namespace Glifonia.Game;
 
 /// <summary>
 /// Keeps GPU copies only of the textures that can come on screen soon: the letters, picture frames and
-/// cube of every stage the menu camera frames or that is within <see cref="StagesOfReach"/> stage of its
-/// edge (at 16:9, two stages either side of the one in the middle), and the pieces on the board. The others are let go (a menu with every word solved holds over a hundred
-/// megabytes of them; a round's distractors would pile up round after round) and asked back as soon as
-/// their stage comes within reach, their pixels made on a worker, so they are there before they are drawn.
+/// cube of every stage the menu camera frames or that lies within <see cref="StagesOfReach"/> stage of
+/// its edge (at 16:9, two stages either side of the one in the middle), and the pieces on the board.
+/// The others are let go (a menu with every word solved holds about a hundred megabytes of them; a
+/// round's distractors would pile up round after round) and asked back as soon as their stage comes
+/// within reach, their pixels made on a worker, so they are there before they are drawn.
 /// </summary>
 public sealed class TexturesInReach : Behaviour
 {
