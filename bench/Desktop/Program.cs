@@ -17,7 +17,7 @@ public static partial class Program
         ["render-quality"] = ("the demonstration with 40 lettered cubes at 1280x720 for 10 s per quality (shadows, no shadows, unlit): fps median and 1st percentile, CPU ms per frame outside the driver, CPU at 60 fps, memory", RenderQuality),
         ["render-raw"] = ("the same scene drawn by a plain raylib program (no engine), measured the same way, and the demonstration's figures as a ratio to it", RenderRaw),
         ["budget"] = ("resident memory and process CPU at the stage menu and in a word round 20 s after start, with the memory report's figures, beside the plain raylib scene at 60 fps, three rounds interleaved (--baseline DIR: another build's Glifonia.dll in the same rounds; GLIFONIA_BENCH_APP=PROGRAM: a published program too)", () => Budget(baseline)),
-        ["menu-complete"] = ("the game's stage menu at 1280x720 with every word of the Polish pack solved and hanging in space, for 10 s: fps median and 1st percentile, CPU ms per frame, resident memory", MenuComplete),
+        ["menu-complete"] = ("the game's stage menu at 1280x720 with every word of the Polish pack solved and hanging in space, for 10 s: fps median and 1st percentile, CPU ms per frame, resident memory; then swept by the arrow keys to the last stage and back: resident memory before and after, GPU copies at the end", MenuComplete),
     };
 
     static string? baseline;
@@ -146,7 +146,7 @@ public static partial class Program
         }
     }
 
-    /// <summary>The heaviest menu a child can bring about: every stage played through.</summary>
+    /// <summary>The heaviest menu a child can bring about: every stage played through; then the same menu swept end to end.</summary>
     static void MenuComplete()
     {
         var assets = Glifonia.Game.AssetsFolder.Find() ?? throw new DirectoryNotFoundException("no assets folder");
@@ -165,6 +165,7 @@ public static partial class Program
                 throw new InvalidOperationException($"No frame timings were reported:\n{output}");
             Console.WriteLine($"menu-complete-resident-memory-10s: {rss / 1024.0:0.0} MiB");
             Console.WriteLine($"menu-complete: {timings.Groups[1].Value} fps median, {timings.Groups[2].Value} fps 1st percentile, CPU outside the driver {timings.Groups[3].Value} ms median per frame (engine {timings.Groups[5].Value} ms, renderer {timings.Groups[6].Value} ms); {Renderer().Match(output).Groups[1].Value}");
+            MenuSweep(data, pack.Stages.Count);
         }
         finally
         {

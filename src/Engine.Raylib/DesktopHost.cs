@@ -76,6 +76,9 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         long windowAskedFor = Stopwatch.GetTimestamp();
+        // Before the driver starts its threads.
+        NativeHeap.KeepLargeBlocksApart();
+        NativeHeap.ShareOneArena();
         using var window = OpenWindowPreparingDevices();
         using var signals = new TerminationSignals();
         Start(window);
@@ -187,8 +190,6 @@ public sealed class DesktopHost : IDisposable
     {
         // Nothing is prepared for a window that plainly cannot open; the display is held until it is open.
         using var display = DesktopWindow.ConnectToDisplay();
-        // Before the driver starts its threads.
-        NativeHeap.ShareOneArena();
         var failures = new Exception?[devices.Count];
         var preparing = Task.Run(() =>
         {

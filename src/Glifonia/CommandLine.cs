@@ -59,8 +59,8 @@ public static class CommandLine
                                stage must be unlocked, else the stage menu shows)
           --no-vsync           do not wait for the display's refresh
           --demo               show the demonstration scene instead of the game
-          --memory-report      print where memory goes after start-up, at 20 s and after
-                               every round
+          --memory-report      print where memory goes after start-up, at 20 s, after
+                               every round and as the game ends
         """;
 
     public static (GameOptions? Options, string? Error) Parse(IReadOnlyList<string> args)

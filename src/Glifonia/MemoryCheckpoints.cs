@@ -16,6 +16,7 @@ public static class MemoryCheckpoints
         int rounds = 0;
         return new MemoryReport(renderer, audio, KindOf)
         {
+            AtExit = "at-exit",
             Due = context =>
             {
                 double t = context.Clock.RealTime;

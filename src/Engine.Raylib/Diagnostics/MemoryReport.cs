@@ -14,6 +14,11 @@ public sealed class MemoryReport(SceneRenderer renderer, RaylibAudioDevice? audi
     /// <summary>Asked after every frame; a label when a report is due then, else none.</summary>
     public Func<EngineContext, string?> Due { get; init; } = _ => null;
 
+    /// <summary>A label to print one last report under as the game ends, before the GPU copies go; none unless told.</summary>
+    public string? AtExit { get; init; }
+
+    EngineContext? seen;
+
     /// <summary>Where the lines go; the console unless told.</summary>
     public Action<string> Write { get; init; } = Console.WriteLine;
 
@@ -21,6 +26,7 @@ public sealed class MemoryReport(SceneRenderer renderer, RaylibAudioDevice? audi
 
     public void Update(EngineContext context)
     {
+        seen = context;
         if (Due(context) is { } label)
             Print(label, context);
     }
@@ -99,5 +105,9 @@ public sealed class MemoryReport(SceneRenderer renderer, RaylibAudioDevice? audi
         return Environment.WorkingSet;
     }
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        if (AtExit is { } label && seen is { } context)
+            Print(label, context);
+    }
 }

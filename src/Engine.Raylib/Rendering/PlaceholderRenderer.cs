@@ -16,6 +16,8 @@ public sealed class PlaceholderRenderer(string title) : IFrameRenderer
 
     public void Draw(EngineContext context)
     {
+        // Nothing here draws a texture.
+        context.RenderWorld.GpuCopiesAsked.Clear();
         ClearBackground(background);
         if (font is null)
             return;

@@ -34,6 +34,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
     Matrix4x4 lightViewProjection = Matrix4x4.Identity;
     bool shadowsThisFrame;
     const int SweepFrames = 120;
+    const int UploadsAheadPerFrame = 12;
     int framesSinceSweep;
 
     /// <summary>Seconds the engine's last frame took, for <see cref="Stats"/>; set by whoever runs the loop.</summary>
@@ -78,6 +79,8 @@ public sealed partial class SceneRenderer : IFrameRenderer
         var world = context.RenderWorld;
         int width = GetRenderWidth(), height = GetRenderHeight();
         Rlgl.DrawRenderBatchActive();
+        // A few a frame, so a stage coming into view costs no frame of its own.
+        textures.UploadAsked(world.GpuCopiesAsked, UploadsAheadPerFrame);
         PrepareShadows(world);
         var cameras = world.CamerasInDrawOrder;
         DrewContent = false;

@@ -76,6 +76,8 @@ public sealed class TextureCache : IDisposable
             Rlgl.UnloadTexture(gpu.Id);
         }
         gpu.Id = Upload(t.Pixels, t.Width, t.Height, t.FilterMode, t.WrapMode);
+        // Drawn after all: a release asked before this copy was made is stale.
+        t.GpuCopyUnwanted = false;
         gpu.Bytes = gpu.Id == 0 ? 0 : GpuBytes(t.Width, t.Height, t.FilterMode);
         gpu.Name = t.Name;
         // A generated image is made again if it is ever needed again; meanwhile the GPU copy is the one kept.
@@ -92,6 +94,29 @@ public sealed class TextureCache : IDisposable
             return Checker;
         }
         return gpu.Id;
+    }
+
+    /// <summary>
+    /// Uploads up to <paramref name="most"/> of the textures asked for ahead of their first draw whose
+    /// pixels are ready, and takes them off the list with those that need nothing (a copy already there,
+    /// let go again, destroyed); those still being made wait for a later frame.
+    /// </summary>
+    public void UploadAsked(List<Texture2D> asked, int most)
+    {
+        int done = 0;
+        for (int i = 0; i < asked.Count && done < most; i++)
+        {
+            var t = asked[i];
+            bool current = t.BackendHandle is GpuTexture gpu && gpu.Id != 0 && gpu.Version == t.Version;
+            if (!current && !t.IsDestroyed && !t.GpuCopyUnwanted)
+            {
+                if (!t.PixelsReady)
+                    continue;
+                Resolve(t, White);
+                done++;
+            }
+            asked.RemoveAt(i--);
+        }
     }
 
     static long GpuBytes(int w, int h, FilterMode filter) => HasMips(w, h, filter) ? MipChain.ChainBytes(w, h) : (long)w * h * 4;

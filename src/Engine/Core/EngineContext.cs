@@ -83,6 +83,9 @@ public sealed partial class EngineContext : IDisposable
 
     /// <summary>The rate the host paces frames to: the override when set, else the game's target.</summary>
     public int PacedFrameRate => FrameRateOverride ?? TargetFrameRate;
+
+    /// <summary>Set by <see cref="Application.TrimMemorySoon"/>; the host that trims clears it.</summary>
+    public bool MemoryTrimAsked { get; set; }
     public bool IsFocused { get; private set; } = true;
     public bool IsPaused { get; private set; }
     public bool IsQuitting { get; private set; }

@@ -58,6 +58,8 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++)
         {
             realTime += FrameTime;
+            // Nothing uploads here; what the last frame asked for stays in view until the next one.
+            Context.RenderWorld.GpuCopiesAsked.Clear();
             Context.RunFrame(FrameTime, realTime);
             // Where a window would draw and present the frame.
             Platform.ServeCaptures(Context);

@@ -17,6 +17,13 @@ public static class Application
         set => Context.TargetFrameRate = value;
     }
 
+    /// <summary>
+    /// Asks for one compacting collection a few frames from now, once what was just built has been drawn,
+    /// for the large garbage the build left; call it where a pause of a frame or so is not felt.
+    /// A host without one (headless) ignores it.
+    /// </summary>
+    public static void TrimMemorySoon() => Context.MemoryTrimAsked = true;
+
     /// <summary>Ends the game after this frame; behaviours get their quit step and the settings are saved.</summary>
     public static void Quit() => Context.Platform.RequestQuit();
 

@@ -15,6 +15,7 @@ public sealed class RenderWorld : EngineSystem
     readonly List<ParticleSystem> particleSystems = new();
     readonly List<Canvas> canvases = new();
     readonly UIDrawList uiDrawList = new();
+    readonly List<Texture2D> gpuCopiesAsked = new();
     int preparedFrame = -1;
     int nextSeed = 1;
 
@@ -29,6 +30,19 @@ public sealed class RenderWorld : EngineSystem
 
     /// <summary>Active root canvases (canvases under another canvas draw as part of it).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>
+    /// Textures whose GPU copies are wanted before they are drawn (<see cref="Texture2D.PrepareGpuCopy"/>),
+    /// in the order asked; the backend takes them a few a frame and removes them. A host without a
+    /// backend that draws forgets them before each frame.
+    /// </summary>
+    public List<Texture2D> GpuCopiesAsked => gpuCopiesAsked;
+
+    public void AskGpuCopy(Texture2D texture)
+    {
+        if (!gpuCopiesAsked.Contains(texture))
+            gpuCopiesAsked.Add(texture);
+    }
 
     public Color AmbientLight { get; set; } = new(0.4f, 0.4f, 0.4f);
 

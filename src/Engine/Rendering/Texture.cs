@@ -103,6 +103,22 @@ public sealed class Texture2D : Texture
     /// <summary>The pixels are in memory now (not waiting to be made).</summary>
     public bool HoldsPixels => pixels is not null;
 
+    /// <summary>The pixels can be read without waiting: held, or made on a worker that has finished.</summary>
+    public bool PixelsReady => pixels is not null || preparing is { IsCompleted: true };
+
+    /// <summary>
+    /// Wanted on screen soon (a stage coming into view): its pixels are made on a worker if they must be,
+    /// and the backend puts its GPU copy back before the first draw. Undoes <see cref="Texture.ReleaseGpuCopy"/>.
+    /// </summary>
+    public void PrepareGpuCopy()
+    {
+        GpuCopyUnwanted = false;
+        if (BackendHandle is not null)
+            return;
+        PrepareInBackground();
+        EngineContext.TryCurrent?.RenderWorld.AskGpuCopy(this);
+    }
+
     /// <summary>The pixels can be let go and made again: a generated texture nobody has edited.</summary>
     public bool CanRemakePixels => remake is not null;
 

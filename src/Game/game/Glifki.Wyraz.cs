@@ -159,6 +159,9 @@ public sealed partial class Glifki
         }
 
         ShuffleDropOrder(wszystkieKostki);
+        // The build's garbage (the picture read, the cubes' faces made) goes now, while the board camera
+        // only starts its climb and nothing can be touched yet, not on some later frame of play.
+        Application.TrimMemorySoon();
         yield return new WaitForSeconds(0.5f);
 
         for (int i = 0; i < n; i++)

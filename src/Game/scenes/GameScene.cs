@@ -36,6 +36,7 @@ public static partial class GameScene
         hubObject.AddComponent<AudioListener>();
         var hub = hubObject.AddComponent<Glifki>();
         hubObject.AddComponent<KeyboardPlay>();
+        hubObject.AddComponent<TexturesInReach>();
         hub.jezyk = content.Pack.Language;
         hub.wInMenu = GameLayout.WordInMenuScale;
         hub.capitalLetters = string.Concat(content.Pack.Alphabet).ToUpperInvariant();

@@ -35,4 +35,33 @@ public sealed class MemoryTrimTests : IDisposable
         Assert.Equal(new Color(1f, 0f, 0f, 1f), edited.GetPixel(0, 0));
         Assert.True(made.HoldsPixels);
     }
+
+    [Fact]
+    public void A_trim_asked_for_after_a_build_comes_a_few_frames_later_and_a_load_trim_still_to_come_takes_the_ask()
+    {
+        using var host = new HeadlessHost(folder);
+        host.Context.MakeCurrent();
+        var trim = new MemoryTrim();
+        host.CreateScene("built");
+        string[] Trims() => host.Logged.Select(e => e.Message).Where(m => m.StartsWith("Memory trimmed", StringComparison.Ordinal)).ToArray();
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+                trim.Update(host.Context);
+        }
+
+        Frames(1);
+        Application.TrimMemorySoon();
+        Frames(MemoryTrim.FramesAfterLoad);
+        Assert.Single(Trims(), m => m.StartsWith("Memory trimmed after loading", StringComparison.Ordinal));
+
+        Application.TrimMemorySoon();
+        Frames(MemoryTrim.FramesAfterAsk);
+        Assert.Single(Trims());
+        Frames(1);
+        Assert.Equal(2, Trims().Length);
+        Assert.StartsWith("Memory trimmed after a build", Trims()[1]);
+        Frames(MemoryTrim.FramesAfterLoad);
+        Assert.Equal(2, Trims().Length);
+    }
 }

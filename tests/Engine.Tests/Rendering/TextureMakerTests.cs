@@ -64,4 +64,31 @@ public class TextureMakerTests
         Assert.Equal(16, t.Pixels.Length);
         Assert.All(t.Pixels, b => Assert.Equal(0, b));
     }
+
+    [Fact]
+    public void Asked_back_a_texture_undoes_its_release_is_made_on_a_worker_and_asked_once_unless_it_has_a_copy()
+    {
+        using var host = new HeadlessHost();
+        host.Context.MakeCurrent();
+        var asked = host.Context.RenderWorld.GpuCopiesAsked;
+        var (t, made) = Counted(shade: 9);
+        var (uploaded, _) = Counted();
+        uploaded.BackendHandle = new object();
+        t.ReleaseGpuCopy();
+        uploaded.ReleaseGpuCopy();
+
+        t.PrepareGpuCopy();
+        t.PrepareGpuCopy();
+        uploaded.PrepareGpuCopy();
+
+        Assert.False(t.GpuCopyUnwanted);
+        Assert.False(uploaded.GpuCopyUnwanted);
+        Assert.Equal([t], asked);
+        SpinWait.SpinUntil(() => t.PixelsReady, 5000);
+        Assert.True(t.PixelsReady);
+        Assert.Equal(1, made());
+        Assert.False(uploaded.PixelsReady);
+        host.Step();
+        Assert.Empty(asked);
+    }
 }
