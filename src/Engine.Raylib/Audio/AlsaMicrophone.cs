@@ -12,21 +12,16 @@ internal sealed unsafe class AlsaMicrophone : IMicrophone
     const string DeviceName = "default";
     const int PeriodFrames = 256;
     const uint LatencyMicroseconds = 50_000;
-    // A main thread that stops reading must not make the capture thread grow without end.
-    const int MaxBufferedSeconds = 40;
-
-    readonly object gate = new();
-    readonly List<float> captured = new();
+    readonly CapturedSamples samples = new();
     Thread? thread;
     nint pcm;
     volatile bool stopping;
-    volatile float level;
 
     public bool IsOpen => thread is not null;
 
     public int Frequency { get; private set; }
 
-    public float Level => IsOpen ? level : 0f;
+    public float Level => IsOpen ? samples.Level : 0f;
 
     /// <summary>Overruns recovered from since the last open.</summary>
     public int Overruns { get; private set; }
@@ -57,24 +52,14 @@ internal sealed unsafe class AlsaMicrophone : IMicrophone
             problem = $"ALSA's capture device refused mono at {frequency} Hz: {alsa.Describe(error)}.";
             return false;
         }
-        (pcm, Frequency, Overruns, level, stopping) = (handle, frequency, 0, 0f, false);
-        lock (gate)
-            captured.Clear();
+        (pcm, Frequency, Overruns, stopping) = (handle, frequency, 0, false);
+        samples.Start(frequency);
         thread = new Thread(() => Capture(alsa)) { IsBackground = true, Name = "Microphone" };
         thread.Start();
         return true;
     }
 
-    public int Read(List<float> into)
-    {
-        lock (gate)
-        {
-            into.AddRange(captured);
-            int n = captured.Count;
-            captured.Clear();
-            return n;
-        }
-    }
+    public int Read(List<float> into) => samples.Read(into);
 
     public void Close()
     {
@@ -86,13 +71,12 @@ internal sealed unsafe class AlsaMicrophone : IMicrophone
             AlsaLibrary.Instance!.close(pcm);
         else
             Log.Warning("The microphone did not stop within 2 s; it is left open.");
-        (thread, pcm, Frequency, level) = (null, 0, 0, 0f);
+        (thread, pcm, Frequency) = (null, 0, 0);
     }
 
     void Capture(AlsaLibrary alsa)
     {
         var block = new short[PeriodFrames];
-        int cap = MaxBufferedSeconds * Frequency;
         while (!stopping)
         {
             nint got;
@@ -110,18 +94,7 @@ internal sealed unsafe class AlsaMicrophone : IMicrophone
                 }
                 continue;
             }
-            float peak = 0f;
-            lock (gate)
-            {
-                for (int i = 0; i < (int)got; i++)
-                {
-                    float v = block[i] / 32768f;
-                    peak = Math.Max(peak, Math.Abs(v));
-                    if (captured.Count < cap)
-                        captured.Add(v);
-                }
-            }
-            level = peak;
+            samples.Add(block.AsSpan(0, (int)got));
         }
     }
 }

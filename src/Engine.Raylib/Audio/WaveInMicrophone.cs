@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using System.Runtime.InteropServices;
 using NAudio.Wave;
 
 namespace Glifonia.Engine.Raylib;
@@ -10,18 +11,14 @@ namespace Glifonia.Engine.Raylib;
 [SupportedOSPlatform("windows")]
 internal sealed class WaveInMicrophone : IMicrophone
 {
-    const int MaxBufferedSeconds = 40;
-
-    readonly object gate = new();
-    readonly List<float> captured = new();
+    readonly CapturedSamples samples = new();
     WaveIn? device;
-    volatile float level;
 
     public bool IsOpen => device is not null;
 
     public int Frequency { get; private set; }
 
-    public float Level => IsOpen ? level : 0f;
+    public float Level => IsOpen ? samples.Level : 0f;
 
     public bool Open(int frequency, out string? problem)
     {
@@ -35,15 +32,15 @@ internal sealed class WaveInMicrophone : IMicrophone
                 return false;
             }
             var wave = new WaveIn { DeviceNumber = 0, WaveFormat = new WaveFormat(frequency, 16, 1), BufferMilliseconds = 25, NumberOfBuffers = 3 };
-            wave.DataAvailable += (_, e) => Take(e.Buffer, e.BytesRecorded);
+            // Little-endian 16-bit, as Windows delivers it.
+            wave.DataAvailable += (_, e) => samples.Add(MemoryMarshal.Cast<byte, short>(e.Buffer.AsSpan(0, e.BytesRecorded & ~1)));
             wave.RecordingStopped += (_, e) =>
             {
                 if (e.Exception is { } failure)
                     Log.Warning("The microphone stopped: " + failure.Message);
             };
-            lock (gate)
-                captured.Clear();
-            (Frequency, level) = (frequency, 0f);
+            samples.Start(frequency);
+            Frequency = frequency;
             wave.StartRecording();
             device = wave;
             return true;
@@ -55,31 +52,7 @@ internal sealed class WaveInMicrophone : IMicrophone
         }
     }
 
-    void Take(byte[] buffer, int bytes)
-    {
-        float peak = 0f;
-        int cap = MaxBufferedSeconds * Frequency;
-        lock (gate)
-            for (int i = 0; i + 1 < bytes; i += 2)
-            {
-                float v = (short)(buffer[i] | buffer[i + 1] << 8) / 32768f;
-                peak = Math.Max(peak, Math.Abs(v));
-                if (captured.Count < cap)
-                    captured.Add(v);
-            }
-        level = peak;
-    }
-
-    public int Read(List<float> into)
-    {
-        lock (gate)
-        {
-            into.AddRange(captured);
-            int n = captured.Count;
-            captured.Clear();
-            return n;
-        }
-    }
+    public int Read(List<float> into) => samples.Read(into);
 
     public void Close()
     {
@@ -87,6 +60,6 @@ internal sealed class WaveInMicrophone : IMicrophone
             return;
         device.StopRecording();
         device.Dispose();
-        (device, Frequency, level) = (null, 0, 0f);
+        (device, Frequency) = (null, 0);
     }
 }
