@@ -23,22 +23,11 @@ internal static class RobotBench
                 Console.Error.WriteLine($"robot {language}: {error}");
                 continue;
             }
-            var dataDir = Path.Combine(Path.GetTempPath(), "glifonia-robot-bench-" + Guid.NewGuid().ToString("N"));
-            try
-            {
-                Play(language, content, dataDir);
-            }
-            finally
-            {
-                try { Directory.Delete(dataDir, recursive: true); }
-                catch (IOException) { }
-            }
-            if (lastStages > 0)
-                PlayAlone(language, content, lastStages);
+            int stages = InFreshFolder(dataDir => Play(language, content, dataDir));
+            if (stages > 0)
+                PlayAlone(language, content, stages);
         }
     }
-
-    static int lastStages;
 
     /// <summary>
     /// The last stages again, each on a fresh data folder with nothing solved before it: beside the figures
@@ -47,50 +36,73 @@ internal static class RobotBench
     static void PlayAlone(string language, GameContent content, int stages)
     {
         for (int n = Math.Max(1, stages - 2); n <= stages; n++)
+            InFreshFolder(dataDir =>
+            {
+                try
+                {
+                    var (host, hub, robot) = Start(content, dataDir);
+                    using var _ = host;
+                    // Opened as if the stages before it were done, without their words in the menu.
+                    var stage = hub.etapy[n - 1];
+                    stage.Aktywny = true;
+                    stage.sphereAktywny?.SetActive(true);
+                    robot.EnterStage(n);
+                    double game0 = robot.GameTime;
+                    long t0 = Stopwatch.GetTimestamp();
+                    robot.PlayStage();
+                    double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+                    double game = robot.GameTime - game0;
+                    Console.WriteLine($"robot-{language}-stage-{n}-alone: {wall * 1000:F0} ms wall, {game:F1} s game, {game / wall:F0}x");
+                }
+                catch (RobotStuckException e)
+                {
+                    Console.WriteLine($"robot-{language}-stuck-at-stage-{n}-alone: {e.Message}");
+                }
+                return 0;
+            });
+    }
+
+    static int InFreshFolder(Func<string, int> play)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "glifonia-robot-bench-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            var dataDir = Path.Combine(Path.GetTempPath(), "glifonia-robot-bench-" + Guid.NewGuid().ToString("N"));
-            try
-            {
-                using var host = new HeadlessHost(dataDir, contentRoots: content.ContentRoots);
-                Glifki hub = null!;
-                host.CreateScene(GameScene.Name, _ => hub = GameScene.Build(content));
-                host.Step();
-                var robot = new Robot(host, hub);
-                robot.WaitForMenu();
-                // Opened as if the stages before it were done, without their words in the menu.
-                var stage = hub.etapy[n - 1];
-                stage.Aktywny = true;
-                stage.sphereAktywny?.SetActive(true);
-                robot.EnterStage(n);
-                double game0 = robot.GameTime;
-                long t0 = Stopwatch.GetTimestamp();
-                robot.PlayStage();
-                double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
-                double game = robot.GameTime - game0;
-                Console.WriteLine($"robot-{language}-stage-{n}-alone: {wall * 1000:F0} ms wall, {game:F1} s game, {game / wall:F0}x");
-            }
-            catch (RobotStuckException e)
-            {
-                Console.WriteLine($"robot-{language}-stuck-at-stage-{n}-alone: {e.Message}");
-            }
-            finally
-            {
-                try { Directory.Delete(dataDir, recursive: true); }
-                catch (IOException) { }
-            }
+            return play(dataDir);
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); }
+            catch (IOException) { }
         }
     }
 
-    static void Play(string language, GameContent content, string dataDir)
+    /// <summary>The game scene on its own data folder, waiting in the stage menu.</summary>
+    static (HeadlessHost Host, Glifki Hub, Robot Robot) Start(GameContent content, string dataDir)
     {
-        using var host = new HeadlessHost(dataDir, contentRoots: content.ContentRoots);
+        var host = new HeadlessHost(dataDir, contentRoots: content.ContentRoots);
         Glifki hub = null!;
         host.CreateScene(GameScene.Name, _ => hub = GameScene.Build(content));
         host.Step();
         var robot = new Robot(host, hub);
         if (Environment.GetEnvironmentVariable("GLIFONIA_ROBOT_TRACE") == "1")
             robot.Trace = line => Console.WriteLine("  " + line);
-        robot.WaitForMenu();
+        try
+        {
+            robot.WaitForMenu();
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        return (host, hub, robot);
+    }
+
+    /// <summary>Every stage in turn; the number of stages when all were finished, else 0.</summary>
+    static int Play(string language, GameContent content, string dataDir)
+    {
+        var (host, hub, robot) = Start(content, dataDir);
+        using var _ = host;
 
         double wallTotal = 0, gameTotal = 0;
         int finished = 0;
@@ -121,11 +133,11 @@ internal static class RobotBench
             Console.WriteLine($"robot-{language}-stage-{n}: {wall * 1000:F0} ms wall, {game:F1} s game, {game / wall:F0}x, {robot.Words - words} words, {robot.Retries - retries} drags again, {megabytes:F0} MB allocated, {GC.CollectionCount(0) - gcs0} collections");
         }
         Measure.Print($"robot-{language}-wall", wallTotal, "s");
-        lastStages = finished == hub.etapy.Length ? hub.etapy.Length : 0;
         Measure.Print($"robot-{language}-game", gameTotal, "s");
         Measure.Print($"robot-{language}-speed", gameTotal / wallTotal, "x real time");
         Measure.Print($"robot-{language}-words", robot.Words, "count");
         Measure.Print($"robot-{language}-stages-finished", finished, "count");
+        return finished == hub.etapy.Length ? finished : 0;
     }
 
     static string FindAssets() => AssetsFolder.Find() ?? throw new DirectoryNotFoundException("no assets folder");
