@@ -41,6 +41,7 @@ internal static class WordRoundBench
         // Sized for every frame up front: a list growing inside a measured stretch would count as the game's garbage.
         var frameMicros = new List<double>(Rounds * (PlayableFrames + 60 * 60));
         var playableBytes = new List<double>();
+        var asleep = new List<double>();
         int cubes = 0;
         for (int round = 0; round < Rounds; round++)
         {
@@ -59,7 +60,12 @@ internal static class WordRoundBench
             }
             long after = GC.GetAllocatedBytesForCurrentThread();
             if (measured)
+            {
                 playableBytes.Add((after - before) / (double)PlayableFrames);
+                // Ten seconds untouched: every cube lying still should sleep, out of the physics step.
+                foreach (var k in hub.kostki!.GetComponentsInChildren<Kostka>()) Console.WriteLine($"  {k.litera} {k.State} sleep={k.rb?.IsSleeping} v={k.rb?.Velocity.Length():F4} w={k.rb?.AngularVelocity.Length():F4} p={k.Transform.Position}");
+                asleep.Add(hub.kostki!.GetComponentsInChildren<Kostka>().Count(k => k.rb is { IsSleeping: true }));
+            }
 
             Solve(hub);
             if (hub.gdzieJestesmy != Glifki.GdzieJestesmy.Sukces)
@@ -79,6 +85,7 @@ internal static class WordRoundBench
         Measure.Print("word-round-frame-time", Measure.Median(frameMicros), "us");
         Measure.Print("word-round-frame-time-p99", Measure.Percentile(frameMicros, 99), "us");
         Measure.Print("word-round-frame-time-max", frameMicros.Max(), "us");
+        Measure.Print("word-round-cubes-asleep-after-10-s", Measure.Median(asleep), "count");
         Measure.Print("word-round-playable-allocated", Measure.Median(playableBytes), "bytes/frame");
         Measure.Print("word-round-playable-allocated-max-of-rounds", playableBytes.Max(), "bytes/frame");
     }

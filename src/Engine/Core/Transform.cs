@@ -68,20 +68,40 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            // The same place again is no move: bodies resting there may sleep on.
+            if (value == localPosition)
+                return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q == localRotation)
+                return;
+            localRotation = q;
+            MarkDirty();
+        }
     }
 
     /// <summary>Scale relative to the parent; there is no world scale setter.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (value == localScale)
+                return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles

@@ -32,6 +32,9 @@ internal sealed class PhysicsBody
     /// <summary>A resting kinematic body put to sleep in the simulation; woken when its object moves.</summary>
     public bool Asleep;
 
+    /// <summary>Put somewhere by game code this step: the sleeping bodies it now touches must wake before the step.</summary>
+    public bool Placed;
+
     public bool MassDirty;
     public bool FlagsDirty = true;
     public bool Removed;

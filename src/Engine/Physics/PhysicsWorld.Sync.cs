@@ -13,12 +13,9 @@ public sealed partial class PhysicsWorld
         var rb = pb.Component!;
         var jb = pb.Jitter;
         var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (pb.Asleep)
-        {
-            // Put to sleep as a resting kinematic body; whatever changed, it is looked at afresh.
-            pb.Asleep = false;
-            jb.SetActivationState(true);
-        }
+        // Whatever changed (gravity switched on, a kinematic body let go), it is looked at afresh.
+        pb.Asleep = false;
+        jb.SetActivationState(true);
         if (jb.MotionType != type)
         {
             jb.MotionType = type;
@@ -51,19 +48,23 @@ public sealed partial class PhysicsWorld
         var t = pb.Owner.Transform;
         if (rb.IsKinematic)
         {
-            // Most kinematic bodies (the solved words in the menu) stand still: nothing to drive, and
-            // asleep the simulation skips them, so hundreds cost a step next to nothing. Rays still find them.
+            // Most kinematic bodies (the solved words in the menu, the board between hints) stand still.
+            // Resting, one stands in the simulation as a static body: skipped by the step, so hundreds cost
+            // next to nothing, and outside the islands of the bodies lying on it, so each of those sleeps
+            // on its own rather than all staying awake while any one of them moves. Rays still find them.
             if (pb.Asleep && t.Version == pb.RestingVersion)
                 return;
             var jb = pb.Jitter;
             if (t.Version == pb.RestingVersion && jb.Velocity == JVector.Zero && jb.AngularVelocity == JVector.Zero)
             {
-                jb.SetActivationState(false);
+                jb.MotionType = MotionType.Static;
                 pb.Asleep = true;
                 return;
             }
             if (pb.Asleep || !jb.IsActive)
             {
+                if (jb.MotionType == MotionType.Static)
+                    jb.MotionType = MotionType.Kinematic;
                 jb.SetActivationState(true);
                 pb.Asleep = false;
             }
@@ -84,6 +85,7 @@ public sealed partial class PhysicsWorld
         pb.Jitter.Position = J(p);
         pb.Jitter.Orientation = JQ(q);
         pb.WrittenVersion = t.Version;
+        pb.Placed = true;
     }
 
     /// <summary>Moves a kinematic or static body to a pose over one step by velocity, or at once when the jump is large.</summary>
@@ -236,9 +238,13 @@ public sealed partial class PhysicsWorld
                 rb.ClearPending();
             return;
         }
+        bool placed = pb.Placed;
+        pb.Placed = false;
         // A sleeping body stays asleep until something touches or pushes it.
-        if (!rb.hasPending && !jb.IsActive)
+        bool asleep = !jb.IsActive;
+        if (asleep && !rb.hasPending && !placed)
             return;
+        bool pushed = rb.hasPending;
         var v = V(jb.Velocity);
         var w = V(jb.AngularVelocity);
         if (rb.UseGravity)
@@ -259,8 +265,35 @@ public sealed partial class PhysicsWorld
             Log.Warning($"RigidBody '{pb.Owner.Name}': velocity became not a number; the push was dropped.", pb.Owner);
             return;
         }
-        jb.Velocity = J(v);
-        jb.AngularVelocity = J(w);
+        if (placed || pushed)
+            WakeSleepersInReach(pb, v.Length() * step);
+        if (asleep)
+        {
+            // Pushed, it wakes with the push: the setters see to that.
+            jb.Velocity = J(v);
+            jb.AngularVelocity = J(w);
+            jb.SetActivationState(true);
+        }
+        else
+            WriteVelocitiesQuietly(jb, J(v), J(w));
+    }
+
+    /// <summary>
+    /// Velocities written without the library's wake-up: through its setters gravity's pull alone counted
+    /// as a push each step, so no resting body ever fell asleep.
+    /// </summary>
+    static void WriteVelocitiesQuietly(JBody jb, JVector v, JVector w)
+    {
+        var allowed = jb.AllowedMotion;
+        if ((allowed & MotionAxes.LinearX) == 0) v.X = 0f;
+        if ((allowed & MotionAxes.LinearY) == 0) v.Y = 0f;
+        if ((allowed & MotionAxes.LinearZ) == 0) v.Z = 0f;
+        if ((allowed & MotionAxes.AngularX) == 0) w.X = 0f;
+        if ((allowed & MotionAxes.AngularY) == 0) w.Y = 0f;
+        if ((allowed & MotionAxes.AngularZ) == 0) w.Z = 0f;
+        ref var data = ref jb.Data;
+        data.Velocity = v;
+        data.AngularVelocity = w;
     }
 
     void WriteBack(PhysicsBody pb)
@@ -280,8 +313,14 @@ public sealed partial class PhysicsWorld
             pb.Jitter.AngularVelocity = JVector.Zero;
             return;
         }
-        if (t.Version == pb.WrittenVersion && !pb.Jitter.IsActive)
-            return;
+        if (!pb.Jitter.IsActive)
+        {
+            // Asleep it lies still, whatever push its last awake step was given.
+            if (pb.Jitter.Velocity != JVector.Zero || pb.Jitter.AngularVelocity != JVector.Zero)
+                WriteVelocitiesQuietly(pb.Jitter, JVector.Zero, JVector.Zero);
+            if (t.Version == pb.WrittenVersion)
+                return;
+        }
         t.SetPositionAndRotation(p, q);
         pb.WrittenVersion = t.Version;
     }

@@ -142,7 +142,8 @@ public sealed class RigidBody : Component
     /// <summary>Adds a push that takes effect in the coming physics step; in the ordinary mode it lasts that one step.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!Usable("force") || !CheckFinite(force, "force"))
+        // A zero push is no push: it must not keep a resting body from sleeping.
+        if (!Usable("force") || !CheckFinite(force, "force") || force == Vector3.Zero)
             return;
         switch (mode)
         {
@@ -157,7 +158,7 @@ public sealed class RigidBody : Component
     /// <summary>Adds a turning push about world axes, read like <see cref="AddForce"/> (a torque over the inertia).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!Usable("torque") || !CheckFinite(torque, "torque"))
+        if (!Usable("torque") || !CheckFinite(torque, "torque") || torque == Vector3.Zero)
             return;
         switch (mode)
         {

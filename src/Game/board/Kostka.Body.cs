@@ -128,6 +128,10 @@ public partial class Kostka
     /// <summary>Let go: falls again, heavy if it came to rest in its field.</summary>
     void EndDrag()
     {
+        // A cube its field took, or then threw out, is no longer the finger's: lifted, it stays as it is.
+        // Made heavy again, a thrown cube's spin knocked the cubes beside it out of their fields.
+        if (State is not (CubeState.Dragged or CubeState.Picked or CubeState.Flying))
+            return;
         State = CubeState.Free;
         force = Vector3.Zero;
         if (rb == null)
@@ -267,10 +271,14 @@ public partial class Kostka
 
     // A cube that tumbled in must not stay lying as another letter ("m" as "w", "b" as "q").
     const float StillSpeed = 0.1f, StillTurnSpeed = 0.3f, StillTime = 0.25f;
+    // A turn starts only for a cube more than a degree off upright and ends near enough to read upright, or
+    // after the limit (a cube leaning on a neighbour or the rim gets no nearer); then it is stopped, so a
+    // cube at rest lies still and can sleep rather than be nudged for ever.
+    const float TurnStartAngle = MathF.PI / 180f, TurnEndAngle = 2e-3f, TurnLimit = 2f;
     const float UprightTurnRate = 5f; // radians per second: a half turn in about 0.6 s
     const float KnockedSpeed = 1f;
     const float LevelReach = 1.05f; // lying on a face tilted by at most about 3°
-    float stillFor;
+    float stillFor, turnedFor;
     bool turningUpright;
 
     /// <summary>
@@ -292,6 +300,7 @@ public partial class Kostka
         if (!free || !still)
         {
             stillFor = 0f;
+            turnedFor = 0f;
             turningUpright = false;
             return;
         }
@@ -299,10 +308,18 @@ public partial class Kostka
         var from = Transform.Rotation;
         var upright = Rotations.LookRotation(Vector3.UnitZ, Vector3.UnitY);
         float angle = Turning.Angle(from, upright);
+        bool wasTurning = turningUpright;
         // Only on level ground: on the board tilted by a hint, upright would stand it on an edge.
-        turningUpright = stillFor >= StillTime && angle > 2e-3f && (turningUpright || Reach(from) < LevelReach);
+        turningUpright = wasTurning
+            ? angle > TurnEndAngle && turnedFor < TurnLimit
+            : stillFor >= StillTime && turnedFor < TurnLimit && angle > TurnStartAngle && Reach(from) < LevelReach;
         if (!turningUpright)
+        {
+            if (wasTurning)
+                body.AngularVelocity = Vector3.Zero;
             return;
+        }
+        turnedFor += Time.FixedDeltaTime;
         float dt = Time.FixedDeltaTime, step = MathF.Min(UprightTurnRate * dt, angle);
         var turn = upright * Quaternion.Inverse(from);
         var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z) * MathF.Sign(turn.W == 0f ? 1f : turn.W));

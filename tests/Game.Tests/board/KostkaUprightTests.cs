@@ -26,6 +26,9 @@ public class KostkaUprightTests
         Assert.Equal(-1f, k.Transform.Position.X, 1);
         Assert.Equal(1f, k.Transform.Position.Z, 1);
         Assert.InRange(k.Transform.Position.Y, 0.48f, 0.52f);
+        // Upright, it is left alone, so the physics lets it sleep.
+        f.Host.RunFor(2.5f);
+        Assert.True(k.rb!.IsSleeping, $"still awake, {DegreesFromUpright(k):0.00}° from upright");
     }
 
     [Fact]

@@ -83,6 +83,22 @@ public class WordCheckTests
     }
 
     [Fact]
+    public void A_wrong_cube_the_finger_let_go_of_after_the_check_is_thrown_out_light()
+    {
+        using var f = new GameSceneFixture(playStage: 1);
+        var hub = f.Hub;
+        Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
+        f.Host.RunFor(2f);
+        var middle = hub.pola[1]!;
+        var wrong = hub.kostki!.GetComponentsInChildren<Kostka>().First(k => k.pole == null && k.litera != hub.wyraz[1]);
+        // The field takes the cube under the finger, the check throws it out, and only then the finger lifts.
+        Assert.True(new Robot(f.Host, hub).DragInto(wrong, middle));
+        Assert.True(f.Host.HasLogged("nie zgadza sie"));
+        // Made heavy again by the lift, its spin knocked the cubes beside it out of their fields.
+        Assert.Equal((CubeState.Free, 1f), (wrong.State, wrong.rb!.Mass));
+    }
+
+    [Fact]
     public void A_right_board_fixes_every_cube_on_its_field_and_starts_the_success_sequence()
     {
         using var f = StageThreeFirstWord();
