@@ -63,7 +63,6 @@ internal static class WordRoundBench
             {
                 playableBytes.Add((after - before) / (double)PlayableFrames);
                 // Ten seconds untouched: every cube lying still should sleep, out of the physics step.
-                foreach (var k in hub.kostki!.GetComponentsInChildren<Kostka>()) Console.WriteLine($"  {k.litera} {k.State} sleep={k.rb?.IsSleeping} v={k.rb?.Velocity.Length():F4} w={k.rb?.AngularVelocity.Length():F4} p={k.Transform.Position}");
                 asleep.Add(hub.kostki!.GetComponentsInChildren<Kostka>().Count(k => k.rb is { IsSleeping: true }));
             }
 

@@ -13,6 +13,17 @@ public sealed class TutorialKostkaNaPlanszy : Tutorial
     public Pole? pole;
     public Kostka? kostka;
 
+    // The stroke under way, moved here each frame rather than by a tween: a new tween every stroke was the
+    // only garbage a round made while it could be played.
+    Vector2 strokeFrom, strokeTo;
+    float strokeStart = float.NaN;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        strokeStart = float.NaN;
+    }
+
     protected override void Update()
     {
         // The lesson belongs to the word being played, and every round starts it again: once the word is
@@ -21,6 +32,13 @@ public sealed class TutorialKostkaNaPlanszy : Tutorial
         {
             TurnOff();
             return;
+        }
+        if (!float.IsNaN(strokeStart))
+        {
+            float t = Math.Min(1f, (Time.GameTime - strokeStart) / StrokeTime);
+            PutHand(Vector2.Lerp(strokeFrom, strokeTo, t));
+            if (t >= 1f)
+                strokeStart = float.NaN;
         }
         if (animStarted || MenuOpen || Time.GameTime <= timeStart + Delay || Hub is not { } hub)
             return;
@@ -42,8 +60,9 @@ public sealed class TutorialKostkaNaPlanszy : Tutorial
         // A stroke under the open menu is skipped: the hand waits where it is.
         if (pole == null || kostka == null || MenuOpen || Hub?.cameraPlansza is not { } camera)
             return;
-        var from = CanvasPoint(camera, kostka.Transform.Position);
-        var to = CanvasPoint(camera, pole.Transform.Position);
-        Tweens.Value(SceneObject, from, to, StrokeTime, PutHand);
+        strokeFrom = CanvasPoint(camera, kostka.Transform.Position);
+        strokeTo = CanvasPoint(camera, pole.Transform.Position);
+        strokeStart = Time.GameTime;
+        PutHand(strokeFrom);
     }
 }
