@@ -279,8 +279,14 @@ public sealed partial class Robot(HeadlessHost host, Glifki hub)
             Host.TouchMove(0, Vector2.Lerp(above, to, s / (float)(MovesPerDrag / 2)));
             Host.Step();
         }
+        // Held there, a child's finger is never quite still: each slight move sets the push afresh from
+        // where the cube is now, where a finger held dead still would keep its last push and carry the
+        // cube past the field into the rim.
         for (int s = 0; s < HoldFrames && !done(); s++)
+        {
+            Host.TouchMove(0, to);
             Host.Step();
+        }
         Host.TouchUp(0, to);
         Host.Step();
         if (Trace is not null)
