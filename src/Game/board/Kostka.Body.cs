@@ -13,6 +13,9 @@ public partial class Kostka
     /// <summary>Laid into its field by the round before the cubes dropped, not by the child.</summary>
     public bool GivenByRound { get; private set; }
 
+    /// <summary>Thrown out of its field by a wrong check and not yet out of the field's volume, taken or laid again.</summary>
+    bool thrownOut;
+
     /// <summary>The field a flight is bound for; none for a flight out of a field, or when not flying.</summary>
     public Pole? FlightField { get; private set; }
 
@@ -116,6 +119,7 @@ public partial class Kostka
 
     void BeginDrag()
     {
+        thrownOut = false;
         State = CubeState.Dragged;
         FlightField = null;
         if (rb == null)
@@ -128,17 +132,16 @@ public partial class Kostka
     /// <summary>Let go: falls again, heavy if it came to rest in its field.</summary>
     void EndDrag()
     {
-        // A cube its field took, or then threw out, is no longer the finger's: lifted, it stays as it is.
-        // Made heavy again, a thrown cube's spin knocked the cubes beside it out of their fields.
-        if (State is not (CubeState.Dragged or CubeState.Picked or CubeState.Flying))
-            return;
         State = CubeState.Free;
         force = Vector3.Zero;
         if (rb == null)
             return;
         rb.UseGravity = true;
         rb.Drag = 0f;
-        CzyWpolu();
+        // Thrown out by the check while the finger still held it, it must fly out light: made heavy by the
+        // lift, its spin knocked the cubes beside it out of their fields.
+        if (!thrownOut)
+            CzyWpolu();
     }
 
     /// <summary>At rest in its field: within 0.2 × w of the rest point makes the cube heavy, so other cubes cannot push it out.</summary>
@@ -158,6 +161,7 @@ public partial class Kostka
     /// <summary>Snapped onto <paramref name="field"/>, squared and still; a capture ends a drag even under a finger.</summary>
     internal void Capture(Pole field)
     {
+        thrownOut = false;
         State = CubeState.Held;
         FlightField = null;
         var body = rb!;
@@ -175,6 +179,7 @@ public partial class Kostka
     /// <summary>Put into <paramref name="field"/> by the round before the cubes drop; it lands there heavy.</summary>
     internal void PlaceInField(Pole field)
     {
+        thrownOut = false;
         State = CubeState.Held;
         GivenByRound = true;
         if (rb != null)
@@ -196,6 +201,7 @@ public partial class Kostka
     /// <summary>Out of its field's volume: knocked out, it is a free cube again, not a heavy block in the others' way.</summary>
     internal void LeaveField()
     {
+        thrownOut = false;
         pole = null;
         if (State != CubeState.Held && State != CubeState.Free || rb == null)
             return;
@@ -209,6 +215,7 @@ public partial class Kostka
         if (rb == null)
             return;
         State = CubeState.Free;
+        thrownOut = true;
         rb.Mass = 1f;
         rb.AddForce(new Vector3(0f, 300f, 180f));
         rb.AddTorque(new Vector3(300f, 0f, spin));
