@@ -17,6 +17,17 @@ public static partial class Program
     static readonly TimeSpan BudgetCpuOver = TimeSpan.FromSeconds(8);
     static readonly TimeSpan ReportGrace = TimeSpan.FromSeconds(2.5);
 
+    /// <summary>
+    /// What is sampled, and when: the menu and a round 20 s after start, and the round again at 40 s, when its
+    /// cubes have come to rest and the child is thinking, the longest stretch of a round.
+    /// </summary>
+    static readonly (string Scene, string[] Args, TimeSpan At)[] Scenes =
+    [
+        ("stage-menu", [], BudgetProbeAt),
+        ("word-round", ["--play-stage", "1"], BudgetProbeAt),
+        ("word-round-at-rest", ["--play-stage", "1"], TimeSpan.FromSeconds(40)),
+    ];
+
     static void Budget(string? baseline)
     {
         var builds = new List<(string Label, string Dll)> { ("", Path.Combine(AppContext.BaseDirectory, "Glifonia.dll")) };
@@ -42,7 +53,7 @@ public static partial class Program
             for (int round = 0; round < BudgetRounds; round++)
             {
                 foreach (var (label, dll) in builds)
-                    foreach (var (scene, args) in new[] { ("stage-menu", Array.Empty<string>()), ("word-round", new[] { "--play-stage", "1" }) })
+                    foreach (var (scene, args, at) in Scenes)
                     {
                         var data = Path.Combine(Path.GetTempPath(), $"glifonia-bench-budget-{Environment.ProcessId}");
                         Directory.CreateDirectory(data);
@@ -52,19 +63,20 @@ public static partial class Program
                             string[] report = label is "" or "published-" ? ["--memory-report"] : [];
                             // Another build reads the content of its own checkout: the packs' format moves with the code.
                             string[] content = label.Length == 0 ? ["--content", assets] : [];
-                            var (probe, output) = Sample(dll, ["--data-dir", data, .. content, "--windowed", "1280x720", .. report, .. args], env);
-                            Add($"{label}resident-memory-{scene}-20s", probe.RssMiB);
+                            var (probe, output) = Sample(dll, ["--data-dir", data, .. content, "--windowed", "1280x720", .. report, .. args], env, at);
+                            Add($"{label}resident-memory-{scene}-{at.TotalSeconds:0}s", probe.RssMiB);
                             Add($"{label}cpu-{scene}", probe.CpuPercent);
                             Add($"{label}fps-{scene}", probe.Fps);
-                            foreach (Match m in ReportLine().Matches(output))
-                                Add($"{label}{scene}-20s-{m.Groups[1].Value.Replace(' ', '-')}", double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+                            if (at == BudgetProbeAt)
+                                foreach (Match m in ReportLine().Matches(output))
+                                    Add($"{label}{scene}-20s-{m.Groups[1].Value.Replace(' ', '-')}", double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
                         }
                         finally
                         {
                             Directory.Delete(data, recursive: true);
                         }
                     }
-                var (raw, _) = Sample(Path.Combine(AppContext.BaseDirectory, "Glifonia.Bench.Desktop.dll"), ["raw-scene", "shadows", "60"], env);
+                var (raw, _) = Sample(Path.Combine(AppContext.BaseDirectory, "Glifonia.Bench.Desktop.dll"), ["raw-scene", "shadows", "60"], env, BudgetProbeAt);
                 Add("raw-scene-resident-memory-20s", raw.RssMiB);
                 Add("raw-scene-cpu-60fps", raw.CpuPercent);
                 Add("raw-scene-fps", raw.Fps);
@@ -85,8 +97,8 @@ public static partial class Program
 
     record struct BudgetProbe(double RssMiB, double CpuPercent, double Fps);
 
-    /// <summary>Starts a program, takes its CPU over the seconds before <see cref="BudgetProbeAt"/> and its resident memory then, and ends it.</summary>
-    static (BudgetProbe Probe, string Output) Sample(string dll, string[] args, Dictionary<string, string> env)
+    /// <summary>Starts a program, takes its CPU over the seconds before <paramref name="at"/> and its resident memory then, and ends it.</summary>
+    static (BudgetProbe Probe, string Output) Sample(string dll, string[] args, Dictionary<string, string> env, TimeSpan at)
     {
         bool program = !dll.EndsWith(".dll", StringComparison.Ordinal);
         var psi = new ProcessStartInfo(program ? dll : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -100,12 +112,12 @@ public static partial class Program
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         var started = Stopwatch.StartNew();
-        Thread.Sleep(BudgetProbeAt - BudgetCpuOver);
+        Thread.Sleep(at - BudgetCpuOver);
         if (p.HasExited)
             throw new InvalidOperationException($"{dll} {string.Join(' ', args)} ended early with {p.ExitCode}: {stderr.Result}\n{stdout.Result}");
         var a0 = Probe(p);
         var wall = Stopwatch.StartNew();
-        Thread.Sleep(BudgetProbeAt - started.Elapsed);
+        Thread.Sleep(at - started.Elapsed);
         var a1 = Probe(p);
         double cpu = (a1.CpuSeconds - a0.CpuSeconds) / wall.Elapsed.TotalSeconds * 100;
         // The game's own report of the same moment comes by its clock, a little after the process's.

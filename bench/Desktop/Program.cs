@@ -16,7 +16,7 @@ public static partial class Program
         ["window-startup"] = ("process start to first presented frame, and to the game's first frame with anything drawn, memory after 10 s, uncapped frame rate, CPU at 60 fps of the placeholder", WindowStartup),
         ["render-quality"] = ("the demonstration with 40 lettered cubes at 1280x720 for 10 s per quality (shadows, no shadows, unlit): fps median and 1st percentile, CPU ms per frame outside the driver, CPU at 60 fps, memory", RenderQuality),
         ["render-raw"] = ("the same scene drawn by a plain raylib program (no engine), measured the same way, and the demonstration's figures as a ratio to it", RenderRaw),
-        ["budget"] = ("resident memory and process CPU at the stage menu and in a word round 20 s after start, with the memory report's figures, beside the plain raylib scene at 60 fps, three rounds interleaved (--baseline DIR: another build's Glifonia.dll in the same rounds; GLIFONIA_BENCH_APP=PROGRAM: a published program too)", () => Budget(baseline)),
+        ["budget"] = ("resident memory and process CPU at the stage menu and in a word round 20 s after start and in the round at rest at 40 s, with the memory report's figures, beside the plain raylib scene at 60 fps, three rounds interleaved (--baseline DIR: another build's Glifonia.dll in the same rounds; GLIFONIA_BENCH_APP=PROGRAM: a published program too)", () => Budget(baseline)),
         ["menu-complete"] = ("the game's stage menu at 1280x720 with every word of the Polish pack solved and hanging in space, for 10 s: fps median and 1st percentile, CPU ms per frame, resident memory; then swept by the arrow keys to the last stage and back: resident memory before and after, GPU copies at the end", MenuComplete),
     };
 

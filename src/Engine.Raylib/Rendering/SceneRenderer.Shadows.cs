@@ -13,7 +13,10 @@ public sealed partial class SceneRenderer
         shadowsThisFrame = false;
         var light = world.MainLight;
         if (light is null || light.Shadows == LightShadows.None || shadowMap is not { IsReady: true } || litFellBack)
+        {
+            drawnCasters.Clear();
             return;
+        }
         visible.Clear();
         views.Clear();
         var cameras = world.CamerasInDrawOrder;
@@ -43,12 +46,22 @@ public sealed partial class SceneRenderer
             }
         }
         if (!anyCaster)
+        {
+            drawnCasters.Clear();
             return;
+        }
         float radius = box.Extents.Length();
         // Whole quarter units keep the map's scale steady while things move a little.
         radius = MathF.Ceiling(radius * 4f) / 4f;
-        lightViewProjection = GlMatrices.DirectionalLight(light.Direction, box.Center, radius, ShadowMapSize);
+        var viewProjection = GlMatrices.DirectionalLight(light.Direction, box.Center, radius, ShadowMapSize);
         shadowsThisFrame = true;
+        // The map drawn last frame still holds while the same casters stand where they stood under the
+        // same light: on a board of sleeping cubes the depth pass, a large part of a software renderer's
+        // frame, is then skipped.
+        if (viewProjection == lightViewProjection && SameAsDrawn(visible))
+            return;
+        lightViewProjection = viewProjection;
+        RememberDrawn(visible);
 
         Rlgl.EnableFramebuffer(shadowMap.Framebuffer);
         Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
@@ -74,6 +87,29 @@ public sealed partial class SceneRenderer
         // llvmpipe let the first draw after this sample a map it had not finished (the ground lost its
         // shadows when it was drawn first); handing the pass over now makes every draw wait for it.
         NativeGl.Flush();
+    }
+
+    readonly List<(MeshRenderer Renderer, int Placed, Mesh Mesh, int Shape)> drawnCasters = new();
+
+    bool SameAsDrawn(List<MeshRenderer> casters)
+    {
+        if (casters.Count != drawnCasters.Count)
+            return false;
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var mr = casters[i];
+            var d = drawnCasters[i];
+            if (!ReferenceEquals(mr, d.Renderer) || mr.Transform.Version != d.Placed || !ReferenceEquals(mr.Mesh, d.Mesh) || mr.Mesh!.Version != d.Shape)
+                return false;
+        }
+        return true;
+    }
+
+    void RememberDrawn(List<MeshRenderer> casters)
+    {
+        drawnCasters.Clear();
+        for (int i = 0; i < casters.Count; i++)
+            drawnCasters.Add((casters[i], casters[i].Transform.Version, casters[i].Mesh!, casters[i].Mesh!.Version));
     }
 
     /// <summary>How far beyond a camera's view a caster still counts, in world units.</summary>
