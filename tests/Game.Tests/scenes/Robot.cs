@@ -139,12 +139,21 @@ public sealed partial class Robot(HeadlessHost host, Glifki hub)
                 continue;
             }
             WaitToSettle(cube);
-            if (!DragInto(cube, field))
+            if (DragInto(cube, field))
             {
-                Retries++;
-                // The cube bounced or another came along: let things settle before the next try.
-                Host.RunFor(0.3f);
+                failedDrags = 0;
+                continue;
             }
+            Retries++;
+            // Twice short of its field, it is wedged between the cubes beside it (their gap a hair narrower
+            // than the cube): a child then taps the cube and the field, and it flies in over the row.
+            if (++failedDrags >= 2 && TapInto(cube, field))
+            {
+                failedDrags = 0;
+                continue;
+            }
+            // The cube bounced or another came along: let things settle before the next try.
+            Host.RunFor(0.3f);
         }
     }
 
@@ -299,6 +308,7 @@ public sealed partial class Robot(HeadlessHost host, Glifki hub)
     }
 
     bool movingAside;
+    int failedDrags;
 
     static Kostka? CubeUnder(Camera camera, Vector2 screen) =>
         Physics.Raycast(camera.ScreenPointToRay(new Vector3(screen, 0f)), out var hit)
