@@ -23,6 +23,8 @@ internal static class RobotBench
                 Console.Error.WriteLine($"robot {language}: {error}");
                 continue;
             }
+            if (language == "pl")
+                InFreshFolder(dataDir => WarmUp(content, dataDir));
             int stages = InFreshFolder(dataDir => Play(language, content, dataDir));
             if (stages > 0)
                 PlayAlone(language, content, stages);
@@ -60,6 +62,26 @@ internal static class RobotBench
                 }
                 return 0;
             });
+    }
+
+    /// <summary>
+    /// The first stage once, unmeasured: otherwise the first stage's figure is mostly the runtime compiling
+    /// the game, which the program a parent installs (compiled ahead) never does.
+    /// </summary>
+    static int WarmUp(GameContent content, string dataDir)
+    {
+        var (host, _, robot) = Start(content, dataDir);
+        using var _ = host;
+        try
+        {
+            robot.EnterStage(1);
+            robot.PlayStage();
+        }
+        catch (RobotStuckException e)
+        {
+            Console.WriteLine($"robot-warm-up-stuck: {e.Message}");
+        }
+        return 0;
     }
 
     static int InFreshFolder(Func<string, int> play)
