@@ -23,8 +23,10 @@ internal static class RobotBench
                 Console.Error.WriteLine($"robot {language}: {error}");
                 continue;
             }
+            // The first stage once, unmeasured: otherwise its figure is mostly the runtime compiling the game,
+            // which the program a parent installs (compiled ahead) never does.
             if (language == "pl")
-                InFreshFolder(dataDir => WarmUp(content, dataDir));
+                PlayOne(content, 1, "robot-warm-up-stuck");
             int stages = InFreshFolder(dataDir => Play(language, content, dataDir));
             if (stages > 0)
                 PlayAlone(language, content, stages);
@@ -38,53 +40,39 @@ internal static class RobotBench
     static void PlayAlone(string language, GameContent content, int stages)
     {
         for (int n = Math.Max(1, stages - 2); n <= stages; n++)
-            InFreshFolder(dataDir =>
-            {
-                try
-                {
-                    var (host, hub, robot) = Start(content, dataDir);
-                    using var _ = host;
-                    // Opened as if the stages before it were done, without their words in the menu.
-                    var stage = hub.etapy[n - 1];
-                    stage.Aktywny = true;
-                    stage.sphereAktywny?.SetActive(true);
-                    robot.EnterStage(n);
-                    double game0 = robot.GameTime;
-                    long t0 = Stopwatch.GetTimestamp();
-                    robot.PlayStage();
-                    double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
-                    double game = robot.GameTime - game0;
-                    Console.WriteLine($"robot-{language}-stage-{n}-alone: {wall * 1000:F0} ms wall, {game:F1} s game, {game / wall:F0}x");
-                }
-                catch (RobotStuckException e)
-                {
-                    Console.WriteLine($"robot-{language}-stuck-at-stage-{n}-alone: {e.Message}");
-                }
-                return 0;
-            });
+            if (PlayOne(content, n, $"robot-{language}-stuck-at-stage-{n}-alone") is var (wall, game))
+                Console.WriteLine($"robot-{language}-stage-{n}-alone: {wall * 1000:F0} ms wall, {game:F1} s game, {game / wall:F0}x");
     }
 
     /// <summary>
-    /// The first stage once, unmeasured: otherwise the first stage's figure is mostly the runtime compiling
-    /// the game, which the program a parent installs (compiled ahead) never does.
+    /// Stage <paramref name="n"/> alone on a fresh data folder, opened as if the stages before it were done
+    /// but without their words in the menu: its wall and game seconds, or none (said under
+    /// <paramref name="stuckFigure"/>) when the robot got stuck.
     /// </summary>
-    static int WarmUp(GameContent content, string dataDir)
-    {
-        var (host, _, robot) = Start(content, dataDir);
-        using var _ = host;
-        try
+    static (double Wall, double Game)? PlayOne(GameContent content, int n, string stuckFigure) =>
+        InFreshFolder<(double, double)?>(dataDir =>
         {
-            robot.EnterStage(1);
-            robot.PlayStage();
-        }
-        catch (RobotStuckException e)
-        {
-            Console.WriteLine($"robot-warm-up-stuck: {e.Message}");
-        }
-        return 0;
-    }
+            try
+            {
+                var (host, hub, robot) = Start(content, dataDir);
+                using var _ = host;
+                var stage = hub.etapy[n - 1];
+                stage.Aktywny = true;
+                stage.sphereAktywny?.SetActive(true);
+                robot.EnterStage(n);
+                double game0 = robot.GameTime;
+                long t0 = Stopwatch.GetTimestamp();
+                robot.PlayStage();
+                return (Stopwatch.GetElapsedTime(t0).TotalSeconds, robot.GameTime - game0);
+            }
+            catch (RobotStuckException e)
+            {
+                Console.WriteLine($"{stuckFigure}: {e.Message}");
+                return null;
+            }
+        });
 
-    static int InFreshFolder(Func<string, int> play)
+    static T InFreshFolder<T>(Func<string, T> play)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "glifonia-robot-bench-" + Guid.NewGuid().ToString("N"));
         try

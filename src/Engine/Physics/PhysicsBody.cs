@@ -29,7 +29,7 @@ internal sealed class PhysicsBody
     /// <summary>A kinematic body's transform version once it came to rest there; it needs no driving until that changes.</summary>
     public int RestingVersion = int.MinValue;
 
-    /// <summary>A resting kinematic body put to sleep in the simulation; woken when its object moves.</summary>
+    /// <summary>A resting kinematic body, standing in the simulation as a static one; kinematic again when its object moves.</summary>
     public bool Asleep;
 
     /// <summary>Put somewhere by game code this step: the sleeping bodies it now touches must wake before the step.</summary>

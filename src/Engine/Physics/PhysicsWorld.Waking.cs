@@ -30,7 +30,6 @@ public sealed partial class PhysicsWorld
         }
         var margin = new Vector3(WakeMargin + reach);
         var box = new JBoundingBox(J(min - margin), J(max + margin));
-        wakeHits.Clear();
         world.DynamicTree.Query(wakeHits, box);
         foreach (var hit in wakeHits)
             if (hit is RigidBodyShape { RigidBody: { IsActive: false, MotionType: MotionType.Dynamic } other } && other != pb.Jitter)

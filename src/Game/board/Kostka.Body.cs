@@ -317,9 +317,8 @@ public partial class Kostka
         float angle = Turning.Angle(from, upright);
         bool wasTurning = turningUpright;
         // Only on level ground: on the board tilted by a hint, upright would stand it on an edge.
-        turningUpright = wasTurning
-            ? angle > TurnEndAngle && turnedFor < TurnLimit
-            : stillFor >= StillTime && turnedFor < TurnLimit && angle > TurnStartAngle && Reach(from) < LevelReach;
+        turningUpright = turnedFor < TurnLimit
+            && (wasTurning ? angle > TurnEndAngle : stillFor >= StillTime && angle > TurnStartAngle && Reach(from) < LevelReach);
         if (!turningUpright)
         {
             if (wasTurning)

@@ -7,7 +7,12 @@ static class AppProcess
 {
     static string AppDll => Path.Combine(AppContext.BaseDirectory, "Glifonia.dll");
 
-    public static Process Start(IDictionary<string, string?> environment, params string[] args)
+    /// <summary>This test assembly, whose entry point runs the probes that need a process of their own.</summary>
+    static string ProbeDll => Path.Combine(AppContext.BaseDirectory, "Glifonia.Desktop.Tests.dll");
+
+    public static Process Start(IDictionary<string, string?> environment, params string[] args) => Start(AppDll, environment, args);
+
+    static Process Start(string dll, IDictionary<string, string?> environment, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -15,7 +20,7 @@ static class AppProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        psi.ArgumentList.Add(AppDll);
+        psi.ArgumentList.Add(dll);
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         foreach (var (k, v) in environment)
@@ -29,16 +34,23 @@ static class AppProcess
     }
 
     /// <summary>Runs to the end (killing it after <paramref name="timeout"/>) and returns its exit code and output.</summary>
-    public static (int Code, string Out, string Err) Run(IDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
+    public static (int Code, string Out, string Err) Run(IDictionary<string, string?> environment, TimeSpan timeout, params string[] args) =>
+        RunToEnd(AppDll, environment, timeout, args);
+
+    /// <summary>One of this test assembly's probes (its first argument names it), run as <see cref="Run"/> runs the application.</summary>
+    public static (int Code, string Out, string Err) RunProbe(IDictionary<string, string?> environment, TimeSpan timeout, params string[] args) =>
+        RunToEnd(ProbeDll, environment, timeout, args);
+
+    static (int Code, string Out, string Err) RunToEnd(string dll, IDictionary<string, string?> environment, TimeSpan timeout, string[] args)
     {
-        using var p = Start(environment, args);
+        using var p = Start(dll, environment, args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            throw new TimeoutException($"The application did not end within {timeout.TotalSeconds} s.");
+            throw new TimeoutException($"{Path.GetFileNameWithoutExtension(dll)} {string.Join(' ', args)} did not end within {timeout.TotalSeconds} s.");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Glifonia.Desktop.Tests.App;
 using Glifonia.Game;
 
 namespace Glifonia.Desktop.Tests.Audio;
@@ -57,23 +57,12 @@ public sealed class MicrophoneProcessTests : IDisposable
         // The only configuration the child reads: ALSA's own files are not loaded, so "null" is defined here.
         File.WriteAllText(config, "pcm.null { type null }\n" + defaultDevice);
         var output = Path.Combine(dir, "captured.f32");
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Glifonia.Desktop.Tests.dll"), "mic-probe", Rate.ToString(), "2", output })
-            psi.ArgumentList.Add(a);
-        psi.Environment["ALSA_CONFIG_PATH"] = config;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            Assert.Fail("the microphone probe did not end within 60 s");
-        }
-        Assert.True(p.ExitCode == 0, stdout.Result + stderr.Result);
+        var (code, stdout, stderr) = AppProcess.RunProbe(new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config },
+            TimeSpan.FromSeconds(60), "mic-probe", Rate.ToString(), "2", output);
+        Assert.True(code == 0, stdout + stderr);
         var bytes = File.Exists(output) ? File.ReadAllBytes(output) : [];
         var samples = new float[bytes.Length / 4];
         Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 4);
-        return (stdout.Result.Trim(), samples);
+        return (stdout.Trim(), samples);
     }
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
+using Glifonia.Desktop.Tests.App;
 
 namespace Glifonia.Desktop.Tests.Audio;
 
@@ -95,25 +95,14 @@ public sealed class SoundCardProcessTests : IDisposable
 
     (int Code, string Output) Probe(string clip, float volume)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Glifonia.Desktop.Tests.dll"));
-        psi.ArgumentList.Add("audio-probe");
-        psi.ArgumentList.Add(clip);
-        psi.ArgumentList.Add(volume.ToString(CultureInfo.InvariantCulture));
-        psi.Environment["HOME"] = home;
-        // Keep a sound server out, so ALSA's default device is the one in this HOME.
-        psi.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(home, "no-pulse");
-        psi.Environment["XDG_RUNTIME_DIR"] = home;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        var (code, stdout, stderr) = AppProcess.RunProbe(new Dictionary<string, string?>
         {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            Assert.Fail("the audio probe did not end within 60 s");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+            ["HOME"] = home,
+            // Keep a sound server out, so ALSA's default device is the one in this HOME.
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(home, "no-pulse"),
+            ["XDG_RUNTIME_DIR"] = home,
+        }, TimeSpan.FromSeconds(60), "audio-probe", clip, volume.ToString(CultureInfo.InvariantCulture));
+        return (code, stdout + stderr);
     }
 }
 

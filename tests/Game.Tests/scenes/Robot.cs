@@ -115,6 +115,7 @@ public sealed partial class Robot(HeadlessHost host, Glifki hub)
             TypeWord();
             return;
         }
+        int failedDrags = 0;
         for (int tries = 0; Hub.gdzieJestesmy == Glifki.GdzieJestesmy.Gra; tries++)
         {
             if (tries > TriesPerWord)
@@ -308,7 +309,6 @@ public sealed partial class Robot(HeadlessHost host, Glifki hub)
     }
 
     bool movingAside;
-    int failedDrags;
 
     static Kostka? CubeUnder(Camera camera, Vector2 screen) =>
         Physics.Raycast(camera.ScreenPointToRay(new Vector3(screen, 0f)), out var hit)
