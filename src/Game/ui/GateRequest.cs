@@ -7,8 +7,6 @@ namespace Glifonia.Game;
 /// </summary>
 internal sealed class GateRequest(GUI_ParentalGate gate, int opening)
 {
-    public GUI_ParentalGate Gate => gate;
-
     bool Current => gate.opening == opening;
 
     public bool Passed => Current && gate.parentalGateUnlocked;
