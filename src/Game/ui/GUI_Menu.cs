@@ -106,26 +106,30 @@ public sealed class GUI_Menu : GUIplansza
     public override IEnumerator ShareCor()
     {
         yield return new WaitForSeconds(0.2f);
-        var gate = GateWait.Show();
+        var gate = GateWait.Ask();
         if (gate is null)
             yield break;
-        while (!GateWait.IsUnlocked(gate))
+        while (gate.Waiting)
             yield return null;
+        if (!gate.Passed)
+            yield break;
         ShareController.instance?.ShareScore();
     }
 
-    /// <summary>The spoken question, the gate (waited for once a frame, for as long as the menu is open), the page, and the control gone.</summary>
+    /// <summary>The spoken question, the gate (waited for once a frame; closed unpassed, it ends the action), the page, and the control gone.</summary>
     IEnumerator AskThenOpen(string url, SceneObject? button, string usedFlag)
     {
         var hub = Glifki.instance;
         hub?.Lektor(GameClips.DoYouLike);
         yield return new WaitForSeconds((hub?.DlugoscFrazy() ?? 0f) + 0.2f);
 
-        var gate = GUIs.instance?.SetActiveGUI(ScreenNames.ParentalGate, true, GUIs.Transition.Cut, 1f) as GUI_ParentalGate;
+        var gate = GateWait.Ask();
         if (gate is null)
             yield break;
-        while (!gate.parentalGateUnlocked)
+        while (gate.Waiting)
             yield return null;
+        if (!gate.Passed)
+            yield break;
 
         Application.OpenUrl(url);
         yield return new WaitForSeconds(1f);

@@ -51,11 +51,13 @@ public sealed partial class GUI_Options
     /// <summary>Turns the mode once the gate is passed; closing the options while it waits turns nothing.</summary>
     public IEnumerator ModeToggleCor(Mode mode)
     {
-        var gate = GateWait.Show();
+        var gate = GateWait.Ask();
         if (gate is null)
             yield break;
-        while (!GateWait.IsUnlocked(gate))
+        while (gate.Waiting)
             yield return null;
+        if (!gate.Passed)
+            yield break;
         Flip(mode);
         // A parent's choice is kept at once, not at the next save.
         Prefs.Save();

@@ -117,17 +117,19 @@ public sealed partial class GUI_Options : GUIplansza
 
     public void ShowCredits() => GUIs.instance?.SetActiveGUI(ScreenNames.Credits, true, GUIs.Transition.Cut, 1f);
 
-    /// <summary>Asks aloud, waits for the gate to be passed, then opens the maker's page. Ends when the screen closes.</summary>
+    /// <summary>Asks aloud, waits for the gate to be passed, then opens the maker's page. Ends when the screen or the gate closes.</summary>
     public override IEnumerator MoreGamesCor()
     {
         var hub = Glifki.instance;
         hub?.Lektor(GameClips.MoreGames);
         yield return new WaitForSeconds((hub?.DlugoscFrazy() ?? 0f) + 0.2f);
-        var gate = GateWait.Show();
+        var gate = GateWait.Ask();
         if (gate is null)
             yield break;
-        while (!GateWait.IsUnlocked(gate))
+        while (gate.Waiting)
             yield return null;
+        if (!gate.Passed)
+            yield break;
         yield return null;
         if (moreGamesURL is not null)
             Application.OpenUrl(moreGamesURL);
@@ -138,11 +140,13 @@ public sealed partial class GUI_Options : GUIplansza
     /// <summary>The switch turns only once the gate is passed; closing the options while it waits turns nothing.</summary>
     public IEnumerator EventLogToggleCor()
     {
-        var gate = GateWait.Show();
+        var gate = GateWait.Ask();
         if (gate is null)
             yield break;
-        while (!GateWait.IsUnlocked(gate))
+        while (gate.Waiting)
             yield return null;
+        if (!gate.Passed)
+            yield break;
         bool off = AnalyticsController.IsLogOn;
         Prefs.SetBool(AnalyticsController.EventLogOff, off);
         // A parent's privacy choice is kept at once, not at the next save.

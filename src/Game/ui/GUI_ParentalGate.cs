@@ -5,9 +5,10 @@ namespace Glifonia.Game;
 /// <summary>
 /// The screen "ParentalGate": three buttons that open the way out of the game only while all three are
 /// held at once. Once passed it stays open for <see cref="maxUnlockTime"/> seconds of real time from the
-/// last pass or renewal: showing it within that time passes it at once. Callers show it and wait, frame
-/// by frame, for <see cref="parentalGateUnlocked"/>. On a desktop each button is also held by a letter
-/// key drawn anew at each opening, so the mouse on one button and the keys of the other two pass too.
+/// last pass: showing it within that time passes it at once, unless the action asks afresh, as one that
+/// destroys progress does. Each opening serves one action (<see cref="GateRequest"/>): a pass lets only
+/// that action go on, and closing the gate unpassed ends it. On a desktop each button is also held by a
+/// letter key drawn anew at each opening, so the mouse on one button and the keys of the other two pass too.
 /// </summary>
 public sealed class GUI_ParentalGate : GUIplansza
 {
@@ -22,7 +23,7 @@ public sealed class GUI_ParentalGate : GUIplansza
     public ParticleSystem? gwiazdki;
     public Text? txt1;
     public Text? txt2;
-    /// <summary>Real time of the last pass or renewal; 0 until the first pass.</summary>
+    /// <summary>Real time of the last pass; 0 until the first pass.</summary>
     public float unlockTime;
     public float maxUnlockTime = 120f;
     public bool parentalGateUnlocked;
@@ -34,14 +35,44 @@ public sealed class GUI_ParentalGate : GUIplansza
     internal Random random = new();
     // Held by a finger, the mouse or the key: what the buttons last reported.
     readonly bool[] held = new bool[3];
+    readonly bool[] keyWasDown = new bool[3];
+    // The keys' attempt: spoilt by another key, and when the last of the three went down.
+    bool keysSpoilt;
+    float lastKeyDown;
+
+    /// <summary>The opening the gate stands for now; each opening is a new one.</summary>
+    internal int opening;
+    // Read by the activation: the action asking does not take the unlock period.
+    bool askedAfresh;
+
+    /// <summary>Shows the gate for one action; with <paramref name="afresh"/> a running unlock period does not pass it.</summary>
+    internal GateRequest Ask(bool afresh)
+    {
+        // Up already for another action: that action ends, this one starts from a locked gate.
+        if (SceneObject.ActiveSelf)
+            SceneObject.SetActive(false);
+        askedAfresh = afresh;
+        try
+        {
+            GUIs.instance?.SetActiveGUI(ScreenNames.ParentalGate, true, GUIs.Transition.Cut, 1f);
+        }
+        finally
+        {
+            askedAfresh = false;
+        }
+        return new GateRequest(this, opening);
+    }
 
     protected override void OnEnable()
     {
+        opening++;
+        // A pass of an earlier opening does not close this one.
+        CancelInvoke(nameof(Hide));
         float now = Time.RealtimeSinceStartup;
-        if (unlockTime > 0f && now < unlockTime + maxUnlockTime)
+        if (!askedAfresh && unlockTime > 0f && now < unlockTime + maxUnlockTime)
         {
+            // The period runs from the pass alone: showing the gate does not lengthen it.
             Log.Info("Parental Gate - przedluzamy sesje");
-            unlockTime = now;
             parentalGateUnlocked = true;
             SceneObject.SetActive(false);
             return;
@@ -49,6 +80,8 @@ public sealed class GUI_ParentalGate : GUIplansza
         parentalGateUnlocked = false;
         button1Pressed = button2Pressed = button3Pressed = false;
         Array.Clear(held);
+        Array.Clear(keyWasDown);
+        keysSpoilt = false;
         ShowOnButtons(spriteLocked);
         gwiazdki?.SceneObject.SetActive(false);
         keys = GateKeys.Draw(random, keys);
@@ -60,9 +93,10 @@ public sealed class GUI_ParentalGate : GUIplansza
     // A button counts as held while any finger or its key holds it; only its changes are reported.
     protected override void Update()
     {
+        bool keysHold = KeysHold();
         for (int i = 0; i < held.Length; i++)
         {
-            bool now = buttons[i] is { IsPressed: true } || i < keys.Length && Input.GetKey(keys[i]);
+            bool now = buttons[i] is { IsPressed: true } || keysHold && i < keys.Length && Input.GetKey(keys[i]);
             if (now == held[i])
                 continue;
             held[i] = now;
@@ -71,6 +105,29 @@ public sealed class GUI_ParentalGate : GUIplansza
             else
                 ButtonUp(i + 1);
         }
+    }
+
+    /// <summary>Whether the three keys may hold their buttons now: no other key since the attempt began, and settled.</summary>
+    bool KeysHold()
+    {
+        float now = Time.RealtimeSinceStartup;
+        bool any = false;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            bool down = Input.GetKey(keys[i]);
+            if (down && !keyWasDown[i])
+                lastKeyDown = now;
+            keyWasDown[i] = down;
+            any |= down;
+        }
+        // All three let go: the next press begins a new attempt.
+        if (!any)
+        {
+            keysSpoilt = false;
+            return false;
+        }
+        keysSpoilt |= GateKeys.AnyOtherDown(keys);
+        return !keysSpoilt && now - lastKeyDown >= GateKeys.Settle;
     }
 
     public void ButtonPressed(int ktory)

@@ -24,11 +24,13 @@ public sealed class GUI_Parents : GUIplansza
     /// <summary>The options' control: the corner opens only once a grown-up passed the gate.</summary>
     public static IEnumerator OpenCor()
     {
-        var gate = GateWait.Show();
+        var gate = GateWait.Ask();
         if (gate is null)
             yield break;
-        while (!GateWait.IsUnlocked(gate))
+        while (gate.Waiting)
             yield return null;
+        if (!gate.Passed)
+            yield break;
         GUIs.instance?.SetActiveGUI(ScreenNames.Options, false, GUIs.Transition.Cut, 1f);
         GUIs.instance?.SetActiveGUI(ScreenNames.Parents, true, GUIs.Transition.Cut, 1f);
     }

@@ -7,7 +7,7 @@ namespace Glifonia.Game;
 /// <summary>
 /// The screen "Restart Popup", opened by the options' restart control while the question is spoken: its yes
 /// starts the game from the beginning (<see cref="Glifki.RestartGame"/>) once a grown-up has passed the
-/// parental gate, its no closes it.
+/// parental gate afresh, its no closes it.
 /// </summary>
 public sealed class GUI_Restart : GUIplansza
 {
@@ -28,14 +28,17 @@ public sealed class GUI_Restart : GUIplansza
         return popup;
     }
 
-    // Every solved word is lost by a restart: a child tapping yes by chance must not do it.
+    // Every solved word is lost by a restart: a child tapping yes by chance must not do it, even just after a
+    // parent passed the gate for something else.
     internal IEnumerator RestartCor()
     {
-        var gate = GateWait.Show();
+        var gate = GateWait.Ask(afresh: true);
         if (gate is null)
             yield break;
-        while (!GateWait.IsUnlocked(gate))
+        while (gate.Waiting)
             yield return null;
+        if (!gate.Passed)
+            yield break;
         Glifki.instance?.RestartGame();
     }
 }

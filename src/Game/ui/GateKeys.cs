@@ -5,11 +5,17 @@ namespace Glifonia.Game;
 /// A palm on the keyboard presses keys that lie together, so the three come one from each letter row and
 /// wide apart: the leftmost and the rightmost at least <see cref="MinSpread"/> key widths. Keys are read
 /// by their place on the keyboard, not by what is printed on them, so only letters that sit at the same
-/// place on QWERTY, QWERTZ and AZERTY keyboards are drawn.
+/// place on QWERTY, QWERTZ and AZERTY keyboards are drawn. Two palms may still cover all three: any
+/// other key down while one of the three is held spoils the attempt, and the keys hold their buttons
+/// only once the last of them has been down for <see cref="Settle"/> seconds, as a palm's keys land
+/// over a few frames.
 /// </summary>
 internal static class GateKeys
 {
     public const float MinSpread = 6f;
+    public const float Settle = 0.25f;
+
+    static readonly Key[] every = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
     // Distances from the left edge in key widths: each row is set off from the one above.
     static readonly (Key Key, float X)[][] rows =
@@ -39,6 +45,15 @@ internal static class GateKeys
         // Which button shows which row is drawn too, so no button always shows the top row.
         random.Shuffle(keys);
         return keys;
+    }
+
+    /// <summary>Whether a key other than <paramref name="keys"/> is held or was pressed this frame.</summary>
+    public static bool AnyOtherDown(Key[] keys)
+    {
+        foreach (var key in every)
+            if ((Input.GetKey(key) || Input.GetKeyDown(key)) && Array.IndexOf(keys, key) < 0)
+                return true;
+        return false;
     }
 
     /// <summary>The letter printed on the key.</summary>

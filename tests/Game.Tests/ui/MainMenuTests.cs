@@ -94,7 +94,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void A_gate_closed_unpassed_opens_nothing_and_the_question_waits_while_the_menu_is_open()
+    public void A_gate_closed_unpassed_opens_nothing_then_nor_when_the_gate_is_passed_later()
     {
         using var f = new ScreensFixture(links: Both);
         var menu = Open(f);
@@ -111,7 +111,7 @@ public class MainMenuTests
         Assert.True(menu.buttonRate!.ActiveSelf);
         Assert.False(Prefs.GetBool(Prefs.RateClicked));
 
-        // Closing the menu ends the waiting question: a gate passed later opens nothing for it.
+        // The closed gate ended the question: a gate passed later, with the menu closed, opens nothing for it.
         menu.Close();
         var gate = (GUI_ParentalGate)f.Registry.SetActiveGUI(ScreenNames.ParentalGate, true, GUIs.Transition.Cut, 1f)!;
         gate.ButtonPressed(1);

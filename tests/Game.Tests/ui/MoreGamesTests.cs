@@ -59,11 +59,15 @@ public class MoreGamesTests
         f.Host.RunFor(0.3f);
         Assert.True(f.Registry.isActiveGUI(ScreenNames.ParentalGate));
 
-        // Closed unpassed: the routine keeps waiting and opens nothing.
+        // Closed unpassed: the action ends and opens nothing, even when the gate is passed later.
         f.Registry.SetActiveGUI(ScreenNames.ParentalGate, false, GUIs.Transition.Cut, 1f);
         f.Host.RunFor(5f);
+        Gate(f).parentalGateUnlocked = true;
+        f.Host.Step(3);
         Assert.Empty(Opened(f));
 
+        options.MoreGames();
+        Assert.True(f.Host.RunUntil(() => f.Registry.isActiveGUI(ScreenNames.ParentalGate), 2f));
         Gate(f).parentalGateUnlocked = true;
         f.Host.Step(3);
         Assert.Equal([Address], Opened(f));

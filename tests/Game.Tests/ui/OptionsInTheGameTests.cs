@@ -85,4 +85,40 @@ public class OptionsInTheGameTests
         Assert.StartsWith("1_", Prefs.GetString("1"));
         Assert.StartsWith("0_", Prefs.GetString("2"));
     }
+
+    [Fact]
+    public void A_gate_passed_a_moment_ago_for_a_setting_does_not_let_the_restart_through()
+    {
+        using var f = new GameSceneFixture(saved: () => Prefs.SetInt(Prefs.Score, 340));
+        f.Host.Step(2);
+        var options = Open(f);
+        var gate = GUIs.instance!.Get(ScreenNames.ParentalGate)!.GetComponent<GUI_ParentalGate>()!;
+        options.EventLogToggle();
+        f.Host.Step(2);
+        for (int b = 1; b <= 3; b++)
+            gate.ButtonPressed(b);
+        f.Host.RunFor(2.5f);
+        Assert.False(AnalyticsController.IsLogOn);
+
+        // The parent walks away; a child taps restart and yes within the unlock period.
+        Press(f, options, "restart");
+        f.Host.Step();
+        var popup = GUIs.instance!.Get(ScreenNames.RestartPopup)!.GetComponent<GUI_Restart>()!;
+        Press(f, popup, "yes");
+        f.Host.Step(2);
+        Assert.True(gate.SceneObject.ActiveInHierarchy);
+        Assert.False(gate.parentalGateUnlocked);
+        Assert.All(new[] { gate.imageB1, gate.imageB2, gate.imageB3 }, i => Assert.Same(gate.spriteLocked, i!.Sprite));
+        f.Host.RunFor(5f);
+        Assert.Equal(340, Prefs.GetInt(Prefs.Score));
+
+        // Other settings keep the period: the next one turns without the gate.
+        f.Hub.AndroidEscapeButton();
+        popup.Close();
+        f.Host.Step();
+        options.EventLogToggle();
+        f.Host.Step(2);
+        Assert.True(AnalyticsController.IsLogOn);
+        Assert.False(gate.SceneObject.ActiveInHierarchy);
+    }
 }

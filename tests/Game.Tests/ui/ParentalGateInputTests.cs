@@ -17,7 +17,8 @@ public class ParentalGateInputTests(ITestOutputHelper output)
 
     static bool[] Flags(GUI_ParentalGate g) => [g.button1Pressed, g.button2Pressed, g.button3Pressed];
 
-    // m: the mouse (finger 0) on that button; f: one more finger on it; k: the button's key; rest: every other letter.
+    // m: the mouse (finger 0) on that button; f: one more finger on it; k: the button's key; rest: every other
+    // letter; space, shift: that key; "|": what follows comes a frame later. The chord is then held for 0.5 s.
     [Theory]
     [InlineData("m1", false)]
     [InlineData("k2", false)]
@@ -30,9 +31,16 @@ public class ParentalGateInputTests(ITestOutputHelper output)
     [InlineData("m1 k2 k3", true)]
     [InlineData("m3 k1 k2", true)]
     [InlineData("k1 k2 k3", true)]
-    [InlineData("k3 k1 k2 rest", true)]
+    [InlineData("k1 | k2 | k3", true)]
     [InlineData("m1 f2 f3", true)]
-    public void A_chord_passes_only_when_it_holds_all_three_buttons(string chord, bool passes)
+    [InlineData("m1 f2 f3 rest", true)]
+    [InlineData("k3 k1 k2 rest", false)]
+    [InlineData("k1 k2 k3 | rest", false)]
+    [InlineData("rest | k1 k2 k3", false)]
+    [InlineData("k1 k2 k3 space", false)]
+    [InlineData("k1 k2 | shift | k3", false)]
+    [InlineData("m1 k2 k3 rest", false)]
+    public void A_chord_passes_only_when_it_holds_all_three_buttons_and_no_other_key(string chord, bool passes)
     {
         using var f = new ScreensFixture();
         var gate = Open(f);
@@ -40,25 +48,40 @@ public class ParentalGateInputTests(ITestOutputHelper output)
         var held = new bool[3];
         var keys = new List<Key>();
         var fingers = new List<(int Id, Vector2 At)>();
+        bool other = false;
+        var byKeys = new bool[3];
         foreach (var token in chord.Split(' '))
         {
-            if (token == "rest")
+            switch (token)
             {
-                keys.AddRange(Enumerable.Range(0, 26).Select(i => Key.A + i).Where(k => !gate.keys.Contains(k)));
-                continue;
+                case "|":
+                    f.Host.Step();
+                    continue;
+                case "rest":
+                    Press(Enumerable.Range(0, 26).Select(i => Key.A + i).Where(k => !gate.keys.Contains(k)));
+                    other = true;
+                    continue;
+                case "space" or "shift":
+                    Press([token == "space" ? Key.Space : Key.LeftShift]);
+                    other = true;
+                    continue;
             }
             int button = token[1] - '0';
-            held[button - 1] = true;
             if (token[0] == 'k')
-                keys.Add(gate.keys[button - 1]);
-            else
-                fingers.Add((token[0] == 'm' ? 0 : fingers.Count + 1, Centre(gate, button)));
+            {
+                Press([gate.keys[button - 1]]);
+                byKeys[button - 1] = true;
+                continue;
+            }
+            held[button - 1] = true;
+            var finger = (token[0] == 'm' ? 0 : fingers.Count + 1, Centre(gate, button));
+            fingers.Add(finger);
+            input.PointerDown(finger.Item1, finger.Item2);
         }
-        foreach (var (id, at) in fingers)
-            input.PointerDown(id, at);
-        foreach (var k in keys)
-            input.KeyDown(k);
-        f.Host.Step();
+        // Another key beside the buttons' keys spoils what the keys hold; fingers still hold their buttons.
+        for (int i = 0; i < 3; i++)
+            held[i] |= byKeys[i] && !other;
+        f.Host.RunFor(0.5f);
         Assert.Equal(held, Flags(gate));
         Assert.Equal(passes, gate.unlockTime > 0f);
 
@@ -68,6 +91,46 @@ public class ParentalGateInputTests(ITestOutputHelper output)
             input.KeyUp(k);
         f.Host.Step();
         Assert.Equal([false, false, false], Flags(gate));
+
+        void Press(IEnumerable<Key> pressed)
+        {
+            foreach (var k in pressed)
+            {
+                input.KeyDown(k);
+                keys.Add(k);
+            }
+        }
+    }
+
+    [Fact]
+    public void An_attempt_spoilt_by_another_key_stays_spoilt_until_the_three_keys_are_let_go()
+    {
+        using var f = new ScreensFixture();
+        var gate = Open(f);
+        var input = f.Host.Context.Input;
+        foreach (var k in gate.keys)
+            input.KeyDown(k);
+        f.Host.Step();
+        input.KeyDown(Key.Enter);
+        f.Host.RunFor(0.5f);
+        input.KeyUp(Key.Enter);
+        f.Host.RunFor(1f);
+        Assert.Equal((0f, false), (gate.unlockTime, gate.button1Pressed || gate.button2Pressed || gate.button3Pressed));
+
+        // One key let go and pressed again is still the same attempt.
+        input.KeyUp(gate.keys[1]);
+        f.Host.Step();
+        input.KeyDown(gate.keys[1]);
+        f.Host.RunFor(1f);
+        Assert.Equal(0f, gate.unlockTime);
+
+        foreach (var k in gate.keys)
+            input.KeyUp(k);
+        f.Host.Step();
+        foreach (var k in gate.keys)
+            input.KeyDown(k);
+        f.Host.RunFor(0.5f);
+        Assert.True(gate.unlockTime > 0f);
     }
 
     [Fact]
@@ -138,7 +201,11 @@ public class ParentalGateInputTests(ITestOutputHelper output)
             var palm = Palm(random);
             foreach (var k in palm)
                 input.KeyDown(k);
-            f.Host.Step();
+            // Held long enough for the keys to count; a palm without all three keys cannot hold the three buttons.
+            if (gate.keys.All(palm.Contains))
+                f.Host.RunFor(0.5f);
+            else
+                f.Host.Step();
             if (gate.unlockTime > 0f)
             {
                 passes++;

@@ -85,36 +85,37 @@ public class ParentalGateTests
     }
 
     [Fact]
-    public void Shown_within_the_period_it_passes_at_once_and_renews_the_period_after_which_it_locks_again()
+    public void Shown_within_the_period_it_passes_at_once_without_renewing_the_period_after_which_it_locks_again()
     {
         using var f = new ScreensFixture();
         var gate = Open(f);
         gate.maxUnlockTime = 10f;
         HoldAll(gate);
+        float passed = Now(f);
         f.Host.RunFor(7f);
 
         Assert.Same(gate, Open(f));
         Assert.False(gate.SceneObject.ActiveSelf);
         Assert.True(gate.parentalGateUnlocked);
-        Assert.Equal(Now(f), gate.unlockTime);
+        Assert.Equal(passed, gate.unlockTime);
         // The registry switches a screen on twice when it cuts it in.
         Assert.Equal(2, Renewals(f));
 
-        // 13 s after the pass but 6 s after the renewal.
-        f.Host.RunFor(6f);
+        // 9.5 s after the pass: still open.
+        f.Host.RunFor(2.5f);
         Open(f);
         Assert.False(gate.SceneObject.ActiveSelf);
         Assert.Equal(4, Renewals(f));
 
-        f.Host.RunFor(10.2f);
+        // 10.5 s after the pass, though only 1 s after it was last shown.
+        f.Host.RunFor(1f);
         Open(f);
         Assert.True(gate.SceneObject.ActiveSelf);
         Assert.False(gate.parentalGateUnlocked);
         Assert.All(Pictures(gate), s => Assert.Same(gate.spriteLocked, s));
         Assert.False(gate.gwiazdki!.SceneObject.ActiveSelf);
         Assert.Equal((false, false, false), (gate.button1Pressed, gate.button2Pressed, gate.button3Pressed));
-        Assert.Equal(4, Renewals(f));
-        Assert.Equal(1, Passes(f));
+        Assert.Equal((4, 1, passed), (Renewals(f), Passes(f), gate.unlockTime));
     }
 
     [Fact]
