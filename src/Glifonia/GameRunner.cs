@@ -71,7 +71,7 @@ public static class GameRunner
             Console.Error.WriteLine($"{assets} has no word pack{(language is null ? "" : $" for '{language}'")}.");
             return false;
         }
-        var (pack, problems) = ContentPackReader.Read(Path.Combine(assets, lang, "stages.json"), lang);
+        var (pack, _, problems) = PackIndexes.Read(assets, lang);
         foreach (var p in problems)
             Console.Error.WriteLine(p);
         return pack is not null;
