@@ -5,7 +5,7 @@ namespace Glifonia.Game;
 public static partial class ContentCheck
 {
     /// <summary>
-    /// <see cref="Run"/>, then every picture and Ogg clip of the folder decoded in full: a file whose header
+    /// <see cref="Run"/>, then every picture and clip of the folder decoded in full: a file whose header
     /// looks right but which is cut short, damaged, or decodes to another size or length than its header
     /// states is named. Seconds for the shipped content: the check command's, not the start's.
     /// </summary>
@@ -34,8 +34,10 @@ public static partial class ContentCheck
 
     static Kind? DecodedKind(ReadOnlySpan<char> name) =>
         name.EndsWith(ContentNames.PictureExtension, StringComparison.OrdinalIgnoreCase) ? Kind.Picture
-        : name.EndsWith(ContentNames.ClipExtension, StringComparison.OrdinalIgnoreCase) ? Kind.Clip
+        : name.EndsWith(ContentNames.ClipExtension, StringComparison.OrdinalIgnoreCase) || IsWav(name) ? Kind.Clip
         : null;
+
+    static bool IsWav(ReadOnlySpan<char> name) => name.EndsWith(".wav", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>
     /// What the full decode finds wrong with one file. A file refused from its header already is left to the
@@ -52,7 +54,7 @@ public static partial class ContentCheck
         var bytes = ContentFiles.TryRead(folder, file, ContentFiles.MaxFileBytes, out var unreadable);
         if (bytes is null)
             return new(relative, null, unreadable!);
-        var problem = kind == Kind.Picture ? PngDecoder.Verify(bytes) : OggReader.Verify(bytes);
+        var problem = kind == Kind.Picture ? PngDecoder.Verify(bytes) : IsWav(file) ? WavReader.Verify(bytes) : OggReader.Verify(bytes);
         return problem is null ? null : new(relative, null, problem);
     }
 }
