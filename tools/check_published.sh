@@ -89,6 +89,10 @@ cp "$game/assets/pl/stages.json" "$work/stages.json"
 printf '{ "stages": [ ' > "$game/assets/pl/stages.json"
 refuses "content damaged"
 cp "$work/stages.json" "$game/assets/pl/stages.json"
+cp "$game/assets/en/voices.json" "$work/voices.json"
+printf '{ "clips": { "a": "Voice/a.ogg", "a": "Voice/b.ogg" } }' > "$game/assets/en/voices.json"
+refuses "voice index damaged"
+cp "$work/voices.json" "$game/assets/en/voices.json"
 
 # Install and uninstall into the temporary home only.
 data=$XDG_DATA_HOME

@@ -47,7 +47,7 @@ public static class GameRunner
             Console.Error.WriteLine($"No content folder found{(assets is null ? "" : $" at {assets}")}.");
             return 1;
         }
-        var problems = ContentCheck.Run(assets);
+        var problems = ContentCheck.RunFull(assets);
         foreach (var p in problems)
             Console.WriteLine(p);
         Console.Error.WriteLine(problems.Count == 0 ? $"{assets}: every pack is fine." : $"{assets}: {problems.Count} problem(s).");
@@ -71,7 +71,7 @@ public static class GameRunner
             Console.Error.WriteLine($"{assets} has no word pack{(language is null ? "" : $" for '{language}'")}.");
             return false;
         }
-        var (pack, problems) = ContentPackReader.Read(Path.Combine(assets, lang, "stages.json"), lang);
+        var (pack, _, problems) = PackIndexes.Read(assets, lang);
         foreach (var p in problems)
             Console.Error.WriteLine(p);
         return pack is not null;

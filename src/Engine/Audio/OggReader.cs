@@ -8,7 +8,7 @@ namespace Glifonia.Engine;
 /// granule position of the stream's last page. Pages are checked by their CRC, so bytes in the audio data
 /// that happen to read "OggS" are not taken for a page.
 /// </summary>
-public static class OggReader
+public static partial class OggReader
 {
     const int HeaderSize = 27;
     const int MaxPageSize = HeaderSize + 255 + 255 * 255;

@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Glifonia.Engine;
 
 /// <summary>Reads the format and the length of a RIFF WAVE file from its chunks, without touching the samples.</summary>
-public static class WavReader
+public static partial class WavReader
 {
     public static bool TryRead(string file, out AudioFileInfo info, out string error) =>
         AudioFiles.Read(file, TryRead, out info, out error);

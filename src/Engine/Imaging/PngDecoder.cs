@@ -3,7 +3,7 @@ using StbImageSharp;
 namespace Glifonia.Engine;
 
 /// <summary>PNG bytes to an RGBA8 <see cref="PixelBuffer"/>. Never throws: a bad file gives no image and a reason.</summary>
-public static class PngDecoder
+public static partial class PngDecoder
 {
     /// <summary>The widest and tallest picture decoded: 4096² RGBA is 64 MB, already far past any the game shows.</summary>
     public const int MaxSide = 4096;

@@ -95,7 +95,7 @@ internal static class AudioFiles
     public static byte[] Concat(params byte[][] parts) => parts.SelectMany(p => p).ToArray();
 
     /// <summary>The Ogg checksum (polynomial 0x04C11DB7, unreflected, starting from 0) bit by bit.</summary>
-    static uint Crc(byte[] data)
+    public static uint Crc(byte[] data)
     {
         uint crc = 0;
         foreach (byte b in data)

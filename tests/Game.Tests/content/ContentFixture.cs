@@ -129,6 +129,14 @@ public sealed class TempContent : IDisposable
         File.WriteAllBytes(PathOf(relative), PngEncoder.Encode(new PixelBuffer(side, side)));
     }
 
+    /// <summary>A real Vorbis clip in place of every stand-in, for the check that decodes them.</summary>
+    public void UseRealClips()
+    {
+        var real = File.ReadAllBytes(Path.Combine(RepoAssets.Root, "common", "Sounds", "sukces.ogg"));
+        foreach (var file in Directory.GetFiles(Root, "*.ogg", SearchOption.AllDirectories))
+            File.WriteAllBytes(file, real);
+    }
+
     void Ogg(string relative)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PathOf(relative))!);

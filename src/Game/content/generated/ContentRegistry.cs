@@ -56,12 +56,9 @@ public static class ContentRegistry
     static (GameContent? Content, string? Error) Read(string assetsRoot, string language)
     {
         string folder = Path.Combine(assetsRoot, language);
-        var (pack, problems) = ContentPackReader.Read(Path.Combine(folder, ContentNames.StagesFile), language);
-        if (pack is null)
+        var (pack, voices, problems) = PackIndexes.Read(assetsRoot, language);
+        if (pack is null || voices is null)
             return (null, Describe(problems));
-        var (voices, voiceProblems) = VoiceIndex.Read(Path.Combine(folder, ContentNames.VoicesFile));
-        if (voices is null)
-            return (null, Describe(voiceProblems));
         string fontFile = Path.Combine(assetsRoot, ContentNames.CommonFolder, ContentNames.LetterFont + ContentNames.FontExtension);
         var ttf = ContentFiles.TryRead(Path.Combine(assetsRoot, ContentNames.CommonFolder), fontFile, ContentFiles.MaxFileBytes, out var unreadable);
         if (ttf is null)

@@ -4,7 +4,7 @@ namespace Glifonia.Game.Tests.content.pack;
 [Collection("console")]
 public class ContentCommandTests
 {
-    static (int Status, string Out, string Err) Run(params string[] args)
+    internal static (int Status, string Out, string Err) Run(params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
         Assert.Null(error);
