@@ -31,11 +31,10 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal(["game.1.log", "game.log"], Directory.GetFiles(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_log_file_on_a_full_disk_is_let_go_with_one_line_on_stderr_and_logging_goes_on()
     {
-        if (!File.Exists("/dev/full"))
-            return;
+        Skip.IfNot(File.Exists("/dev/full"), "This system has no /dev/full to stand in for a full disk.");
         var stderr = new StringWriter();
         var before = Console.Error;
         Console.SetError(stderr);
