@@ -23,11 +23,12 @@ public sealed class LogFileTests : IDisposable
         Run("first run");
         Assert.False(File.Exists(Path.Combine(dir, "game.1.log")));
         Run("second run");
-        Assert.Equal("second run", File.ReadAllText(LogPath).Trim());
-        Assert.Equal("first run", File.ReadAllText(Path.Combine(dir, "game.1.log")).Trim());
+        Assert.EndsWith(" INFO second run", File.ReadAllText(LogPath).Trim());
+        Assert.EndsWith(" INFO first run", File.ReadAllText(Path.Combine(dir, "game.1.log")).Trim());
         Run("third run");
-        Assert.Equal("third run", File.ReadAllText(LogPath).Trim());
-        Assert.Equal("second run", File.ReadAllText(Path.Combine(dir, "game.1.log")).Trim());
+        Assert.EndsWith(" INFO third run", File.ReadAllText(LogPath).Trim());
+        Assert.EndsWith(" INFO second run", File.ReadAllText(Path.Combine(dir, "game.1.log")).Trim());
+        Assert.Single(File.ReadAllLines(LogPath));
         Assert.Equal(["game.1.log", "game.log"], Directory.GetFiles(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
