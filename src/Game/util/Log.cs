@@ -7,15 +7,15 @@ namespace Glifonia.Game;
 /// </summary>
 internal static class Log
 {
-    public static void Info(object? message, EngineObject? context = null) => Engine.Log.Debug(message, context);
+    public static void Info(object? message, EngineObject? context = null) => global::Glifonia.Engine.Log.Debug(message, context);
 
-    public static void Warning(object? message, EngineObject? context = null) => Engine.Log.Warning(message, context);
+    public static void Warning(object? message, EngineObject? context = null) => global::Glifonia.Engine.Log.Warning(message, context);
 
-    public static void WarningOnce(string message, EngineObject? context = null) => Engine.Log.WarningOnce(message, context);
+    public static void WarningOnce(string message, EngineObject? context = null) => global::Glifonia.Engine.Log.WarningOnce(message, context);
 
-    public static void Error(object? message, EngineObject? context = null) => Engine.Log.Error(message, context);
+    public static void Error(object? message, EngineObject? context = null) => global::Glifonia.Engine.Log.Error(message, context);
 
-    public static void Assert(bool condition, object? message = null, EngineObject? context = null) => Engine.Log.Assert(condition, message, context);
+    public static void Assert(bool condition, object? message = null, EngineObject? context = null) => global::Glifonia.Engine.Log.Assert(condition, message, context);
 
-    public static void Exception(Exception e, EngineObject? context = null) => Engine.Log.Exception(e, context);
+    public static void Exception(Exception e, EngineObject? context = null) => global::Glifonia.Engine.Log.Exception(e, context);
 }
