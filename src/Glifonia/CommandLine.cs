@@ -22,6 +22,7 @@ public sealed record GameOptions
     public int? PlayStage { get; init; }
     public bool Demo { get; init; }
     public bool MemoryReport { get; init; }
+    public bool Verbose { get; init; }
 }
 
 public static class CommandLine
@@ -48,6 +49,8 @@ public static class CommandLine
           --content DIR        read the word packs, pictures and sounds from DIR instead of assets/
           --check-content      check every pack of the content folder, print each problem, and exit
                                (0 when clean, 1 otherwise)
+          --verbose            also show the game's debug messages on the console (the log file
+                               in the data folder always keeps them)
         For developers:
           --screenshot FILE    write the frame drawn at --after seconds of game time to FILE
                                as PNG, then exit
@@ -110,6 +113,9 @@ public static class CommandLine
                     break;
                 case "--memory-report":
                     o = o with { MemoryReport = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--check-content":
                     o = o with { CheckContent = true };

@@ -34,7 +34,7 @@ public static class GameRunner
         bool writable = DataFolder.CanWrite(dataDir, out var problem);
         if (!writable)
             Console.Error.WriteLine(UnwritableDataFolder(dataDir, problem!));
-        return options.Headless ? RunHeadless(dataDir, writable) : RunDesktop(options, dataDir, assets, writable);
+        return options.Headless ? RunHeadless(dataDir, writable, options.Verbose) : RunDesktop(options, dataDir, assets, writable);
     }
 
     static string UnwritableDataFolder(string dataDir, string problem) =>
@@ -77,11 +77,12 @@ public static class GameRunner
         return pack is not null;
     }
 
-    static int RunHeadless(string dataDir, bool logToFile)
+    static int RunHeadless(string dataDir, bool logToFile, bool verbose)
     {
         // Without a window the engine runs for a moment and ends cleanly: enough to check a machine.
         using var host = new HeadlessHost(dataDir, logToFile: logToFile, logFileName: AppNames.LogFile);
         host.Context.Logger.EchoToConsole = true;
+        host.Context.Logger.Verbose = verbose;
         Log.Info(AppNames.StartLine(dataDir, headless: true));
         host.RunFor(1f);
         host.Context.Quit();
@@ -115,6 +116,7 @@ public static class GameRunner
                 ? [Path.Combine(assets, "common")]
                 : [Path.Combine(assets, language), Path.Combine(assets, "common")],
             LogToConsole = true,
+            LogVerbose = options.Verbose,
             LogFileName = AppNames.LogFile,
             // Said once already; a warning of the log file would say it again.
             LogToFile = logToFile,

@@ -21,7 +21,7 @@ public sealed partial class EngineContext : IDisposable
         Routines = new RoutineRunner(Clock);
         Delayed = new DelayedCalls(Clock);
         Tweener = new Tweener(Clock);
-        Logger = new Logger { EchoToConsole = options.LogToConsole };
+        Logger = new Logger { EchoToConsole = options.LogToConsole, Verbose = options.LogVerbose };
         Input = new InputState();
         Resources = new ResourceStore();
         current = this;

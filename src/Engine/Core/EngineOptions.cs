@@ -11,6 +11,9 @@ public sealed record EngineOptions
 
     public bool LogToConsole { get; init; }
 
+    /// <summary>Whether the console shows debug messages too (the file always keeps them).</summary>
+    public bool LogVerbose { get; init; }
+
     public bool LogToFile { get; init; } = true;
 
     public string SettingsFileName { get; init; } = "settings.json";

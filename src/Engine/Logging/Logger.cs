@@ -3,16 +3,22 @@ namespace Glifonia.Engine;
 /// <summary>
 /// The engine log of one context: listeners, the console and a file in the data folder.
 /// Ordinary messages carry no stack trace (they are frequent); warnings and worse carry one.
+/// Debug messages are ordinary messages meant for developers: the file keeps them, the console shows them
+/// only when <see cref="Verbose"/>. Every file line starts with its local time and level.
 /// </summary>
 public sealed class Logger : IDisposable
 {
     readonly object fileLock = new();
+    readonly HashSet<string> saidOnce = new(StringComparer.Ordinal);
     StreamWriter? file;
 
     /// <summary>Raised for every message, on the thread that logged it.</summary>
     public event Action<LogEntry>? MessageReceived;
 
     public bool EchoToConsole { get; set; }
+
+    /// <summary>Whether the console shows debug messages too.</summary>
+    public bool Verbose { get; set; }
 
     public string? FilePath { get; private set; }
 
@@ -70,6 +76,24 @@ public sealed class Logger : IDisposable
         Write(new LogEntry(message, trace, type, NameOf(context)));
     }
 
+    /// <summary>An ordinary message for developers.</summary>
+    public void Debug(string message, EngineObject? context) =>
+        Write(new LogEntry(message, "", LogType.Log, NameOf(context), IsDebug: true));
+
+    /// <summary>
+    /// A message said at most once in this log's life, however often its cause comes back (a setting of
+    /// the build that is missing). It carries no stack trace: the cause is not where the code stands.
+    /// </summary>
+    public void WriteOnce(LogType type, string message, EngineObject? context)
+    {
+        lock (saidOnce)
+        {
+            if (!saidOnce.Add(message))
+                return;
+        }
+        Write(new LogEntry(message, "", type, NameOf(context)));
+    }
+
     public void Write(Exception e, EngineObject? context)
     {
         var name = NameOf(context);
@@ -77,9 +101,11 @@ public sealed class Logger : IDisposable
         Write(new LogEntry(text, e.StackTrace ?? "", LogType.Exception, name));
     }
 
-    void Write(in LogEntry entry)
+    void Write(LogEntry entry)
     {
-        if (EchoToConsole)
+        // Whatever a message quotes (a file's bytes, a decoder's reason) reaches no reader as control characters.
+        entry = entry with { Message = LogText.Clean(entry.Message), StackTrace = LogText.Clean(entry.StackTrace) };
+        if (EchoToConsole && (Verbose || !entry.IsDebug))
         {
             try
             {
@@ -94,9 +120,8 @@ public sealed class Logger : IDisposable
             {
                 try
                 {
-                    file.WriteLine(Format(entry));
-                    if (entry.Type is LogType.Exception or LogType.Error && entry.StackTrace.Length > 0)
-                        file.WriteLine(entry.StackTrace);
+                    bool trace = entry.Type is LogType.Exception or LogType.Error && entry.StackTrace.Length > 0;
+                    file.WriteLine(LogText.FileLine(DateTime.Now, entry, trace));
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {

@@ -71,7 +71,7 @@ public sealed partial class Glifki
                     currEtap = s;
             }
             if (r.Length - 1 > s.Zadania.Length)
-                Log.Warning("Zapis etapu " + s.etap + " ma " + (r.Length - 1) + " znakow zadan, a etap ma " + s.Zadania.Length + " zadan: nadmiar pominiety");
+                Log.Warning("The record of stage " + s.etap + " has " + (r.Length - 1) + " task marks but the stage has " + s.Zadania.Length + " tasks; the extra marks are ignored.");
             int end = Math.Min(r.Length, s.Zadania.Length + 1);
             for (int k = 1; k < end; k++)
                 if (r[k] == SolvedMark)

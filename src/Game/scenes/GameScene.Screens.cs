@@ -14,6 +14,7 @@ public static partial class GameScene
         canvas.SortingOrder = 10;
 
         MenuCorner.Build(canvas.SceneObject);
+        NoSoundMark.Build(canvas.SceneObject);
         var registry = UiBuild.Stretch(canvas.SceneObject, "GUIs");
         registry.SceneObject.AddComponent<GUIs>();
 

@@ -46,19 +46,20 @@ public sealed class GUI_Menu : GUIplansza
     protected override void Awake()
     {
         base.Awake();
-        if (!Checked(rateGooglePlayURL, nameof(rateGooglePlayURL)))
+        if (!Checked(rateGooglePlayURL, nameof(rateGooglePlayURL), nameof(rateGooglePlayURL) + " nie jest ustawiony"))
             buttonRate?.SetActive(false);
-        if (!Checked(socialPageURL, nameof(socialPageURL)))
+        if (!Checked(socialPageURL, nameof(socialPageURL), nameof(socialPageURL) + " is not set"))
             buttonLike?.SetActive(false);
         // Until the options screen is part of the scene its control would open nothing.
         if (GUIs.instance?.guis.Exists(g => g.SceneObject.Name == ScreenNames.Options) != true)
             buttonOptions?.SetActive(false);
     }
 
-    bool Checked(string url, string name)
+    bool Checked(string url, string name, string unset)
     {
+        // An address the build did not set is no fault of this run: said once however often the scene is rebuilt.
         if (string.IsNullOrEmpty(url))
-            Log.Error(name + " nie jest ustawiony", SceneObject);
+            Log.WarningOnce(unset, SceneObject);
         else if (!OutwardLinks.IsOpenable(url))
             Log.Error($"{name} is not an https address: '{url}'", SceneObject);
         else

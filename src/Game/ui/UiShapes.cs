@@ -71,4 +71,60 @@ public static class UiShapes
             }
         return new Texture2D(w, h, px, name);
     }
+
+    /// <summary>
+    /// A square picture of <paramref name="size"/> pixels: a slate speaker on the left, a red cross on the right,
+    /// in the colours of the crossed-out pictures.
+    /// </summary>
+    public static Texture2D SpeakerCrossed(int size)
+    {
+        size = Math.Max(8, size);
+        return new Texture2D(size, size, () => SpeakerCrossedPixels(size), $"speaker crossed {size}");
+    }
+
+    static byte[] SpeakerCrossedPixels(int size)
+    {
+        var px = new byte[size * size * 4];
+        float s = size;
+        float edge = Math.Max(1f, s / 96f);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // In units of the picture's side, y down.
+                float u = (x + 0.5f) / s, v = (y + 0.5f) / s;
+                float box = RectDistance(u, v, 0.04f, 0.35f, 0.22f, 0.65f);
+                // The cone widens from the box to the right, a trapezoid between x 0.2 and 0.5.
+                float t = Math.Clamp((u - 0.2f) / 0.3f, 0f, 1f);
+                float half = 0.15f + 0.27f * t;
+                float cone = MathF.Max(MathF.Max(0.2f - u, u - 0.5f), MathF.Abs(v - 0.5f) - half);
+                float speaker = MathF.Min(box, cone) * s;
+                // The cross: two bars round a point right of the cone.
+                float cu = u - 0.78f, cv = v - 0.5f;
+                float arm = MathF.Max(MathF.Abs(cu), MathF.Abs(cv)) - 0.16f;
+                float bar = MathF.Min(MathF.Abs(cu - cv), MathF.Abs(cu + cv)) / MathF.Sqrt(2f) - 0.065f;
+                float cross = MathF.Max(bar, arm) * s;
+                float aSpeaker = Math.Clamp(0.5f - speaker / edge, 0f, 1f);
+                float aCross = Math.Clamp(0.5f - cross / edge, 0f, 1f);
+                int i = (y * size + x) * 4;
+                // Slate under red: the cross is drawn over the speaker.
+                float r = 112f, g = 128f, b = 144f, a = aSpeaker;
+                r += (221f - r) * aCross;
+                g += (46f - g) * aCross;
+                b += (68f - b) * aCross;
+                a = aCross + a * (1f - aCross);
+                px[i] = (byte)r;
+                px[i + 1] = (byte)g;
+                px[i + 2] = (byte)b;
+                px[i + 3] = (byte)MathF.Round(a * 255f);
+            }
+        return px;
+    }
+
+    /// <summary>Signed distance (negative inside) to an axis-aligned rectangle from (x0, y0) to (x1, y1).</summary>
+    static float RectDistance(float x, float y, float x0, float y0, float x1, float y1)
+    {
+        float dx = MathF.Max(x0 - x, x - x1), dy = MathF.Max(y0 - y, y - y1);
+        float outside = MathF.Sqrt(MathF.Max(dx, 0f) * MathF.Max(dx, 0f) + MathF.Max(dy, 0f) * MathF.Max(dy, 0f));
+        return outside + MathF.Min(MathF.Max(dx, dy), 0f);
+    }
 }

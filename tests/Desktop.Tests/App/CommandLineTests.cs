@@ -39,6 +39,8 @@ public class CommandLineTests
         Assert.Equal(Path.GetFullPath("f.ttf"), o.FontPath);
         Assert.Equal(-1, Parse("--fps", "-1").FrameRate);
         Assert.True(Parse("--headless", "--lang", "pl").Headless);
+        Assert.True(Parse("--verbose").Verbose);
+        Assert.False(Parse("--headless").Verbose);
     }
 
     [Theory]
@@ -121,7 +123,8 @@ public class CommandLineTests
         {
             var run = AppProcess.Run(new Dictionary<string, string?>(), TimeSpan.FromSeconds(30), "--headless", "--data-dir", dir);
             Assert.Equal(0, run.Code);
-            Assert.StartsWith($"Glifonia {AppNames.Version} started", File.ReadLines(Path.Combine(dir, AppNames.LogFile)).First());
+            Assert.Matches($@"^\d{{4}}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{{3}} INFO Glifonia {System.Text.RegularExpressions.Regex.Escape(AppNames.Version)} started",
+                File.ReadLines(Path.Combine(dir, AppNames.LogFile)).First());
         }
         finally
         {
@@ -133,7 +136,7 @@ public class CommandLineTests
     [Fact]
     public void Help_NamesEveryOption()
     {
-        foreach (var name in new[] { "--help", "--version", "--data-dir", "--lang", "--windowed", "--fullscreen", "--font", "--headless", "--screenshot", "--after", "--fps", "--no-vsync" })
+        foreach (var name in new[] { "--help", "--version", "--data-dir", "--lang", "--windowed", "--fullscreen", "--font", "--headless", "--screenshot", "--after", "--fps", "--no-vsync", "--verbose" })
             Assert.Contains(name, CommandLine.HelpText);
     }
 }

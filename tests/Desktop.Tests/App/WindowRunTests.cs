@@ -30,11 +30,10 @@ public class WindowRunTests : IClassFixture<VirtualDisplay>, IDisposable
         Assert.EndsWith(".", line.Trim());
     }
 
-    [Fact]
+    [SkippableFact]
     public void WithADisplayThatDoesNotAnswer_OneSentenceOnStderr_AndExitCode2()
     {
-        if (!OperatingSystem.IsLinux())
-            return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "Only Linux reaches its display through DISPLAY.");
         var silent = ":" + VirtualDisplay.Claim();
         var (code, _, err) = AppProcess.Run(
             new Dictionary<string, string?> { ["DISPLAY"] = silent, ["WAYLAND_DISPLAY"] = null },

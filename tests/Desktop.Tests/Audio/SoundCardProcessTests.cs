@@ -4,9 +4,10 @@ using Glifonia.Desktop.Tests.App;
 namespace Glifonia.Desktop.Tests.Audio;
 
 /// <summary>
-/// The raylib device on real ALSA, in child processes whose HOME holds an .asoundrc: one that sends the
-/// card's output to a raw file (so a machine without a sound card still mixes, and the test hears what
-/// played), and one that names a card that does not exist.
+/// The raylib device on real ALSA, in child processes given their own ALSA configuration through
+/// ALSA_CONFIG_PATH (whatever the caller's environment says): one that sends the card's output to a raw
+/// file (so a machine without a sound card still mixes, and the test hears what played), and one that
+/// names a card that does not exist.
 /// </summary>
 public sealed class SoundCardProcessTests : IDisposable
 {
@@ -29,9 +30,8 @@ public sealed class SoundCardProcessTests : IDisposable
     [MemberData(nameof(Plays))]
     public void WithTheCardWritingToAFile_APlayedClipReachesIt_AtItsVolume(string clip, float volume, bool heard)
     {
-        File.WriteAllText(Path.Combine(home, ".asoundrc"),
-            $"pcm.!default {{ type file; slave.pcm \"null\"; file \"{RawOutput}\"; format \"raw\" }}\n");
-        var (code, output) = Probe(ClipFile(clip), volume);
+        var (code, output) = Probe($"pcm.!default {{ type file; slave.pcm \"null\"; file \"{RawOutput}\"; format \"raw\" }}\n",
+            ClipFile(clip), volume);
         Assert.Equal(0, code);
         Assert.Contains("available=True playing=True ended=True warnings=0 decoded=1", output);
         Assert.True(File.Exists(RawOutput), "the card opened but ALSA wrote no file: another sound server took the default device");
@@ -41,8 +41,7 @@ public sealed class SoundCardProcessTests : IDisposable
     [NeedsAlsaFact]
     public void WithACardThatIsNotThere_TheDeviceWarnsOnce_AndTheModelPlaysAndEndsTheClipAsHeadless()
     {
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw; card 97 }\nctl.!default { type hw; card 97 }\n");
-        var (code, output) = Probe(ClipFile("tone.wav"), 1f);
+        var (code, output) = Probe("pcm.!default { type hw; card 97 }\nctl.!default { type hw; card 97 }\n", ClipFile("tone.wav"), 1f);
         Assert.Equal(0, code);
         Assert.Contains("available=False playing=True ended=True warnings=1 decoded=0", output);
     }
@@ -93,10 +92,14 @@ public sealed class SoundCardProcessTests : IDisposable
         return false;
     }
 
-    (int Code, string Output) Probe(string clip, float volume)
+    (int Code, string Output) Probe(string defaultDevice, string clip, float volume)
     {
+        var config = Path.Combine(home, "asound.conf");
+        // The only configuration the child reads: ALSA's own files are not loaded, so "null" is defined here.
+        File.WriteAllText(config, "pcm.null { type null }\n" + defaultDevice);
         var (code, stdout, stderr) = AppProcess.RunProbe(new Dictionary<string, string?>
         {
+            ["ALSA_CONFIG_PATH"] = config,
             ["HOME"] = home,
             // Keep a sound server out, so ALSA's default device is the one in this HOME.
             ["PULSE_SERVER"] = "unix:" + Path.Combine(home, "no-pulse"),

@@ -23,19 +23,19 @@ public sealed class LogFileTests : IDisposable
         Run("first run");
         Assert.False(File.Exists(Path.Combine(dir, "game.1.log")));
         Run("second run");
-        Assert.Equal("second run", File.ReadAllText(LogPath).Trim());
-        Assert.Equal("first run", File.ReadAllText(Path.Combine(dir, "game.1.log")).Trim());
+        Assert.EndsWith(" INFO second run", File.ReadAllText(LogPath).Trim());
+        Assert.EndsWith(" INFO first run", File.ReadAllText(Path.Combine(dir, "game.1.log")).Trim());
         Run("third run");
-        Assert.Equal("third run", File.ReadAllText(LogPath).Trim());
-        Assert.Equal("second run", File.ReadAllText(Path.Combine(dir, "game.1.log")).Trim());
+        Assert.EndsWith(" INFO third run", File.ReadAllText(LogPath).Trim());
+        Assert.EndsWith(" INFO second run", File.ReadAllText(Path.Combine(dir, "game.1.log")).Trim());
+        Assert.Single(File.ReadAllLines(LogPath));
         Assert.Equal(["game.1.log", "game.log"], Directory.GetFiles(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_log_file_on_a_full_disk_is_let_go_with_one_line_on_stderr_and_logging_goes_on()
     {
-        if (!File.Exists("/dev/full"))
-            return;
+        Skip.IfNot(File.Exists("/dev/full"), "This system has no /dev/full to stand in for a full disk.");
         var stderr = new StringWriter();
         var before = Console.Error;
         Console.SetError(stderr);

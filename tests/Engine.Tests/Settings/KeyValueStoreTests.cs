@@ -146,11 +146,10 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.DoesNotContain(host.Logged, e => e.Type != LogType.Log);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_pipe_in_place_of_the_file_is_moved_aside_without_waiting_for_a_writer()
     {
-        if (OperatingSystem.IsWindows())
-            return;
+        Skip.If(OperatingSystem.IsWindows(), "Windows has no mkfifo to put a pipe in the file's place.");
         using var host = new HeadlessHost(dir);
         Directory.CreateDirectory(dir);
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath))
@@ -161,11 +160,10 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.False(File.Exists(FilePath));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_save_on_a_full_disk_keeps_the_previous_file_and_says_so()
     {
-        if (!File.Exists("/dev/full"))
-            return;
+        Skip.IfNot(File.Exists("/dev/full"), "This system has no /dev/full to stand in for a full disk.");
         using var host = new HeadlessHost(dir);
         var store = KeyValueStore.Open(FilePath);
         store.SetInt("Score", 5);

@@ -58,7 +58,7 @@ public class SavedStateTests
         Assert.Same(unlocked ? two : hub.etapy[0], hub.currEtap);
         Assert.Equal(solved, Solved(two));
         Assert.Equal(next, two.nrKolejnegoZadania);
-        Assert.Equal(warned ? 1 : 0, f.Host.Logged.Count(l => l.Type == LogType.Warning && l.Message.StartsWith("Zapis etapu 2", StringComparison.Ordinal)));
+        Assert.Equal(warned ? 1 : 0, f.Host.Logged.Count(l => l.Type == LogType.Warning && l.Message.StartsWith("The record of stage 2 has", StringComparison.Ordinal)));
         // The holder the rebuild uses is gone and the first stage stays as the scene has it.
         Assert.Null(hub.kostki);
         Assert.Null(hub.plansza!.Transform.Find("kostki"));

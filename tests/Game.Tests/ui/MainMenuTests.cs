@@ -41,12 +41,12 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData(null, "rateGooglePlayURL nie jest ustawiony")]
-    [InlineData("", "rateGooglePlayURL nie jest ustawiony")]
-    [InlineData("http://example.org/rate", "rateGooglePlayURL is not an https address")]
-    [InlineData("file:///etc/passwd", "rateGooglePlayURL is not an https address")]
-    [InlineData("example.org/rate", "rateGooglePlayURL is not an https address")]
-    public void An_address_that_would_not_be_opened_hides_its_control_with_one_log_line(string? rate, string logged)
+    [InlineData(null, "rateGooglePlayURL nie jest ustawiony", LogType.Warning)]
+    [InlineData("", "rateGooglePlayURL nie jest ustawiony", LogType.Warning)]
+    [InlineData("http://example.org/rate", "rateGooglePlayURL is not an https address", LogType.Error)]
+    [InlineData("file:///etc/passwd", "rateGooglePlayURL is not an https address", LogType.Error)]
+    [InlineData("example.org/rate", "rateGooglePlayURL is not an https address", LogType.Error)]
+    public void An_address_that_would_not_be_opened_hides_its_control_with_one_log_line(string? rate, string logged, LogType type)
     {
         using var f = new ScreensFixture(links: new OutwardLinks(rate, SocialPage));
         var menu = Open(f);
@@ -54,9 +54,27 @@ public class MainMenuTests
         Open(f);
         Assert.False(menu.buttonRate!.ActiveSelf);
         Assert.True(menu.buttonLike!.ActiveSelf);
-        Assert.Single(f.Host.Logged, e => e.Type == LogType.Error && e.Message.StartsWith(logged));
+        Assert.Single(f.Host.Logged, e => e.Message.StartsWith(logged));
+        Assert.Single(f.Host.Logged, e => e.Type == type && e.Message.StartsWith(logged));
         Assert.DoesNotContain(f.Host.Logged, e => e.Message.Contains("socialPageURL"));
         Assert.True(menu.buttonOptions!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Unset_addresses_are_one_warning_each_per_run_without_a_stack_trace_however_often_a_menu_is_built()
+    {
+        using var f = new ScreensFixture(links: OutwardLinks.None);
+        Open(f).Close();
+        // The scene of a restarted game builds its menu anew in the same run.
+        var again = GUI_Menu.Build(f.Registry.SceneObject, "Menu again");
+        again.SceneObject.SetActive(true);
+        f.Host.Step();
+        foreach (var text in new[] { "rateGooglePlayURL nie jest ustawiony", "socialPageURL is not set" })
+        {
+            var entry = Assert.Single(f.Host.Logged, e => e.Message == text);
+            Assert.Equal(LogType.Warning, entry.Type);
+            Assert.Equal("", entry.StackTrace);
+        }
     }
 
     [Theory]

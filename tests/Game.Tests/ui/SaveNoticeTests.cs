@@ -5,11 +5,10 @@ namespace Glifonia.Game.Tests.ui;
 
 public sealed class SaveNoticeTests
 {
-    [Fact]
+    [SkippableFact]
     public void A_save_refused_by_a_full_disk_keeps_the_last_file_and_is_shown_once_without_taking_touches()
     {
-        if (!File.Exists("/dev/full"))
-            return;
+        Skip.IfNot(File.Exists("/dev/full"), "This system has no /dev/full to stand in for a full disk.");
         using var f = new GameSceneFixture();
         var hub = f.Hub;
         f.Host.Step(2);

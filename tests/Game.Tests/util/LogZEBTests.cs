@@ -53,6 +53,20 @@ public sealed class LogZEBTests : IDisposable
     }
 
     [Fact]
+    public void The_games_ordinary_prints_are_debug_messages_that_the_panel_shows_as_ordinary_ones()
+    {
+        log.Switch();
+        Log.Warning("careful");
+        log.ClearLog();
+        Log.Info("SUKCES");
+        Glifonia.Engine.Log.Info("engine line");
+        Assert.Equal("\n03:07:09  - SUKCES\n03:07:09  - engine line", log.text);
+        var seen = host.Logged.Where(e => e.Message is "Aktywuj Log" or "SUKCES" or "careful" or "engine line")
+            .Select(e => (e.Message, e.Type, e.IsDebug));
+        Assert.Equal([("Aktywuj Log", LogType.Log, true), ("careful", LogType.Warning, false), ("SUKCES", LogType.Log, true), ("engine line", LogType.Log, false)], seen);
+    }
+
+    [Fact]
     public void The_text_kept_is_the_last_5900_characters_cut_in_the_middle_of_an_entry()
     {
         log.Switch();

@@ -68,12 +68,11 @@ public sealed class HostileContentTests : IDisposable
         }
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(PictureBreakages))]
     public async Task A_hostile_picture_is_reported_by_the_check_and_not_read_by_the_game(string what, string expected)
     {
-        if (OperatingSystem.IsWindows())
-            return;
+        Skip.If(OperatingSystem.IsWindows(), "The hostile pictures are pipes, devices and links of Unix file systems.");
         using var content = new TempContent();
         Break(content, what);
 
