@@ -121,9 +121,8 @@ public static class GameRunner
         };
         var renderer = new SceneRenderer();
         using var host = new DesktopHost(engine, desktop, renderer);
-        // Each child's progress in their own file; a folder that cannot be written keeps the one shared store.
-        if (logToFile)
-            ProfileBook.Attach(host.Context, ProfileBook.Open(dataDir, LocalPlayer.Name));
+        // Each child's progress in their own file; a folder that cannot be written is still read, and played read-only.
+        ProfileBook.Attach(host.Context, ProfileBook.Open(dataDir, LocalPlayer.Name, writable: logToFile));
         var audio = new RaylibAudioDevice(host.Context);
         host.AddDevice(audio);
         host.Context.Audio.Microphone = DesktopMicrophone.ForThisMachine();
