@@ -30,6 +30,12 @@ public static class GameRunner
         if (assets is not null && !ContentIsPlayable(assets, options.Language))
             return 1;
         var dataDir = options.DataDirectory ?? DataFolder.Default(AppNames.DataFolder);
+        using var folderLock = DataFolderLock.Take(dataDir);
+        if (folderLock.OtherGame is { } running)
+        {
+            Console.Error.WriteLine(running);
+            return 0;
+        }
         // The game still plays; only a parent reading this learns that nothing of it is kept.
         bool writable = DataFolder.CanWrite(dataDir, out var problem);
         if (!writable)
