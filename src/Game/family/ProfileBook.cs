@@ -121,7 +121,7 @@ public sealed partial class ProfileBook
 
     /// <summary>
     /// Makes the child of <paramref name="animal"/> current, adding them when there is none yet; the child
-    /// before is saved first. False when the animal is unknown or the book could not be written.
+    /// before is saved first. False when the animal is unknown or a new child could not be written into the book.
     /// </summary>
     public bool Choose(int animal)
     {
@@ -132,10 +132,10 @@ public sealed partial class ProfileBook
         p ??= new Profile(animal, ProfileAnimals.All[animal].Name);
         if (added)
             profiles.Add(p);
-        if (!Write(p))
+        // A child already in the book is chosen even when the book cannot be written: only the choice is not remembered.
+        if (!Write(p) && added)
         {
-            if (added)
-                profiles.Remove(p);
+            profiles.Remove(p);
             return false;
         }
         if (Current != p)

@@ -141,6 +141,8 @@ public sealed class ProfileTests : IDisposable
         var again = ProfileBook.Open(dir, "Ala");
         Assert.Equal(opened.Profiles, again.Profiles);
         Assert.Equal(51, again.Store!.GetInt(Prefs.Score));
+        Assert.True(again.Choose(0));
+        Assert.Equal(100, again.Store!.GetInt(Prefs.Score));
         Assert.Equal(catBytes, File.ReadAllBytes(cat));
     }
 
