@@ -30,6 +30,12 @@ public static class GameRunner
         if (assets is not null && !ContentIsPlayable(assets, options.Language))
             return 1;
         var dataDir = options.DataDirectory ?? DataFolder.Default(AppNames.DataFolder);
+        using var folderLock = DataFolderLock.Take(dataDir);
+        if (folderLock.OtherGame is { } running)
+        {
+            Console.Error.WriteLine(running);
+            return 0;
+        }
         // The game still plays; only a parent reading this learns that nothing of it is kept.
         bool writable = DataFolder.CanWrite(dataDir, out var problem);
         if (!writable)
@@ -123,9 +129,8 @@ public static class GameRunner
         };
         var renderer = new SceneRenderer();
         using var host = new DesktopHost(engine, desktop, renderer);
-        // Each child's progress in their own file; a folder that cannot be written keeps the one shared store.
-        if (logToFile)
-            ProfileBook.Attach(host.Context, ProfileBook.Open(dataDir, LocalPlayer.Name));
+        // Each child's progress in their own file; a folder that cannot be written is still read, and played read-only.
+        ProfileBook.Attach(host.Context, ProfileBook.Open(dataDir, LocalPlayer.Name, writable: logToFile));
         var audio = new RaylibAudioDevice(host.Context);
         host.AddDevice(audio);
         host.Context.Audio.Microphone = DesktopMicrophone.ForThisMachine();

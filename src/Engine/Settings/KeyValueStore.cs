@@ -9,7 +9,9 @@ namespace Glifonia.Engine;
 /// folder is written and flushed to disk, then renamed over the old one, so an interrupted save
 /// leaves either the old file or the new one. A file that cannot be read is moved aside and the
 /// store starts empty; a key whose value is of no kind the store holds is dropped with a warning, the
-/// other keys kept and the file as it was copied aside.
+/// other keys kept and the file as it was copied aside, and so is a key first read as a kind it does
+/// not hold. A file that can be neither read nor kept aside is never saved over: the store plays on
+/// without saving (<see cref="ReadOnly"/>).
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -17,15 +19,27 @@ public sealed class KeyValueStore
     const long MaxFileBytes = 4 << 20;
 
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    // Keys already warned of as read with the wrong kind: one warning and one copy each.
+    readonly HashSet<string> wrongKind = new(StringComparer.Ordinal);
     bool dirty;
     string? lastSaveError;
 
     /// <summary>An in-memory store that never touches the disk.</summary>
     public KeyValueStore() { }
 
-    KeyValueStore(string path) => FilePath = path;
+    KeyValueStore(string path, bool readOnly)
+    {
+        FilePath = path;
+        ReadOnly = readOnly;
+    }
 
     public string? FilePath { get; }
+
+    /// <summary>
+    /// Saves are refused: the store was opened so, or its file could not be read nor kept aside, and a
+    /// save would replace what it holds with what this run knows.
+    /// </summary>
+    public bool ReadOnly { get; private set; }
 
     public int Count => values.Count;
 
@@ -35,9 +49,10 @@ public sealed class KeyValueStore
     public event Action? SaveFailed;
 
     /// <summary>Opens the store kept at <paramref name="path"/>; never throws on a bad or missing file.</summary>
-    public static KeyValueStore Open(string path)
+    /// <param name="readOnly">Read the file but never save to it (a folder that cannot be written).</param>
+    public static KeyValueStore Open(string path, bool readOnly = false)
     {
-        var store = new KeyValueStore(path);
+        var store = new KeyValueStore(path, readOnly);
         store.Load();
         return store;
     }
@@ -62,14 +77,14 @@ public sealed class KeyValueStore
         {
             values.Clear();
             SetAside(path, move: true, aside => $"Settings file {path} could not be read ({unreadable}); kept as {aside}, starting with empty settings.",
-                error => $"Settings file {path} could not be read ({unreadable}) nor moved aside ({error}); starting with empty settings.");
+                error => $"Settings file {path} could not be read ({unreadable}) nor moved aside ({error}); starting with empty settings, which are not saved over it.");
         }
         else if (dropped.Count > 0)
         {
             // The other keys are kept; the file as it was stays beside it, so a dropped value is never lost.
             foreach (var (key, why) in dropped)
                 SetAside(path, move: false, aside => $"Settings key '{key}' in {path} holds {why}: dropped, the other keys kept; the file as it was is kept as {aside}.",
-                    error => $"Settings key '{key}' in {path} holds {why}: dropped, the other keys kept; the file could not be copied aside ({error}).");
+                    error => $"Settings key '{key}' in {path} holds {why}: dropped, the other keys kept; the file could not be copied aside ({error}), so it is not saved over.");
         }
     }
 
@@ -160,7 +175,8 @@ public sealed class KeyValueStore
         return raw.Length <= 64 ? raw : raw[..64] + "…";
     }
 
-    static void SetAside(string path, bool move, Func<string, string> kept, Func<string, string> notKept)
+    /// <summary>Keeps the file aside; when that fails the file holds what this run lost, so no save may replace it.</summary>
+    void SetAside(string path, bool move, Func<string, string> kept, Func<string, string> notKept)
     {
         try
         {
@@ -168,6 +184,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            ReadOnly = true;
             Log.Warning(notKept(e.Message));
         }
     }
@@ -177,6 +194,7 @@ public sealed class KeyValueStore
     public bool TryGetInt(string key, out int value)
     {
         if (values.TryGetValue(key, out var v) && v is int i) { value = i; return true; }
+        ReadAsWrongKind(key, v, "a whole number");
         value = 0;
         return false;
     }
@@ -184,14 +202,34 @@ public sealed class KeyValueStore
     public bool TryGetString(string key, [NotNullWhen(true)] out string? value)
     {
         value = values.TryGetValue(key, out var v) ? v as string : null;
+        if (value is null)
+            ReadAsWrongKind(key, v, "text");
         return value is not null;
     }
 
     public bool TryGetBool(string key, out bool value)
     {
         if (values.TryGetValue(key, out var v) && v is bool b) { value = b; return true; }
+        ReadAsWrongKind(key, v, "true or false");
         value = false;
         return false;
+    }
+
+    /// <summary>
+    /// A value of another kind than its reader expects reads as the default and is gone at the next
+    /// save that sets the key: said once per key, with the file as it was copied aside.
+    /// </summary>
+    void ReadAsWrongKind(string key, object? stored, string expected)
+    {
+        if (stored is null || !wrongKind.Add(key))
+            return;
+        string holds = stored switch { int i => $"the number {i}", bool b => b ? "true" : "false", string t => $"the text \"{(t.Length <= 40 ? t : t[..40] + "…")}\"", _ => "a value" };
+        string what = $"Settings key '{key}'{(FilePath is null ? "" : $" in {FilePath}")} holds {holds} where {expected} is read: read as the default";
+        if (FilePath is null || !File.Exists(FilePath))
+            Log.Warning(what + ".");
+        else
+            SetAside(FilePath, move: false, aside => $"{what}; the file as it was is kept as {aside}.",
+                error => $"{what}; the file could not be copied aside ({error}), so it is not saved over.");
     }
 
     public int GetInt(string key, int fallback = 0) => TryGetInt(key, out int v) ? v : fallback;
@@ -221,11 +259,13 @@ public sealed class KeyValueStore
         values.Clear();
     }
 
-    /// <summary>Writes the store if anything changed; false (with a log line) when the disk refused.</summary>
+    /// <summary>Writes the store if anything changed; false (with a log line) when the disk refused or the store is read-only.</summary>
     public bool Save()
     {
         if (FilePath is null || !dirty)
             return true;
+        if (ReadOnly)
+            return Refused($"Settings are not saved to {FilePath}: it holds what this run could not read, or its folder cannot be written.");
         try
         {
             AtomicFile.Write(FilePath, WriteJson);
@@ -235,13 +275,18 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A folder that refuses every save (pause, quit, each word) is told once, not at each.
-            if (e.Message != lastSaveError)
-                Log.Error($"Settings could not be saved to {FilePath}: {e.Message}");
-            lastSaveError = e.Message;
-            SaveFailed?.Invoke();
-            return false;
+            return Refused($"Settings could not be saved to {FilePath}: {e.Message}");
         }
+    }
+
+    bool Refused(string message)
+    {
+        // A folder that refuses every save (pause, quit, each word) is told once, not at each.
+        if (message != lastSaveError)
+            Log.Error(message);
+        lastSaveError = message;
+        SaveFailed?.Invoke();
+        return false;
     }
 
     // Half a surrogate pair cannot be written as UTF-8: it becomes U+FFFD, as a reader of the file would see it.

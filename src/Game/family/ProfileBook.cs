@@ -12,11 +12,11 @@ public sealed record Profile(int Animal, string Name)
 /// <summary>
 /// The children who play on this computer, up to one per animal, each with their own settings file (progress,
 /// score, gold boxes, switches) and event log in their own folder under "profiles/" of the data folder. The book
-/// is "profiles/profiles.json": who there is and who played last. A data folder from before profiles becomes the
-/// first profile by copying its settings and event log (the originals stay where they were); the book is written
-/// last, so an interrupted copy is simply done again at the next start.
+/// is "profiles/profiles.json": who there is and who played last. A book that is missing or cannot be read is
+/// made again from the children's folders; a data folder from before profiles becomes the first profile once
+/// (see ProfileBook.FirstChild.cs). A folder that cannot be written is read all the same and played read-only.
 /// </summary>
-public sealed class ProfileBook
+public sealed partial class ProfileBook
 {
     public const string FolderName = "profiles";
     public const string BookFile = "profiles.json";
@@ -26,12 +26,16 @@ public sealed class ProfileBook
     static readonly ConditionalWeakTable<EngineContext, ProfileBook> attached = new();
 
     readonly string dataFolder;
+    readonly bool writable;
     readonly ServiceFile book;
     readonly List<Profile> profiles = new();
+    // The book's path holds something that must not be written over: a folder, or a file that could not be read nor kept aside.
+    bool bookBlocked;
 
-    ProfileBook(string dataFolder)
+    ProfileBook(string dataFolder, bool writable)
     {
         this.dataFolder = dataFolder;
+        this.writable = writable;
         book = new ServiceFile(Path.Combine(dataFolder, FolderName, BookFile));
     }
 
@@ -57,12 +61,16 @@ public sealed class ProfileBook
 
     public static void Attach(EngineContext context, ProfileBook book) => attached.AddOrUpdate(context, book);
 
-    /// <summary>Reads the book of <paramref name="dataFolder"/>, making it on the first start (from the old single-player files if there are any).</summary>
-    public static ProfileBook Open(string dataFolder, string firstPlayerName)
+    /// <summary>
+    /// Reads the book of <paramref name="dataFolder"/>, else the children's folders, making the first child on the
+    /// first start. With <paramref name="writable"/> false nothing is written: not the book, not a child's settings.
+    /// </summary>
+    public static ProfileBook Open(string dataFolder, string firstPlayerName, bool writable = true)
     {
-        var b = new ProfileBook(dataFolder);
-        if (File.Exists(b.book.Path))
-            b.Read();
+        var b = new ProfileBook(dataFolder, writable);
+        b.Read();
+        if (b.profiles.Count == 0)
+            b.FindInFolders(firstPlayerName);
         if (b.profiles.Count == 0)
             b.MakeFirst(firstPlayerName);
         return b;
@@ -70,7 +78,16 @@ public sealed class ProfileBook
 
     void Read()
     {
+        if (Directory.Exists(book.Path))
+        {
+            bookBlocked = true;
+            Log.Warning($"{book.Path} is a folder, not the book of profiles: the children are found from their own folders, and the book is not written.");
+            return;
+        }
+        if (!File.Exists(book.Path))
+            return;
         var o = book.Read();
+        bookBlocked = book.KeptInPlace;
         if (o["profiles"] is JsonArray list)
             foreach (var node in list)
                 if (node is JsonObject p && p["animal"] is JsonValue a && a.TryGetValue(out int animal)
@@ -83,43 +100,11 @@ public sealed class ProfileBook
             Use(chosen);
     }
 
-    /// <summary>
-    /// The first child keeps the machine user's name, so the achievements and best score the services kept
-    /// under it stay theirs; the old settings and event log are copied into their folder.
-    /// </summary>
-    void MakeFirst(string playerName)
-    {
-        var first = new Profile(0, playerName);
-        var folder = FolderOf(first);
-        foreach (var file in new[] { SettingsFile, EventLog.FileName })
-        {
-            var old = Path.Combine(dataFolder, file);
-            if (!File.Exists(old))
-                continue;
-            byte[] bytes;
-            try { bytes = File.ReadAllBytes(old); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"{old} could not be read to become the first profile ({e.Message}); it stays where it is.");
-                return;
-            }
-            if (!AtomicFile.TryWrite(Path.Combine(folder, file), bytes, out var problem))
-            {
-                Log.Warning($"{old} could not be copied into the first profile ({problem}); the game plays without profiles.");
-                return;
-            }
-        }
-        profiles.Add(first);
-        if (!Write(first))
-        {
-            profiles.Clear();
-            return;
-        }
-        Use(first);
-    }
-
+    /// <summary>Writes the book; false when it could not be (or may not be) written, the book on disk then as it was.</summary>
     bool Write(Profile current)
     {
+        if (!writable || bookBlocked)
+            return false;
         var list = new JsonArray();
         foreach (var p in profiles)
             list.Add((JsonNode)new JsonObject { ["animal"] = p.Animal, ["name"] = p.Name });
@@ -129,14 +114,14 @@ public sealed class ProfileBook
     void Use(Profile p)
     {
         Current = p;
-        Store = KeyValueStore.Open(Path.Combine(FolderOf(p), SettingsFile));
+        Store = KeyValueStore.Open(Path.Combine(FolderOf(p), SettingsFile), readOnly: !writable);
     }
 
     public Profile? Find(int animal) => profiles.FirstOrDefault(p => p.Animal == animal);
 
     /// <summary>
     /// Makes the child of <paramref name="animal"/> current, adding them when there is none yet; the child
-    /// before is saved first. False when the animal is unknown or the book could not be written.
+    /// before is saved first. False when the animal is unknown or a new child could not be written into the book.
     /// </summary>
     public bool Choose(int animal)
     {
@@ -147,10 +132,10 @@ public sealed class ProfileBook
         p ??= new Profile(animal, ProfileAnimals.All[animal].Name);
         if (added)
             profiles.Add(p);
-        if (!Write(p))
+        // A child already in the book is chosen even when the book cannot be written: only the choice is not remembered.
+        if (!Write(p) && added)
         {
-            if (added)
-                profiles.Remove(p);
+            profiles.Remove(p);
             return false;
         }
         if (Current != p)

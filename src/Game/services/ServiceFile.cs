@@ -13,9 +13,13 @@ internal sealed class ServiceFile
 
     public string Path { get; }
 
+    /// <summary>The last read found a file it could neither read nor move aside: writing would replace it unseen.</summary>
+    public bool KeptInPlace { get; private set; }
+
     /// <summary>The file's object; a fresh one when the file is missing or unreadable (the latter kept aside).</summary>
     public JsonObject Read()
     {
+        KeptInPlace = false;
         AtomicFile.DeleteLeftover(Path);
         if (!File.Exists(Path))
             return new JsonObject();
@@ -28,6 +32,7 @@ internal sealed class ServiceFile
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             var aside = AtomicFile.KeepAside(Path);
+            KeptInPlace = aside is null;
             Log.Warning(aside is not null
                 ? $"{Path} could not be read ({e.Message}); kept as {aside}, starting fresh."
                 : $"{Path} could not be read ({e.Message}) nor moved aside; starting fresh.");

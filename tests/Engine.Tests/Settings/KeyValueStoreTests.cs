@@ -224,6 +224,113 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(1, KeyValueStore.Open(Path.Combine(blocked, "settings.json")).GetInt("Score"));
     }
 
+    /// <summary>Ways a settings file that is there cannot be read. Root reads whatever the permission bits say, so that way is left out for root.</summary>
+    public static TheoryData<string> WaysToBeUnreadable()
+    {
+        var ways = new TheoryData<string> { "held open by another program" };
+        if (!OperatingSystem.IsWindows() && !Environment.IsPrivilegedProcess)
+            ways.Add("no read permission");
+        return ways;
+    }
+
+    static IDisposable MakeUnreadable(string path, string way)
+    {
+        if (way == "no read permission" && !OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(path, UnixFileMode.None);
+            return new Restore(() =>
+            {
+                if (!OperatingSystem.IsWindows())
+                    File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            });
+        }
+        // An exclusive open: every other open of the file, for reading too, fails while it lasts.
+        var hold = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+        return new Restore(hold.Dispose);
+    }
+
+    sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
+    [Theory]
+    [MemberData(nameof(WaysToBeUnreadable))]
+    public void A_file_that_can_be_neither_read_nor_kept_aside_is_never_saved_over(string way)
+    {
+        using var host = new HeadlessHost(dir);
+        Directory.CreateDirectory(dir);
+        var progress = "{\"Score\": 100, \"1\": \"1XXX\"}"u8.ToArray();
+        File.WriteAllBytes(FilePath, progress);
+        KeyValueStore store;
+        int failures = 0;
+        using (MakeUnreadable(FilePath, way))
+        {
+            store = KeyValueStore.Open(FilePath);
+            store.SaveFailed += () => failures++;
+            store.SetInt("Score", 3);
+            Assert.False(store.Save());
+            Assert.False(store.Save());
+        }
+
+        Assert.True(store.ReadOnly);
+        Assert.Equal(progress, File.ReadAllBytes(FilePath));
+        Assert.Equal([FilePath], Directory.GetFiles(dir));
+        Assert.Equal(2, failures);
+        Assert.Contains("not saved over it", Assert.Single(host.Logged, e => e.Type == LogType.Warning).Message);
+        Assert.Single(host.Logged, e => e.Type == LogType.Error);
+        Assert.Equal(100, KeyValueStore.Open(FilePath).GetInt("Score"));
+    }
+
+    [Fact]
+    public void A_store_opened_read_only_reads_its_file_and_never_writes_it()
+    {
+        using var host = new HeadlessHost(dir);
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, "{\"Score\": 9}");
+        var store = KeyValueStore.Open(FilePath, readOnly: true);
+        Assert.Equal(9, store.GetInt("Score"));
+        store.SetInt("Score", 10);
+        Assert.False(store.Save());
+        Assert.Equal("{\"Score\": 9}", File.ReadAllText(FilePath));
+        Assert.True(store.HasUnsavedChanges);
+    }
+
+    /// <summary>A value of a kind the store holds, read as another: key, the value in the file, the kind read.</summary>
+    [Theory]
+    [InlineData("Score", "\"ten\"", "int")]
+    [InlineData("GoldBoxes", "true", "int")]
+    [InlineData("1", "5", "string")]
+    [InlineData("1", "false", "string")]
+    [InlineData("MusicMuted", "1", "bool")]
+    [InlineData("MusicMuted", "\"yes\"", "bool")]
+    public void A_value_read_as_another_kind_is_warned_of_once_and_the_file_as_it_was_copied_aside(string key, string json, string kind)
+    {
+        using var host = new HeadlessHost(dir);
+        Directory.CreateDirectory(dir);
+        var content = Encoding.UTF8.GetBytes($"{{\"Other\": 1, \"{key}\": {json}}}");
+        File.WriteAllBytes(FilePath, content);
+        var store = KeyValueStore.Open(FilePath);
+        void Read()
+        {
+            object value = kind switch { "int" => store.GetInt(key), "bool" => store.GetBool(key), _ => (object?)store.GetString(key) ?? "none" };
+            Assert.Equal(kind switch { "int" => 0, "bool" => false, _ => (object)"none" }, value);
+        }
+
+        Read();
+        Read();
+
+        var warning = Assert.Single(host.Logged, e => e.Type == LogType.Warning);
+        Assert.Contains($"'{key}'", warning.Message);
+        var aside = Assert.Single(Directory.GetFiles(dir, "settings.json.broken-*"));
+        Assert.Contains(aside, warning.Message);
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        // The next save replaces the value; the copy keeps it.
+        store.SetInt(key, 1);
+        Assert.True(store.Save());
+        Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
     [Fact]
     public void A_key_read_as_another_type_gives_the_default()
     {

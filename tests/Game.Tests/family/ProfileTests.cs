@@ -13,9 +13,9 @@ public sealed class ProfileTests : IDisposable
             Directory.Delete(dir, true);
     }
 
-    static void AttachBook(string dir, string player = "Ala")
+    static void AttachBook(string dir, string player = "Ala", bool writable = true)
     {
-        ProfileBook.Attach(EngineContext.Current, ProfileBook.Open(dir, player));
+        ProfileBook.Attach(EngineContext.Current, ProfileBook.Open(dir, player, writable));
         foreach (var name in TutorialNames.InOrder)
             Prefs.SetBool(name, true);
     }
@@ -97,6 +97,109 @@ public sealed class ProfileTests : IDisposable
         var book = ProfileBook.Open(dir, "Ala");
         Assert.Equal("Ala", book.Current!.Name);
         Assert.Single(Directory.GetFiles(Path.Combine(dir, ProfileBook.FolderName), ProfileBook.BookFile + ".broken-*"));
+    }
+
+    /// <summary>A child's settings file as an earlier run saved it; its path.</summary>
+    string ChildFile(string folder, string json)
+    {
+        var path = Path.Combine(dir, ProfileBook.FolderName, folder, ProfileBook.SettingsFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, json);
+        return path;
+    }
+
+    /// <summary>What may lie where the book should be: nothing, a file that is no book, a folder.</summary>
+    public static TheoryData<string> LostBooks => new() { "missing", "{ not json", "", "{\"profiles\": 5}", "a folder" };
+
+    [Theory]
+    [MemberData(nameof(LostBooks))]
+    public void A_lost_book_is_made_again_from_the_childrens_folders_and_the_old_single_player_file_stays_out(string book)
+    {
+        // The old single-player file, taken over long ago by a version that left no mark of it.
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, ProfileBook.SettingsFile), "{\"Score\": 3, \"1\": \"1X\"}");
+        var cat = ChildFile("cat", "{\"Score\": 100, \"1\": \"1XXX\"}");
+        ChildFile("fox", "{\"Score\": 50, \"1\": \"1X__\"}");
+        File.SetLastWriteTimeUtc(cat, DateTime.UtcNow.AddHours(-1));
+        var catBytes = File.ReadAllBytes(cat);
+        var bookPath = Path.Combine(dir, ProfileBook.FolderName, ProfileBook.BookFile);
+        if (book == "a folder")
+            Directory.CreateDirectory(bookPath);
+        else if (book != "missing")
+            File.WriteAllText(bookPath, book);
+        using var host = new HeadlessHost(dir);
+
+        var opened = ProfileBook.Open(dir, "Ala");
+
+        Assert.Equal([new Profile(0, "Ala"), new Profile(2, "Fox")], opened.Profiles);
+        // The one who saved last plays on.
+        Assert.Equal(50, opened.Store!.GetInt(Prefs.Score));
+        Assert.Equal((100, "1XXX"), (opened.SettingsOf(opened.Find(0)!).GetInt(Prefs.Score), opened.SettingsOf(opened.Find(0)!).GetString("1")));
+        Assert.Equal(catBytes, File.ReadAllBytes(cat));
+        opened.Store.SetInt(Prefs.Score, 51);
+        Assert.True(opened.Store.Save());
+        var again = ProfileBook.Open(dir, "Ala");
+        Assert.Equal(opened.Profiles, again.Profiles);
+        Assert.Equal(51, again.Store!.GetInt(Prefs.Score));
+        Assert.True(again.Choose(0));
+        Assert.Equal(100, again.Store!.GetInt(Prefs.Score));
+        Assert.Equal(catBytes, File.ReadAllBytes(cat));
+    }
+
+    [Fact]
+    public void The_old_single_player_files_are_taken_over_once_whole_and_never_again()
+    {
+        Directory.CreateDirectory(dir);
+        var old = Path.Combine(dir, ProfileBook.SettingsFile);
+        File.WriteAllText(old, "{\"Score\": 3}");
+        // What a copy cut short by a power cut leaves: it is not the child's folder.
+        ChildFile("cat.new", "{\"Sco");
+        using var host = new HeadlessHost(dir);
+
+        var first = ProfileBook.Open(dir, "Ala");
+        Assert.Equal(3, first.Store!.GetInt(Prefs.Score));
+        Assert.False(Directory.Exists(Path.Combine(dir, ProfileBook.FolderName, "cat.new")));
+        first.Store.SetInt(Prefs.Score, 100);
+        Assert.True(first.Store.Save());
+
+        // Every profile gone, book and folders (a parent's fresh start): the old file is not taken again.
+        Directory.Delete(Path.Combine(dir, ProfileBook.FolderName), recursive: true);
+        var fresh = ProfileBook.Open(dir, "Ala");
+        Assert.Equal(new Profile(0, "Ala"), Assert.Single(fresh.Profiles));
+        Assert.Equal(0, fresh.Store!.GetInt(Prefs.Score));
+        Assert.Equal("{\"Score\": 3}", File.ReadAllText(old));
+        Assert.True(File.Exists(Path.Combine(dir, ProfileBook.TakenOverMark)));
+    }
+
+    [Theory]
+    [InlineData("the child's file is held open by another program")]
+    [InlineData("the data folder cannot be written")]
+    public void A_child_whose_file_may_not_be_saved_plays_on_the_file_untouched_and_the_notice_shown_once(string why)
+    {
+        var cat = ChildFile("cat", "{\"Score\": 120, \"GoldBoxes\": 4, \"2\": \"1X\"}");
+        File.WriteAllText(Path.Combine(dir, ProfileBook.FolderName, ProfileBook.BookFile), "{\"current\": 0, \"profiles\": [{\"animal\": 0, \"name\": \"Ala\"}]}");
+        var before = File.ReadAllBytes(cat);
+        bool held = why.Contains("held");
+        using (held ? new FileStream(cat, FileMode.Open, FileAccess.Read, FileShare.None) : null)
+        {
+            using var f = new GameSceneFixture(dataDir: dir, saved: () => AttachBook(dir, writable: held));
+            f.Host.Step(2);
+            var hub = f.Hub;
+            var guis = GUIs.instance!;
+            // A folder that cannot be written is still read: the child is where they were.
+            Assert.Equal(held ? (0, 1) : (120, 2), (hub.score, hub.currEtap!.etap));
+            Assert.False(guis.isActiveGUI(ScreenNames.SaveNotice));
+
+            hub.score += 5;
+            hub.ZapiszStanGry();
+            f.Host.Step();
+            Assert.True(guis.isActiveGUI(ScreenNames.SaveNotice));
+            f.Host.RunFor(10f);
+            hub.ZapiszStanGry();
+            f.Host.Step();
+            Assert.False(guis.isActiveGUI(ScreenNames.SaveNotice));
+        }
+        Assert.Equal(before, File.ReadAllBytes(cat));
     }
 
     [Theory]

@@ -183,4 +183,31 @@ public class SavedStateTests
         Assert.Equal(15, Prefs.GetInt("Score"));
         Assert.False(f.Host.Context.Settings.HasUnsavedChanges);
     }
+
+    [Fact]
+    public void Saved_values_of_the_wrong_kind_are_warned_of_and_kept_aside_before_a_save_replaces_them()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "glifonia-kinds-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            const string saved = "{\"Score\": \"ten\", \"GoldBoxes\": true, \"1\": 5, \"2\": \"1X\"}";
+            File.WriteAllText(Path.Combine(dir, "settings.json"), saved);
+            using (var f = new GameSceneFixture(dataDir: dir))
+            {
+                f.Host.Step(2);
+                Assert.Equal((0, 0), (f.Hub.score, f.Hub.goldBoxesScore));
+                Assert.True(f.Hub.etapy[1].Aktywny);
+                foreach (var key in new[] { "Score", "GoldBoxes", "1" })
+                    Assert.Single(f.Host.Logged, e => e.Type == LogType.Warning && e.Message.Contains($"'{key}'"));
+                f.Hub.ZapiszStanGry();
+            }
+            var aside = Assert.Single(Directory.GetFiles(dir, "settings.json.broken-*"));
+            Assert.Equal(saved, File.ReadAllText(aside));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
