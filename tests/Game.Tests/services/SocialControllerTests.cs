@@ -5,23 +5,7 @@ public class SocialControllerTests
 {
     static string[] Unlocked(ServicesFixture f) => f.Client.Unlocked().Keys.Order(StringComparer.Ordinal).ToArray();
 
-    /// <summary>Gives the stage two words, the first <paramref name="solved"/> of them solved (hanging under their task).</summary>
-    static void Solve(Etap e, int solved)
-    {
-        e.Zadania = Enumerable.Range(0, 2).Select(i =>
-        {
-            var task = new SceneObject(e.SceneObject.Name + "_zadanie" + i).AddComponent<Zadanie>();
-            if (i < solved)
-                task.ulozone = new SceneObject("ulozone");
-            return task;
-        }).ToArray();
-    }
-
-    static void Solve(ServicesFixture f, params int[] solved)
-    {
-        for (int i = 0; i < solved.Length; i++)
-            Solve(f.Hub.etapy[i], solved[i]);
-    }
+    static void Solve(ServicesFixture f, params int[] solved) => StageProgress.Solve(f, solved);
 
     [Fact]
     public void Signed_out_a_score_report_and_an_unlock_write_nothing()
