@@ -49,7 +49,7 @@ public sealed partial class AudioManager
 
     /// <summary>
     /// Plays the clip on a free record (effects group) after the delay, rising from 0 to the volume. The record
-    /// stays taken after the clip ends, until Stop, StopAll or FadeOut.
+    /// is freed as a play's is, a second after the clip ends; a looping one stays taken until Stop, StopAll or FadeOut.
     /// </summary>
     public void FadeIn(string clipName, float fadeDuration, bool loop = false, float volume = 1f, float delay = 0f)
     {
@@ -111,6 +111,12 @@ public sealed partial class AudioManager
             yield return null;
         }
         s.Volume = endVolume;
+        // No play routine runs for it, so this one frees the record, or the pool would lose it for good.
+        if (!s.Loop)
+        {
+            yield return new WaitForSeconds(Math.Max(0f, (s.Clip?.Length ?? 0f) - time) + 1f);
+            a.wolne = true;
+        }
         a.task = null;
     }
 

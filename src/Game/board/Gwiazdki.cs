@@ -15,9 +15,13 @@ public class Gwiazdki : Behaviour
         SetEmission(0f);
     }
 
-    /// <summary>Particles per second from now on; 0 stops new ones and lets the living ones fade.</summary>
+    /// <summary>
+    /// Particles per second from now on; 0 stops new ones and lets the living ones fade. The latest rate
+    /// holds: an earlier burst's stop still to come is withdrawn, so it cannot end a later burst or a trail.
+    /// </summary>
     public void SetEmission(float emi)
     {
+        CancelInvoke(nameof(EndEmission));
         // A burst may come before the emitter's first frame.
         if (ps == null)
             ps = GetComponent<ParticleSystem>();
@@ -30,7 +34,7 @@ public class Gwiazdki : Behaviour
             ps.Play();
     }
 
-    /// <summary>Emits at that rate, and stops after <paramref name="time"/> seconds; an earlier burst's stop also ends this one.</summary>
+    /// <summary>Emits at that rate, and stops after <paramref name="time"/> seconds unless the emitter is given another rate before.</summary>
     public void Burst(float emi, float time)
     {
         SetEmission(emi);

@@ -21,6 +21,9 @@ public sealed class Etap : Behaviour
     /// <summary>The key its progress is saved under when not its number (the family's own stage).</summary>
     public string? recordKey;
 
+    /// <summary>Every word of the stage solved, each hanging under its task; a stage without words never is.</summary>
+    public bool Completed => Zadania.Length > 0 && Array.TrueForAll(Zadania, z => z.ulozone != null);
+
     protected override void Start()
     {
         if (Aktywny && sphereAktywny != null)

@@ -138,24 +138,15 @@ public sealed partial class Glifki
 
         int textures = etap.teksturyLiterDiffuse.Count;
         int d = textures > 0 ? random.Next(textures) : 0;
-        int distractors = DistractorCount(etap, n);
-        if (distractors > 0 && textures > 0)
+        var distractors = DistractorLetters(etap, d, DistractorCount(etap, n));
+        for (int j = 0; j < distractors.Count; j++)
         {
-            int f = d;
-            string used = "";
-            for (int j = 0; j < distractors; j++)
-            {
-                string litera = "";
-                f = FindDistractor(etap, d, f, used, ref litera);
-                Log.Info("mylaca: " + litera);
-                used += litera;
-                float x = RandomRange(-1f, 1f), z = RandomRange(-1f, 1f);
-                var k = NowaKostka(litera, new Vector3(x, h, z + 1f), etap);
-                k.SceneObject.SetActive(false);
-                wszystkieKostki.Add(k);
-                if (j < distractors - 1)
-                    h = NextDrop(h, w, cameraY);
-            }
+            float x = RandomRange(-1f, 1f), z = RandomRange(-1f, 1f);
+            var k = NowaKostka(distractors[j], new Vector3(x, h, z + 1f), etap);
+            k.SceneObject.SetActive(false);
+            wszystkieKostki.Add(k);
+            if (j < distractors.Count - 1)
+                h = NextDrop(h, w, cameraY);
         }
 
         ShuffleDropOrder(wszystkieKostki);
@@ -202,6 +193,31 @@ public sealed partial class Glifki
     bool IsPrePlaced(Etap etap, int i) => jezyk != "HI" && i < etap.maska.Length && etap.maska[i] == 'O';
 
     float RandomRange(float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    /// <summary>
+    /// The letters of up to <paramref name="count"/> distractors, the searches running on from start index
+    /// <paramref name="d"/>. A search that read no letter at all gives no cube: a blank one would fit no field
+    /// and say nothing when touched.
+    /// </summary>
+    internal List<string> DistractorLetters(Etap etap, int d, int count)
+    {
+        var letters = new List<string>(Math.Max(count, 0));
+        if (etap.teksturyLiterDiffuse.Count == 0)
+            return letters;
+        int f = d;
+        string used = "";
+        for (int j = 0; j < count; j++)
+        {
+            string litera = "";
+            f = FindDistractor(etap, d, f, used, ref litera);
+            if (litera.Length == 0)
+                continue;
+            Log.Info("mylaca: " + litera);
+            used += litera;
+            letters.Add(litera);
+        }
+        return letters;
+    }
 
     /// <summary>
     /// One distractor search from cursor <paramref name="f"/>; gives the cursor where it stopped. A full

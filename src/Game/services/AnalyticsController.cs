@@ -8,7 +8,7 @@ public sealed class AnalyticsController : Behaviour
 {
     /// <summary>The stored switch: true when the parent turned the event log off.</summary>
     internal const string EventLogOff = "EventLogOff";
-    /// <summary>Read as the store holds them; no part of the game writes these two.</summary>
+    /// <summary>No part of the game writes these two; a store that holds a larger value still gives it.</summary>
     internal const string HighScoreKey = "highscore";
     internal const string GamesPlayedKey = "GamesPlayed";
 
@@ -33,10 +33,16 @@ public sealed class AnalyticsController : Behaviour
 
     void SendCommon(string name) => Analytics.CustomEvent(name,
     [
-        new(AnalyticsEvents.HighScore, Prefs.GetInt(HighScoreKey)),
-        new(AnalyticsEvents.GamesPlayed, Prefs.GetInt(GamesPlayedKey)),
+        new(AnalyticsEvents.HighScore, Math.Max(Prefs.GetInt(HighScoreKey), HighScore())),
+        new(AnalyticsEvents.GamesPlayed, Math.Max(Prefs.GetInt(GamesPlayedKey), GamesPlayed())),
         new(AnalyticsEvents.IsLoggedIn, SocialController.instance?.isLoggedIn() ?? false),
     ]);
+
+    // Taken from the progress, so nothing new is stored: the score only grows until a restart.
+    static int HighScore() => Glifki.instance?.score ?? 0;
+
+    /// <summary>A game is a stage played through to its last word.</summary>
+    static int GamesPlayed() => Glifki.instance?.etapy.Count(e => e.Completed) ?? 0;
 
     internal void Record(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {

@@ -81,7 +81,11 @@ public sealed class SocialController : Behaviour
         ReportScore(Glifki.instance?.score ?? 0, LEADERBOARD);
     }
 
-    /// <summary>Every unlocked stage earns its achievement here, completed or not; each score threshold is tested on its own.</summary>
+    /// <summary>
+    /// Catches up what the progress has earned: a stage's achievement once all its words are solved (an
+    /// unlocked stage not yet played earns nothing), and each score threshold on its own. Unlocks already
+    /// kept stay; the family's own stage earns none, as at the end of its last word.
+    /// </summary>
     public void UpdateAchievements()
     {
         if (!isLoggedIn())
@@ -91,7 +95,7 @@ public sealed class SocialController : Behaviour
         if (hub is null)
             return;
         foreach (var e in hub.etapy)
-            if (e.Aktywny)
+            if (e.Completed && e.recordKey is null)
                 UnlockAchievement(StageAchievement(e.etap));
         if (hub.score > 1000)
             UnlockAchievement(ACHIEVEMENT_SCORE_1000);
@@ -128,6 +132,9 @@ public sealed class SocialController : Behaviour
     {
         if (isLoggedIn())
         {
+            // A stage whose last word was kept but whose end never ran (the game closed during the reward) earns its badge here.
+            if (achievementsFirst)
+                UpdateAchievements();
             show();
             return;
         }

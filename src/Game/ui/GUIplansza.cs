@@ -47,17 +47,14 @@ public class GUIplansza : Behaviour
     /// <summary>From opacity 0 to 1 whatever it was; the object must be active already.</summary>
     public void FadeIn(float duration)
     {
-        Tweens.Cancel(SceneObject);
+        StopAllFades();
         Tweens.Value(SceneObject, 0f, 1f, duration, updateVal);
     }
 
-    /// <summary>
-    /// From opacity 1 to 0, then inactive. The deactivation stays scheduled even if the screen is shown
-    /// again meanwhile, as no fade stops it.
-    /// </summary>
+    /// <summary>From opacity 1 to 0, then inactive, unless the screen is shown or faded again before.</summary>
     public void FadeOut(float duration)
     {
-        Tweens.Cancel(SceneObject);
+        StopAllFades();
         Invoke(nameof(Disable), duration);
         Tweens.Value(SceneObject, 1f, 0f, duration, updateVal);
     }
@@ -71,7 +68,12 @@ public class GUIplansza : Behaviour
     /// <summary>A step of a fade: a faded screen must carry its opacity component.</summary>
     public void updateVal(float newVal) => uiPanel!.Alpha = newVal;
 
-    public void StopAllFades() => Tweens.Cancel(SceneObject);
+    /// <summary>Also withdraws a fade-out's switch-off still to come, so a screen shown again stays shown.</summary>
+    public void StopAllFades()
+    {
+        Tweens.Cancel(SceneObject);
+        CancelInvoke(nameof(Disable));
+    }
 
     public int GetHashName() => hashName;
 

@@ -126,11 +126,22 @@ public class AudioSourceFadeTests
         Assert.InRange(a.audioSource.Volume, 0.3f, 0.5f);
         f.Host.RunFor(0.3f);
         Assert.Equal(0.8f, a.audioSource.Volume);
-        Assert.Null(a.task);
-        // No play routine runs for a faded-in sound: the record stays taken after the clip.
-        f.Host.RunFor(3f);
-        Assert.False(a.audioSource.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_faded_in_sound_frees_its_record_a_second_after_the_clip_unless_it_loops(bool loop, bool freed)
+    {
+        using var f = new AudioFixture();
+        // "kot" lasts 0.5 s: it starts at 0.3 s, ends at 0.8 s, and its record is free at 1.8 s.
+        f.Manager.FadeIn("kot", 0.2f, loop: loop, delay: 0.3f);
+        var a = f.Record(0);
+        f.Host.RunFor(1.6f);
         Assert.False(a.wolne);
+        f.Host.RunFor(0.4f);
+        Assert.Equal((freed, loop), (a.wolne, a.audioSource.IsPlaying));
+        Assert.Equal(freed, f.Manager.Play("a") == a);
     }
 
     [Fact]

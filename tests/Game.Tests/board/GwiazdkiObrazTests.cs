@@ -34,7 +34,7 @@ public class GwiazdkiObrazTests
     }
 
     [Fact]
-    public void The_first_bursts_stop_also_ends_a_second_burst()
+    public void An_earlier_bursts_stop_ends_neither_a_later_burst_nor_a_finger_trail()
     {
         var (host, g) = Emitter();
         using var _ = host;
@@ -42,12 +42,19 @@ public class GwiazdkiObrazTests
         host.RunFor(0.2f);
         g.Burst(700f, 1f);
         host.RunFor(0.25f);
-        Assert.Equal(0f, g.ps!.EmissionRate);
-        // The second burst's own stop comes later still, 1.2 s after the first burst.
-        g.SetEmission(50f);
+        Assert.Equal(700f, g.ps!.EmissionRate);
         host.RunFor(0.65f);
-        Assert.Equal(50f, g.ps.EmissionRate);
+        Assert.Equal(700f, g.ps.EmissionRate);
         host.RunFor(0.15f);
+        Assert.Equal(0f, g.ps.EmissionRate);
+
+        // A burst on the return to the menu, then a swipe's trail: the trail lasts until the finger lifts.
+        g.Burst(20f, 2f);
+        host.RunFor(0.5f);
+        g.SetEmission(50f);
+        host.RunFor(2f);
+        Assert.Equal(50f, g.ps.EmissionRate);
+        g.SetEmission(0f);
         Assert.Equal(0f, g.ps.EmissionRate);
     }
 

@@ -33,6 +33,8 @@ public class DistractorDrawTests
         { ["k", "o", "t"], ["k", "o", "t"], 1, 1, "", "k", 1, true },
         { ["sz", "y"], ["s", "sz", "y", "z"], 1, 1, "", "z", 0, false },
         { ["a"], ["b", "c"], 1, 1, "", "c", 0, false },
+        // Nothing read before the cursor came back to d: the candidate is still empty.
+        { ["k", "o", "t"], ["k", "o", "a", ""], 0, 3, "a", "", 0, true },
     };
 
     [Theory]
@@ -48,6 +50,32 @@ public class DistractorDrawTests
             Assert.Equal(letter, found);
             Assert.Equal(cursor, after);
             Assert.Equal(error, host.HasLogged("ERROR brak wolnej tekstury"));
+        }
+    }
+
+    public static TheoryData<string[], string[], int, int, string[]> Draws => new()
+    {
+        // word, textures, d, count -> the distractors' letters
+        { ["k", "o", "t"], ["a", "b", "k", "o", "t"], 0, 2, ["a", "b"] },
+        // The second search starts on the empty slot just before d and comes back with nothing read.
+        { ["k", "o", "t"], ["k", "o", "a", ""], 0, 2, ["a"] },
+        { ["k", "o", "t"], ["", "k", "o", "a", ""], 1, 3, ["a", "a"] },
+        { ["k", "o", "t"], ["", ""], 1, 2, [] },
+        // Out of letters, a search still ends on the last letter it read: a repeat, never a blank.
+        { ["a"], ["b", "c"], 0, 3, ["b", "c", "c"] },
+        { ["k", "o", "t"], ["", "k", "o", "t"], 1, 1, ["t"] },
+        { ["k", "o", "t"], ["a"], 0, 0, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Draws))]
+    public void A_draw_never_offers_a_blank_cube(string[] word, string[] textures, int d, int count, string[] letters)
+    {
+        var (host, hub, stage) = Bare(word, textures);
+        using (host)
+        {
+            Assert.Equal(letters, hub.DistractorLetters(stage, d, count));
+            Assert.Equal(letters, host.Logged.Where(e => e.Message.StartsWith("mylaca: ", StringComparison.Ordinal)).Select(e => e.Message["mylaca: ".Length..]));
         }
     }
 

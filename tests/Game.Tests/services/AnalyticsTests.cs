@@ -35,6 +35,8 @@ public class AnalyticsTests
     public void Shared_carries_the_common_parameters_in_order_read_at_the_moment_of_sending()
     {
         using var f = new ServicesFixture();
+        // As on a fresh installation.
+        f.Hub.score = 0;
         var analytics = AnalyticsController.instance!;
         analytics.SendShareEvent();
         f.Client.Authenticate(_ => { });
@@ -44,6 +46,25 @@ public class AnalyticsTests
         Assert.Equal([P("High Score", 0), P("Games Played", 0), P("Is Logged In", false)], events[0].Parameters);
         Assert.Equal([P("High Score", 7), P("Games Played", 0), P("Is Logged In", true)], events[1].Parameters);
         Assert.All(events, e => Assert.Equal("Shared", e.Name));
+    }
+
+    [Theory]
+    // score, words solved of two in stages 1 to 3, a stored "highscore" -> "High Score", "Games Played"
+    [InlineData(0, new[] { 0, 0, 0 }, 0, 0, 0)]
+    [InlineData(340, new[] { 2, 1, 0 }, 0, 340, 1)]
+    [InlineData(2100, new[] { 2, 2, 2 }, 0, 2100, 3)]
+    [InlineData(5, new[] { 1, 0, 0 }, 7, 7, 0)]
+    public void The_common_parameters_tell_the_score_reached_and_the_stages_played_through(int score, int[] solved, int stored, int highScore, int gamesPlayed)
+    {
+        using var f = new ServicesFixture(unlocked: 3);
+        StageProgress.Solve(f, solved);
+        f.Hub.score = score;
+        if (stored > 0)
+            Prefs.SetInt("highscore", stored);
+        var analytics = AnalyticsController.instance!;
+        analytics.SendShareEvent();
+        analytics.SendLevelCompletedEvent();
+        Assert.All(f.Events(), e => Assert.Equal([P("High Score", highScore), P("Games Played", gamesPlayed), P("Is Logged In", false)], e.Parameters));
     }
 
     [Fact]

@@ -5,6 +5,8 @@ public class SocialControllerTests
 {
     static string[] Unlocked(ServicesFixture f) => f.Client.Unlocked().Keys.Order(StringComparer.Ordinal).ToArray();
 
+    static void Solve(ServicesFixture f, params int[] solved) => StageProgress.Solve(f, solved);
+
     [Fact]
     public void Signed_out_a_score_report_and_an_unlock_write_nothing()
     {
@@ -22,13 +24,18 @@ public class SocialControllerTests
     }
 
     [Theory]
-    [InlineData(1, 1000, new[] { "stage1" })]
-    [InlineData(1, 1001, new[] { "p1000", "stage1" })]
-    [InlineData(2, 2500, new[] { "p1000", "p2000", "stage1", "stage2" })]
-    [InlineData(3, 6000, new[] { "p1000", "p2000", "p5000", "stage1", "stage2", "stage3" })]
-    public void The_catch_up_unlocks_each_open_stage_and_each_threshold_passed_strictly(int unlocked, int score, string[] expected)
+    // unlocked stages, words solved of two in stages 1 to 3, score -> unlocked achievements
+    [InlineData(1, new[] { 0, 0, 0 }, 0, new string[0])]
+    [InlineData(1, new[] { 0, 0, 0 }, 1000, new string[0])]
+    [InlineData(1, new[] { 1, 0, 0 }, 1001, new[] { "p1000" })]
+    [InlineData(2, new[] { 2, 0, 0 }, 10, new[] { "stage1" })]
+    [InlineData(2, new[] { 2, 1, 0 }, 2500, new[] { "p1000", "p2000", "stage1" })]
+    [InlineData(3, new[] { 2, 2, 1 }, 2001, new[] { "p1000", "p2000", "stage1", "stage2" })]
+    [InlineData(3, new[] { 2, 2, 2 }, 6000, new[] { "p1000", "p2000", "p5000", "stage1", "stage2", "stage3" })]
+    public void The_catch_up_unlocks_each_completed_stage_and_each_threshold_passed_strictly(int unlocked, int[] solved, int score, string[] expected)
     {
         using var f = new ServicesFixture(unlocked);
+        Solve(f, solved);
         f.Hub.score = score;
         f.Client.Authenticate(_ => { });
         f.Social.UpdateAchievements();
@@ -39,6 +46,7 @@ public class SocialControllerTests
     public void A_sign_in_from_the_leaderboard_control_shows_sign_out_reports_catches_up_and_opens_the_leaderboard()
     {
         using var f = new ServicesFixture(unlocked: 2);
+        Solve(f, 2);
         f.Hub.score = 1200;
         var options = f.OpenOptions();
         f.Host.Step();
@@ -50,7 +58,7 @@ public class SocialControllerTests
         Assert.True(options.buttonLogout.ActiveSelf);
         var entry = Assert.Single(f.Client.Scores(ServicesFixture.Board));
         Assert.Equal(("Ala", 1200L), (entry.Player, entry.Score));
-        Assert.Equal(["p1000", "stage1", "stage2"], Unlocked(f));
+        Assert.Equal(["p1000", "stage1"], Unlocked(f));
         Assert.Equal(ServicesFixture.Board, f.Client.DefaultLeaderboard);
         Assert.True(f.IsOpen(ScreenNames.Leaderboard));
         var board = f.Registry.Get(ScreenNames.Leaderboard)!.GetComponent<GUI_Leaderboard>()!;
@@ -127,6 +135,7 @@ public class SocialControllerTests
         var path = Path.Combine(f.DataDir, file);
         Directory.CreateDirectory(f.DataDir);
         File.WriteAllText(path, "{ not json");
+        Solve(f, 2);
         f.Hub.score = 40;
         f.Social.ShowLeaderboard();
         Assert.Single(Directory.GetFiles(f.DataDir, file + ".broken-*"));
@@ -151,12 +160,43 @@ public class SocialControllerTests
     [Fact]
     public void The_achievements_screen_lights_the_unlocked_badges_and_dims_the_others()
     {
+        // Stage 2 is open but only one of its words is solved: its badge stays dim.
         using var f = new ServicesFixture(unlocked: 2);
+        Solve(f, 2, 1);
         f.Hub.score = 10;
         f.Social.ShowAchievements();
         var screen = f.Registry.Get(ScreenNames.Achievements)!.GetComponent<GUI_Achievements>()!;
         Assert.Equal(["stage1", "stage2", "stage3", "p1000", "p2000", "p5000"], screen.shown.Select(b => b.Id));
-        Assert.Equal([true, true, false, false, false, false], screen.shown.Select(b => b.Plate.Color == GUI_Achievements.Lit));
+        Assert.Equal([true, false, false, false, false, false], screen.shown.Select(b => b.Plate.Color == GUI_Achievements.Lit));
+    }
+
+    [Fact]
+    public void Signed_in_the_achievements_screen_first_catches_up_a_stage_completed_without_its_end()
+    {
+        // Both words of stage 2 kept, but the stage's end (where its badge is unlocked) never ran.
+        using var f = new ServicesFixture(unlocked: 2);
+        f.Client.Authenticate(_ => { });
+        Solve(f, 0, 2);
+        f.Social.ShowAchievements();
+        Assert.Equal(["stage2"], Unlocked(f));
+        var screen = f.Registry.Get(ScreenNames.Achievements)!.GetComponent<GUI_Achievements>()!;
+        Assert.Equal([false, true, false], screen.shown.Take(3).Select(b => b.Plate.Color == GUI_Achievements.Lit));
+    }
+
+    [Fact]
+    public void Badges_already_in_the_file_stay_lit_after_the_catch_up()
+    {
+        // A file written when an open stage earned its badge: the stages were never played.
+        using var f = new ServicesFixture(unlocked: 2);
+        f.Client.Authenticate(_ => { });
+        f.Client.ReportProgress("stage1", 100, _ => { });
+        f.Client.ReportProgress("stage2", 100, _ => { });
+        var before = f.Client.Unlocked();
+        f.Social.UpdateAchievements();
+        Assert.Equal(before, f.Client.Unlocked());
+        f.Social.ShowAchievements();
+        var screen = f.Registry.Get(ScreenNames.Achievements)!.GetComponent<GUI_Achievements>()!;
+        Assert.Equal([true, true, false], screen.shown.Take(3).Select(b => b.Plate.Color == GUI_Achievements.Lit));
     }
 
     [Fact]

@@ -149,16 +149,33 @@ public class GUIsTests
         Assert.InRange(RegistryFixture.Alpha(f.A), 0f, 0.05f);
     }
 
-    [Fact]
-    public void A_screen_shown_again_during_its_fade_out_still_goes_off_when_the_fade_would_have_ended()
+    [Theory]
+    [InlineData(Cut)]
+    [InlineData(Fade)]
+    [InlineData(Zoom)]
+    public void A_screen_shown_again_during_its_fade_out_stays_on(GUIs.Transition effect)
     {
         using var f = new RegistryFixture();
         f.Registry.SetActiveGUI("A", true, Cut, 1f);
         f.Registry.SetActiveGUI("A", false, Fade, 1f);
         f.Host.RunFor(0.4f);
-        f.Registry.SetActiveGUI("A", true, Cut, 1f);
+        f.Registry.SetActiveGUI("A", true, effect, 0.2f);
         Assert.True(f.A.SceneObject.ActiveSelf);
-        f.Host.RunFor(0.7f);
+        f.Host.RunFor(1.5f);
+        Assert.True(f.A.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_fade_out_started_again_switches_the_screen_off_at_its_own_end()
+    {
+        using var f = new RegistryFixture();
+        f.Registry.SetActiveGUI("A", true, Cut, 1f);
+        f.A.FadeOut(0.5f);
+        f.Host.RunFor(0.3f);
+        f.A.FadeOut(1f);
+        f.Host.RunFor(0.5f);
+        Assert.True(f.A.SceneObject.ActiveSelf);
+        f.Host.RunFor(0.6f);
         Assert.False(f.A.SceneObject.ActiveSelf);
     }
 
