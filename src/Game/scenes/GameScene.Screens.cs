@@ -16,6 +16,7 @@ public static partial class GameScene
         MenuCorner.Build(canvas.SceneObject);
         var registry = UiBuild.Stretch(canvas.SceneObject, "GUIs");
         registry.SceneObject.AddComponent<GUIs>();
+        registry.SceneObject.AddComponent<ScreenInput>();
 
         foreach (var (name, build) in ScreenNames.Registered)
         {
