@@ -34,10 +34,10 @@ public sealed class ScreenInput : Behaviour
     public static bool PlayHears => instance is { } guard ? !guard.Holds : !ScreenOpen;
 
     /// <summary>A press of the key, if it is the game's.</summary>
-    public static bool KeyDown(Key key) => PlayHears && Input.GetKeyDown(key);
+    public static bool KeyDown(Key key) => Input.GetKeyDown(key) && PlayHears;
 
     /// <summary>A release of the key, if its press was the game's too.</summary>
-    public static bool KeyUp(Key key) => PlayHears && Input.GetKeyUp(key) && instance?.pressedUnder.Contains(key) != true;
+    public static bool KeyUp(Key key) => Input.GetKeyUp(key) && PlayHears && instance?.pressedUnder.Contains(key) != true;
 
     bool Holds => openAtFrameStart || ScreenOpen;
 
@@ -50,7 +50,8 @@ public sealed class ScreenInput : Behaviour
             gestures.Held = null;
     }
 
-    bool HoldsTouches() => Holds;
+    // A guard left behind by an unloaded scene holds nothing.
+    bool HoldsTouches() => IsActiveAndEnabled && Holds;
 
     protected override void LateUpdate()
     {
