@@ -5,6 +5,8 @@ namespace Glifonia.Engine;
 /// by a ray through each enabled camera (highest depth first) against the colliders, triggers
 /// included; the gestures on the hit collider's object and on its ancestors own the touch until it
 /// ends, wherever it moves. Touches that landed on a widget reach neither gestures nor the manager.
+/// While <see cref="Held"/> says so, the gestures and the manager hear nothing: the touches they own are
+/// cancelled, and a touch that begins meanwhile stays unheard until it lifts.
 /// </summary>
 public sealed class GestureSystem : EngineSystem
 {
@@ -24,12 +26,21 @@ public sealed class GestureSystem : EngineSystem
 
     public TouchManager Manager { get; } = new();
 
+    /// <summary>Asked once a frame; true keeps every touch from the gestures (something over the scene takes them).</summary>
+    public Func<bool>? Held { get; set; }
+
     public override void InputPhase()
     {
         began.Clear(); moved.Clear(); ended.Clear();
         var touches = Context.Input.Touches;
         var ui = Context.UIInput;
         double now = Context.Clock.GameTime;
+        if (Held?.Invoke() == true)
+        {
+            CancelAll();
+            Manager.Raise(began, moved, ended);
+            return;
+        }
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
@@ -134,6 +145,24 @@ public sealed class GestureSystem : EngineSystem
         tr.Gestures.Clear();
         tr.Target = null;
         free.Push(tr);
+    }
+
+    /// <summary>Every owned touch ends as a lost one; its finger stays unheard until it lifts, as it is no longer tracked.</summary>
+    void CancelAll()
+    {
+        for (int i = 0; i < tracked.Count; i++)
+        {
+            var tr = tracked[i];
+            var p = new TouchPoint(tr.Finger, tr.Last, tr.Last, tr.Target);
+            ended.Add(p);
+            for (int g = 0; g < tr.Gestures.Count; g++)
+                if (tr.Gestures[g].IsLive)
+                    tr.Gestures[g].OnCancelled(p);
+            tr.Gestures.Clear();
+            tr.Target = null;
+            free.Push(tr);
+        }
+        tracked.Clear();
     }
 
     Tracked? Find(int finger)

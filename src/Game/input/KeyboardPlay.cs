@@ -4,7 +4,8 @@ namespace Glifonia.Game;
 /// Playing at a keyboard, always on: in a round a typed letter sends a free cube of it into the next
 /// empty field from the left, Backspace takes the last laid cube out, the arrow keys move a ring between
 /// the fields and the cubes and Enter or Space taps what it marks. In the stage menu the arrows move
-/// from stage cube to stage cube and Enter enters. Escape stays the hub's back key.
+/// from stage cube to stage cube and Enter enters. Escape stays the hub's back key. Keys that a screen
+/// over the game takes (<see cref="ScreenInput"/>) do none of this.
 /// </summary>
 public sealed class KeyboardPlay : Behaviour
 {
@@ -23,6 +24,12 @@ public sealed class KeyboardPlay : Behaviour
         var hub = Glifki.instance;
         if (hub == null)
             return;
+        if (!ScreenInput.PlayHears)
+        {
+            // A half-typed letter is forgotten, so it does not come out once the screen is gone.
+            typing.Clear();
+            return;
+        }
         if (hub.gdzieJestesmy == Glifki.GdzieJestesmy.MenuKostki)
             MenuKeys(hub);
         else
@@ -42,20 +49,20 @@ public sealed class KeyboardPlay : Behaviour
     {
         float now = Time.GameTime;
         foreach (var alt in Alts)
-            if (Input.GetKeyDown(alt))
+            if (ScreenInput.KeyDown(alt))
                 typing.KeyDown(alt, now);
         for (var k = Key.A; k <= Key.Z; k++)
-            if (Input.GetKeyDown(k))
+            if (ScreenInput.KeyDown(k))
                 typing.KeyDown(k, now);
         foreach (var alt in Alts)
-            if (Input.GetKeyUp(alt))
+            if (ScreenInput.KeyUp(alt))
                 typing.KeyUp(alt, now);
         typing.Tick(now);
         foreach (var letter in typing.Typed)
             Place(hub, letter);
         typing.Typed.Clear();
 
-        if (Input.GetKeyDown(Key.Backspace))
+        if (ScreenInput.KeyDown(Key.Backspace))
             TakeOutLast(hub);
         MoveFocus(hub);
         ShowFocus(hub);
@@ -116,9 +123,9 @@ public sealed class KeyboardPlay : Behaviour
     /// <summary>Left and right along the row, up and down between the fields and the cubes.</summary>
     void MoveFocus(Glifki hub)
     {
-        bool left = Input.GetKeyDown(Key.Left), right = Input.GetKeyDown(Key.Right);
-        bool up = Input.GetKeyDown(Key.Up), down = Input.GetKeyDown(Key.Down);
-        bool act = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+        bool left = ScreenInput.KeyDown(Key.Left), right = ScreenInput.KeyDown(Key.Right);
+        bool up = ScreenInput.KeyDown(Key.Up), down = ScreenInput.KeyDown(Key.Down);
+        bool act = ScreenInput.KeyDown(Key.Enter) || ScreenInput.KeyDown(Key.Space);
         // The rows are gathered only when asked for: a key, or a marked cube that has left play. Not every frame.
         if (!(left || right || up || down || act) && !(focus is Kostka marked && !InPlay(marked)))
             return;
@@ -192,8 +199,8 @@ public sealed class KeyboardPlay : Behaviour
         var rig = hub.touchController;
         if (stages.Length == 0 || rig == null)
             return;
-        bool left = Input.GetKeyDown(Key.Left), right = Input.GetKeyDown(Key.Right);
-        if (menuStage < 0 && (left || right || Input.GetKeyDown(Key.Enter)))
+        bool left = ScreenInput.KeyDown(Key.Left), right = ScreenInput.KeyDown(Key.Right);
+        if (menuStage < 0 && (left || right || ScreenInput.KeyDown(Key.Enter)))
             menuStage = InFront(hub);
         if (left || right)
         {
@@ -206,7 +213,7 @@ public sealed class KeyboardPlay : Behaviour
                 Tweens.Move(rig, Glifki.MenuFraming(x), PlayModes.CalmMode ? 0.9f : 0.6f).SetEase(Ease.InOutQuad);
             }
         }
-        if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && menuStage >= 0)
+        if ((ScreenInput.KeyDown(Key.Enter) || ScreenInput.KeyDown(Key.Space)) && menuStage >= 0)
             stages[menuStage].kostkaMenu?.GetComponent<KostkaMenu>()?.OnTapHandler();
     }
 

@@ -17,6 +17,7 @@ public static partial class GameScene
         NoSoundMark.Build(canvas.SceneObject);
         var registry = UiBuild.Stretch(canvas.SceneObject, "GUIs");
         registry.SceneObject.AddComponent<GUIs>();
+        registry.SceneObject.AddComponent<ScreenInput>();
 
         foreach (var (name, build) in ScreenNames.Registered)
         {

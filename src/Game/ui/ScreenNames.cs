@@ -54,4 +54,7 @@ internal static class ScreenNames
 
     /// <summary>Screens the back key never closes.</summary>
     public static readonly string[] AlwaysOpen = [Logo, Score, Tutorial1];
+
+    /// <summary>Screens the child plays on under: the game keeps the keys and touches while they show.</summary>
+    public static readonly string[] PlayedUnder = [.. AlwaysOpen, SaveNotice];
 }

@@ -200,4 +200,41 @@ public sealed class GestureTests : IDisposable
         Assert.Equal(0, events);
         Assert.DoesNotContain(host.Logged, e => e.Type is LogType.Exception);
     }
+
+    [Fact]
+    public void While_held_owned_touches_are_cancelled_and_a_touch_begun_meanwhile_is_unheard_until_it_lifts()
+    {
+        var box = Box("box", new Vector3(0, 0, 10));
+        var raw = box.AddComponent<RawTouchGesture>();
+        var tap = box.AddComponent<TapGesture>();
+        var events = new List<string>();
+        raw.TouchBegan += p => events.Add("began " + p.Id);
+        raw.TouchMoved += p => events.Add("moved " + p.Id);
+        raw.TouchEnded += p => events.Add("ended " + p.Id);
+        raw.TouchCancelled += p => events.Add("cancelled " + p.Id);
+        tap.Tapped += () => events.Add("tap");
+        TouchManager.Instance.TouchesEnded += l => events.Add("manager ended " + l.Count);
+        bool held = false;
+        host.Context.Gestures.Held = () => held;
+        host.Step();
+
+        host.TouchDown(0, Centre);
+        host.Step();
+        held = true;
+        host.TouchMove(0, Centre + new Vector2(5, 0));
+        host.TouchDown(1, Centre);
+        host.Step();
+        host.TouchUp(1, Centre);
+        host.Step();
+        held = false;
+        host.TouchMove(0, Centre);
+        host.Step();
+        host.TouchUp(0, Centre);
+        host.Step();
+        Assert.Equal(["began 0", "cancelled 0", "manager ended 1"], events);
+
+        // Once let go, the next touch is heard as ever.
+        host.Tap(Centre);
+        Assert.Equal(["began 0", "cancelled 0", "manager ended 1", "began 0", "ended 0", "tap", "manager ended 1"], events);
+    }
 }
