@@ -6,7 +6,8 @@ namespace Glifonia.Game;
 /// <summary>
 /// The screen "Score": the score bar that slides in and out through its animator (triggers "show" and
 /// "hide"), the gold-box total and a row of gold boxes, one per entry of the current word. The screen only
-/// shows the hub's score and adds to the hub's gold-box total and the stored "GoldBoxes".
+/// shows: the hub has counted and saved the word's points and boxes when the check accepted it, and the
+/// reward brings the numbers shown up to the hub's.
 /// </summary>
 public sealed class GUI_Score : GUIplansza
 {
@@ -38,12 +39,16 @@ public sealed class GUI_Score : GUIplansza
 
     static Glifki? Hub => Glifki.instance;
 
+    /// <summary>The gold-box total the text shows, a step behind the hub's while a word's boxes light.</summary>
+    int shownGoldBoxes;
+
     // Runs at the first activation, which the hub makes after loading the saved score and total.
     protected override void Awake()
     {
         base.Awake();
         var hub = Hub;
-        SetNumber(textGoldBoxes, hub?.goldBoxesScore ?? 0);
+        shownGoldBoxes = hub?.goldBoxesScore ?? 0;
+        SetNumber(textGoldBoxes, shownGoldBoxes);
         SetNumber(textScore, hub?.score ?? 0);
         animator = GetComponent<Animator>();
         if (goldBoxWzor is not null && goldBoxy is not null)
@@ -76,15 +81,34 @@ public sealed class GUI_Score : GUIplansza
         animator.SetTrigger("hide");
     }
 
+    /// <summary>The boxes a word lights: one per non-empty entry, no more than the row holds.</summary>
+    public int BoxesFor(string[] word)
+    {
+        if (goldBoxy is null)
+            return 0;
+        int letters = 0;
+        foreach (var entry in word)
+            if (entry.Length > 0)
+                letters++;
+        return Math.Min(letters, goldBoxy.Transform.ChildCount);
+    }
+
     /// <summary>
     /// One box per entry of the word, empty entries included, laid out once; the layout is then switched
-    /// off so that lighting boxes one by one moves no other box.
+    /// off so that lighting boxes one by one moves no other box. The total shown goes back to what it was
+    /// before the word's boxes, which the lights then count up.
     /// </summary>
     public void PrzygotujGoldBoxy()
     {
         if (goldBoxy is null)
             return;
-        int length = Hub?.wyraz.Length ?? 0;
+        var hub = Hub;
+        int length = hub?.wyraz.Length ?? 0;
+        if (hub is not null)
+        {
+            shownGoldBoxes = Math.Max(0, hub.goldBoxesScore - BoxesFor(hub.wyraz));
+            SetNumber(textGoldBoxes, shownGoldBoxes);
+        }
         var layout = goldBoxy.GetComponent<HorizontalLayoutGroup>();
         if (layout is not null)
             layout.Enabled = true;
@@ -107,7 +131,10 @@ public sealed class GUI_Score : GUIplansza
             row.GetChild(i).SceneObject.SetActive(false);
     }
 
-    /// <summary>Lights the first box that is off and counts it; with every box lit nothing is counted.</summary>
+    /// <summary>
+    /// Lights the first box that is off and shows the total one higher, never past the hub's; with every box
+    /// lit nothing changes. The hub counted the boxes already.
+    /// </summary>
     public void ZapalKolejnyGoldbox()
     {
         if (goldBoxy is null)
@@ -120,28 +147,27 @@ public sealed class GUI_Score : GUIplansza
                 continue;
             box.SetActive(true);
             Burst(box.Transform.Position);
-            var hub = Hub;
-            int total = 0;
-            if (hub is not null)
-                total = ++hub.goldBoxesScore;
-            Prefs.AddInt(Prefs.GoldBoxes, 1);
-            SetNumber(textGoldBoxes, total);
+            shownGoldBoxes = Math.Min(Prefs.Sum(shownGoldBoxes, 1), Hub?.goldBoxesScore ?? 0);
+            SetNumber(textGoldBoxes, shownGoldBoxes);
             return;
         }
     }
 
     /// <summary>
-    /// Counts the shown score up by <paramref name="bonus"/> at 30 points a second and gives the time it
-    /// takes. The hub's score stays as it is: the caller adds the bonus once that time has passed.
+    /// Counts the shown score up to the hub's, from <paramref name="bonus"/> below it, at 30 points a second,
+    /// and gives the time it takes. The hub's score already holds the bonus.
     /// </summary>
     public float AddToScore(int bonus)
     {
         var audio = AudioManager.instance;
         audio?.Play(GameClips.ScoreCount, 0f, true, 1f, 1f, audio.sfx);
         float t = bonus / CountUpRate;
-        int from = Hub?.score ?? 0;
+        int to = Hub?.score ?? 0;
+        int from = Prefs.Sum(to, -bonus);
+        // The points counted as a small float and added as an int: near the largest score a float has no
+        // whole numbers left to count with.
         if (textScore is not null)
-            Tweens.Value(textScore.SceneObject, from, from + bonus, t, UpdateScore);
+            Tweens.Value(textScore.SceneObject, 0f, to - from, t, counted => SetNumber(textScore, from + (int)counted));
         Invoke(nameof(AddToScoreEnd), t);
         return t;
     }

@@ -30,11 +30,13 @@ public class GUI_ScoreTests
     }
 
     [Fact]
-    public void Adding_90_takes_3_seconds_counting_the_text_up_while_the_hubs_score_stays()
+    public void Adding_90_takes_3_seconds_counting_the_text_up_to_the_hubs_score()
     {
         using var f = new ScreensFixture();
         f.Hub.wyraz = Word("k", "o", "t", "e", "k");
         var s = f.Score;
+        // The hub holds the word's points from the moment the check accepted it.
+        f.Hub.score = 190;
 
         Assert.Equal(3f, s.AddToScore(90));
         f.Host.Step();
@@ -50,7 +52,7 @@ public class GUI_ScoreTests
 
         f.Host.RunFor(1.6f);
         Assert.Equal("190", s.textScore.Value);
-        Assert.Equal(100, f.Hub.score);
+        Assert.Equal(190, f.Hub.score);
         Assert.False(f.IsPlaying("score2"));
         var chime = Assert.Single(f.Played, p => p.ClipName == "sukces2");
         Assert.False(chime.Loop);
@@ -103,6 +105,9 @@ public class GUI_ScoreTests
         f.Hub.wyraz = word;
         var s = f.Score;
         var boxes = f.Boxes();
+        Assert.Equal(lit, s.BoxesFor(word));
+        // Counted by the hub when the check accepted the word; the lights only show it.
+        f.Hub.goldBoxesScore = 7 + lit;
 
         s.PrzygotujGoldBoxy();
         Assert.Equal(laidOut, f.Lit().Count(on => on));
@@ -115,18 +120,25 @@ public class GUI_ScoreTests
         float rowMiddle = s.goldBoxy!.GetComponent<RectTransform>()!.Rect.Center.X;
         Assert.Equal(0f, (places[0].X + places[laidOut - 1].X) / 2f - s.goldBoxy.Transform.TransformPoint(new Vector3(rowMiddle, 0f, 0f)).X, 1);
 
+        Assert.Equal("7", s.textGoldBoxes!.Value);
+
         s.UkryjGoldBoxy();
         Assert.DoesNotContain(true, f.Lit());
+        var shown = new List<string>();
         foreach (var letter in word)
             if (letter.Length > 0)
+            {
                 s.ZapalKolejnyGoldbox();
+                shown.Add(s.textGoldBoxes.Value);
+            }
 
         Assert.Equal(Enumerable.Range(0, boxes.Length).Select(i => i < lit).ToArray(), f.Lit());
         for (int i = 0; i < boxes.Length; i++)
             Assert.Equal(places[i], boxes[i].Transform.Position);
+        // One more with each box, up to the hub's total and no further.
+        Assert.Equal(Enumerable.Range(0, shown.Count).Select(i => Math.Min(8 + i, 7 + lit).ToString()), shown);
         Assert.Equal(7 + lit, f.Hub.goldBoxesScore);
-        Assert.Equal((7 + lit).ToString(), s.textGoldBoxes!.Value);
-        Assert.Equal(7 + lit, Prefs.GetInt(Prefs.GoldBoxes));
+        Assert.Equal(7, Prefs.GetInt(Prefs.GoldBoxes));
     }
 
     [Fact]
@@ -149,25 +161,27 @@ public class GUI_ScoreTests
     {
         using var f = new ScreensFixture();
         f.Hub.wyraz = Word("o", "k", "o");
-        f.Score.PrzygotujGoldBoxy();
         int before = f.Hub.goldBoxesScore;
+        f.Hub.goldBoxesScore += 3;
+        f.Score.PrzygotujGoldBoxy();
         f.Score.ZapalKolejnyGoldbox();
         // Without hiding the laid-out boxes first, the next one off is the fourth.
         Assert.Equal([true, true, true, true, false], f.Lit().Take(5));
-        Assert.Equal(before + 1, f.Hub.goldBoxesScore);
+        Assert.Equal((before + 1).ToString(), f.Score.textGoldBoxes!.Value);
 
         foreach (var b in f.Boxes())
             b.SetActive(true);
         f.Score.ZapalKolejnyGoldbox();
-        Assert.Equal(before + 1, f.Hub.goldBoxesScore);
+        Assert.Equal(before + 3, f.Hub.goldBoxesScore);
         Assert.Equal((before + 1).ToString(), f.Score.textGoldBoxes!.Value);
     }
 
+    /// <summary>The hub saved the word's boxes when the check accepted it: lighting them counts them again nowhere.</summary>
     [Theory]
-    [InlineData(false, 0, false)]
-    [InlineData(true, 0, true)]
-    [InlineData(true, 41, true)]
-    public void The_stored_total_grows_only_when_it_was_stored_before(bool stored, int value, bool afterwards)
+    [InlineData(false, 0)]
+    [InlineData(true, 0)]
+    [InlineData(true, 41)]
+    public void Lighting_boxes_changes_neither_the_stored_total_nor_the_hubs(bool stored, int value)
     {
         using var f = new ScreensFixture();
         if (stored)
@@ -178,8 +192,8 @@ public class GUI_ScoreTests
         f.Score.ZapalKolejnyGoldbox();
         f.Score.ZapalKolejnyGoldbox();
 
-        Assert.Equal(afterwards, f.Host.Context.Settings.HasKey(Prefs.GoldBoxes));
-        Assert.Equal(afterwards ? value + 2 : 0, Prefs.GetInt(Prefs.GoldBoxes));
-        Assert.Equal(9, f.Hub.goldBoxesScore);
+        Assert.Equal(stored, f.Host.Context.Settings.HasKey(Prefs.GoldBoxes));
+        Assert.Equal(value, Prefs.GetInt(Prefs.GoldBoxes));
+        Assert.Equal(7, f.Hub.goldBoxesScore);
     }
 }
