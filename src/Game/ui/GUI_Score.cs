@@ -23,6 +23,18 @@ public sealed class GUI_Score : GUIplansza
 
     const float SlideTime = 0.45f;
 
+    /// <summary>A number's pill: the picture at its left, the number in the rest, clear of the right end.</summary>
+    const int PillWidth = 430, PillHeight = 112;
+    const float NumberLeft = 148f, NumberRight = 20f;
+    const float NumberWidth = PillWidth - NumberLeft - NumberRight;
+    const int NumberFont = 84;
+
+    /// <summary>
+    /// Width of one character of a number per unit of font size: the shipped font's digits take 0.36, with room
+    /// for a wider font given on the command line.
+    /// </summary>
+    const float DigitAdvance = 0.4f;
+
     static readonly Color Cream = new(1f, 0.975f, 0.92f, 0.96f);
     static readonly Color Shadow = new(0.22f, 0.14f, 0.36f, 0.2f);
     static readonly Color SkyPill = new(0.84f, 0.93f, 1f, 1f);
@@ -199,9 +211,21 @@ public sealed class GUI_Score : GUIplansza
 
     static void SetNumber(Text? text, int value)
     {
-        if (text is not null)
-            text.Value = value.ToString(CultureInfo.InvariantCulture);
+        if (text is null)
+            return;
+        text.Value = value.ToString(CultureInfo.InvariantCulture);
+        text.FontSize = NumberFontSize(text.Value.Length);
     }
+
+    /// <summary>
+    /// The size at which a number of <paramref name="characters"/> stays inside its pill: the full size up to
+    /// seven digits, smaller for longer ones, down to the largest total of all, ten digits, and a sign.
+    /// </summary>
+    internal static int NumberFontSize(int characters) =>
+        Math.Min(NumberFont, (int)(NumberWidth / (Math.Max(1, characters) * DigitAdvance)));
+
+    /// <summary>The widest a number may be drawn, in canvas units.</summary>
+    internal static float NumberRoom => NumberWidth;
 
     internal static GUI_Score Build(SceneObject registry, string name)
     {
@@ -209,14 +233,17 @@ public sealed class GUI_Score : GUIplansza
 
         // The bar and the row of boxes under it slide together.
         var bar = Box(score.SceneObject, "bar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), BarHidden, new Vector2(1800f, 290f));
-        var shadow = Box(bar.SceneObject, "cien", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(884f, 162f));
-        Picture(shadow.SceneObject, UiShapes.RoundedRect(884, 162, 80f, 18f), Shadow);
-        var plate = Box(bar.SceneObject, "tlo", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(860f, 150f));
-        Picture(plate.SceneObject, UiShapes.RoundedRect(860, 150, 75f), Cream);
+        // Two pills, 20 apart, 30 from the plate's ends.
+        const int plateWidth = 2 * PillWidth + 80;
+        var shadow = Box(bar.SceneObject, "cien", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(plateWidth + 24, 162f));
+        Picture(shadow.SceneObject, UiShapes.RoundedRect(plateWidth + 24, 162, 80f, 18f), Shadow);
+        var plate = Box(bar.SceneObject, "tlo", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(plateWidth, 150f));
+        Picture(plate.SceneObject, UiShapes.RoundedRect(plateWidth, 150, 75f), Cream);
 
-        var pill = UiShapes.RoundedRect(390, 112, 56f);
-        score.textScore = Counter(plate.SceneObject, "punkty", -205f, pill, SkyPill, Resources.Load<Texture2D>("UI/star"), Berry);
-        score.textGoldBoxes = Counter(plate.SceneObject, "zloto", 205f, pill, ButterPill, Resources.Load<Texture2D>("UI/gold_box"), Toffee);
+        var pill = UiShapes.RoundedRect(PillWidth, PillHeight, 56f);
+        const float pillX = PillWidth / 2 + 10;
+        score.textScore = Counter(plate.SceneObject, "punkty", -pillX, pill, SkyPill, Resources.Load<Texture2D>("UI/star"), Berry);
+        score.textGoldBoxes = Counter(plate.SceneObject, "zloto", pillX, pill, ButterPill, Resources.Load<Texture2D>("UI/gold_box"), Toffee);
 
         var row = Box(bar.SceneObject, "goldBoxy", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(1800f, 96f));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
@@ -251,15 +278,16 @@ public sealed class GUI_Score : GUIplansza
     /// <summary>A rounded pill with a picture at its left and a large number beside it.</summary>
     static Text Counter(SceneObject plate, string name, float x, Texture2D pillShape, Color pillColor, Texture2D? icon, Color ink)
     {
-        var pill = Box(plate, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(390f, 112f));
+        var pill = Box(plate, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(PillWidth, PillHeight));
         Picture(pill.SceneObject, pillShape, pillColor);
         var pic = Box(pill.SceneObject, "ikona", new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(70f, 2f), new Vector2(104f, 104f));
         Picture(pic.SceneObject, icon, Color.White).PreserveAspect = true;
-        var label = Box(pill.SceneObject, "tekst", new Vector2(0f, 0f), new Vector2(0.5f, 0.5f), new Vector2(74f, 0f), new Vector2(-148f, 0f));
+        var label = Box(pill.SceneObject, "tekst", new Vector2(0f, 0f), new Vector2(0.5f, 0.5f),
+            new Vector2((NumberLeft - NumberRight) / 2f, 0f), new Vector2(-(NumberLeft + NumberRight), 0f));
         label.AnchorMax = Vector2.One;
         var text = label.SceneObject.AddComponent<Text>();
         text.Value = "0";
-        text.FontSize = 84;
+        text.FontSize = NumberFont;
         text.Color = ink;
         text.Alignment = TextAnchor.MiddleCenter;
         text.WrapLines = false;

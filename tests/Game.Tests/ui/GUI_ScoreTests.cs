@@ -87,6 +87,39 @@ public class GUI_ScoreTests
         Assert.Equal(shown, f.Score.textScore!.Value);
     }
 
+    /// <summary>Andika, the shipped font: a digit is 1200/2048 em wide on a line of 3300/2048 em, and the font size is the line.</summary>
+    const float ShippedDigit = 1200f / 3300f;
+
+    /// <summary>Each number inside its pill, clear of the picture and of the right end, at full size while it is short.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1234567, true)]
+    [InlineData(12345678, false)]
+    [InlineData(int.MaxValue, false)]
+    public void Every_total_up_to_the_largest_int_stays_inside_its_pill(int value, bool fullSize)
+    {
+        using var f = new ScreensFixture();
+        f.Hub.wyraz = [];
+        f.Hub.goldBoxesScore = value;
+        f.Score.UpdateScore(value);
+        f.Score.PrzygotujGoldBoxy();
+        foreach (var text in new[] { f.Score.textScore!, f.Score.textGoldBoxes! })
+        {
+            Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Value);
+            var label = text.GetComponent<RectTransform>()!;
+            var pill = label.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+            var icon = pill.Transform.Find("ikona")!.SceneObject.GetComponent<RectTransform>()!;
+            float drawn = text.Value.Length * ShippedDigit * text.FontSize;
+            Assert.True(drawn <= label.Rect.Width, $"{text.Value} at {text.FontSize} is {drawn} wide in {label.Rect.Width}");
+            // Local to the pill: the number's room starts right of the picture and ends short of the pill's end.
+            float left = label.AnchoredPosition.X + pill.Rect.Width / 2f - label.Rect.Width / 2f;
+            Assert.True(left >= icon.AnchoredPosition.X + icon.Rect.Width / 2f, $"the number's room starts at {left}");
+            Assert.True(left + label.Rect.Width <= pill.Rect.Width - 10f, $"the number's room ends at {left + label.Rect.Width} of {pill.Rect.Width}");
+            Assert.Equal(fullSize, text.FontSize == 84);
+            Assert.InRange(text.FontSize, 48, 84);
+        }
+    }
+
     public static TheoryData<string[], int, int> Words => new()
     {
         // word, boxes laid out, boxes lit by one call per non-empty entry
