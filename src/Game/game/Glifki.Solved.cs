@@ -41,7 +41,8 @@ public sealed partial class Glifki
         if (!cameBack)
             stage.nrKolejnegoZadania = task + 1;
         var taskObject = stage.Zadania[task];
-        // The menu is hidden behind the board: the child sees this word only once the reward's own cubes replace it.
+        // Laid now, so that a reward cut short leaves it in the menu; the menu is hidden behind the board, and at
+        // the reward's end the board's own cubes take these ones' place.
         if (taskObject.ulozone == null)
             LayWordAnew(stage, taskObject);
         if (stage.nrKolejnegoZadania == stage.Zadania.Length && stage.etap < etapy.Length && !etapy[stage.etap].Aktywny)
@@ -100,7 +101,7 @@ public sealed partial class Glifki
             stageOpening = null;
     }
 
-    /// <summary>The reward was stopped before its end (the back key): the stage its word opened is shown open at once.</summary>
+    /// <summary>The reward was stopped before its end (the back key, the way back to the map): the stage its word opened is shown open at once.</summary>
     void EndCutReward()
     {
         if (!rewardShowing)

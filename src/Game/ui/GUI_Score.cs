@@ -118,7 +118,7 @@ public sealed class GUI_Score : GUIplansza
         int length = hub?.wyraz.Length ?? 0;
         if (hub is not null)
         {
-            shownGoldBoxes = Math.Max(0, hub.goldBoxesScore - BoxesFor(hub.wyraz));
+            shownGoldBoxes = Prefs.Sum(hub.goldBoxesScore, -BoxesFor(hub.wyraz));
             SetNumber(textGoldBoxes, shownGoldBoxes);
         }
         var layout = goldBoxy.GetComponent<HorizontalLayoutGroup>();
@@ -223,9 +223,6 @@ public sealed class GUI_Score : GUIplansza
     /// </summary>
     internal static int NumberFontSize(int characters) =>
         Math.Min(NumberFont, (int)(NumberWidth / (Math.Max(1, characters) * DigitAdvance)));
-
-    /// <summary>The widest a number may be drawn, in canvas units.</summary>
-    internal static float NumberRoom => NumberWidth;
 
     internal static GUI_Score Build(SceneObject registry, string name)
     {
