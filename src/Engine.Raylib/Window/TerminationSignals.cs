@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Glifonia.Engine.Raylib;
 
 /// <summary>
-/// Catches SIGTERM and Ctrl+C (SIGINT) so they end the game the way closing the window does. The handler
-/// only raises a flag; the main loop reads it and quits on its own thread.
+/// Catches SIGTERM, Ctrl+C (SIGINT) and SIGHUP (the terminal closed, the user logged out) so they end the
+/// game the way closing the window does, progress saved. The handler only raises a flag; the main loop
+/// reads it and quits on its own thread.
 /// </summary>
 public sealed class TerminationSignals : IDisposable
 {
@@ -13,7 +14,7 @@ public sealed class TerminationSignals : IDisposable
 
     public TerminationSignals()
     {
-        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
         {
             try
             {
@@ -21,7 +22,7 @@ public sealed class TerminationSignals : IDisposable
             }
             catch (PlatformNotSupportedException)
             {
-                // Windows knows no SIGTERM; Ctrl+C still registers.
+                // Windows knows no SIGTERM; Ctrl+C and the console's closing (SIGHUP) still register.
             }
         }
     }

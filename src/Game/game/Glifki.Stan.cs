@@ -38,7 +38,7 @@ public sealed partial class Glifki
         Prefs.SetInt(Prefs.GoldBoxes, goldBoxesScore);
         foreach (var e in etapy)
         {
-            string record = StageRecord(e);
+            string record = SavedRecord(e);
             string key = RecordKey(e);
             Log.Info(key + "-" + record);
             Prefs.SetString(key, record);

@@ -55,6 +55,7 @@ public sealed partial class Glifki
                 collider.Enabled = false;
             p.kostka!.Solve(p);
         }
+        RecordSolvedWord();
         taskSukces = new CancellableTask(Sukces(), this);
     }
 
@@ -74,28 +75,10 @@ public sealed partial class Glifki
             TutorialController.instance?.StartTutorial(TutorialNames.PolePodpowiedz);
     }
 
+    /// <summary>The reward of a word already recorded: it only shows what the word earned.</summary>
     public IEnumerator Sukces()
     {
         int L = wyraz.Length;
-        float t = Time.GameTime - wyrazStartTime;
-        int bonusScore = Bonus(t, L);
-        Log.Info("bonusScore=" + bonusScore);
-        Analytics.CustomEvent(AnalyticsEvents.EtapZaliczony,
-        [
-            new(AnalyticsEvents.WyrazTime, t),
-            new(AnalyticsEvents.BonusScore, bonusScore),
-            new(AnalyticsEvents.IsLoggedIn, SocialController.instance?.isLoggedIn() ?? false),
-        ]);
-        Analytics.CustomEvent(AnalyticsEvents.WordSolved,
-        [
-            new(AnalyticsEvents.Word, wyrazKey),
-            new(AnalyticsEvents.Stage, currEtap?.etap ?? 0),
-            new(AnalyticsEvents.Seconds, t),
-            new(AnalyticsEvents.Hints, ilePodpowiedzi),
-            new(AnalyticsEvents.WrongChecks, ileBledow),
-            new(AnalyticsEvents.CameBack, wyrazWraca),
-        ]);
-
         for (int i = 0; i < L; i++)
         {
             if (wyraz[i].Length == 0)
@@ -144,14 +127,7 @@ public sealed partial class Glifki
             k.LocalScale = new Vector3(10f, 10f, 10f) * w;
         }
         if (guiScore is not null)
-            yield return new WaitForSeconds(guiScore.AddToScore(bonusScore));
-
-        var social = SocialController.instance;
-        foreach (int threshold in ScoreThresholds)
-            if (CrossesThreshold(score, score + bonusScore, threshold))
-                social?.UnlockAchievement(social.ScoreAchievement(threshold));
-        score += bonusScore;
-        social?.ReportScore(score, social.LEADERBOARD);
+            yield return new WaitForSeconds(guiScore.AddToScore(scoreAdded));
         yield return new WaitForSeconds(0.5f);
 
         guiScore?.UkryjGoldBoxy();
@@ -161,18 +137,14 @@ public sealed partial class Glifki
         yield return new WaitForSeconds(1.5f);
 
         LayWordInMenu();
-        // A word that came back was counted when it was first solved.
-        if (!CountSolved(currEtap!))
-            currEtap!.nrKolejnegoZadania++;
-        // Saved now, not only on pause: a crash or a pulled battery would otherwise lose every word since.
-        ZapiszStanGry();
+        rewardShowing = false;
         NowyWyraz();
     }
 
-    /// <summary>Hangs the solved word, with its hidden picture frame, under its task in the stage menu.</summary>
+    /// <summary>Hangs the board's cubes of the solved word, with its hidden picture frame, under its task in the stage menu.</summary>
     void LayWordInMenu()
     {
-        var task = currEtap!.Zadania[TaskOnBoard];
+        var task = currEtap!.Zadania[solvedTask];
         var group = NewLaidWordGroup(task, wyrazKey);
 
         for (int i = 0; i < wyraz.Length; i++)
@@ -193,7 +165,7 @@ public sealed partial class Glifki
         if (currEtap is null || currEtap.etap >= etapy.Length)
             return;
         var s = etapy[currEtap.etap];
-        s.Aktywny = true;
+        OpenStage(s);
         // The unlock is progress too; kept at once for the same reason as each solved word.
         ZapiszStanGry();
         if (s.sphereAktywny == null)

@@ -208,6 +208,7 @@ public sealed partial class Glifki : Behaviour
         taskNowyEtap?.Stop();
         taskPowrotDoMenu?.Stop();
         taskSukces?.Stop();
+        EndCutReward();
     }
 
     public void TrybDebugowania()

@@ -28,8 +28,11 @@ public static class Prefs
     public static void AddInt(string name, int value)
     {
         if (Store.TryGetInt(name, out int stored))
-            Store.SetInt(name, stored + value);
+            Store.SetInt(name, Sum(stored, value));
     }
+
+    /// <summary>A count plus <paramref name="value"/>, held at the stored int's ends instead of wrapping round to the other sign.</summary>
+    public static int Sum(int count, int value) => (int)Math.Clamp((long)count + value, int.MinValue, int.MaxValue);
 
     public static int GetInt(string name) => Store.GetInt(name, 0);
 

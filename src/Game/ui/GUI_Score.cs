@@ -6,7 +6,8 @@ namespace Glifonia.Game;
 /// <summary>
 /// The screen "Score": the score bar that slides in and out through its animator (triggers "show" and
 /// "hide"), the gold-box total and a row of gold boxes, one per entry of the current word. The screen only
-/// shows the hub's score and adds to the hub's gold-box total and the stored "GoldBoxes".
+/// shows: the hub has counted and saved the word's points and boxes when the check accepted it, and the
+/// reward brings the numbers shown up to the hub's.
 /// </summary>
 public sealed class GUI_Score : GUIplansza
 {
@@ -21,6 +22,18 @@ public sealed class GUI_Score : GUIplansza
     internal static readonly Vector2 BarHidden = new(0f, 330f);
 
     const float SlideTime = 0.45f;
+
+    /// <summary>A number's pill: the picture at its left, the number in the rest, clear of the right end.</summary>
+    const int PillWidth = 430, PillHeight = 112;
+    const float NumberLeft = 148f, NumberRight = 20f;
+    const float NumberWidth = PillWidth - NumberLeft - NumberRight;
+    const int NumberFont = 84;
+
+    /// <summary>
+    /// Width of one character of a number per unit of font size: the shipped font's digits take 0.36, with room
+    /// for a wider font given on the command line.
+    /// </summary>
+    const float DigitAdvance = 0.4f;
 
     static readonly Color Cream = new(1f, 0.975f, 0.92f, 0.96f);
     static readonly Color Shadow = new(0.22f, 0.14f, 0.36f, 0.2f);
@@ -38,12 +51,16 @@ public sealed class GUI_Score : GUIplansza
 
     static Glifki? Hub => Glifki.instance;
 
+    /// <summary>The gold-box total the text shows, a step behind the hub's while a word's boxes light.</summary>
+    int shownGoldBoxes;
+
     // Runs at the first activation, which the hub makes after loading the saved score and total.
     protected override void Awake()
     {
         base.Awake();
         var hub = Hub;
-        SetNumber(textGoldBoxes, hub?.goldBoxesScore ?? 0);
+        shownGoldBoxes = hub?.goldBoxesScore ?? 0;
+        SetNumber(textGoldBoxes, shownGoldBoxes);
         SetNumber(textScore, hub?.score ?? 0);
         animator = GetComponent<Animator>();
         if (goldBoxWzor is not null && goldBoxy is not null)
@@ -76,15 +93,34 @@ public sealed class GUI_Score : GUIplansza
         animator.SetTrigger("hide");
     }
 
+    /// <summary>The boxes a word lights: one per non-empty entry, no more than the row holds.</summary>
+    public int BoxesFor(string[] word)
+    {
+        if (goldBoxy is null)
+            return 0;
+        int letters = 0;
+        foreach (var entry in word)
+            if (entry.Length > 0)
+                letters++;
+        return Math.Min(letters, goldBoxy.Transform.ChildCount);
+    }
+
     /// <summary>
     /// One box per entry of the word, empty entries included, laid out once; the layout is then switched
-    /// off so that lighting boxes one by one moves no other box.
+    /// off so that lighting boxes one by one moves no other box. The total shown goes back to what it was
+    /// before the word's boxes, which the lights then count up.
     /// </summary>
     public void PrzygotujGoldBoxy()
     {
         if (goldBoxy is null)
             return;
-        int length = Hub?.wyraz.Length ?? 0;
+        var hub = Hub;
+        int length = hub?.wyraz.Length ?? 0;
+        if (hub is not null)
+        {
+            shownGoldBoxes = Prefs.Sum(hub.goldBoxesScore, -BoxesFor(hub.wyraz));
+            SetNumber(textGoldBoxes, shownGoldBoxes);
+        }
         var layout = goldBoxy.GetComponent<HorizontalLayoutGroup>();
         if (layout is not null)
             layout.Enabled = true;
@@ -107,7 +143,10 @@ public sealed class GUI_Score : GUIplansza
             row.GetChild(i).SceneObject.SetActive(false);
     }
 
-    /// <summary>Lights the first box that is off and counts it; with every box lit nothing is counted.</summary>
+    /// <summary>
+    /// Lights the first box that is off and shows the total one higher, never past the hub's; with every box
+    /// lit nothing changes. The hub counted the boxes already.
+    /// </summary>
     public void ZapalKolejnyGoldbox()
     {
         if (goldBoxy is null)
@@ -120,28 +159,27 @@ public sealed class GUI_Score : GUIplansza
                 continue;
             box.SetActive(true);
             Burst(box.Transform.Position);
-            var hub = Hub;
-            int total = 0;
-            if (hub is not null)
-                total = ++hub.goldBoxesScore;
-            Prefs.AddInt(Prefs.GoldBoxes, 1);
-            SetNumber(textGoldBoxes, total);
+            shownGoldBoxes = Math.Min(Prefs.Sum(shownGoldBoxes, 1), Hub?.goldBoxesScore ?? 0);
+            SetNumber(textGoldBoxes, shownGoldBoxes);
             return;
         }
     }
 
     /// <summary>
-    /// Counts the shown score up by <paramref name="bonus"/> at 30 points a second and gives the time it
-    /// takes. The hub's score stays as it is: the caller adds the bonus once that time has passed.
+    /// Counts the shown score up to the hub's, from <paramref name="bonus"/> below it, at 30 points a second,
+    /// and gives the time it takes. The hub's score already holds the bonus.
     /// </summary>
     public float AddToScore(int bonus)
     {
         var audio = AudioManager.instance;
         audio?.Play(GameClips.ScoreCount, 0f, true, 1f, 1f, audio.sfx);
         float t = bonus / CountUpRate;
-        int from = Hub?.score ?? 0;
+        int to = Hub?.score ?? 0;
+        int from = Prefs.Sum(to, -bonus);
+        // The points counted as a small float and added as an int: near the largest score a float has no
+        // whole numbers left to count with.
         if (textScore is not null)
-            Tweens.Value(textScore.SceneObject, from, from + bonus, t, UpdateScore);
+            Tweens.Value(textScore.SceneObject, 0f, to - from, t, counted => SetNumber(textScore, from + (int)counted));
         Invoke(nameof(AddToScoreEnd), t);
         return t;
     }
@@ -173,9 +211,18 @@ public sealed class GUI_Score : GUIplansza
 
     static void SetNumber(Text? text, int value)
     {
-        if (text is not null)
-            text.Value = value.ToString(CultureInfo.InvariantCulture);
+        if (text is null)
+            return;
+        text.Value = value.ToString(CultureInfo.InvariantCulture);
+        text.FontSize = NumberFontSize(text.Value.Length);
     }
+
+    /// <summary>
+    /// The size at which a number of <paramref name="characters"/> stays inside its pill: the full size up to
+    /// seven digits, smaller for longer ones, down to the largest total of all, ten digits, and a sign.
+    /// </summary>
+    internal static int NumberFontSize(int characters) =>
+        Math.Min(NumberFont, (int)(NumberWidth / (Math.Max(1, characters) * DigitAdvance)));
 
     internal static GUI_Score Build(SceneObject registry, string name)
     {
@@ -183,14 +230,17 @@ public sealed class GUI_Score : GUIplansza
 
         // The bar and the row of boxes under it slide together.
         var bar = Box(score.SceneObject, "bar", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), BarHidden, new Vector2(1800f, 290f));
-        var shadow = Box(bar.SceneObject, "cien", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(884f, 162f));
-        Picture(shadow.SceneObject, UiShapes.RoundedRect(884, 162, 80f, 18f), Shadow);
-        var plate = Box(bar.SceneObject, "tlo", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(860f, 150f));
-        Picture(plate.SceneObject, UiShapes.RoundedRect(860, 150, 75f), Cream);
+        // Two pills, 20 apart, 30 from the plate's ends.
+        const int plateWidth = 2 * PillWidth + 80;
+        var shadow = Box(bar.SceneObject, "cien", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(plateWidth + 24, 162f));
+        Picture(shadow.SceneObject, UiShapes.RoundedRect(plateWidth + 24, 162, 80f, 18f), Shadow);
+        var plate = Box(bar.SceneObject, "tlo", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(plateWidth, 150f));
+        Picture(plate.SceneObject, UiShapes.RoundedRect(plateWidth, 150, 75f), Cream);
 
-        var pill = UiShapes.RoundedRect(390, 112, 56f);
-        score.textScore = Counter(plate.SceneObject, "punkty", -205f, pill, SkyPill, Resources.Load<Texture2D>("UI/star"), Berry);
-        score.textGoldBoxes = Counter(plate.SceneObject, "zloto", 205f, pill, ButterPill, Resources.Load<Texture2D>("UI/gold_box"), Toffee);
+        var pill = UiShapes.RoundedRect(PillWidth, PillHeight, 56f);
+        const float pillX = PillWidth / 2 + 10;
+        score.textScore = Counter(plate.SceneObject, "punkty", -pillX, pill, SkyPill, Resources.Load<Texture2D>("UI/star"), Berry);
+        score.textGoldBoxes = Counter(plate.SceneObject, "zloto", pillX, pill, ButterPill, Resources.Load<Texture2D>("UI/gold_box"), Toffee);
 
         var row = Box(bar.SceneObject, "goldBoxy", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(1800f, 96f));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
@@ -225,15 +275,16 @@ public sealed class GUI_Score : GUIplansza
     /// <summary>A rounded pill with a picture at its left and a large number beside it.</summary>
     static Text Counter(SceneObject plate, string name, float x, Texture2D pillShape, Color pillColor, Texture2D? icon, Color ink)
     {
-        var pill = Box(plate, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(390f, 112f));
+        var pill = Box(plate, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(PillWidth, PillHeight));
         Picture(pill.SceneObject, pillShape, pillColor);
         var pic = Box(pill.SceneObject, "ikona", new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(70f, 2f), new Vector2(104f, 104f));
         Picture(pic.SceneObject, icon, Color.White).PreserveAspect = true;
-        var label = Box(pill.SceneObject, "tekst", new Vector2(0f, 0f), new Vector2(0.5f, 0.5f), new Vector2(74f, 0f), new Vector2(-148f, 0f));
+        var label = Box(pill.SceneObject, "tekst", new Vector2(0f, 0f), new Vector2(0.5f, 0.5f),
+            new Vector2((NumberLeft - NumberRight) / 2f, 0f), new Vector2(-(NumberLeft + NumberRight), 0f));
         label.AnchorMax = Vector2.One;
         var text = label.SceneObject.AddComponent<Text>();
         text.Value = "0";
-        text.FontSize = 84;
+        text.FontSize = NumberFont;
         text.Color = ink;
         text.Alignment = TextAnchor.MiddleCenter;
         text.WrapLines = false;

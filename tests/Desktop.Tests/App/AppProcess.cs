@@ -143,3 +143,12 @@ public sealed class NeedsDisplayFactAttribute : FactAttribute
             Skip = "Xvfb is not installed, so no display can be made for the window (apt-get install xvfb).";
     }
 }
+
+public sealed class NeedsDisplayTheoryAttribute : TheoryAttribute
+{
+    public NeedsDisplayTheoryAttribute()
+    {
+        if (!VirtualDisplay.IsAvailable)
+            Skip = "Xvfb is not installed, so no display can be made for the window (apt-get install xvfb).";
+    }
+}

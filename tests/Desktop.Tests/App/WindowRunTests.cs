@@ -79,8 +79,12 @@ public class WindowRunTests : IClassFixture<VirtualDisplay>, IDisposable
         Assert.True(far > pixels / 200, $"only {far} text pixels");
     }
 
-    [NeedsDisplayFact]
-    public void Sigterm_EndsTheGameCleanly_ThroughTheLoop()
+    /// <summary>A closed terminal or a logout (HUP) ends the game as SIGTERM and Ctrl+C do: through the loop, saving the progress.</summary>
+    [NeedsDisplayTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void A_termination_signal_ends_the_game_cleanly_through_the_loop_and_saves(string signal)
     {
         using var p = AppProcess.Start(Env, "--data-dir", dir, "--windowed", "320x240");
         var firstFrame = new ManualResetEventSlim();
@@ -105,14 +109,20 @@ public class WindowRunTests : IClassFixture<VirtualDisplay>, IDisposable
             lock (output)
                 Assert.Fail($"no frame was presented and {how}; its output:\n{output}\nits errors:\n{stderr.Result}");
         }
-        Process.Start("kill", ["-TERM", p.Id.ToString()])!.WaitForExit();
+        // The progress is the game scene's: signalled before the loader hands over, there is nothing to save.
+        var log = Path.Combine(dir, "glifonia.log");
+        while (!p.HasExited && DateTime.UtcNow < until && !(File.Exists(log) && ReadShared(log).Contains("Wczytanie stanu gry", StringComparison.Ordinal)))
+            Thread.Sleep(100);
+        var progress = Path.Combine(dir, "profiles", "cat", "settings.json");
+        Assert.False(File.Exists(progress), "the progress was saved before the signal");
+        Process.Start("kill", ["-" + signal, p.Id.ToString()])!.WaitForExit();
         if (!p.WaitForExit(timeout))
         {
             // Say where it stood: the log lines it got to before hanging.
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
             lock (output)
-                Assert.Fail("the game did not end after SIGTERM; its output:\n" + output);
+                Assert.Fail($"the game did not end after SIG{signal}; its output:\n" + output);
         }
         p.WaitForExit();
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
@@ -122,6 +132,21 @@ public class WindowRunTests : IClassFixture<VirtualDisplay>, IDisposable
         // The loop saw the signal and wound down; a killed process would print neither line.
         Assert.Contains("Presented ", text);
         Assert.Contains("Glifonia engine stopped.", text);
+        Assert.True(File.Exists(progress), "the progress was not saved on the way out");
+        Assert.Contains("\"Score\"", File.ReadAllText(progress));
+    }
+
+    static string ReadShared(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
+        }
     }
 
     public void Dispose()

@@ -22,6 +22,21 @@ public class PrefsTests
         Assert.Equal(6, Prefs.GetInt("GoldBoxes"));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 1, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -5, int.MinValue)]
+    [InlineData(-3, 5, 2)]
+    public void AddInt_holds_at_the_ends_of_an_int_instead_of_wrapping_round(int stored, int added, int expected)
+    {
+        using var host = new HeadlessHost();
+        Prefs.SetInt("GoldBoxes", stored);
+        Prefs.AddInt("GoldBoxes", added);
+        Assert.Equal(expected, Prefs.GetInt("GoldBoxes"));
+        Assert.Equal(expected, Prefs.Sum(stored, added));
+    }
+
     [Fact]
     public void After_DeleteAll_every_read_returns_its_default()
     {

@@ -181,7 +181,10 @@ public class StageEntryTests
         Assert.True(hub.kostki == null);
         Assert.All(new[] { hub.taskNowyEtap, hub.taskNowyWyraz, hub.taskSukces, hub.taskPowrotDoMenu },
             t => Assert.False(t is { Running: true }));
-        Assert.All(hub.etapy[0].Zadania, z => Assert.True(z.ulozone == null));
+        // A word the check accepted stays solved, laid under its task, however early its reward is cut.
+        int solved = phase is Glifki.GdzieJestesmy.Sukces ? 1 : 0;
+        Assert.All(hub.etapy[0].Zadania, (z, i) => Assert.Equal(i < solved, z.ulozone != null));
+        Assert.Equal(solved, hub.etapy[0].nrKolejnegoZadania);
         Assert.Equal(score, hub.score);
     }
 

@@ -40,10 +40,19 @@ public class SuccessTests
         hub.wyrazStartTime = (float)f.Host.Context.Clock.GameTime - 30.4f;
         f.Audio.ClearPlayed();
         double t0 = f.Host.Context.Clock.GameTime;
+        int boxesBefore = hub.goldBoxesScore;
+        string shown = hub.guiScore!.textScore!.Value;
         hub.Sprawdz();
         Assert.Equal(Glifki.GdzieJestesmy.Sukces, hub.gdzieJestesmy);
 
-        int boxesBefore = hub.goldBoxesScore;
+        // Kept on disk as the check accepts it, before any of the reward; the panel still shows the old numbers.
+        Assert.Equal((990 + 69, boxesBefore + 3), (hub.score, hub.goldBoxesScore));
+        Assert.Equal("1X" + new string('_', hub.currEtap!.Zadania.Length - 1), Prefs.GetString("1"));
+        Assert.Equal((990 + 69, boxesBefore + 3), (Prefs.GetInt("Score"), Prefs.GetInt("GoldBoxes")));
+        Assert.False(f.Host.Context.Settings.HasUnsavedChanges);
+        Assert.Equal(1, hub.currEtap.nrKolejnegoZadania);
+        Assert.Equal(shown, hub.guiScore.textScore.Value);
+
         var bar = hub.guiScore!.animator!;
         // Stars over three letters and the chime (2.7 s), then the score bar slides in.
         f.Host.RunFor(2.6f);
@@ -97,9 +106,9 @@ public class SuccessTests
         Assert.Equal("dom", hub.wyrazKey);
         Assert.Equal(1, hub.currEtap.nrKolejnegoZadania);
 
-        // The solved word is on disk when the sequence ends, before any pause or quit.
+        // The reward only showed it: the same on disk when the sequence ends, counted once.
         Assert.Equal("1X" + new string('_', hub.currEtap.Zadania.Length - 1), Prefs.GetString("1"));
-        Assert.Equal(990 + 69, Prefs.GetInt("Score"));
+        Assert.Equal((990 + 69, boxesBefore + 3), (Prefs.GetInt("Score"), Prefs.GetInt("GoldBoxes")));
         Assert.False(f.Host.Context.Settings.HasUnsavedChanges);
     }
 

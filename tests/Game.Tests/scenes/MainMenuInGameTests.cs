@@ -146,7 +146,8 @@ public class MainMenuInGameTests
         Assert.True(hub.kostki == null);
         Assert.All(new[] { hub.taskNowyEtap, hub.taskNowyWyraz, hub.taskSukces, hub.taskPowrotDoMenu },
             t => Assert.False(t is { Running: true }));
-        Assert.All(hub.etapy[0].Zadania, z => Assert.True(z.ulozone == null));
+        // A word the check accepted stays solved, its reward cut short or not.
+        Assert.All(hub.etapy[0].Zadania, (z, i) => Assert.Equal(moment == "success sequence" && i == 0, z.ulozone != null));
     }
 
     /// <summary>The first two letters' cubes laid the wrong way round, and the word checked.</summary>

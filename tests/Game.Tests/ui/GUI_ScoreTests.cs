@@ -30,11 +30,13 @@ public class GUI_ScoreTests
     }
 
     [Fact]
-    public void Adding_90_takes_3_seconds_counting_the_text_up_while_the_hubs_score_stays()
+    public void Adding_90_takes_3_seconds_counting_the_text_up_to_the_hubs_score()
     {
         using var f = new ScreensFixture();
         f.Hub.wyraz = Word("k", "o", "t", "e", "k");
         var s = f.Score;
+        // The hub holds the word's points from the moment the check accepted it.
+        f.Hub.score = 190;
 
         Assert.Equal(3f, s.AddToScore(90));
         f.Host.Step();
@@ -50,7 +52,7 @@ public class GUI_ScoreTests
 
         f.Host.RunFor(1.6f);
         Assert.Equal("190", s.textScore.Value);
-        Assert.Equal(100, f.Hub.score);
+        Assert.Equal(190, f.Hub.score);
         Assert.False(f.IsPlaying("score2"));
         var chime = Assert.Single(f.Played, p => p.ClipName == "sukces2");
         Assert.False(chime.Loop);
@@ -85,6 +87,39 @@ public class GUI_ScoreTests
         Assert.Equal(shown, f.Score.textScore!.Value);
     }
 
+    /// <summary>Andika, the shipped font: a digit is 1200/2048 em wide on a line of 3300/2048 em, and the font size is the line.</summary>
+    const float ShippedDigit = 1200f / 3300f;
+
+    /// <summary>Each number inside its pill, clear of the picture and of the right end, at full size while it is short.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1234567, true)]
+    [InlineData(12345678, false)]
+    [InlineData(int.MaxValue, false)]
+    public void Every_total_up_to_the_largest_int_stays_inside_its_pill(int value, bool fullSize)
+    {
+        using var f = new ScreensFixture();
+        f.Hub.wyraz = [];
+        f.Hub.goldBoxesScore = value;
+        f.Score.UpdateScore(value);
+        f.Score.PrzygotujGoldBoxy();
+        foreach (var text in new[] { f.Score.textScore!, f.Score.textGoldBoxes! })
+        {
+            Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Value);
+            var label = text.GetComponent<RectTransform>()!;
+            var pill = label.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+            var icon = pill.Transform.Find("ikona")!.SceneObject.GetComponent<RectTransform>()!;
+            float drawn = text.Value.Length * ShippedDigit * text.FontSize;
+            Assert.True(drawn <= label.Rect.Width, $"{text.Value} at {text.FontSize} is {drawn} wide in {label.Rect.Width}");
+            // Local to the pill: the number's room starts right of the picture and ends short of the pill's end.
+            float left = label.AnchoredPosition.X + pill.Rect.Width / 2f - label.Rect.Width / 2f;
+            Assert.True(left >= icon.AnchoredPosition.X + icon.Rect.Width / 2f, $"the number's room starts at {left}");
+            Assert.True(left + label.Rect.Width <= pill.Rect.Width - 10f, $"the number's room ends at {left + label.Rect.Width} of {pill.Rect.Width}");
+            Assert.Equal(fullSize, text.FontSize == 84);
+            Assert.InRange(text.FontSize, 48, 84);
+        }
+    }
+
     public static TheoryData<string[], int, int> Words => new()
     {
         // word, boxes laid out, boxes lit by one call per non-empty entry
@@ -103,6 +138,9 @@ public class GUI_ScoreTests
         f.Hub.wyraz = word;
         var s = f.Score;
         var boxes = f.Boxes();
+        Assert.Equal(lit, s.BoxesFor(word));
+        // Counted by the hub when the check accepted the word; the lights only show it.
+        f.Hub.goldBoxesScore = 7 + lit;
 
         s.PrzygotujGoldBoxy();
         Assert.Equal(laidOut, f.Lit().Count(on => on));
@@ -115,18 +153,25 @@ public class GUI_ScoreTests
         float rowMiddle = s.goldBoxy!.GetComponent<RectTransform>()!.Rect.Center.X;
         Assert.Equal(0f, (places[0].X + places[laidOut - 1].X) / 2f - s.goldBoxy.Transform.TransformPoint(new Vector3(rowMiddle, 0f, 0f)).X, 1);
 
+        Assert.Equal("7", s.textGoldBoxes!.Value);
+
         s.UkryjGoldBoxy();
         Assert.DoesNotContain(true, f.Lit());
+        var shown = new List<string>();
         foreach (var letter in word)
             if (letter.Length > 0)
+            {
                 s.ZapalKolejnyGoldbox();
+                shown.Add(s.textGoldBoxes.Value);
+            }
 
         Assert.Equal(Enumerable.Range(0, boxes.Length).Select(i => i < lit).ToArray(), f.Lit());
         for (int i = 0; i < boxes.Length; i++)
             Assert.Equal(places[i], boxes[i].Transform.Position);
+        // One more with each box, up to the hub's total and no further.
+        Assert.Equal(Enumerable.Range(0, shown.Count).Select(i => Math.Min(8 + i, 7 + lit).ToString()), shown);
         Assert.Equal(7 + lit, f.Hub.goldBoxesScore);
-        Assert.Equal((7 + lit).ToString(), s.textGoldBoxes!.Value);
-        Assert.Equal(7 + lit, Prefs.GetInt(Prefs.GoldBoxes));
+        Assert.Equal(7, Prefs.GetInt(Prefs.GoldBoxes));
     }
 
     [Fact]
@@ -149,25 +194,27 @@ public class GUI_ScoreTests
     {
         using var f = new ScreensFixture();
         f.Hub.wyraz = Word("o", "k", "o");
-        f.Score.PrzygotujGoldBoxy();
         int before = f.Hub.goldBoxesScore;
+        f.Hub.goldBoxesScore += 3;
+        f.Score.PrzygotujGoldBoxy();
         f.Score.ZapalKolejnyGoldbox();
         // Without hiding the laid-out boxes first, the next one off is the fourth.
         Assert.Equal([true, true, true, true, false], f.Lit().Take(5));
-        Assert.Equal(before + 1, f.Hub.goldBoxesScore);
+        Assert.Equal((before + 1).ToString(), f.Score.textGoldBoxes!.Value);
 
         foreach (var b in f.Boxes())
             b.SetActive(true);
         f.Score.ZapalKolejnyGoldbox();
-        Assert.Equal(before + 1, f.Hub.goldBoxesScore);
+        Assert.Equal(before + 3, f.Hub.goldBoxesScore);
         Assert.Equal((before + 1).ToString(), f.Score.textGoldBoxes!.Value);
     }
 
+    /// <summary>The hub saved the word's boxes when the check accepted it: lighting them counts them again nowhere.</summary>
     [Theory]
-    [InlineData(false, 0, false)]
-    [InlineData(true, 0, true)]
-    [InlineData(true, 41, true)]
-    public void The_stored_total_grows_only_when_it_was_stored_before(bool stored, int value, bool afterwards)
+    [InlineData(false, 0)]
+    [InlineData(true, 0)]
+    [InlineData(true, 41)]
+    public void Lighting_boxes_changes_neither_the_stored_total_nor_the_hubs(bool stored, int value)
     {
         using var f = new ScreensFixture();
         if (stored)
@@ -178,8 +225,8 @@ public class GUI_ScoreTests
         f.Score.ZapalKolejnyGoldbox();
         f.Score.ZapalKolejnyGoldbox();
 
-        Assert.Equal(afterwards, f.Host.Context.Settings.HasKey(Prefs.GoldBoxes));
-        Assert.Equal(afterwards ? value + 2 : 0, Prefs.GetInt(Prefs.GoldBoxes));
-        Assert.Equal(9, f.Hub.goldBoxesScore);
+        Assert.Equal(stored, f.Host.Context.Settings.HasKey(Prefs.GoldBoxes));
+        Assert.Equal(value, Prefs.GetInt(Prefs.GoldBoxes));
+        Assert.Equal(7, f.Hub.goldBoxesScore);
     }
 }
