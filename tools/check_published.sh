@@ -64,7 +64,8 @@ if command -v Xvfb >/dev/null 2>&1; then
   fi
   first=$(head -1 "$XDG_DATA_HOME/Glifonia/glifonia.log" 2>/dev/null)
   case $first in
-    "Glifonia $version started"*) pass "the log begins with the version" ;;
+    # After the line's time stamp and level.
+    *" INFO Glifonia $version started"*) pass "the log begins with the version" ;;
     *) fail "the log's first line is '$first'" ;;
   esac
 else
