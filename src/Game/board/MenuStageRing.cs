@@ -13,7 +13,7 @@ internal static class MenuStageRing
     /// <summary>The ring's share of its square, as the ring mark draws it.</summary>
     const float RingShare = 0.85f;
     /// <summary>The ring round the cube's reach, as a share of it.</summary>
-    const float Air = 1.12f;
+    const float Air = 1.04f;
     /// <summary>Between the cube's reach and the ring, toward the camera.</summary>
     const float Gap = 0.05f;
 
