@@ -109,6 +109,11 @@ public class SwipeLessonTests
 
         Assert.True(stage.Max.X < 0f || stage.X > width, $"stage {unlocked.etap} at {stage} still shows on the {width}x{height} screen: the lesson has nothing to bring back");
 
+        // The hand swipes the way that brings the stage back.
+        bool leftOnTheRight = unlocked.kostkaMenu!.Transform.Position.X > rig.Transform.Position.X;
+        var strokes = leftOnTheRight ? new[] { TutorialSwipe.SwipeMirrored, TutorialSwipe.GlideMirrored } : new[] { TutorialSwipe.Swipe, TutorialSwipe.Glide };
+        Assert.Contains(Overlay.animator!.CurrentStateName, strokes);
+
         // Still a lesson: the stage is brought back by a swipe, and that ends it.
         float back = unlocked.kostkaMenu!.Transform.Position.X;
         rig.Transform.Position = rig.Transform.Position with { X = back };
