@@ -14,6 +14,7 @@ public sealed class KeyboardPlay : Behaviour
     /// <summary>The marked field or cube; none until an arrow is pressed in the round.</summary>
     Behaviour? focus;
     int menuStage = -1;
+    SceneObject? stageRing;
 
     static readonly Key[] Alts = [Key.LeftAlt, Key.RightAlt];
 
@@ -33,7 +34,10 @@ public sealed class KeyboardPlay : Behaviour
         if (hub.gdzieJestesmy == Glifki.GdzieJestesmy.MenuKostki)
             MenuKeys(hub);
         else
+        {
             menuStage = -1;
+            MenuStageRing.Hide(stageRing);
+        }
         if (hub.gdzieJestesmy != Glifki.GdzieJestesmy.Gra || hub.kostki == null)
         {
             // Keys during a flight of the camera, the set-up or the reward place nothing, now or later.
@@ -200,10 +204,14 @@ public sealed class KeyboardPlay : Behaviour
         if (stages.Length == 0 || rig == null)
             return;
         bool left = ScreenInput.KeyDown(Key.Left), right = ScreenInput.KeyDown(Key.Right);
+        // Once the keys' glide is over, a finger may have moved the menu: the keys go on from what is in front.
+        if (!Tweens.IsTweening(rig))
+            menuStage = -1;
         if (menuStage < 0 && (left || right || ScreenInput.KeyDown(Key.Enter)))
             menuStage = InFront(hub);
         if (left || right)
         {
+            TutorialController.instance?.Send(TutorialTouchController.KeySwipe, TutorialNames.TouchController);
             menuStage = Math.Clamp(menuStage + (right ? 1 : -1), 0, stages.Length - 1);
             if (stages[menuStage].kostkaMenu is { } cube)
             {
@@ -215,10 +223,17 @@ public sealed class KeyboardPlay : Behaviour
         }
         if ((ScreenInput.KeyDown(Key.Enter) || ScreenInput.KeyDown(Key.Space)) && menuStage >= 0)
             stages[menuStage].kostkaMenu?.GetComponent<KostkaMenu>()?.OnTapHandler();
+        if (hub.gdzieJestesmy == Glifki.GdzieJestesmy.MenuKostki && hub.menu != null && hub.cameraMenu != null)
+            MenuStageRing.Place(stageRing ??= MenuStageRing.Make(hub.menu), stages[PointedStage(hub)], hub.cameraMenu);
+        else
+            MenuStageRing.Hide(stageRing);
     }
 
+    /// <summary>The stage Enter opens in the stage menu: the one the arrows went to, else the one in front.</summary>
+    internal int PointedStage(Glifki hub) => menuStage >= 0 ? menuStage : InFront(hub);
+
     /// <summary>The stage whose cube is nearest the middle of the menu's view.</summary>
-    static int InFront(Glifki hub)
+    internal static int InFront(Glifki hub)
     {
         float x = hub.touchController!.Transform.Position.X;
         int best = 0;

@@ -5,14 +5,16 @@ namespace Glifonia.Game.Tests.tutorial;
 public class TutorialHandsTests
 {
     [Fact]
-    public void The_swipe_lesson_drifts_the_menu_past_27_plays_the_swipe_and_ends_when_the_camera_is_back_within_1_of_the_current_stage()
+    public void The_swipe_lesson_drifts_the_current_stage_out_of_view_plays_the_swipe_and_ends_when_the_camera_is_back_within_1_of_it()
     {
         using var f = TutorialScene.Start();
         var hub = f.Hub;
         var rig = hub.touchController!;
         var swipe = Get(TutorialNames.TouchController);
         Assert.True(f.Host.RunUntil(() => swipe.animStarted, 30f), $"the menu drifted only to x {rig.Transform.Position.X}");
-        Assert.True(rig.Transform.Position.X > TutorialTouchController.PushedAwayX);
+        var cube = hub.currEtap!.kostkaMenu!.Transform.Position;
+        Assert.True(hub.cameraMenu!.WorldToViewportPoint(cube + new Vector3(GameLayout.MenuCubeReach, 0f, 0f)).X < 0f,
+            $"stage 1 still shows with the rig at x {rig.Transform.Position.X}");
         Assert.True(Overlay.SceneObject.ActiveSelf);
         f.Host.Step();
         Assert.Equal(TutorialSwipe.Swipe, Overlay.animator!.CurrentStateName);
