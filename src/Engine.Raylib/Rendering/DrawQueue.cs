@@ -16,6 +16,9 @@ public struct DrawItem
     public int Queue;
     public bool Transparent;
 
+    /// <summary>Drawn without the depth test, over everything else; always among the transparent ones.</summary>
+    public bool Overlay;
+
     /// <summary>Distance from the camera along its view, for transparent ones.</summary>
     public float Depth;
 
@@ -25,7 +28,8 @@ public struct DrawItem
 
 /// <summary>
 /// The frame's draws in the order that changes GL state least and still blends right: opaque ones first,
-/// grouped by program, then material, then mesh; transparent ones after, by render queue, then far to near.
+/// grouped by program, then material, then mesh; transparent ones after, by render queue, then far to near;
+/// those drawn without the depth test last, in the same order among themselves.
 /// The array is reused; sorting allocates nothing.
 /// </summary>
 public sealed class DrawQueue
@@ -63,6 +67,18 @@ public sealed class DrawQueue
         }
     }
 
+    /// <summary>Where the draws without the depth test start (Count when there are none); valid after <see cref="Sort"/>.</summary>
+    public int FirstOverlay
+    {
+        get
+        {
+            for (int i = 0; i < Count; i++)
+                if (items[i].Overlay)
+                    return i;
+            return Count;
+        }
+    }
+
     public const int LitProgram = 0, UnlitProgram = 1, FirstCustomProgram = 2;
 
     /// <summary>The program a material is drawn with: the lit one, the unlit one, or its game shader's own.</summary>
@@ -77,6 +93,8 @@ public sealed class DrawQueue
     {
         if (a.Transparent != b.Transparent)
             return a.Transparent ? 1 : -1;
+        if (a.Overlay != b.Overlay)
+            return a.Overlay ? 1 : -1;
         int c;
         if (a.Transparent)
         {

@@ -27,12 +27,15 @@ public sealed class MaterialState
     public Texture? Main;
     public Texture? Bump;
     public int Queue;
+    public CullMode Cull;
+    public bool DepthTest = true;
 
     /// <summary>The game's shader when <see cref="Kind"/> is <see cref="SurfaceKind.Custom"/>, with <see cref="Custom"/> its values.</summary>
     public CustomSurface? Surface;
     public CustomValue[] Custom = [];
 
-    public bool IsTransparent => Kind == SurfaceKind.Transparent || Queue >= TransparentQueue;
+    /// <summary>Blended after the opaque draws; a mark drawn without the depth test is among them, last.</summary>
+    public bool IsTransparent => Kind == SurfaceKind.Transparent || Queue >= TransparentQueue || !DepthTest;
 
     /// <summary>How a shader draws; names the renderer does not know draw as the standard lit surface.</summary>
     public static SurfaceKind KindOf(Shader shader) => shader.Definition?.Surface is not null ? SurfaceKind.Custom : shader.Name switch
@@ -68,6 +71,8 @@ public sealed class MaterialState
         Main = m.GetTexture(Material.MainTextureProperty);
         Bump = m.GetTexture(Material.NormalMapProperty);
         Queue = m.RenderQueue >= 0 ? m.RenderQueue : Kind == SurfaceKind.Transparent ? 3000 : 2000;
+        Cull = m.Cull;
+        DepthTest = m.DepthTest;
         Surface = Kind == SurfaceKind.Custom ? CustomSurface.Of(m.Shader.Definition!) : null;
         ReadCustom(m);
     }

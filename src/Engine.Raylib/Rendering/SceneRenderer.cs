@@ -6,8 +6,8 @@ namespace Glifonia.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's scene: for every enabled camera in order, its clear, the opaque meshes (grouped to
-/// change GL state least), the transparent ones back to front, then its particles; after all cameras, the
-/// UI canvases. The main light's shadow map is drawn once a frame before the cameras. GPU copies of meshes
+/// change GL state least), the transparent ones back to front, those drawn without the depth test, then
+/// its particles; after all cameras, the UI canvases. The main light's shadow map is drawn once a frame before the cameras. GPU copies of meshes
 /// and textures are made once and again when their version changes; a frame allocates nothing.
 /// </summary>
 public sealed partial class SceneRenderer : IFrameRenderer
@@ -118,13 +118,19 @@ public sealed partial class SceneRenderer : IFrameRenderer
         Rlgl.EnableBackfaceCulling();
         // The engine winds outside faces clockwise on screen: GL's counter-clockwise "front" faces are their backs.
         Rlgl.SetCullFace(CullFront);
+        cullNow = CullMode.Back;
         Rlgl.DisableColorBlend();
         int firstTransparent = queue.FirstTransparent;
         DrawRange(world, camera, viewProjection, 0, firstTransparent);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        DrawRange(world, camera, viewProjection, firstTransparent, queue.Count);
+        int firstOverlay = queue.FirstOverlay;
+        DrawRange(world, camera, viewProjection, firstTransparent, firstOverlay);
+        Rlgl.DisableDepthTest();
+        DrawRange(world, camera, viewProjection, firstOverlay, queue.Count);
+        Rlgl.EnableDepthTest();
+        SetCull(CullMode.Back);
         EndMeshes();
 
         particles!.DrawWorld(world, camera, GlMatrices.View(camera), GlMatrices.Projection(camera));
@@ -186,6 +192,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
                     MeshKey = gpu.Key,
                     Queue = state.Queue,
                     Transparent = state.IsTransparent,
+                    Overlay = !state.DepthTest,
                     Depth = depth,
                 });
             }
@@ -223,6 +230,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
             {
                 materialKey = state.Key;
                 BindMaterial(program, state);
+                SetCull(state.Cull);
             }
             if (gpu.Key != meshKey)
             {
@@ -242,6 +250,24 @@ public sealed partial class SceneRenderer : IFrameRenderer
                 GlUniform.Set(program.Normal, GlMatrices.NormalMatrix(model));
             DrawElements(gpu);
         }
+    }
+
+    CullMode cullNow = CullMode.Back;
+
+    /// <summary>Which faces the next draws leave out; GL state changes only when the mode does.</summary>
+    void SetCull(CullMode mode)
+    {
+        if (mode == cullNow)
+            return;
+        if (mode == CullMode.Off)
+            Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            // The engine's fronts are GL's backs (see DrawCamera).
+            Rlgl.SetCullFace(mode == CullMode.Back ? CullFront : CullBack);
+        }
+        cullNow = mode;
     }
 
     GpuProgram Unlit => unlit ??= programs!.Resolve("unlit");

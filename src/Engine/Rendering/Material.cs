@@ -10,6 +10,8 @@ public sealed class Material : Asset
     readonly Dictionary<string, float> floats = new();
     readonly Dictionary<string, Texture?> textures = new();
     Shader shader;
+    CullMode cull = CullMode.Back;
+    bool depthTest = true;
 
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";
@@ -30,6 +32,8 @@ public sealed class Material : Asset
         shader = other.shader;
         Name = other.Name;
         RenderQueue = other.RenderQueue;
+        cull = other.cull;
+        depthTest = other.depthTest;
         foreach (var (k, v) in other.colors) colors[k] = v;
         foreach (var (k, v) in other.floats) floats[k] = v;
         foreach (var (k, v) in other.textures) textures[k] = v;
@@ -43,6 +47,28 @@ public sealed class Material : Asset
 
     /// <summary>Draw order among transparent materials; −1 lets the backend decide (opaque before transparent).</summary>
     public int RenderQueue { get; set; } = -1;
+
+    /// <summary>Which faces are left out: the backs as usual; the fronts for a shell that shows only round an object's edge.</summary>
+    public CullMode Cull
+    {
+        get => cull;
+        set
+        {
+            cull = value;
+            Version++;
+        }
+    }
+
+    /// <summary>False: drawn over whatever lies nearer, after everything else of its camera (a mark that nothing may hide).</summary>
+    public bool DepthTest
+    {
+        get => depthTest;
+        set
+        {
+            depthTest = value;
+            Version++;
+        }
+    }
 
     public Shader Shader
     {

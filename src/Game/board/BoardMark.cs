@@ -1,11 +1,43 @@
 namespace Glifonia.Game;
 
 /// <summary>
-/// A flat mark lying on the board under a cube or a field: the soft glow of a picked cube, the ring of the
-/// keyboard's focus. Drawn, not touched: it has no collider.
+/// A flat mark on the board under a cube or a field, a soft glow or a ring; the keyboard's focus is such a
+/// ring. Drawn, not touched: it has no collider.
 /// </summary>
 internal static class BoardMark
 {
+    static readonly Color FocusColour = new(0.15f, 0.35f, 0.95f, 1f);
+    /// <summary>Wide enough to ring a cube's top face, corners and all.</summary>
+    const float FocusSize = 1.9f;
+    const float GroundHeight = 0.03f;
+
+    /// <summary>
+    /// The keyboard's focus ring. It is drawn over everything, so neither the cube it marks nor one lying in
+    /// the field it marks hides it.
+    /// </summary>
+    public static SceneObject MakeFocusRing(SceneObject parent)
+    {
+        var o = Make("focus", parent, FocusColour, ring: true, size: FocusSize);
+        if (o.GetComponent<MeshRenderer>()?.Material is { } m)
+            m.DepthTest = false;
+        return o;
+    }
+
+    /// <summary>
+    /// Rings <paramref name="marked"/> at the height of what the child sees there: round the top face of the
+    /// cube, or of the cube lying in the field, else flat on the board.
+    /// </summary>
+    public static void PlaceFocusRing(SceneObject ring, Behaviour marked, float w)
+    {
+        var cube = marked as Kostka ?? (marked as Pole)?.kostka;
+        var at = marked.Transform.Position;
+        float y = cube != null ? cube.Transform.Position.Y + w * 0.5f + GroundHeight : GroundHeight;
+        ring.Transform.Position = new Vector3(at.X, y, at.Z);
+        ring.Transform.LocalScale = Vector3.One * w;
+        if (!ring.ActiveSelf)
+            ring.SetActive(true);
+    }
+
     /// <summary>A mark of <paramref name="size"/> units, hidden until placed.</summary>
     public static SceneObject Make(string name, SceneObject parent, Color colour, bool ring, float size)
     {
@@ -25,7 +57,7 @@ internal static class BoardMark
     /// <summary>Shows the mark flat on the ground under <paramref name="over"/>, scaled to a cube of size <paramref name="w"/>.</summary>
     public static void Place(SceneObject mark, Vector3 over, float w)
     {
-        mark.Transform.Position = new Vector3(over.X, 0.03f, over.Z);
+        mark.Transform.Position = new Vector3(over.X, GroundHeight, over.Z);
         mark.Transform.LocalScale = Vector3.One * w;
         if (!mark.ActiveSelf)
             mark.SetActive(true);

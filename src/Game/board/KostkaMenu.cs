@@ -33,13 +33,18 @@ public class KostkaMenu : Behaviour
             Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Os, rad);
     }
 
-    /// <summary>Always sounds; enters the stage only from the waiting menu and only when the stage is unlocked.</summary>
+    /// <summary>Always sounds; enters the stage only from the waiting menu and only when the stage is unlocked, and a locked one shakes.</summary>
     public void OnTapHandler()
     {
         AudioManager.instance.Play(GameClips.StageCube);
         var g = Glifki.instance;
-        if (g == null || g.gdzieJestesmy != Glifki.GdzieJestesmy.MenuKostki || etap == null || !etap.Aktywny)
+        if (g == null || g.gdzieJestesmy != Glifki.GdzieJestesmy.MenuKostki || etap == null)
             return;
+        if (!etap.Aktywny)
+        {
+            GetComponent<LockedStageShake>()?.Shake();
+            return;
+        }
 
         // The tap comes as the finger lifts, and the menu rig's lift handler, which runs after the gestures,
         // stops the stars; bursting later in the same frame keeps the burst.

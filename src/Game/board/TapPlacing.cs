@@ -9,14 +9,15 @@ public sealed class TapPlacing : Behaviour
 {
     public Kostka? picked;
     public TapGesture? groundTap;
-    SceneObject? glow;
+    SceneObject? outline;
+    /// <summary>The picked cube a finger has taken; the tap as that finger lifts lets it go rather than picking it again.</summary>
+    Kostka? takenWhilePicked;
 
     public static TapPlacing? Of() => Glifki.instance?.plansza?.GetComponent<TapPlacing>();
 
     static bool Playing => Glifki.instance?.gdzieJestesmy == Glifki.GdzieJestesmy.Gra;
 
-    protected override void Awake() =>
-        glow = BoardMark.Make("glow", SceneObject, new Color(1f, 0.93f, 0.45f, 0.9f), ring: false, size: 1.9f);
+    protected override void Awake() => outline = CubeOutline.Make("outline", SceneObject);
 
     protected override void OnEnable()
     {
@@ -30,6 +31,7 @@ public sealed class TapPlacing : Behaviour
         if (groundTap != null)
             groundTap.Tapped -= BoardTapped;
         LetGo();
+        outline?.SetActive(false);
     }
 
     /// <summary>A tap on a cube on the board: it is picked, or let go when it was the picked one.</summary>
@@ -41,6 +43,12 @@ public sealed class TapPlacing : Behaviour
         if (picked == k)
         {
             LetGo();
+            return;
+        }
+        if (takenWhilePicked == k)
+        {
+            // The finger's lift has let it fall already.
+            takenWhilePicked = null;
             return;
         }
         LetGo();
@@ -112,13 +120,23 @@ public sealed class TapPlacing : Behaviour
             // Taken by a finger, captured, or the round moved on: no longer the picked one.
             if (k != null && k.State == CubeState.Picked)
                 k.LetGo();
+            if (k != null && k.isDragging)
+                takenWhilePicked = k;
             picked = null;
         }
-        if (glow == null)
+        else if (takenWhilePicked is { } t && (t == null || !t.isDragging))
+            // Lifted with no tap: a drag, which ends the pick by itself.
+            takenWhilePicked = null;
+    }
+
+    // After the frame's physics and tweens have moved the cube: the rim is drawn where the cube is.
+    protected override void LateUpdate()
+    {
+        if (outline == null)
             return;
-        if (picked is { } p)
-            BoardMark.Place(glow, p.Transform.Position, Glifki.instance?.w ?? 1f);
-        else if (glow.ActiveSelf)
-            glow.SetActive(false);
+        if (picked is { } p && p != null && p.State == CubeState.Picked)
+            CubeOutline.Place(outline, p);
+        else if (outline.ActiveSelf)
+            outline.SetActive(false);
     }
 }

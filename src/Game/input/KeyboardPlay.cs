@@ -191,9 +191,9 @@ public sealed class KeyboardPlay : Behaviour
             return;
         }
         if (ring == null && hub.plansza != null)
-            ring = BoardMark.Make("focus", hub.plansza.SceneObject, new Color(0.15f, 0.35f, 0.95f, 1f), ring: true, size: 1.6f);
+            ring = BoardMark.MakeFocusRing(hub.plansza.SceneObject);
         if (ring != null)
-            BoardMark.Place(ring, focus.Transform.Position, hub.w);
+            BoardMark.PlaceFocusRing(ring, focus, hub.w);
     }
 
     /// <summary>The stage menu: the rig glides to the next stage cube left or right; Enter taps the one in front.</summary>

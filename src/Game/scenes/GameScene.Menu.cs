@@ -64,6 +64,7 @@ public static partial class GameScene
                 cube.AddComponent<BoxCollider>().Size = new Vector3(GameLayout.MenuCubeSize);
             cube.AddComponent<TapGesture>();
             cube.AddComponent<LockedStageTint>().etap = etap;
+            cube.AddComponent<LockedStageShake>();
             var kostkaMenu = cube.AddComponent<KostkaMenu>();
             kostkaMenu.etap = etap;
             kostkaMenu.speed = MenuCubeTurnSpeed;

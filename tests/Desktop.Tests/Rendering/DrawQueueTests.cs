@@ -53,6 +53,32 @@ public class DrawQueueTests
     }
 
     [Fact]
+    public void DrawsWithoutTheDepthTestComeLast_WhateverTheirQueueOrDistance()
+    {
+        static DrawItem Overlay(int renderer, float depth, int queue = 3000) => Transparent(renderer, depth, queue) with { Overlay = true };
+        var q = new DrawQueue();
+        foreach (var item in new[]
+        {
+            Overlay(0, 1f, queue: 1000),
+            Transparent(1, 2f, queue: 4000),
+            Opaque(2, Lit, 1, 1),
+            Overlay(3, 9f),
+            Transparent(4, 5f),
+        })
+            q.Add(item);
+        q.Sort();
+        var order = Enumerable.Range(0, q.Count).Select(i => q[i].Renderer).ToArray();
+        // Among themselves the overlays keep the transparent order: queue, then far to near.
+        Assert.Equal(new[] { 2, 4, 1, 0, 3 }, order);
+        Assert.Equal(1, q.FirstTransparent);
+        Assert.Equal(3, q.FirstOverlay);
+        q.Clear();
+        q.Add(Opaque(0, Lit, 1, 1));
+        q.Sort();
+        Assert.Equal(1, q.FirstOverlay);
+    }
+
+    [Fact]
     public void FirstTransparentSplitsTheSortedQueue_AndTheQueueGrows()
     {
         var q = new DrawQueue();

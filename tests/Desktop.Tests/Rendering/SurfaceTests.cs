@@ -41,6 +41,21 @@ public class SurfaceTests
     }
 
     [Fact]
+    public void CullingAndTheDepthTestAreReadAfterAChange_AndAMarkWithoutTheDepthTestIsBlended()
+    {
+        using var host = new HeadlessHost();
+        var m = new Material(Shader.UnlitTextureColorName);
+        var state = MaterialState.Of(m);
+        Assert.Equal((CullMode.Back, true, false), (state.Cull, state.DepthTest, state.IsTransparent));
+        m.Cull = CullMode.Front;
+        m.DepthTest = false;
+        state = MaterialState.Of(m);
+        Assert.Equal((CullMode.Front, false, true), (state.Cull, state.DepthTest, state.IsTransparent));
+        var copy = new Material(m);
+        Assert.Equal((CullMode.Front, false), (copy.Cull, copy.DepthTest));
+    }
+
+    [Fact]
     public void UnsetPropertiesReadTheShadersDefaults()
     {
         using var host = new HeadlessHost();
