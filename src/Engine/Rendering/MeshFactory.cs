@@ -14,6 +14,20 @@ public enum BoxFaces
     SeenFromAbove,
 }
 
+/// <summary>The faces of a box, named by the axis their outward normal points along.</summary>
+[Flags]
+public enum BoxSides
+{
+    None = 0,
+    NegativeZ = 1,
+    PositiveZ = 2,
+    PositiveX = 4,
+    NegativeX = 8,
+    PositiveY = 16,
+    NegativeY = 32,
+    All = 63,
+}
+
 /// <summary>Generated meshes, centred on the origin. Boxes map the whole texture onto every face, never mirrored.</summary>
 public static class MeshFactory
 {
@@ -47,7 +61,19 @@ public static class MeshFactory
     public static Mesh RoundedBox(Vector3 size, float radius, int segments = 4, BoxFaces layout = BoxFaces.Upright) =>
         Box(size, radius, segments, layout);
 
-    static Mesh Box(Vector3 size, float radius, int segments, BoxFaces layout = BoxFaces.Upright)
+    /// <summary>
+    /// A rounded box whose faces outside <paramref name="textured"/> take the single texture point
+    /// <paramref name="plain"/> all over: one colour, where the picture must not show a second time.
+    /// </summary>
+    public static Mesh RoundedBox(Vector3 size, float radius, int segments, BoxFaces layout, BoxSides textured, Vector2 plain) =>
+        Box(size, radius, segments, layout, textured, plain);
+
+    static BoxSides SideOf(Vector3 normal) =>
+        normal.X > 0.5f ? BoxSides.PositiveX : normal.X < -0.5f ? BoxSides.NegativeX
+        : normal.Y > 0.5f ? BoxSides.PositiveY : normal.Y < -0.5f ? BoxSides.NegativeY
+        : normal.Z > 0.5f ? BoxSides.PositiveZ : BoxSides.NegativeZ;
+
+    static Mesh Box(Vector3 size, float radius, int segments, BoxFaces layout = BoxFaces.Upright, BoxSides textured = BoxSides.All, Vector2 plain = default)
     {
         var half = Vector3.Abs(size) * 0.5f;
         float r = Math.Clamp(radius, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
@@ -59,6 +85,7 @@ public static class MeshFactory
             float hn = Dot(normal, half), hr = Dot(right, half), hu = Dot(up, half);
             var cr = Coordinates(hr, r, s);
             var cu = Coordinates(hu, r, s);
+            bool pictured = (textured & SideOf(normal)) != 0;
             int first = -1;
             for (int j = 0; j < cu.Length; j++)
             {
@@ -73,7 +100,8 @@ public static class MeshFactory
                         n = Vector3.Normalize(d);
                         pos = core + n * r;
                     }
-                    var uv = new Vector2(hr > 0 ? (cr[i] + hr) / (2 * hr) : 0.5f, hu > 0 ? (cu[j] + hu) / (2 * hu) : 0.5f);
+                    var uv = !pictured ? plain
+                        : new Vector2(hr > 0 ? (cr[i] + hr) / (2 * hr) : 0.5f, hu > 0 ? (cu[j] + hu) / (2 * hu) : 0.5f);
                     int v = b.Add(pos, n, uv);
                     if (first < 0)
                         first = v;

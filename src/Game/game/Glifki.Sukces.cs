@@ -107,9 +107,14 @@ public sealed partial class Glifki
             if (wyraz[i].Length == 0)
                 continue;
             var k = pola[i]!.kostka!;
-            float z = k.Transform.LocalEulerAngles.Z;
+            // Rolled about the word's row, every face passing the camera keeps reading upright. Once rolled
+            // the cube looks as before, so it is set back: that rights its ends, the only faces turned in place.
+            var cube = k.Transform;
+            var before = cube.LocalRotation;
+            float x = cube.LocalEulerAngles.X;
             // A calm flip turns once and stops, without the spring's overshoot.
-            Tweens.RotateLocalAxis(k.SceneObject, 2, z - 90f, 0.6f).SetEase(PlayModes.CalmMode ? Ease.InOutQuad : Ease.Spring).SetDelay(literaCzas);
+            Tweens.RotateLocalAxis(k.SceneObject, 0, x - 90f, 0.6f).SetEase(PlayModes.CalmMode ? Ease.InOutQuad : Ease.Spring).SetDelay(literaCzas)
+                .SetOnComplete(() => cube.LocalRotation = before);
             Audio.Play(GameClips.CubeTurns);
             yield return new WaitForSeconds(0.1f);
         }

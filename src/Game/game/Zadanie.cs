@@ -36,7 +36,8 @@ public sealed class Zadanie : Behaviour
             else
             {
                 float y = child.Transform.LocalEulerAngles.Y;
-                Tweens.RotateLocalAxis(child, 1, y - 90f, 0.6f).SetEase(Ease.Spring).SetDelay(delay);
+                // A half turn: the back, the only other lettered face, comes round to the front.
+                Tweens.RotateLocalAxis(child, 1, y - 180f, 0.6f).SetEase(Ease.Spring).SetDelay(delay);
                 delay += 0.1f;
             }
         }

@@ -108,7 +108,9 @@ public static partial class GameScene
     static void BuildTemplates(Glifki hub, Plansza board)
     {
         hub.kostka = BuildCubeTemplate(board);
-        hub.cubeMeshInMenu = MeshFactory.RoundedBox(new Vector3(GameLayout.CubeMeshSize), GameLayout.CubeMeshSize * 0.12f, 1);
+        // A laid word's cubes show their letter front and back only, so the end of the word shows no second one.
+        hub.cubeMeshInMenu = MeshFactory.RoundedBox(new Vector3(GameLayout.CubeMeshSize), GameLayout.CubeMeshSize * 0.12f, 1,
+            BoxFaces.Upright, BoxSides.NegativeZ | BoxSides.PositiveZ, new Vector2(LetterTextureGenerator.BareSpot));
         hub.pole = BuildFieldTemplate(board);
         hub.ramka = BuildFrameTemplate();
         hub.gwiazdki = BuildStars();

@@ -12,6 +12,7 @@ public class MeshFactoryTests
         { "rounded-flat", true, new Vector3(2f, 0.5f, 1f) },
         { "rounded-full", true, new Vector3(1f, 1f, 1f) },
         { "rounded-above", true, new Vector3(1f, 2f, 1f) },
+        { "rounded-two-sides", true, new Vector3(1f, 1f, 1f) },
         { "cylinder", true, new Vector3(1f, 3f, 1f) },
         { "sphere", true, new Vector3(2f, 2f, 2f) },
         { "disc", false, new Vector3(4f, 0f, 4f) },
@@ -26,6 +27,7 @@ public class MeshFactoryTests
         "rounded-flat" => MeshFactory.RoundedBox(new Vector3(2f, 0.5f, 1f), 0.2f, 3),
         "rounded-full" => MeshFactory.RoundedBox(Vector3.One, 5f, 6),
         "rounded-above" => MeshFactory.RoundedBox(new Vector3(1f, 2f, 1f), 0.1f, 3, BoxFaces.SeenFromAbove),
+        "rounded-two-sides" => MeshFactory.RoundedBox(Vector3.One, 0.1f, 2, BoxFaces.Upright, BoxSides.NegativeZ | BoxSides.PositiveZ, new Vector2(0.1f, 0.2f)),
         "cylinder" => MeshFactory.Cylinder(0.5f, 3f, 24),
         "sphere" => MeshFactory.Sphere(1f, 20, 12),
         "disc" => MeshFactory.Disc(2f, 32),
@@ -129,5 +131,30 @@ public class MeshFactoryTests
         v = m.Version;
         m.MarkChanged();
         Assert.True(m.Version > v);
+    }
+
+    [Fact]
+    public void FacesLeftOutOfTheTexturedOnesShowOnePointOfTheTextureAndTheOthersTheWholeOfIt()
+    {
+        var plain = new Vector2(0.08f, 0.08f);
+        var m = MeshFactory.RoundedBox(Vector3.One, 0.12f, 3, BoxFaces.Upright, BoxSides.NegativeZ | BoxSides.PositiveZ, plain);
+        var upright = MeshFactory.RoundedBox(Vector3.One, 0.12f, 3);
+        Assert.Equal(upright.Vertices, m.Vertices);
+        Assert.Equal(upright.Indices, m.Indices);
+        Assert.Equal(upright.Uvs.Length, m.Uvs.Length);
+        int pictured = 0;
+        for (int t = 0; t < m.Indices.Length; t += 3)
+        {
+            int[] corners = [m.Indices[t], m.Indices[t + 1], m.Indices[t + 2]];
+            // The sum of its normals tells a triangle's face even on the 45° line where two faces meet.
+            var n = m.Normals[corners[0]] + m.Normals[corners[1]] + m.Normals[corners[2]];
+            bool front = MathF.Abs(n.Z) > MathF.Abs(n.X) && MathF.Abs(n.Z) > MathF.Abs(n.Y);
+            foreach (int c in corners)
+                Assert.Equal(front ? upright.Uvs[c] : plain, m.Uvs[c]);
+            if (front)
+                pictured++;
+        }
+        Assert.Equal(upright.TriangleCount / 3, pictured);
+        Assert.All(m.Tangents, t => Assert.False(float.IsNaN(t.X) || float.IsNaN(t.Y) || float.IsNaN(t.Z)));
     }
 }

@@ -147,4 +147,65 @@ public class MenuWordsTests
         Assert.True(shown.Max.Y > first.Min.Y && shown.Min.Y < first.Max.Y, "the frame is not level with the word");
         Assert.True(shown.Max.Y - shown.Min.Y >= 28f, $"the picture is {shown.Max.Y - shown.Min.Y:0.0} px tall");
     }
+
+    /// <summary>Every laid word the menu camera shows in full, as the lists of its cubes.</summary>
+    static List<Kostka[]> WordsInView(Glifki hub)
+    {
+        var camera = hub.cameraMenu!;
+        var words = new List<Kostka[]>();
+        foreach (var stage in hub.etapy)
+            foreach (var task in stage.Zadania)
+            {
+                if (task.ulozone is not { } group)
+                    continue;
+                var cubes = group.GetComponentsInChildren<Kostka>(true);
+                if (cubes.All(c => camera.WorldToViewportPoint(c.Transform.Position) is var v && v.Z > 0f && v.X is > 0f and < 1f && v.Y is > 0f and < 1f))
+                    words.Add(cubes);
+            }
+        return words;
+    }
+
+    static void AssertOneUprightLetterPerCube(Glifki hub, List<Kostka[]> words, string when)
+    {
+        foreach (var cubes in words)
+        {
+            string word = string.Concat(cubes.Select(c => c.litera));
+            foreach (var cube in cubes)
+            {
+                var pictured = SeenFaces.Of(hub.cameraMenu!, cube, cubes).Where(s => s.Pictured).ToList();
+                Assert.True(pictured.Count == 1, $"{when}: '{cube.litera}' of \"{word}\" shows {pictured.Count} letters: {string.Join("; ", pictured)}");
+                Assert.True(pictured[0].ReadsUpright(10f), $"{when}: {pictured[0]} in \"{word}\"");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The words under the stage in front of the camera and those under its neighbours, seen aslant:
+    /// each cube shows its own letter once and upright, never a second one on a side beside its
+    /// neighbour or at the word's end, and the same after a reading has turned the letters.
+    /// </summary>
+    [Fact]
+    public void Each_cube_of_a_laid_word_shows_the_menu_camera_its_own_letter_once_before_and_after_a_reading()
+    {
+        using var f = new GameSceneFixture();
+        var hub = f.Hub;
+        f.Host.Step(2);
+        hub.ZaliczWszystko();
+        LookAtStage(f, hub.etapy[1]);
+        f.Host.Step(1);
+        var words = WordsInView(hub);
+        Assert.True(words.Count >= 10, $"only {words.Count} words in view");
+        Assert.Contains(words, w => w[0].Transform.Position.X > hub.cameraMenu!.Transform.Position.X + 1f);
+        Assert.Contains(words, w => w[^1].Transform.Position.X < hub.cameraMenu!.Transform.Position.X - 1f);
+        AssertOneUprightLetterPerCube(hub, words, "laid");
+
+        foreach (var cubes in words)
+            cubes[0].GetComponentInParent<Zadanie>()!.Przeczytaj();
+        f.Host.RunFor(2f);
+        AssertOneUprightLetterPerCube(hub, words, "read once");
+        foreach (var cubes in words)
+            cubes[0].GetComponentInParent<Zadanie>()!.Przeczytaj();
+        f.Host.RunFor(2f);
+        AssertOneUprightLetterPerCube(hub, words, "read twice");
+    }
 }

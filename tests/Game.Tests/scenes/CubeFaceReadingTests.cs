@@ -55,6 +55,61 @@ public class CubeFaceReadingTests
         Assert.Equal(5, seen.Count);
     }
 
+    /// <summary>
+    /// The reward's flip, frame by frame from the solving check until the word leaves for the menu: every
+    /// face the board camera sees of the word's cubes (the tops, the sides turned to it that no neighbour
+    /// hides) reads upright while the letters roll and after. Beside a gap a cube's end shows too; a roll
+    /// turns that face in place, so there it is read with the cubes at rest, before and after the roll.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "kot", true)]
+    [InlineData(13, "bialy_mis", false)]
+    public void Every_face_the_board_camera_sees_of_a_solved_word_reads_upright_while_its_letters_flip_and_after(int stage, string key, bool whileRolling)
+    {
+        using var f = new GameSceneFixture(playStage: stage, saved: () => Prefs.SetString(Glifki.StageKey(stage), "1"));
+        var hub = f.Hub;
+        Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
+        Assert.Equal(key, hub.wyrazKey);
+        for (int i = 0; i < hub.wyraz.Length; i++)
+        {
+            if (hub.wyraz[i].Length == 0 || hub.pola[i]!.kostka != null)
+                continue;
+            var free = WordRoundEndToEndTests.FreeCube(hub, hub.wyraz[i]);
+            hub.pola[i]!.kostka = free;
+            free.pole = hub.pola[i];
+        }
+        hub.Sprawdz();
+        Assert.Equal(Glifki.GdzieJestesmy.Sukces, hub.gdzieJestesmy);
+        var cubes = hub.pola.Where(p => p != null).Select(p => p!.kostka!).ToArray();
+        var camera = hub.cameraPlansza!;
+        float widest = 0f;
+        int frames = 0, read = 0;
+        var last = cubes.Select(c => c.Transform.Rotation).ToArray();
+        while (frames++ < 60 * 40)
+        {
+            f.Host.Step(1);
+            if (cubes[0].wMenuUlozona)
+                break;
+            widest = MathF.Max(widest, cubes.Max(c => Degrees(c.Transform.Rotation, Quaternion.Identity)));
+            bool rolling = cubes.Select((c, i) => Degrees(c.Transform.Rotation, last[i])).Max() > 0.01f;
+            last = cubes.Select(c => c.Transform.Rotation).ToArray();
+            if (rolling && !whileRolling)
+                continue;
+            foreach (var cube in cubes)
+                foreach (var face in SeenFaces.Of(camera, cube, cubes))
+                {
+                    Assert.True(!face.Pictured || face.ReadsUpright(), $"at {frames / 60f:0.00} s of the reward: {face}");
+                    read++;
+                }
+        }
+        Assert.True(cubes[0].wMenuUlozona, "the word never went to the menu");
+        Assert.True(widest > 80f, $"the letters turned {widest:0}° at most: no flip was seen");
+        Assert.True(read > 60 * cubes.Length, $"only {read} faces read");
+    }
+
+    static float Degrees(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * 180f / MathF.PI;
+
     static Vector2 Screen(Camera camera, Vector3 world)
     {
         var s = camera.WorldToScreenPoint(world);

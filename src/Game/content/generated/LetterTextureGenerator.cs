@@ -16,6 +16,9 @@ public static class LetterTextureGenerator
     const float MaxInkWidth = 0.66f;     // ...shrunk only when it would not fit (digraphs)
     const float MaxInkHeight = 0.66f;
 
+    /// <summary>A spot of every face, as a fraction of its side from two edges, between the darkened rim and the panel: the cube's bare colour.</summary>
+    public const float BareSpot = 0.08f;
+
     public static PixelBuffer Diffuse(FontRasterizer font, string letter, StageLook look, int size = DefaultSize) =>
         Diffuse(Face(look, size), Shape(font, letter, size, TypeSize(font, size)), look.Letter);
 

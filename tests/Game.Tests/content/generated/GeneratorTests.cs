@@ -51,6 +51,35 @@ public sealed class GeneratorTests : IDisposable
         Assert.True(Distance(corner, ink) > 200);
     }
 
+    /// <summary>
+    /// The spot that the plain sides of a laid word's cubes show, near each of the four corners: the cube's
+    /// own colour with no trace of ink, rim or panel, and no relief, for the widest letters, ordinary or clear.
+    /// </summary>
+    [Theory]
+    [InlineData(128)]
+    [InlineData(256)]
+    public void The_bare_spot_of_every_face_is_the_cube_s_own_colour_and_flat(int size)
+    {
+        var look = Look();
+        var (clearCube, _) = ClearFaces.Colours(look);
+        int near = (int)(LetterTextureGenerator.BareSpot * size), far = size - 1 - near;
+        foreach (var letter in new[] { "m", "W", "sz", "dź", "ch" })
+        {
+            var faces = new[]
+            {
+                (LetterTextureGenerator.Diffuse(font, letter, look, size), Rgba32.FromColor(look.Cube)),
+                (ClearFaces.Diffuse(font, letter, look, size), Rgba32.FromColor(clearCube)),
+            };
+            var normal = LetterTextureGenerator.Normal(font, letter, size);
+            foreach (var (x, y) in new[] { (near, near), (far, near), (near, far), (far, far) })
+            {
+                foreach (var (face, cube) in faces)
+                    Assert.True(Distance(face.GetPixel(x, y), cube) <= 3, $"'{letter}' at ({x}, {y}) of {size}: {face.GetPixel(x, y)}, the cube {cube}");
+                Assert.True(Distance(normal.GetPixel(x, y), new Rgba32(128, 128, 255, 255)) <= 3, $"'{letter}' has relief at ({x}, {y}) of {size}");
+            }
+        }
+    }
+
     [Fact]
     public void The_letter_is_centred_and_each_letter_gets_its_own_texture()
     {
