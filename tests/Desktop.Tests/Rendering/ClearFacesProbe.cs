@@ -9,7 +9,7 @@ namespace Glifonia.Desktop.Tests.Rendering;
 /// process on a display: for every stage of the pack, the real game scene plays headless in clear mode up to
 /// the word's first playable moment, its frame is drawn by the scene renderer in a real window, and the top
 /// face of every letter cube is read back from the frame. Prints one line per face:
-/// "face stage=.. letter=.. contrast=.. ink=.. panel=.. inkShare=..".
+/// "face stage=.. letter=.. light=lit|shadow at=x,y contrast=.. ink=.. panel=.. inkShare=..".
 /// </summary>
 public static class ClearFacesProbe
 {
@@ -18,6 +18,8 @@ public static class ClearFacesProbe
     // Face coordinates from −1 to 1 across the face; the letter's panel reaches 0.82 of that.
     const float PanelReach = 0.72f;
     const int Grid = 48;
+    // Far enough along the light's way that the held cube's shadow lands on the other's top, not the cube itself on it.
+    const float ShadowReach = 2.4f;
 
     public static int Run(string[] args)
     {
@@ -85,14 +87,29 @@ public static class ClearFacesProbe
                 .OfType<Kostka>()
                 .Where(c => c.SceneObject.ActiveInHierarchy)
                 .ToList();
+            var measured = new List<Kostka>();
             foreach (var cube in cubes)
             {
-                if (string.IsNullOrEmpty(cube.litera) || Covered(cube, cubes))
+                if (string.IsNullOrEmpty(cube.litera) || Covered(cube, cubes) || Face(image, camera, cube) is not { } face)
                     continue;
-                if (Face(image, camera, cube) is { } face)
-                    Console.WriteLine(FormattableString.Invariant(
-                        $"face stage={number} letter={cube.litera} at={Where(camera, cube)} contrast={face.Contrast:0.00} ink={face.Ink:0.0000} panel={face.Panel:0.0000} inkShare={face.InkShare:0.00}"));
+                measured.Add(cube);
+                Print(number, cube, camera, face, "lit");
             }
+            // A cube held over the board, as a drag lifts it, throws its shadow onto the cube nearest the middle.
+            var centre = new Vector2(Width / 2f, Height / 2f);
+            var target = measured.MinBy(c => Vector2.Distance(centre, Screen(camera, c)));
+            var lifted = cubes.FirstOrDefault(c => c != target);
+            if (target is null || lifted is null || hub.lampa is null)
+                return;
+            var light = Vector3.Normalize(hub.lampa.Direction);
+            float along = ShadowReach / -light.Y;
+            lifted.Transform.Position = target.Transform.Position - light * along;
+            lifted.Transform.Rotation = target.Transform.Rotation;
+            var shaded = Draw(renderer, host.Context);
+            if (frames is not null)
+                File.WriteAllBytes(Path.Combine(frames, $"stage{number}-shadow.png"), ScreenCapture.EncodePng(shaded));
+            if (Face(shaded, camera, target) is { } inShadow)
+                Print(number, target, camera, inShadow, "shadow");
         }
         finally
         {
@@ -158,10 +175,18 @@ public static class ClearFacesProbe
             && new Vector2(o.Transform.Position.X - p.X, o.Transform.Position.Z - p.Z).Length() < size * 1.5f);
     }
 
-    static string Where(Camera camera, Kostka cube)
+    static void Print(int stage, Kostka cube, Camera camera, FaceReading face, string light)
+    {
+        var p = Screen(camera, cube);
+        Console.WriteLine(FormattableString.Invariant(
+            $"face stage={stage} letter={cube.litera} light={light} at={p.X:0},{p.Y:0} contrast={face.Contrast:0.00} ink={face.Ink:0.0000} panel={face.Panel:0.0000} inkShare={face.InkShare:0.00}"));
+    }
+
+    /// <summary>Where the cube's middle is in the frame, rows counted from the top.</summary>
+    static Vector2 Screen(Camera camera, Kostka cube)
     {
         var p = camera.WorldToScreenPoint(cube.Transform.Position);
-        return FormattableString.Invariant($"{p.X:0},{Height - p.Y:0}");
+        return new Vector2(p.X, Height - p.Y);
     }
 
     static float Extent(Vector3 half, Vector3 axis) => MathF.Abs(Vector3.Dot(half, axis));
