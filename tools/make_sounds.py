@@ -145,18 +145,20 @@ def kostka_menu():
 
 
 def fart4():
-    """The laid word is wrong: a friendly, soft 'uh-oh' on a bassoon, bending down."""
+    """The laid word is wrong: a gentle "try again", two soft marimba notes falling a third.
+
+    Tuned percussion, steady pitches, nothing low or bending: a mistake is met kindly, never with a
+    sound a child would laugh at.
+    """
     s = Song(100)
-    s.program(0, BASSOON)
-    s.cc(0, 101, 0)
-    s.cc(0, 100, 0)
-    s.cc(0, 6, 4)  # pitch-bend range: 4 half-tones
-    s.note(0, 55, 0, 0.42, 80)
-    s.note(0, 52, 0.5, 0.9, 78)
-    for k in range(12):
-        s.bend(0, -int(4096 * k / 11), 0.75 + k * 0.05)
-    s.bend(0, 0, 1.6)
-    s.end_at(2.0)
+    s.program(0, MARIMBA)
+    s.program(1, VIBES)
+    s.note(0, 67, 0, 0.45, 70)
+    s.note(0, 64, 0.55, 1.0, 62)
+    # A quiet vibraphone under each note rounds the wood's attack.
+    s.note(1, 67, 0, 0.45, 34)
+    s.note(1, 64, 0.55, 1.0, 30)
+    s.end_at(3.0)
     return s
 
 
@@ -253,7 +255,7 @@ EFFECTS = {
     "pole_pojawia_sie": (pole_pojawia_sie, {}),
     "kostka_w_pole": (kostka_w_pole, {}),
     "kostka_menu": (kostka_menu, {"max_len": 2.0}),
-    "fart4": (fart4, {"rms": -22.0}),
+    "fart4": (fart4, {"rms": -22.0, "max_len": 1.4}),
     "sukces2": (sukces2, {"max_len": 1.2}),
     "sukces": (sukces, {"max_len": 3.0}),
     "klocek01": (klocek01, {"rms": -24.0, "max_len": 0.3}),

@@ -93,6 +93,7 @@ public partial class Kostka : Behaviour
             // Clear mode: a flat face, its letter large and dark on a light panel.
             mat.SetTexture(Material.MainTextureProperty, clear);
             mat.SetTexture(Material.NormalMapProperty, null);
+            ClearFaces.DrawFlat(mat);
         }
         else if (mat != null)
         {

@@ -29,6 +29,19 @@ public sealed class ClearFaces(FontRasterizer font, IReadOnlyList<StageData> sta
         return face;
     }
 
+    /// <summary>
+    /// Shows the face as it was made, out of the board's light: the lamp brightens the ink while the light panel
+    /// can only clip to white, which cost the letter a third of its contrast. The face's own rim still shows the cube's edges.
+    /// </summary>
+    public static void DrawFlat(Material material)
+    {
+        if ((Resources.Load<Shader>(ContentNames.UnlitShader) ?? Shader.Find(Shader.UnlitTextureColorName)) is not { } unlit)
+            return;
+        material.Shader = unlit;
+        // The face carries every colour: a tint would shift ink and panel apart from what was measured.
+        material.SetColor(Material.ColorProperty, Color.White);
+    }
+
     internal static PixelBuffer Diffuse(FontRasterizer font, string letter, StageLook look, int size)
     {
         var (cube, ink) = Colours(look);
