@@ -169,6 +169,8 @@ public sealed class UIDrawer : IDisposable
             layouts[text] = layout = new TextLayout();
         if (!layout.Matches(text.Value, px, boxWidth, text.WrapLines))
         {
+            // A text in a language beyond the font's first set (ä, ñ, Cyrillic) loads its letters now.
+            font.Characters.Add(text.Value);
             measureSize = px;
             layout.Build(text.Value, px, boxWidth, text.WrapLines, measure);
         }
