@@ -13,7 +13,7 @@ public static class UiStrings
 
     static string Text(string key)
     {
-        var table = Resources.Load<StringTable>(StringTable.ResourcePath);
+        var table = EngineContext.TryCurrent?.Resources.Load<StringTable>(StringTable.ResourcePath);
         if (table is not null && table.Texts.TryGetValue(key, out var text) && text.Length > 0)
             return text;
         if (table is not null && table.ToldMissing.Add(key))
