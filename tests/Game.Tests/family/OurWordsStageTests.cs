@@ -117,7 +117,7 @@ public sealed class OurWordsStageTests : IDisposable
         f.Host.Step();
         Assert.Contains("Upuść paczkę rodzinną", corner.textPack!.Value);
         corner.SavePack();
-        Assert.StartsWith("2 words saved as " + Path.Combine(dir, "Documents", "Glifonia-Ala-words-"), corner.textPack.Value);
+        Assert.StartsWith("Zapisane słowa: 2, w pliku " + Path.Combine(dir, "Documents", "Glifonia-Ala-words-"), corner.textPack.Value);
 
         // Another family's pack: one word Ala has not got, one she has.
         var other = FamilyWords.Open(Path.Combine(dir, "other"));
@@ -130,7 +130,7 @@ public sealed class OurWordsStageTests : IDisposable
         Assert.StartsWith("Tutaj można upuścić tylko paczkę rodzinną (.zip)", corner.textPack.Value);
         f.Host.Context.Input.FilesDropped([zip!]);
         f.Host.Step();
-        Assert.Equal("1 word added to Our words; the one already there is left as it was.", corner.textPack.Value);
+        Assert.Equal("Dodano 1 słowo do Naszych słów; słowo, które już tam było, zostało bez zmian.", corner.textPack.Value);
 
         f.Host.Context.Scenes.Register(GameScene.BuildIndex, GameScene.Name, _ => GameScene.Build(f.Content));
         corner.Done();

@@ -49,6 +49,44 @@ public static class UiText
     public const string MicrophoneNone = "microphone.none";
     public const string MicrophoneNothing = "microphone.nothing";
 
+    public const string FamilyNothingToSave = "family.nothingToSave";
+    public const string FamilyFileUnreadable = "family.fileUnreadable";
+    public const string FamilySaveRefused = "family.saveRefused";
+    public const string FamilySavedOne = "family.savedOne";
+    public const string FamilySavedMany = "family.savedMany";
+    public const string FamilyUnpackRefused = "family.unpackRefused";
+    public const string FamilyBrokenWords = "family.brokenWords";
+    public const string FamilyBrokenVoices = "family.brokenVoices";
+    public const string FamilyBrokenPicture = "family.brokenPicture";
+    public const string FamilyBrokenVoice = "family.brokenVoice";
+    public const string FamilyOtherLanguage = "family.otherLanguage";
+    public const string FamilyForeignLetter = "family.foreignLetter";
+    public const string FamilyBadPicture = "family.badPicture";
+    public const string FamilyBadVoice = "family.badVoice";
+    public const string FamilyAllThere = "family.allThere";
+    public const string FamilyAddedOne = "family.addedOne";
+    public const string FamilyAddedMany = "family.addedMany";
+    public const string FamilyAddedOneKeptOne = "family.addedOneKeptOne";
+    public const string FamilyAddedOneKeptMany = "family.addedOneKeptMany";
+    public const string FamilyAddedManyKeptOne = "family.addedManyKeptOne";
+    public const string FamilyAddedManyKeptMany = "family.addedManyKeptMany";
+    public const string FamilyFull = "family.full";
+    public const string FamilyOneMoreFits = "family.oneMoreFits";
+    public const string FamilyMoreFit = "family.moreFit";
+    public const string FamilyWordRefused = "family.wordRefused";
+    public const string FamilyWordsRefused = "family.wordsRefused";
+    public const string FamilyTooBig = "family.tooBig";
+    public const string FamilyUnreadable = "family.unreadable";
+    public const string FamilyNotZip = "family.notZip";
+    public const string FamilyTooManyFiles = "family.tooManyFiles";
+    public const string FamilyDamaged = "family.damaged";
+    public const string FamilyOutside = "family.outside";
+    public const string FamilyLink = "family.link";
+    public const string FamilyTwice = "family.twice";
+    public const string FamilyFileTooLarge = "family.fileTooLarge";
+    public const string FamilyTooLarge = "family.tooLarge";
+    public const string FamilyNotWhatItSays = "family.notWhatItSays";
+
     public const string ReportTitle = "report.title";
     public const string ReportSummary = "report.summary";
     public const string ReportHeadWord = "report.head.word";
@@ -98,6 +136,12 @@ public static class UiText
         OwnWordListening, OwnWordRecordHint, OwnWordVoice, OwnWordStopFirst, OwnWordPictureFirst, OwnWordVoiceFirst, OwnWordNoChild,
         OwnWordKept, OwnWordNotASound, OwnWordNotAPicture, OwnWordSilent, OwnWordTooShort, OwnWordTypeFirst, OwnWordNotALetter, OwnWordTooLong,
         MicrophoneNone, MicrophoneNothing,
+        FamilyNothingToSave, FamilyFileUnreadable, FamilySaveRefused, FamilySavedOne, FamilySavedMany, FamilyUnpackRefused,
+        FamilyBrokenWords, FamilyBrokenVoices, FamilyBrokenPicture, FamilyBrokenVoice, FamilyOtherLanguage, FamilyForeignLetter,
+        FamilyBadPicture, FamilyBadVoice, FamilyAllThere, FamilyAddedOne, FamilyAddedMany, FamilyAddedOneKeptOne,
+        FamilyAddedOneKeptMany, FamilyAddedManyKeptOne, FamilyAddedManyKeptMany, FamilyFull, FamilyOneMoreFits, FamilyMoreFit,
+        FamilyWordRefused, FamilyWordsRefused, FamilyTooBig, FamilyUnreadable, FamilyNotZip, FamilyTooManyFiles, FamilyDamaged,
+        FamilyOutside, FamilyLink, FamilyTwice, FamilyFileTooLarge, FamilyTooLarge, FamilyNotWhatItSays,
         ReportTitle, ReportSummary, ReportHeadWord, ReportHeadSolved, ReportHeadFirst, ReportHeadLast, ReportHeadSeconds, ReportHeadHints,
         ReportHeadWrong, ReportNoMixUps, ReportMixUps, ReportMixUp, ReportChart, ReportMonths, ReportSaveCsv, ReportSaved, ReportNotSaved,
         SaveFailed,
