@@ -156,15 +156,9 @@ public sealed class UIDrawer : IDisposable
         Rlgl.Vertex2f(p.X, height - p.Y);
     }
 
-    unsafe void DrawText(Text text, UIDrawItem item, int height)
+    /// <summary>The text's lines at this pixel size and box width, laid out again only when one of them changed.</summary>
+    internal TextLayout Layout(Text text, int px, float boxWidth)
     {
-        if (string.IsNullOrEmpty(text.Value))
-            return;
-        var m = item.LocalToScreen;
-        float scale = new Vector2(m.M11, m.M12).Length();
-        int px = Math.Clamp((int)MathF.Round(text.FontSize * scale), 1, 512);
-        var rect = item.Rect;
-        float boxWidth = rect.Width * scale, boxHeight = rect.Height * scale;
         if (!layouts.TryGetValue(text, out var layout))
             layouts[text] = layout = new TextLayout();
         if (!layout.Matches(text.Value, px, boxWidth, text.WrapLines))
@@ -175,6 +169,19 @@ public sealed class UIDrawer : IDisposable
             layout.Build(text.Value, px, boxWidth, text.WrapLines, measure);
         }
         layout.LastFrame = frame;
+        return layout;
+    }
+
+    unsafe void DrawText(Text text, UIDrawItem item, int height)
+    {
+        if (string.IsNullOrEmpty(text.Value))
+            return;
+        var m = item.LocalToScreen;
+        float scale = new Vector2(m.M11, m.M12).Length();
+        int px = Math.Clamp((int)MathF.Round(text.FontSize * scale), 1, 512);
+        var rect = item.Rect;
+        float boxWidth = rect.Width * scale, boxHeight = rect.Height * scale;
+        var layout = Layout(text, px, boxWidth);
 
         // The box's top left on screen (y down), then lines placed by the alignment.
         var topLeft = Vector2.Transform(new Vector2(rect.X, rect.Y + rect.Height), m);
