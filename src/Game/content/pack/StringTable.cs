@@ -96,14 +96,38 @@ public sealed class StringTable
         return names;
     }
 
-    /// <summary>The text with each "{name}" replaced by its value; placeholders without a value stay as they are.</summary>
+    /// <summary>
+    /// The text with each "{name}" replaced by its value, in one pass, so a value that holds braces (a child
+    /// named "{score}") stays as it is; placeholders without a value stay as they are.
+    /// </summary>
     public static string Fill(string text, ReadOnlySpan<(string Name, object? Value)> values)
     {
         if (values.IsEmpty || !text.Contains('{'))
             return text;
-        var b = new StringBuilder(text);
-        foreach (var (name, value) in values)
-            b.Replace("{" + name + "}", Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
-        return b.ToString();
+        var b = new StringBuilder(text.Length + 16);
+        int at = 0;
+        while (at < text.Length)
+        {
+            int open = text.IndexOf('{', at);
+            int close = open < 0 ? -1 : text.IndexOf('}', open + 1);
+            if (close < 0)
+                break;
+            b.Append(text, at, open - at);
+            var name = text.AsSpan(open + 1, close - open - 1);
+            int found = -1;
+            for (int i = 0; i < values.Length && found < 0; i++)
+                if (name.SequenceEqual(values[i].Name))
+                    found = i;
+            if (found < 0)
+            {
+                // Not one of ours: the brace stays, and a placeholder may still begin after it.
+                b.Append('{');
+                at = open + 1;
+                continue;
+            }
+            b.Append(Convert.ToString(values[found].Value, System.Globalization.CultureInfo.InvariantCulture));
+            at = close + 1;
+        }
+        return b.Append(text, at, text.Length - at).ToString();
     }
 }

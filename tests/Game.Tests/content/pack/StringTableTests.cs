@@ -97,6 +97,13 @@ public class StringTableTests
     [InlineData("{name}{name}", "OlaOla")]
     [InlineData("{other} and {name}", "{other} and Ola")]
     [InlineData("no placeholder", "no placeholder")]
+    [InlineData("{name} has {score}", "Ola has 7")]
+    [InlineData("{ {name} }", "{ Ola }")]
+    [InlineData("open {name", "open {name")]
     public void Placeholders_are_filled_by_name(string text, string filled) =>
-        Assert.Equal(filled, StringTable.Fill(text, [("name", "Ola")]));
+        Assert.Equal(filled, StringTable.Fill(text, [("name", "Ola"), ("score", 7)]));
+
+    [Fact]
+    public void A_value_holding_a_placeholder_is_put_in_as_it_is() =>
+        Assert.Equal("Raport: {score} ma 7", StringTable.Fill("Raport: {name} ma {score}", [("name", "{score}"), ("score", 7)]));
 }
