@@ -156,6 +156,22 @@ public sealed class UIDrawer : IDisposable
         Rlgl.Vertex2f(p.X, height - p.Y);
     }
 
+    /// <summary>The text's lines at this pixel size and box width, laid out again only when one of them changed.</summary>
+    internal TextLayout Layout(Text text, int px, float boxWidth)
+    {
+        if (!layouts.TryGetValue(text, out var layout))
+            layouts[text] = layout = new TextLayout();
+        if (!layout.Matches(text.Value, px, boxWidth, text.WrapLines))
+        {
+            // A text in a language beyond the font's first set (ä, ñ, Cyrillic) loads its letters now.
+            font.Characters.Add(text.Value);
+            measureSize = px;
+            layout.Build(text.Value, px, boxWidth, text.WrapLines, measure);
+        }
+        layout.LastFrame = frame;
+        return layout;
+    }
+
     unsafe void DrawText(Text text, UIDrawItem item, int height)
     {
         if (string.IsNullOrEmpty(text.Value))
@@ -165,14 +181,7 @@ public sealed class UIDrawer : IDisposable
         int px = Math.Clamp((int)MathF.Round(text.FontSize * scale), 1, 512);
         var rect = item.Rect;
         float boxWidth = rect.Width * scale, boxHeight = rect.Height * scale;
-        if (!layouts.TryGetValue(text, out var layout))
-            layouts[text] = layout = new TextLayout();
-        if (!layout.Matches(text.Value, px, boxWidth, text.WrapLines))
-        {
-            measureSize = px;
-            layout.Build(text.Value, px, boxWidth, text.WrapLines, measure);
-        }
-        layout.LastFrame = frame;
+        var layout = Layout(text, px, boxWidth);
 
         // The box's top left on screen (y down), then lines placed by the alignment.
         var topLeft = Vector2.Transform(new Vector2(rect.X, rect.Y + rect.Height), m);

@@ -18,7 +18,7 @@ public static class FamilyPack
     public static (string? Path, string Sentence) Export(FamilyWords words, ContentPack pack, string folder, string child, DateTime now)
     {
         if (FamilyStage.Of(words, pack) is not { } stage)
-            return (null, "There are no words of this child to save yet.");
+            return (null, UiStrings.Get(UiText.FamilyNothingToSave));
         var files = new List<(string Name, byte[] Bytes)>();
         foreach (var word in stage.Words)
             foreach (var (name, path) in new[] { (PictureName(word.Key), words.PicturePath(word.Key)), (VoiceName(word.Key), words.VoicePath(word.Key)) })
@@ -26,7 +26,7 @@ public static class FamilyPack
                 if (ContentFiles.TryRead(words.Folder, path, PackUnzip.MaxEntryBytes, out var problem) is not { } bytes)
                 {
                     Log.Warning($"The family pack was not saved: {path} {problem}.");
-                    return (null, "The family pack could not be saved: a word's file cannot be read.");
+                    return (null, UiStrings.Get(UiText.FamilyFileUnreadable));
                 }
                 files.Add((name, bytes));
             }
@@ -50,9 +50,10 @@ public static class FamilyPack
         if (!ok)
         {
             Log.Warning($"The family pack {zip} was not saved: {failed}");
-            return (null, "The family pack could not be saved: the disk refused it.");
+            return (null, UiStrings.Get(UiText.FamilySaveRefused));
         }
-        return (zip, $"{Count(stage.Words.Count)} saved as {zip}.");
+        int count = stage.Words.Count;
+        return (zip, UiStrings.Get(count == 1 ? UiText.FamilySavedOne : UiText.FamilySavedMany, ("count", count), ("path", zip)));
     }
 
     /// <summary>
@@ -70,7 +71,7 @@ public static class FamilyPack
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The family pack {zip} could not be unpacked: {e.Message}");
-            return (0, "This family pack could not be unpacked: the disk refused it.");
+            return (0, UiStrings.Get(UiText.FamilyUnpackRefused));
         }
         finally
         {
@@ -90,14 +91,14 @@ public static class FamilyPack
                 Log.Warning($"Family pack {zip}: {problem}");
             return (0, problems[0].Part switch
             {
-                PackPart.Stages => "This family pack's list of words is broken, so it is refused.",
-                PackPart.Voices => "This family pack's list of voices is broken, so it is refused.",
-                PackPart.Picture => "A picture of this family pack is missing or is not a picture, so the pack is refused.",
-                _ => "A voice of this family pack is missing or is not a sound, so the pack is refused.",
+                PackPart.Stages => UiStrings.Get(UiText.FamilyBrokenWords),
+                PackPart.Voices => UiStrings.Get(UiText.FamilyBrokenVoices),
+                PackPart.Picture => UiStrings.Get(UiText.FamilyBrokenPicture),
+                _ => UiStrings.Get(UiText.FamilyBrokenVoice),
             });
         }
         if (pack.Language != game.Language)
-            return (0, $"This family pack is for the language {pack.Language}; switch the game to it to add its words.");
+            return (0, UiStrings.Get(UiText.FamilyOtherLanguage, ("language", pack.Language)));
 
         var fresh = new List<NewWord>();
         var cubes = words.Words.Select(w => Spelled(w.Letters)).ToHashSet(StringComparer.Ordinal);
@@ -106,7 +107,7 @@ public static class FamilyPack
         {
             var text = string.Join("", word.Letters.Select(l => l.Length == 0 ? " " : l));
             if (word.Letters.Any(l => l.Length > 0 && !game.Alphabet.Contains(l, StringComparer.Ordinal)))
-                return (0, $"The word \"{text}\" of this family pack has a letter the game's alphabet lacks, so the pack is refused.");
+                return (0, UiStrings.Get(UiText.FamilyForeignLetter, ("word", text)));
             if (!cubes.Add(Spelled(word.Letters)))
             {
                 already++;
@@ -116,26 +117,31 @@ public static class FamilyPack
             if (picture is null)
             {
                 Log.Warning($"Family pack {zip}: the picture of \"{word.Key}\": {pictureRefusal}");
-                return (0, $"The picture of \"{text}\" in this family pack cannot be used, so the pack is refused.");
+                return (0, UiStrings.Get(UiText.FamilyBadPicture, ("word", text)));
             }
             var (voice, voiceRefusal) = Voice(Path.Combine(folder, voices.Clips[word.Key]));
             if (voice is null)
             {
                 Log.Warning($"Family pack {zip}: the voice of \"{word.Key}\": {voiceRefusal}");
-                return (0, $"The voice of \"{text}\" in this family pack cannot be used, so the pack is refused.");
+                return (0, UiStrings.Get(UiText.FamilyBadVoice, ("word", text)));
             }
             fresh.Add(new NewWord(text, word.Letters, picture, voice));
         }
         if (fresh.Count == 0)
-            return (0, "Every word of this family pack is in Our words already.");
+            return (0, UiStrings.Get(UiText.FamilyAllThere));
         if (words.AddAll(fresh) is { } failed)
             return (0, failed);
-        return (fresh.Count, $"{Count(fresh.Count)} added to Our words" + already switch
+        // Whole sentences for one and for more, so that each language words its counts its own way.
+        string sentence = (fresh.Count == 1, already) switch
         {
-            0 => ".",
-            1 => "; the one already there is left as it was.",
-            _ => $"; the {already} already there are left as they were.",
-        });
+            (true, 0) => UiText.FamilyAddedOne,
+            (false, 0) => UiText.FamilyAddedMany,
+            (true, 1) => UiText.FamilyAddedOneKeptOne,
+            (true, _) => UiText.FamilyAddedOneKeptMany,
+            (false, 1) => UiText.FamilyAddedManyKeptOne,
+            (false, _) => UiText.FamilyAddedManyKeptMany,
+        };
+        return (fresh.Count, UiStrings.Get(sentence, ("count", fresh.Count), ("kept", already)));
     }
 
     /// <summary>The voice as a dropped one is taken: decoded up to its length cap, then trimmed and levelled.</summary>
@@ -147,8 +153,6 @@ public static class FamilyPack
         var (sound, refusal) = PcmDecoder.Decode(bytes, VoiceLevelling.MaxSeconds);
         return sound is null ? (null, refusal) : VoiceLevelling.Level(sound);
     }
-
-    static string Count(int words) => words == 1 ? "1 word" : $"{words} words";
 
     static string Spelled(string[] letters) => string.Join("|", letters);
 

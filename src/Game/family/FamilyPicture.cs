@@ -10,7 +10,7 @@ public static class FamilyPicture
     {
         var bytes = ContentFiles.TryRead(Path.GetDirectoryName(Path.GetFullPath(file))!, file, MaxFileBytes, out _);
         if (bytes is null)
-            return (null, "This file cannot be read as a picture.");
+            return (null, UiStrings.Get(UiText.OwnWordNotAPicture));
         var (image, refusal) = PhotoDecoder.Decode(bytes);
         return image is null ? (null, refusal) : (Square(image), null);
     }

@@ -68,9 +68,9 @@ public sealed class FamilyWords
     public string? AddAll(IReadOnlyList<NewWord> fresh)
     {
         if (words.Count + fresh.Count > MaxWords)
-            return words.Count >= MaxWords ? $"There are already {MaxWords} words; remove one first."
-                : $"{(MaxWords - words.Count == 1 ? "Only one more word fits" : $"Only {MaxWords - words.Count} more words fit")} (at most {MaxWords}); remove some first.";
-        string refused = fresh.Count == 1 ? "The word could not be saved: the disk refused it." : "The words could not be saved: the disk refused them.";
+            return words.Count >= MaxWords ? UiStrings.Get(UiText.FamilyFull, ("most", MaxWords))
+                : UiStrings.Get(MaxWords - words.Count == 1 ? UiText.FamilyOneMoreFits : UiText.FamilyMoreFit, ("count", MaxWords - words.Count), ("most", MaxWords));
+        string refused = UiStrings.Get(fresh.Count == 1 ? UiText.FamilyWordRefused : UiText.FamilyWordsRefused);
         var added = new List<FamilyWord>();
         var written = new List<string>();
         int n = 1;

@@ -28,16 +28,16 @@ public static class PackUnzip
         if (ContentFiles.Problem(Path.GetDirectoryName(Path.GetFullPath(zip))!, zip, MaxZipBytes) is { } unreadable)
         {
             Log.Warning($"The family pack {zip} is refused: it {unreadable}.");
-            return File.Exists(zip) && new FileInfo(zip).Length > MaxZipBytes ? "This family pack is too big." : "This file cannot be read.";
+            return File.Exists(zip) && new FileInfo(zip).Length > MaxZipBytes ? UiStrings.Get(UiText.FamilyTooBig) : UiStrings.Get(UiText.FamilyUnreadable);
         }
         try
         {
             using var stream = new FileStream(zip, FileMode.Open, FileAccess.Read, FileShare.Read);
             // Counted from the zip's last record first: a directory of a million entries is never read.
             if (DeclaredEntries(stream) is not int declared)
-                return "This file is not a family pack: it is not a zip file.";
+                return UiStrings.Get(UiText.FamilyNotZip);
             if (declared > MaxEntries)
-                return $"This family pack holds too many files (more than {MaxEntries}).";
+                return UiStrings.Get(UiText.FamilyTooManyFiles, ("most", MaxEntries));
             stream.Position = 0;
             using var archive = new ZipArchive(stream, ZipArchiveMode.Read);
             var files = Look(archive.Entries, Path.GetFullPath(target), out var refusal);
@@ -46,12 +46,12 @@ public static class PackUnzip
         catch (InvalidDataException e)
         {
             Log.Warning($"The family pack {zip} is refused: {e.Message}");
-            return "This family pack is damaged.";
+            return UiStrings.Get(UiText.FamilyDamaged);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The family pack {zip} could not be unpacked: {e.Message}");
-            return "This family pack could not be unpacked: the disk refused it.";
+            return UiStrings.Get(UiText.FamilyUnpackRefused);
         }
     }
 
@@ -61,7 +61,7 @@ public static class PackUnzip
         refusal = null;
         if (entries.Count > MaxEntries)
         {
-            refusal = $"This family pack holds too many files (more than {MaxEntries}).";
+            refusal = UiStrings.Get(UiText.FamilyTooManyFiles, ("most", MaxEntries));
             return null;
         }
         var files = new List<(ZipArchiveEntry Entry, string Name)>();
@@ -74,15 +74,15 @@ public static class PackUnzip
             string name = folder ? entry.FullName.TrimEnd('/') : entry.FullName;
             string full = Path.GetFullPath(Path.Combine(target, name));
             if (!ContentRules.IsSafeRelativePath(name) || !full.StartsWith(target + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-                refusal = "This family pack has a file that would land outside its folder, so it is refused.";
+                refusal = UiStrings.Get(UiText.FamilyOutside);
             else if (type is not (0 or UnixFile or UnixFolder))
-                refusal = "This family pack holds a link or a special file, so it is refused.";
+                refusal = UiStrings.Get(UiText.FamilyLink);
             else if (!names.Add(name))
-                refusal = "This family pack holds the same file twice, so it is refused.";
+                refusal = UiStrings.Get(UiText.FamilyTwice);
             else if (entry.Length > MaxEntryBytes || entry.Length < 0)
-                refusal = $"This family pack holds a file larger than {MaxEntryBytes >> 20} MB, so it is refused.";
+                refusal = UiStrings.Get(UiText.FamilyFileTooLarge, ("most", MaxEntryBytes >> 20));
             else if ((total += entry.Length) > MaxTotalBytes)
-                refusal = $"This family pack holds more than {MaxTotalBytes >> 20} MB, so it is refused.";
+                refusal = UiStrings.Get(UiText.FamilyTooLarge, ("most", MaxTotalBytes >> 20));
             if (refusal is not null)
             {
                 Log.Warning($"A family pack is refused at its entry \"{entry.FullName}\": {refusal}");
@@ -96,7 +96,7 @@ public static class PackUnzip
             for (int cut = name.LastIndexOf('/'); cut > 0; cut = name.LastIndexOf('/', cut - 1))
                 if (files.Any(f => f.Name.Equals(name[..cut], StringComparison.OrdinalIgnoreCase)))
                 {
-                    refusal = "This family pack holds the same file twice, so it is refused.";
+                    refusal = UiStrings.Get(UiText.FamilyTwice);
                     Log.Warning($"A family pack is refused at its entry \"{entry.FullName}\": a file of it is also a folder.");
                     return null;
                 }
@@ -132,7 +132,7 @@ public static class PackUnzip
     static string Lying(ZipArchiveEntry entry, string what)
     {
         Log.Warning($"A family pack is refused: its entry \"{entry.FullName}\" {what}.");
-        return "This family pack holds a file that is not what its header says, so it is refused.";
+        return UiStrings.Get(UiText.FamilyNotWhatItSays);
     }
 
     /// <summary>The entry count of the zip's end record (a ZIP64 count reads as its 16-bit mark); none when there is no end record.</summary>

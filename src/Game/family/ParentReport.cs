@@ -70,6 +70,7 @@ public sealed record ParentReport(IReadOnlyList<WordLine> Words, IReadOnlyList<C
     public string ToCsv(DateTime today)
     {
         var sb = new StringBuilder();
+        // The heads stay English in every language, so a spreadsheet can rely on them.
         sb.Append("word,times solved,first solved,last solved,seconds per word,hints,wrong checks\n");
         foreach (var w in Words)
             Row(sb, w.Word, N(w.Solved), Date(w.First), Date(w.Last), w.MeanSeconds.ToString("0.0", CultureInfo.InvariantCulture), N(w.Hints), N(w.WrongChecks));

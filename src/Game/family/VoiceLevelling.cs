@@ -19,7 +19,7 @@ public static class VoiceLevelling
         var x = Resample(sound.Samples, sound.Frequency, Frequency);
         float peak = x.Length == 0 ? 0f : x.Max(MathF.Abs);
         if (peak <= Decibels.ToGain(SilentPeakDb))
-            return (null, "This sound is silent.");
+            return (null, UiStrings.Get(UiText.OwnWordSilent));
         for (int i = 0; i < x.Length; i++)
             x[i] /= peak;
         int window = (int)(Frequency * WindowSeconds);
@@ -40,7 +40,7 @@ public static class VoiceLevelling
             }
         }
         if (first < 0 || (last - first) < MinSpeechSeconds * Frequency)
-            return (null, "This sound is too short to be a spoken word.");
+            return (null, UiStrings.Get(UiText.OwnWordTooShort));
         int keep = (int)(Frequency * KeepSeconds);
         var kept = x[Math.Max(0, first - keep)..Math.Min(x.Length, last + keep)];
         double sum = 0;

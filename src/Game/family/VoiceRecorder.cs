@@ -6,7 +6,8 @@ namespace Glifonia.Game;
 /// </summary>
 public sealed class VoiceRecorder
 {
-    public const string NoMicrophone = "No microphone was found.";
+    /// <summary>The sentence for a computer without a microphone, in the pack's language.</summary>
+    public static string NoMicrophone => UiStrings.Get(UiText.MicrophoneNone);
 
     readonly List<float> heard = new();
     IMicrophone? microphone;
@@ -46,7 +47,7 @@ public sealed class VoiceRecorder
     public (MonoSound? Voice, string? Refusal) Stop()
     {
         if (microphone is null)
-            return (null, "Nothing was recorded.");
+            return (null, UiStrings.Get(UiText.MicrophoneNothing));
         microphone.Read(heard);
         microphone.Close();
         microphone = null;

@@ -13,7 +13,7 @@ public static class WordSplit
         var text = string.Join(' ', (typed ?? "").Normalize(NormalizationForm.FormC).ToLowerInvariant()
             .Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         if (text.Length == 0)
-            return (null, "Type a word first.");
+            return (null, UiStrings.Get(UiText.OwnWordTypeFirst));
         var longestFirst = alphabet.OrderByDescending(l => l.Length).ToArray();
         var letters = new List<string>();
         for (int i = 0; i < text.Length;)
@@ -26,12 +26,12 @@ public static class WordSplit
             }
             var letter = longestFirst.FirstOrDefault(l => string.CompareOrdinal(text, i, l, 0, l.Length) == 0);
             if (letter is null)
-                return (null, $"\"{char.ConvertFromUtf32(char.ConvertToUtf32(text, i))}\" is not a letter of this game's alphabet.");
+                return (null, UiStrings.Get(UiText.OwnWordNotALetter, ("letter", char.ConvertFromUtf32(char.ConvertToUtf32(text, i)))));
             letters.Add(letter);
             i += letter.Length;
         }
         if (letters.Count > ContentRules.MaxPositions)
-            return (null, $"This word is too long: at most {ContentRules.MaxPositions} cubes fit on the board.");
+            return (null, UiStrings.Get(UiText.OwnWordTooLong, ("most", ContentRules.MaxPositions)));
         return (letters.ToArray(), null);
     }
 }

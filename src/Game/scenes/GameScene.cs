@@ -24,6 +24,9 @@ public static partial class GameScene
         if (familyStage is not null)
             FamilyStage.Register(family!, familyStage);
         Resources.Register(GUI_OwnWord.ContentPath, content);
+        Resources.Register(StringTable.ResourcePath, content.Strings);
+        foreach (var problem in content.StringProblems)
+            Log.Warning($"{problem}; the screens show English where it lacks a text.");
         Resources.Register(GameLinks.ResourcePath, GameLinks.Read(Path.Combine(content.CommonFolder, GameLinks.FileName)));
         Resources.Register(ThirdPartyWorks.ResourcePath, new ThirdPartyWorks.WorkList(ThirdPartyWorks.Read(Path.Combine(content.AssetsRoot, ThirdPartyWorks.FileName))));
 

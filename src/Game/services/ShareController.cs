@@ -34,8 +34,8 @@ public sealed class ShareController : Behaviour
 
     public static ShareController? GetInstance() => instance;
 
-    public static string ShareText(int score) =>
-        "I just scored " + score.ToString(CultureInfo.InvariantCulture) + " in Glifonia game! Are you in it to win it?";
+    /// <summary>The sentence shared with the picture, in the pack's language, the score in plain digits.</summary>
+    public static string ShareText(int score) => UiStrings.Get(UiText.ShareText, ("score", score));
 
     /// <summary>The picture's name by the local time of the capture.</summary>
     public static string FileName(DateTime time) => time.ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture) + ".png";

@@ -9,7 +9,6 @@ public sealed class SocialController : Behaviour
 {
     /// <summary>A stored flag used directly on the store: the last automatic sign-in failed.</summary>
     internal const string CanceledLogin = "CanceledLogin";
-    internal const string AuthErrorMessage = "Failed to sign in. Please check your network connection and try again";
 
     public string LEADERBOARD = "";
     /// <summary>Entry i belongs to the stage numbered i + 1.</summary>
@@ -192,7 +191,7 @@ public sealed class SocialController : Behaviour
         });
     }
 
-    internal static void ShowNativeAuthError() => GUI_Alert.Show(AuthErrorMessage, "OK");
+    internal static void ShowNativeAuthError() => GUI_Alert.Show(UiStrings.Get(UiText.SignInFailed), UiStrings.Get(UiText.AlertOk));
 
     static void ShowLogoutControl() =>
         GUIs.instance?.Get(ScreenNames.Options)?.GetComponent<GUI_Options>()?.buttonLogout?.SetActive(true);

@@ -34,11 +34,38 @@ public sealed class GUI_Credits : GUIplansza
         sb.Append("Glifonia ").Append(version).Append('\n');
         foreach (var w in works)
         {
-            sb.Append('\n').Append(w.Title).Append('\n');
+            sb.Append('\n').Append(Title(w.Title)).Append('\n');
             foreach (var (label, text) in w.Lines)
-                sb.Append(label.Length > 0 ? label + ": " + text : text).Append('\n');
+                sb.Append(label.Length > 0 ? Heading(label) + ": " + text : text).Append('\n');
         }
         return sb.ToString().TrimEnd('\n');
+    }
+
+    // The licences file is written in English; its headings and labels are shown in the pack's language, the
+    // works' own lines (names, licences, attributions) as written. A heading it does not know stays as it is.
+    static readonly Dictionary<string, string> headings = new(StringComparer.Ordinal)
+    {
+        ["Work"] = UiText.CreditsWork,
+        ["Licence"] = UiText.CreditsLicence,
+        ["Attribution"] = UiText.CreditsAttribution,
+        ["Pictures"] = UiText.CreditsPictures,
+        ["Font"] = UiText.CreditsFont,
+        ["Sound font"] = UiText.CreditsSoundFont,
+        ["Voices"] = UiText.CreditsVoices,
+        ["Polish"] = UiText.CreditsPolish,
+        ["English"] = UiText.CreditsEnglish,
+        ["German"] = UiText.CreditsGerman,
+        ["Spanish"] = UiText.CreditsSpanish,
+        ["Ukrainian"] = UiText.CreditsUkrainian,
+    };
+
+    static string Heading(string english) => headings.TryGetValue(english, out var key) ? UiStrings.Get(key) : english;
+
+    /// <summary>"Pictures: Twemoji" with its kind in the pack's language; the work's name as it is.</summary>
+    static string Title(string title)
+    {
+        int colon = title.IndexOf(": ", StringComparison.Ordinal);
+        return colon < 0 ? Heading(title) : Heading(title[..colon]) + title[colon..];
     }
 
     /// <summary>The largest size, down to <see cref="SmallestFont"/>, at which the text's wrapped lines fill no more than the area.</summary>

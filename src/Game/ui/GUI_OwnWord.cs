@@ -26,6 +26,8 @@ public sealed class GUI_OwnWord : GUIplansza
     public MonoSound? voiceDraft;
     int shipped = -1;
     bool keptAny;
+    // The word's own refusal (a letter not of the alphabet, too long), cleared once the typing mends it.
+    string? splitRefusal;
     AudioClip? preview;
     AudioManager.AudioSourceZEB? previewPlaying;
 
@@ -115,7 +117,7 @@ public sealed class GUI_OwnWord : GUIplansza
             return;
         }
         var bytes = ContentFiles.TryRead(Path.GetDirectoryName(Path.GetFullPath(file))!, file, 64L << 20, out _);
-        var (sound, refusal) = bytes is null ? (null, "This file cannot be read as a sound.") : PcmDecoder.Decode(bytes, VoiceLevelling.MaxSeconds);
+        var (sound, refusal) = bytes is null ? (null, UiStrings.Get(UiText.OwnWordNotASound)) : PcmDecoder.Decode(bytes, VoiceLevelling.MaxSeconds);
         MonoSound? voice = null;
         if (sound is not null)
             (voice, refusal) = VoiceLevelling.Level(sound);
@@ -130,7 +132,7 @@ public sealed class GUI_OwnWord : GUIplansza
         Play();
     }
 
-    const string StopFirst = "Stop the recording first.";
+    static string StopFirst => UiStrings.Get(UiText.OwnWordStopFirst);
 
     /// <summary>
     /// Starts listening, or stops and plays back what was heard, trimmed and levelled; a take that is refused
@@ -194,11 +196,11 @@ public sealed class GUI_OwnWord : GUIplansza
         if (recorder.IsRecording) { Say(StopFirst); return; }
         var (split, refusal) = WordSplit.Split(typed, Alphabet);
         if (split is null) { Say(refusal!); return; }
-        if (pictureDraft is null) { Say("Drop a photo onto the window or pick a picture first."); return; }
-        if (voiceDraft is null) { Say("Record the word or drop a WAV or OGG file of it first."); return; }
-        if (FamilyWords.ForCurrent() is not { } words) { Say("There is no child to keep the word for."); return; }
+        if (pictureDraft is null) { Say(UiStrings.Get(UiText.OwnWordPictureFirst)); return; }
+        if (voiceDraft is null) { Say(UiStrings.Get(UiText.OwnWordVoiceFirst)); return; }
+        if (FamilyWords.ForCurrent() is not { } words) { Say(UiStrings.Get(UiText.OwnWordNoChild)); return; }
         if (words.Add(typed.Trim(), split, pictureDraft, voiceDraft) is { } failed) { Say(failed); return; }
-        Say($"\"{typed.Trim()}\" is kept in Our words.", ok: true);
+        Say(UiStrings.Get(UiText.OwnWordKept, ("word", typed.Trim())), ok: true);
         keptAny = true;
         typed = "";
         pictureDraft = null;
@@ -224,11 +226,12 @@ public sealed class GUI_OwnWord : GUIplansza
     {
         (letters, var refusal) = typed.Trim().Length == 0 ? (null, null) : WordSplit.Split(typed, Alphabet);
         if (textWord is not null)
-            textWord.Value = "Word: " + typed + "_";
+            textWord.Value = UiStrings.Get(UiText.OwnWordWord, ("word", typed));
         if (refusal is not null)
             Say(refusal);
-        else if (textMessage?.Value.Contains("letter") == true || textMessage?.Value.Contains("long") == true)
+        else if (splitRefusal is not null && textMessage?.Value == splitRefusal)
             Say("");
+        splitRefusal = refusal;
         for (int i = 0; i < cubes.Count; i++)
         {
             var l = letters is not null && i < letters.Length ? letters[i] : null;
@@ -241,15 +244,18 @@ public sealed class GUI_OwnWord : GUIplansza
             picture.Color = pictureDraft is null ? new Color(0.9f, 0.9f, 0.95f, 1f) : Color.White;
         }
         if (textVoice is not null)
-            textVoice.Value = recorder.IsRecording ? $"Listening: {recorder.Seconds:0.0} s of at most {VoiceLevelling.MaxSeconds:0} s."
-                : voiceDraft is null ? "Record the word, or drop a WAV or OGG file of it."
-                : $"Voice: {voiceDraft.Length:0.0} s, levelled.";
+            textVoice.Value = recorder.IsRecording
+                ? UiStrings.Get(UiText.OwnWordListening, ("seconds", Seconds(recorder.Seconds, "0.0")), ("most", Seconds(VoiceLevelling.MaxSeconds, "0")))
+                : voiceDraft is null ? UiStrings.Get(UiText.OwnWordRecordHint)
+                : UiStrings.Get(UiText.OwnWordVoice, ("seconds", Seconds(voiceDraft.Length, "0.0")));
         if (textRecord is not null)
-            textRecord.Value = recorder.IsRecording ? "Stop" : "Record";
+            textRecord.Value = UiStrings.Get(recorder.IsRecording ? UiText.OwnWordStop : UiText.OwnWordRecord);
         meter?.SceneObject.SetActive(recorder.IsRecording);
         if (meter is not null && meterFill is not null)
             meterFill.SizeDelta = new Vector2(meter.SizeDelta.X * recorder.Meter, 0f);
     }
+
+    static string Seconds(float seconds, string format) => seconds.ToString(format, System.Globalization.CultureInfo.InvariantCulture);
 
     internal static GUI_OwnWord Build(SceneObject registry, string name)
     {
@@ -259,7 +265,7 @@ public sealed class GUI_OwnWord : GUIplansza
         var close = IconButton(card, "close", Vector2.One, new Vector2(-90f, -90f), 150f, Resources.Load<Texture2D>("UI/close"), Color.White);
         close.Button.Clicked += screen.Done;
         var top = new Vector2(0.5f, 1f);
-        Label(card, "title", top, new Vector2(0f, -90f), new Vector2(1200f, 110f), 72, Berry).Value = "Our words: add a word";
+        Label(card, "title", top, new Vector2(0f, -90f), new Vector2(1200f, 110f), 72, Berry).Value = UiStrings.Get(UiText.OwnWordTitle);
         screen.textWord = Label(card, "word", top, new Vector2(-300f, -210f), new Vector2(1000f, 90f), 56, Berry, TextAnchor.MiddleLeft);
         var row = Box(card, "cubes", top, new Vector2(0.5f, 0.5f), new Vector2(-200f, -330f), new Vector2(1200f, 120f));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
@@ -274,7 +280,7 @@ public sealed class GUI_OwnWord : GUIplansza
         }
         var frame = Box(card, "picture", new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-330f, 20f), new Vector2(420f, 420f));
         screen.picture = Picture(frame.SceneObject, null, Color.White);
-        Label(card, "drop", new Vector2(1f, 0.5f), new Vector2(-330f, -230f), new Vector2(520f, 60f), 32, Berry).Value = "Drop a photo onto the window";
+        Label(card, "drop", new Vector2(1f, 0.5f), new Vector2(-330f, -230f), new Vector2(520f, 60f), 32, Berry).Value = UiStrings.Get(UiText.OwnWordDropPhoto);
         screen.textVoice = Label(card, "voice", new Vector2(0.5f, 0.5f), new Vector2(-300f, -60f), new Vector2(1000f, 70f), 40, Berry, TextAnchor.MiddleLeft);
         screen.meter = Box(card, "meter", new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-800f, 40f), new Vector2(900f, 44f));
         Picture(screen.meter.SceneObject, UiShapes.RoundedRect(900, 44, 22f), Rose);
@@ -286,11 +292,11 @@ public sealed class GUI_OwnWord : GUIplansza
         var toolRow = tools.SceneObject.AddComponent<HorizontalLayoutGroup>();
         toolRow.Spacing = 50f;
         toolRow.ChildAlignment = TextAnchor.MiddleCenter;
-        GUI_Parents.Tool(tools.SceneObject, "shipped", "Next picture", Sky, screen.NextShipped);
-        var record = GUI_Parents.Tool(tools.SceneObject, "record", "Record", Rose, screen.Record);
+        GUI_Parents.Tool(tools.SceneObject, "shipped", UiStrings.Get(UiText.OwnWordNextPicture), Sky, screen.NextShipped);
+        var record = GUI_Parents.Tool(tools.SceneObject, "record", UiStrings.Get(UiText.OwnWordRecord), Rose, screen.Record);
         screen.textRecord = record.SceneObject.Transform.Find("label")?.SceneObject.GetComponent<Text>();
-        GUI_Parents.Tool(tools.SceneObject, "play", "Play voice", Mint, screen.Play);
-        GUI_Parents.Tool(tools.SceneObject, "keep", "Keep word", Butter, screen.Keep);
+        GUI_Parents.Tool(tools.SceneObject, "play", UiStrings.Get(UiText.OwnWordPlayVoice), Mint, screen.Play);
+        GUI_Parents.Tool(tools.SceneObject, "keep", UiStrings.Get(UiText.OwnWordKeep), Butter, screen.Keep);
         return screen;
     }
 }

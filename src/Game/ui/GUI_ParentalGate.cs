@@ -23,6 +23,8 @@ public sealed class GUI_ParentalGate : GUIplansza
     public ParticleSystem? gwiazdki;
     public Text? txt1;
     public Text? txt2;
+    /// <summary>The one line above the buttons telling a grown-up what to do; text only, so it tells a child who cannot read nothing.</summary>
+    public Text? textInstruction;
     /// <summary>Real time of the last pass; 0 until the first pass.</summary>
     public float unlockTime;
     public float maxUnlockTime = 120f;
@@ -216,6 +218,8 @@ public sealed class GUI_ParentalGate : GUIplansza
         gate.txt1 = Label(card.SceneObject, "txt1", new Vector2(-ButtonGap / 2f, 0f), 180);
         gate.txt2 = Label(card.SceneObject, "txt2", new Vector2(ButtonGap / 2f, 0f), 180);
         gate.txt1.Value = gate.txt2.Value = "+";
+        gate.textInstruction = UiControls.Label(card.SceneObject, "instruction", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(1320f, 96f), 40, Berry);
+        gate.textInstruction.Value = UiStrings.Get(UiText.GateInstruction);
 
         var close = Box(gate.SceneObject, "zamknij", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-48f, -48f), new Vector2(150f, 150f));
         var closeImage = close.SceneObject.AddComponent<Image>();

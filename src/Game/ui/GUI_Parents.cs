@@ -17,7 +17,6 @@ public sealed class GUI_Parents : GUIplansza
     /// <summary>Where a saved family pack goes; the documents folder unless a test says otherwise.</summary>
     public Func<string> documents = DocumentsFolder.Default;
 
-    const string PackHint = "Drop a family pack (.zip) onto the window to add its words.";
     static readonly Color Refused = new(0.75f, 0.15f, 0.2f, 1f);
     bool imported;
 
@@ -49,8 +48,8 @@ public sealed class GUI_Parents : GUIplansza
                 icon.Color = has ? Color.White : new Color(1f, 1f, 1f, 0.3f);
         }
         if (textCurrent is not null)
-            textCurrent.Value = book?.Current is { } p ? $"Playing now: {p.Name}.  Tap a faded animal to add a child." : "";
-        Say(PackHint, ok: true);
+            textCurrent.Value = book?.Current is { } p ? UiStrings.Get(UiText.ParentsPlayingNow, ("name", p.Name)) : "";
+        Say(UiStrings.Get(UiText.ParentsPackHint), ok: true);
     }
 
     protected override void Update()
@@ -68,12 +67,12 @@ public sealed class GUI_Parents : GUIplansza
     {
         if (!Path.GetExtension(file).Equals(FamilyPack.Extension, StringComparison.OrdinalIgnoreCase))
         {
-            Say("Only a family pack (.zip) can be dropped here; photos and voices go in Add a word.", ok: false);
+            Say(UiStrings.Get(UiText.ParentsOnlyPacks), ok: false);
             return;
         }
         if (Pack() is not { } pack || FamilyWords.ForCurrent() is not { } words)
         {
-            Say("There is no child to add the words to.", ok: false);
+            Say(UiStrings.Get(UiText.ParentsNoChildToAddTo), ok: false);
             return;
         }
         var (added, sentence) = FamilyPack.Import(file, words, pack);
@@ -86,7 +85,7 @@ public sealed class GUI_Parents : GUIplansza
     {
         if (Pack() is not { } pack || FamilyWords.ForCurrent() is not { } words)
         {
-            Say("There is no child whose words could be saved.", ok: false);
+            Say(UiStrings.Get(UiText.ParentsNoChildToSave), ok: false);
             return;
         }
         var child = ProfileBook.ForCurrent?.Current?.Name ?? LocalPlayer.Name;
@@ -131,7 +130,7 @@ public sealed class GUI_Parents : GUIplansza
         var close = IconButton(card, "close", Vector2.One, new Vector2(-90f, -90f), 150f, Resources.Load<Texture2D>("UI/close"), Color.White);
         close.Button.Clicked += screen.Done;
         var top = new Vector2(0.5f, 1f);
-        Label(card, "title", top, new Vector2(0f, -90f), new Vector2(1200f, 110f), 72, Berry).Value = "Parents' corner";
+        Label(card, "title", top, new Vector2(0f, -90f), new Vector2(1200f, 110f), 72, Berry).Value = UiStrings.Get(UiText.ParentsTitle);
         screen.textCurrent = Label(card, "current", top, new Vector2(0f, -190f), new Vector2(1500f, 70f), 42, Berry);
         screen.animals = GUI_Profiles.AnimalPlates(card, new Vector2(0f, 60f), 190f, screen.Choose);
         var row = Box(card, "tools", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(1600f, 180f));
@@ -139,9 +138,9 @@ public sealed class GUI_Parents : GUIplansza
         layout.Spacing = 60f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         screen.tools = row.SceneObject;
-        Tool(row.SceneObject, "report", "Report", Sky, () => GUIs.instance?.SetActiveGUI(ScreenNames.Report, true, GUIs.Transition.Cut, 1f));
-        Tool(row.SceneObject, "ownWord", "Add a word", Mint, () => GUIs.instance?.SetActiveGUI(ScreenNames.OwnWord, true, GUIs.Transition.Cut, 1f));
-        Tool(row.SceneObject, "savePack", "Save family pack", Butter, screen.SavePack);
+        Tool(row.SceneObject, "report", UiStrings.Get(UiText.ParentsReport), Sky, () => GUIs.instance?.SetActiveGUI(ScreenNames.Report, true, GUIs.Transition.Cut, 1f));
+        Tool(row.SceneObject, "ownWord", UiStrings.Get(UiText.ParentsAddWord), Mint, () => GUIs.instance?.SetActiveGUI(ScreenNames.OwnWord, true, GUIs.Transition.Cut, 1f));
+        Tool(row.SceneObject, "savePack", UiStrings.Get(UiText.ParentsSavePack), Butter, screen.SavePack);
         screen.textPack = Label(card, "pack", new Vector2(0.5f, 0f), new Vector2(0f, 285f), new Vector2(1600f, 64f), 38, Berry);
         return screen;
     }

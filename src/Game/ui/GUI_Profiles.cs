@@ -57,7 +57,7 @@ public sealed class GUI_Profiles : GUIplansza
         hub?.ZapiszStanGry();
         if (!book.Choose(animal))
         {
-            GUI_Alert.Show("This child could not be added: the data folder cannot be written.", "OK");
+            GUI_Alert.Show(UiStrings.Get(UiText.ProfilesCannotAdd), UiStrings.Get(UiText.AlertOk));
             return;
         }
         if (book.Current == before)

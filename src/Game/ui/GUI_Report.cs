@@ -12,7 +12,9 @@ namespace Glifonia.Game;
 public sealed class GUI_Report : GUIplansza
 {
     internal const int Rows = 7;
-    static readonly string[] Columns = ["word", "solved", "first", "last", "s/word", "hints", "wrong"];
+    // The screen's heads are in the pack's language; the CSV keeps its English ones for spreadsheets.
+    static readonly string[] Columns = [UiText.ReportHeadWord, UiText.ReportHeadSolved, UiText.ReportHeadFirst, UiText.ReportHeadLast,
+        UiText.ReportHeadSeconds, UiText.ReportHeadHints, UiText.ReportHeadWrong];
     static readonly float[] ColumnX = [-640f, -370f, -170f, 110f, 380f, 530f, 670f];
     const float ChartHeight = 190f;
 
@@ -29,7 +31,7 @@ public sealed class GUI_Report : GUIplansza
     {
         report = Read(out var child);
         if (textTitle is not null)
-            textTitle.Value = "Report: " + child;
+            textTitle.Value = UiStrings.Get(UiText.ReportTitle, ("name", child));
         if (textExport is not null)
             textExport.Value = "";
         Show(report);
@@ -50,8 +52,7 @@ public sealed class GUI_Report : GUIplansza
     void Show(ParentReport r)
     {
         if (textSummary is not null)
-            textSummary.Value = string.Create(CultureInfo.InvariantCulture,
-                $"Words solved: {r.WordsInSave}    Score: {r.Score}    Different words played: {r.Words.Count}");
+            textSummary.Value = UiStrings.Get(UiText.ReportSummary, ("solved", r.WordsInSave), ("score", r.Score), ("words", r.Words.Count));
         for (int i = 0; i < Rows; i++)
         {
             var w = i < r.Words.Count ? r.Words[i] : null;
@@ -66,15 +67,25 @@ public sealed class GUI_Report : GUIplansza
                     cell.Value = values[c];
         }
         if (textConfused is not null)
-            textConfused.Value = r.Confusions.Count == 0 ? "No letters mixed up yet."
-                : "Mixed up most: " + string.Join("   ", r.Confusions.Take(5).Select(c => $"{c.Placed} for {c.Expected} ×{c.Times}"));
+            textConfused.Value = r.Confusions.Count == 0 ? UiStrings.Get(UiText.ReportNoMixUps)
+                : UiStrings.Get(UiText.ReportMixUps, ("list", string.Join("   ", r.Confusions.Take(5).Select(c =>
+                    UiStrings.Get(UiText.ReportMixUp, ("placed", c.Placed), ("expected", c.Expected), ("times", c.Times))))));
         float most = Math.Max(5f, r.MinutesPerDay.Max());
         for (int i = 0; i < bars.Length; i++)
             if (bars[i] is { } bar)
                 bar.SizeDelta = new Vector2(bar.SizeDelta.X, Math.Max(4f, r.MinutesPerDay[i] / most * ChartHeight));
     }
 
-    static string Day(DateTimeOffset t) => t.LocalDateTime.ToString("d MMM", CultureInfo.InvariantCulture);
+    /// <summary>"3 Mar" with the month's short name in the pack's language; the game carries no culture data of its own.</summary>
+    static string Day(DateTimeOffset t)
+    {
+        var local = t.LocalDateTime;
+        var months = UiStrings.Get(UiText.ReportMonths).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (months.Length != 12)
+            months = StringTable.English.Texts.GetValueOrDefault(UiText.ReportMonths, "").Split(' ');
+        string month = months.Length == 12 ? months[local.Month - 1] : local.Month.ToString(CultureInfo.InvariantCulture);
+        return local.Day.ToString(CultureInfo.InvariantCulture) + " " + month;
+    }
 
     public void Export()
     {
@@ -82,7 +93,7 @@ public sealed class GUI_Report : GUIplansza
             return;
         var child = ProfileBook.ForCurrent?.Current?.Name ?? LocalPlayer.Name;
         var path = report.Export(documents(), child, DateTime.Now, out var problem);
-        textExport.Value = path is not null ? "Saved as " + path : "The report could not be saved: " + problem;
+        textExport.Value = path is not null ? UiStrings.Get(UiText.ReportSaved, ("path", path)) : UiStrings.Get(UiText.ReportNotSaved, ("problem", problem));
     }
 
     internal static GUI_Report Build(SceneObject registry, string name)
@@ -96,14 +107,14 @@ public sealed class GUI_Report : GUIplansza
         screen.textTitle = Label(card, "title", top, new Vector2(0f, -80f), new Vector2(1200f, 100f), 64, Berry);
         screen.textSummary = Label(card, "summary", top, new Vector2(0f, -160f), new Vector2(1500f, 60f), 40, Berry);
         for (int c = 0; c < 7; c++)
-            Label(card, "head" + c, top, new Vector2(ColumnX[c], -230f), new Vector2(260f, 50f), 34, new Color(0.45f, 0.3f, 0.5f, 1f)).Value = Columns[c];
+            Label(card, "head" + c, top, new Vector2(ColumnX[c], -230f), new Vector2(260f, 50f), 34, new Color(0.45f, 0.3f, 0.5f, 1f)).Value = UiStrings.Get(Columns[c]);
         for (int i = 0; i < Rows; i++)
             for (int c = 0; c < 7; c++)
                 screen.cells[i, c] = Label(card, $"cell{i}_{c}", top, new Vector2(ColumnX[c], -285f - i * 52f), new Vector2(260f, 50f), 38, Berry);
         screen.textConfused = Label(card, "confused", top, new Vector2(0f, -660f), new Vector2(1600f, 56f), 38, Berry);
 
         var bottom = new Vector2(0.5f, 0f);
-        Label(card, "chartTitle", bottom, new Vector2(-380f, 290f), new Vector2(900f, 44f), 32, Berry).Value = "Minutes on words, last 30 days (today on the right)";
+        Label(card, "chartTitle", bottom, new Vector2(-380f, 290f), new Vector2(900f, 44f), 32, Berry).Value = UiStrings.Get(UiText.ReportChart);
         var chart = Box(card, "chart", bottom, new Vector2(0.5f, 0f), new Vector2(-380f, 60f), new Vector2(900f, ChartHeight));
         Picture(chart.SceneObject, null, Sky);
         for (int i = 0; i < ParentReport.Days; i++)
@@ -112,7 +123,7 @@ public sealed class GUI_Report : GUIplansza
             Picture(bar.SceneObject, null, Berry);
             screen.bars[i] = bar;
         }
-        var export = GUI_Parents.Tool(card, "export", "Save as CSV", Mint, screen.Export);
+        var export = GUI_Parents.Tool(card, "export", UiStrings.Get(UiText.ReportSaveCsv), Mint, screen.Export);
         var rt = export.SceneObject.GetComponent<RectTransform>()!;
         rt.Set(bottom, bottom, new Vector2(0.5f, 0.5f), new Vector2(560f, 180f), rt.SizeDelta);
         screen.textExport = Label(card, "exported", bottom, new Vector2(520f, 70f), new Vector2(700f, 90f), 26, Berry);

@@ -25,7 +25,7 @@ public sealed class GUI_SaveNotice : GUIplansza
             return;
         notice.told = true;
         if (notice.line is not null)
-            notice.line.Value = Line(Glifki.instance?.jezyk);
+            notice.line.Value = UiStrings.Get(UiText.SaveFailed);
         guis.SetActiveGUI(ScreenNames.SaveNotice, true, GUIs.Transition.Fade, Fade);
         notice.StartRoutine(notice.HideCor());
     }
@@ -35,16 +35,6 @@ public sealed class GUI_SaveNotice : GUIplansza
         yield return new WaitForSeconds(ShownFor);
         FadeOut(Fade);
     }
-
-    /// <summary>The line in the pack's language (its code, "PL"); English for a language without one.</summary>
-    internal static string Line(string? language) => language switch
-    {
-        "PL" => "Nie można zapisać postępów: dysk jest pełny lub zablokowany.",
-        "DE" => "Der Spielstand kann nicht gespeichert werden: Der Speicher ist voll oder gesperrt.",
-        "ES" => "No se puede guardar el progreso: el disco está lleno o bloqueado.",
-        "UK" => "Не вдається зберегти поступ: диск заповнений або заблокований.",
-        _ => "Progress cannot be saved: the disk is full or locked.",
-    };
 
     internal static GUI_SaveNotice Build(SceneObject registry, string name)
     {

@@ -10,7 +10,6 @@ namespace Glifonia.Game;
 public sealed class GUI_Share : GUIplansza
 {
     const int PictureWidth = 640, PictureHeight = 360;
-    internal const string WherePrefix = "Saved in ";
 
     public Image? imagePicture;
     public Text? textShared;
@@ -26,7 +25,7 @@ public sealed class GUI_Share : GUIplansza
         if (screen.textShared is not null)
             screen.textShared.Value = share.textForSharing;
         if (screen.textWhere is not null)
-            screen.textWhere.Value = WherePrefix + (share.sharedCopy ?? share.destination);
+            screen.textWhere.Value = UiStrings.Get(UiText.ShareSavedIn, ("path", share.sharedCopy ?? share.destination));
     }
 
     void ShowPicture(PixelBuffer? picture)

@@ -56,6 +56,7 @@ public sealed class TempContent : IDisposable
             Ogg("common/Sounds/" + sound + ".ogg");
         Png("common/Obrazki/wasp.png");
         Write("pl/stages.json", Stages);
+        Copy(Path.Combine(RepoAssets.Root, "pl", StringTable.FileName), "pl/" + StringTable.FileName);
         Png("pl/Obrazki/kot.png");
         Png("pl/Obrazki/las.png");
         Ogg("pl/LektorWyrazyPL/glifonia.ogg");

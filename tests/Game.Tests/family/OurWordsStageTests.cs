@@ -97,7 +97,7 @@ public sealed class OurWordsStageTests : IDisposable
         screen.pictureDraft = Picture(3);
         screen.voiceDraft = new MonoSound(Enumerable.Range(0, 11025).Select(i => MathF.Sin(i * 0.1f) * 0.5f).ToArray(), 22050);
         screen.Keep();
-        Assert.Contains("is kept", screen.textMessage!.Value);
+        Assert.Contains("jest już w Naszych słowach", screen.textMessage!.Value);
         // As the application has it: scene 1 registered, so it can be built again.
         f.Host.Context.Scenes.Register(GameScene.BuildIndex, GameScene.Name, _ => GameScene.Build(f.Content));
         screen.Done();
@@ -115,9 +115,9 @@ public sealed class OurWordsStageTests : IDisposable
         corner.documents = () => Path.Combine(dir, "Documents");
         GUIs.instance!.SetActiveGUI(ScreenNames.Parents, true, GUIs.Transition.Cut, 1f);
         f.Host.Step();
-        Assert.Contains("Drop a family pack", corner.textPack!.Value);
+        Assert.Contains("Upuść paczkę rodzinną", corner.textPack!.Value);
         corner.SavePack();
-        Assert.StartsWith("2 words saved as " + Path.Combine(dir, "Documents", "Glifonia-Ala-words-"), corner.textPack.Value);
+        Assert.StartsWith("Zapisane słowa: 2, w pliku " + Path.Combine(dir, "Documents", "Glifonia-Ala-words-"), corner.textPack.Value);
 
         // Another family's pack: one word Ala has not got, one she has.
         var other = FamilyWords.Open(Path.Combine(dir, "other"));
@@ -127,10 +127,10 @@ public sealed class OurWordsStageTests : IDisposable
         var (zip, _) = FamilyPack.Export(other, f.Content.Pack, Path.Combine(dir, "Downloads"), "Other", DateTime.Now);
         f.Host.Context.Input.FilesDropped([Path.Combine(dir, "photo.png")]);
         f.Host.Step();
-        Assert.StartsWith("Only a family pack (.zip) can be dropped here", corner.textPack.Value);
+        Assert.StartsWith("Tutaj można upuścić tylko paczkę rodzinną (.zip)", corner.textPack.Value);
         f.Host.Context.Input.FilesDropped([zip!]);
         f.Host.Step();
-        Assert.Equal("1 word added to Our words; the one already there is left as it was.", corner.textPack.Value);
+        Assert.Equal("Dodano 1 słowo do Naszych słów; słowo, które już tam było, zostało bez zmian.", corner.textPack.Value);
 
         f.Host.Context.Scenes.Register(GameScene.BuildIndex, GameScene.Name, _ => GameScene.Build(f.Content));
         corner.Done();

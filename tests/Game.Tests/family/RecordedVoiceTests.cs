@@ -54,7 +54,7 @@ public sealed class RecordedVoiceTests : IDisposable
         Assert.True(screen.recorder.IsRecording);
         Assert.True(screen.meter!.SceneObject.ActiveSelf);
         Assert.Equal("Stop", screen.textRecord!.Value);
-        Assert.Matches(@"^Listening: 1\.[45] s", screen.textVoice!.Value);
+        Assert.Matches(@"^Nagrywam: 1\.[45] s", screen.textVoice!.Value);
         TapRecord();
         Assert.False(screen.meter.SceneObject.ActiveSelf);
         // The tone and 40 ms either side, at the shipped voices' level.
@@ -77,7 +77,7 @@ public sealed class RecordedVoiceTests : IDisposable
         screen.typed = "Ola";
         screen.pictureDraft = new PixelBuffer(512, 512);
         screen.Keep();
-        Assert.Contains("is kept", screen.textMessage!.Value);
+        Assert.Contains("jest już w Naszych słowach", screen.textMessage!.Value);
         Assert.NotEqual(GUI_OwnWord.Refused, screen.textMessage.Color);
         var words = FamilyWords.ForCurrent()!;
         var (kept, _) = PcmDecoder.Decode(File.ReadAllBytes(words.VoicePath(Assert.Single(words.Words).Key)), VoiceLevelling.MaxSeconds);
@@ -86,9 +86,9 @@ public sealed class RecordedVoiceTests : IDisposable
 
     public static TheoryData<string, float[]?, string> Refused => new()
     {
-        { "silence", new float[2 * Rate], "This sound is silent." },
-        { "a click", Said(0.1f), "This sound is too short to be a spoken word." },
-        { "no microphone", null, VoiceRecorder.NoMicrophone },
+        { "silence", new float[2 * Rate], "W tym nagraniu jest cisza." },
+        { "a click", Said(0.1f), "To nagranie jest za krótkie na wypowiedziane słowo." },
+        { "no microphone", null, "Nie znaleziono mikrofonu." },
     };
 
     [Theory]
@@ -105,7 +105,7 @@ public sealed class RecordedVoiceTests : IDisposable
         Assert.Equal(sentence, screen.textMessage!.Value);
         Assert.Equal(GUI_OwnWord.Refused, screen.textMessage.Color);
         Assert.Same(earlier, screen.voiceDraft);
-        Assert.Equal("Record", screen.textRecord!.Value);
+        Assert.Equal("Nagraj", screen.textRecord!.Value);
         Assert.False(screen.meter!.SceneObject.ActiveSelf, what);
     }
 

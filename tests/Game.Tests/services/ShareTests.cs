@@ -91,7 +91,7 @@ public sealed class ShareTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(folder, "2025-03-07-090503.png")));
         Assert.Equal([folder], f.Host.Platform.OpenedFolders);
         var screen = f.Registry.Get(ScreenNames.Share)!.GetComponent<GUI_Share>()!;
-        Assert.Equal(GUI_Share.WherePrefix + Path.Combine(folder, "2025-03-07-090503.png"), screen.textWhere!.Value);
+        Assert.Equal("Saved in " + Path.Combine(folder, "2025-03-07-090503.png"), screen.textWhere!.Value);
         Assert.Equal(f.Share.textForSharing, screen.textShared!.Value);
         Assert.NotNull(screen.imagePicture!.Texture);
         Assert.Equal(["Shared"], f.EventNames());
@@ -117,7 +117,7 @@ public sealed class ShareTests : IDisposable
         Assert.True(File.Exists(f.Share.destination));
         Assert.False(Directory.Exists(pictures));
         Assert.Empty(f.Host.Platform.OpenedFolders);
-        Assert.Equal(GUI_Share.WherePrefix + f.Share.destination, f.Registry.Get(ScreenNames.Share)!.GetComponent<GUI_Share>()!.textWhere!.Value);
+        Assert.Equal("Saved in " + f.Share.destination, f.Registry.Get(ScreenNames.Share)!.GetComponent<GUI_Share>()!.textWhere!.Value);
         Assert.Equal(["Shared"], f.EventNames());
     }
 

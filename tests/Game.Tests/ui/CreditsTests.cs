@@ -8,7 +8,8 @@ public class CreditsTests
     [Fact]
     public void The_credits_screen_names_every_work_of_the_licences_file_with_its_licence_and_the_games_version()
     {
-        using var f = new GameSceneFixture();
+        // The licences file is English, as the English pack's headings are.
+        using var f = new GameSceneFixture(language: "en");
         f.Host.Step(2);
         var registry = GUIs.instance!;
         var options = (GUI_Options)registry.SetActiveGUI(ScreenNames.Options, true, GUIs.Transition.Cut, 1f)!;

@@ -28,7 +28,7 @@ public sealed class SaveNoticeTests
         Assert.Equal(saved, File.ReadAllBytes(file));
         Assert.True(guis.isActiveGUI(ScreenNames.SaveNotice));
         var notice = guis.Get(ScreenNames.SaveNotice)!.GetComponent<GUI_SaveNotice>()!;
-        Assert.Equal(GUI_SaveNotice.Line("PL"), notice.line!.Value);
+        Assert.Equal("Nie można zapisać postępów: dysk jest pełny lub zablokowany.", notice.line!.Value);
         Assert.All(notice.SceneObject.GetComponentsInChildren<Graphic>(), g => Assert.False(g.RaycastTarget));
 
         f.Host.RunFor(10f);
@@ -43,8 +43,8 @@ public sealed class SaveNoticeTests
     [Fact]
     public void Every_shipped_language_has_a_line_of_its_own()
     {
-        var english = GUI_SaveNotice.Line("EN");
+        var english = StringTable.English.Texts[UiText.SaveFailed];
         foreach (var language in ContentLanguages.Available(RepoAssets.Root).Where(l => l != "en"))
-            Assert.NotEqual(english, GUI_SaveNotice.Line(language.ToUpperInvariant()));
+            Assert.NotEqual(english, StringTable.Read(Path.Combine(RepoAssets.Root, language, StringTable.FileName)).Table.Texts[UiText.SaveFailed]);
     }
 }

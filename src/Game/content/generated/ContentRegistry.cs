@@ -14,6 +14,12 @@ public sealed class GameContent
 
     public required VoiceIndex Voices { get; init; }
 
+    /// <summary>The grown-ups' screens' words (strings.json); empty when the file is missing, so every text is English.</summary>
+    public StringTable Strings { get; init; } = StringTable.Empty();
+
+    /// <summary>What was wrong with strings.json, logged when the game scene is built; the table keeps the good entries.</summary>
+    public IReadOnlyList<ContentProblem> StringProblems { get; init; } = [];
+
     /// <summary>Shared by every context that registers this content: the pixels are read-only.</summary>
     public required IReadOnlyList<StageTextures> Textures { get; init; }
 
@@ -68,8 +74,9 @@ public static class ContentRegistry
             return (null, $"{fontFile}: {fontError}");
         var maker = new StageTextureMaker(pack.Alphabet, font, TextureSizes.Default);
         var textures = pack.Stages.Select(maker.Stage).ToArray();
+        var (strings, stringProblems) = StringTable.Read(Path.Combine(folder, StringTable.FileName), language + "/" + StringTable.FileName);
         var thumbnails = Task.Run(() => ContentThumbnails.Generate(pack, [folder, Path.Combine(assetsRoot, ContentNames.CommonFolder)]));
-        return (new GameContent { AssetsRoot = assetsRoot, Language = language, Pack = pack, Voices = voices, Textures = textures, TextureMaker = maker, Thumbnails = thumbnails, LetterFont = font }, null);
+        return (new GameContent { AssetsRoot = assetsRoot, Language = language, Pack = pack, Voices = voices, Textures = textures, TextureMaker = maker, Thumbnails = thumbnails, LetterFont = font, Strings = strings, StringProblems = stringProblems }, null);
     }
 
     static string Describe(IReadOnlyList<ContentProblem> problems) =>

@@ -21,17 +21,22 @@ public static partial class ContentCheck
 
         var fontFile = ContentNames.CommonFolder + "/" + ContentNames.LetterFont + ContentNames.FontExtension;
         var font = LoadFont(contentRoot, fontFile, problems);
-        var textFont = ContentNames.CommonFolder + "/" + ContentNames.TextFont + ContentNames.FontExtension;
-        if (!File.Exists(Path.Combine(contentRoot, textFont)))
-            problems.Add(new(textFont, null, "font missing"));
+        var textFontFile = ContentNames.CommonFolder + "/" + ContentNames.TextFont + ContentNames.FontExtension;
+        var textFont = File.Exists(Path.Combine(contentRoot, textFontFile)) ? LoadFont(contentRoot, textFontFile, problems) : null;
+        if (!File.Exists(Path.Combine(contentRoot, textFontFile)))
+            problems.Add(new(textFontFile, null, "font missing"));
         try
         {
             foreach (var language in languages)
+            {
                 CheckLanguage(contentRoot, language, font, problems);
+                CheckStrings(contentRoot, language, textFont, problems);
+            }
         }
         finally
         {
             font?.Dispose();
+            textFont?.Dispose();
         }
         return problems.Select(p => p.ToString()).ToList();
     }
