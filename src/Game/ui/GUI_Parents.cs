@@ -142,6 +142,7 @@ public sealed class GUI_Parents : GUIplansza
         Tool(row.SceneObject, "report", "Report", Sky, () => GUIs.instance?.SetActiveGUI(ScreenNames.Report, true, GUIs.Transition.Cut, 1f));
         Tool(row.SceneObject, "ownWord", "Add a word", Mint, () => GUIs.instance?.SetActiveGUI(ScreenNames.OwnWord, true, GUIs.Transition.Cut, 1f));
         Tool(row.SceneObject, "savePack", "Save family pack", Butter, screen.SavePack);
+        Tool(row.SceneObject, "language", LanguageNames.Of(GameLanguage.ForCurrent?.Current ?? ContentLanguages.Default), Rose, () => GUIs.instance?.SetActiveGUI(ScreenNames.Languages, true, GUIs.Transition.Cut, 1f));
         screen.textPack = Label(card, "pack", new Vector2(0.5f, 0f), new Vector2(0f, 285f), new Vector2(1600f, 64f), 38, Berry);
         return screen;
     }
