@@ -159,7 +159,7 @@ public static class GameRunner
                     });
                     return loading.Task;
                 }
-                GameLanguage.Start(h.Context, assets!, SystemLanguages.OfThisMachine(), options.Language, Load,
+                GameLanguage.Start(h.Context, assets!, UserLanguages.OfThisMachine(), options.Language, Load,
                     content => BuildGameScene(h, content, options.PlayStage, assets), pictures);
                 return;
             }

@@ -1,20 +1,13 @@
-using System.Globalization;
-
 namespace Glifonia.Game;
 
 /// <summary>
-/// The languages the user's system asks for, best first, as two-letter lower-case codes. On Linux and other
-/// Unix systems the variables gettext reads, in its order: every entry of LANGUAGE (which gettext honours only
-/// when a locale is set, so not under "C" or "POSIX"), then the locale itself, the first of LC_ALL,
-/// LC_MESSAGES and LANG that is set. Elsewhere the user's interface culture.
+/// The languages the user's system asks for, best first, as lower-case codes ("de"). On Linux and other Unix
+/// systems the variables gettext reads, in its order: every entry of LANGUAGE (which gettext honours only when a
+/// locale is set, so not under "C" or "POSIX"), then the locale itself, the first of LC_ALL, LC_MESSAGES and
+/// LANG that is set. Windows and macOS give their users' interface languages as names ("de-AT").
 /// </summary>
 public static class SystemLanguages
 {
-    public static IReadOnlyList<string> OfThisMachine() =>
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-            ? FromCulture(CultureInfo.CurrentUICulture)
-            : FromEnvironment(Environment.GetEnvironmentVariable);
-
     public static IReadOnlyList<string> FromEnvironment(Func<string, string?> variable)
     {
         var result = new List<string>();
@@ -29,8 +22,9 @@ public static class SystemLanguages
         return result;
     }
 
-    public static IReadOnlyList<string> FromCulture(CultureInfo culture) =>
-        culture.TwoLetterISOLanguageName is { Length: 2 } code && code != "iv" ? [code.ToLowerInvariant()] : [];
+    /// <summary>Language names in the order the user put them ("de-AT", "en-US").</summary>
+    public static IReadOnlyList<string> FromNames(IEnumerable<string> names) =>
+        names.Select(Code).OfType<string>().Distinct().ToList();
 
     /// <summary>"de_DE.UTF-8@euro" to "de"; none for "C", "POSIX" or anything that names no language.</summary>
     public static string? Code(string? locale)
