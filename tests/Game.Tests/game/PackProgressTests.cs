@@ -88,4 +88,25 @@ public sealed class PackProgressTests : IDisposable
         }
         Assert.Equal(before, File.ReadAllBytes(path));
     }
+
+    /// <summary>A child's settings holding two packs' progress; the report counts the child's own pack.</summary>
+    [Theory]
+    [InlineData(null, 3, 250)]
+    [InlineData("pl", 3, 250)]
+    [InlineData("en", 1, 40)]
+    [InlineData("de", 0, 0)]
+    public void The_report_counts_the_words_and_score_of_the_childs_pack(string? chosen, int words, int score)
+    {
+        var saved = new KeyValueStore();
+        saved.SetString("1", "1XX_");
+        saved.SetString("family", "1X");
+        saved.SetInt("Score", 250);
+        saved.SetString("en.1", "1_X__");
+        saved.SetString("en.2", "0___");
+        saved.SetInt("en.Score", 40);
+        if (chosen is not null)
+            saved.SetString(LanguageChoice.Key, chosen);
+        var report = ParentReport.Build([], saved, DateTime.Today);
+        Assert.Equal((words, score), (report.WordsInSave, report.Score));
+    }
 }
