@@ -112,6 +112,31 @@ if sh "$game/install.sh" >/dev/null; then
     msg=$(desktop-file-validate "$entry" 2>&1) && pass "the desktop entry is valid" || fail "desktop-file-validate: $msg"
   fi
   out=$("$HOME/.local/bin/glifonia" --check-content 2>&1) && pass "the installed game finds its content" || fail "installed: $out"
+  # Started by its menu entry's command, without --lang: a fresh child plays the system's language, and a
+  # language without a pack plays Polish under the plain keys.
+  command=$(sed -n 's/^Exec=//p' "$entry" | head -1)
+  if [ -n "$display_pid" ] && [ -n "$command" ]; then
+    while read -r locale pack; do
+      home=$work/lang-$pack
+      mkdir -p "$home"
+      # The entry quotes its program as a desktop does; the shell's own quoting reads it the same way.
+      (eval "set -- $command" && cd "$home" && env -u LANGUAGE -u LC_ALL -u LC_MESSAGES LANG="$locale" XDG_DATA_HOME="$home" \
+        DISPLAY=":$n" PATH="$HOME/.local/bin:$PATH" timeout 120 "$@" --screenshot "$home/shot.png" --after 20 >/dev/null 2>&1 </dev/null)
+      saved=$(cat "$home"/Glifonia/profiles/*/settings.json 2>/dev/null)
+      case $pack in
+        pl) want='"1": "1' ;;
+        *) want="\"$pack.1\": \"1" ;;
+      esac
+      if printf '%s' "$saved" | grep -qF "$want" && { [ "$pack" != pl ] || ! printf '%s' "$saved" | grep -q '"Language"'; }; then
+        pass "the menu entry's command with LANG=$locale plays the '$pack' pack"
+      else
+        fail "the menu entry's command with LANG=$locale did not play '$pack': $(printf '%s' "$saved" | head -c 200)"
+      fi
+    done <<'LOCALES'
+de_DE.UTF-8 de
+fr_FR pl
+LOCALES
+  fi
   sh "$HOME/.local/lib/glifonia/uninstall.sh" >/dev/null
   left=$(find "$data/applications" "$data/metainfo" "$data/icons" "$HOME/.local/bin" "$HOME/.local/lib" -name 'glifonia*' 2>/dev/null)
   [ -z "$left" ] && pass "uninstall.sh removed them" || fail "uninstall.sh left: $left"

@@ -40,8 +40,9 @@ public static class CommandLine
           --version            show the game's version and exit
           --data-dir DIR       keep progress, settings and the log in DIR
                                (default: the user's data folder, e.g. ~/.local/share/Glifonia)
-          --lang CODE          play in this language (pl, en, de, es, uk; any case); a code with no
-                               word pack is refused
+          --lang CODE          play in this language for this run (pl, en, de, es, uk; any case); a
+                               code with no word pack is refused (default: the child's choice in the
+                               parents' corner, else the system's language, else Polish)
           --windowed WxH       open a window of W by H (default 1280x720)
           --fullscreen         start in full screen (F11 or Alt+Enter switch at any time)
           --font FILE          draw text with this TrueType or OpenType font

@@ -114,6 +114,7 @@ public static class GameRunner
             FontCandidates = ContentFolders.FontCandidates(options.FontPath, assets),
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfter = options.ScreenshotAfter ?? CommandLine.DefaultScreenshotAfter,
+            ExtraCharacters = LanguageNames.AllCharacters,
         };
         var engine = new EngineOptions
         {
@@ -143,13 +144,23 @@ public static class GameRunner
         {
             if (loading is not null)
             {
-                // The loader is on screen at once; the game scene follows once the content is ready.
-                GameScenes.Start(h.Context.Scenes, language!, loading.Task, content => BuildGameScene(h, content, options.PlayStage, assets), pictures);
-                h.FirstFramePresented += _ => Task.Run(() =>
+                // The loader is on screen at once; the game scene follows once the content is ready. The child's
+                // pack is known once their settings are open; another pack later is read when it is chosen.
+                bool first = true;
+                Task<GameContent?> Load(string pack)
                 {
-                    try { loading.SetResult(LoadContent(assets!, language!)); }
-                    catch (Exception e) { loading.SetException(e); }
-                });
+                    if (!first)
+                        return Task.Run(() => LoadContent(assets!, pack));
+                    first = false;
+                    h.FirstFramePresented += _ => Task.Run(() =>
+                    {
+                        try { loading.SetResult(LoadContent(assets!, pack)); }
+                        catch (Exception e) { loading.SetException(e); }
+                    });
+                    return loading.Task;
+                }
+                GameLanguage.Start(h.Context, assets!, UserLanguages.OfThisMachine(), options.Language, Load,
+                    content => BuildGameScene(h, content, options.PlayStage, assets), pictures);
                 return;
             }
             // Asked for, or without a content pack, the window shows the demonstration scene.

@@ -13,8 +13,61 @@ public sealed class ResourceStore
     readonly List<Importer> importers = new();
     readonly Dictionary<string, List<object>> registered = new(StringComparer.Ordinal);
     readonly Dictionary<(string, Type), object> cache = new();
+    // The file each cached asset was read from.
+    readonly Dictionary<(string, Type), string> origins = new();
 
     public void AddRoot(string directory) => roots.Add(Path.GetFullPath(directory));
+
+    public IReadOnlyList<string> Roots => roots;
+
+    /// <summary>
+    /// Reads files from these roots from now on, in this order. What was read from a file stays only where the
+    /// new roots still find that same file first; the rest is released, so a load meets the new roots' files.
+    /// </summary>
+    public void SetRoots(IEnumerable<string> directories)
+    {
+        var fresh = directories.Select(Path.GetFullPath).ToList();
+        foreach (var (key, asset) in cache.ToList())
+        {
+            if (origins.TryGetValue(key, out var file) && FirstFile(fresh, key.Item1, key.Item2) == file)
+                continue;
+            cache.Remove(key);
+            origins.Remove(key);
+            if (!cache.ContainsValue(asset) && asset is Asset a && !a.IsDestroyed && !registered.Values.Any(l => l.Contains(asset)))
+            {
+                a.Release();
+                a.destroyed = true;
+            }
+        }
+        roots.Clear();
+        roots.AddRange(fresh);
+    }
+
+    /// <summary>The file a load of this path and type would read under <paramref name="under"/>; none when no root holds one.</summary>
+    string? FirstFile(List<string> under, string path, Type type)
+    {
+        foreach (var root in under)
+            foreach (var imp in importers)
+            {
+                if (!type.IsAssignableFrom(imp.Type))
+                    continue;
+                foreach (var ext in imp.Extensions)
+                {
+                    var file = Path.Combine(root, path + ext);
+                    if (File.Exists(file))
+                        return file;
+                }
+            }
+        return null;
+    }
+
+    /// <summary>Takes back every asset of type <typeparamref name="T"/> registered under the path; files under it load again.</summary>
+    public void Unregister<T>(string path) where T : class
+    {
+        path = Normalise(path);
+        if (registered.TryGetValue(path, out var list) && list.RemoveAll(o => o is T) > 0 && list.Count == 0)
+            registered.Remove(path);
+    }
 
     /// <summary>Teaches the store to read files of these extensions (".png") as <typeparamref name="T"/>; the function gets the file and the asset name.</summary>
     public void AddImporter<T>(string[] extensions, Func<string, string, T?> import) where T : class =>
@@ -62,6 +115,7 @@ public sealed class ResourceStore
                     if (asset is not null)
                     {
                         cache[(path, type)] = asset;
+                        origins[(path, type)] = file;
                         return asset;
                     }
                 }
@@ -119,6 +173,8 @@ public sealed class ResourceStore
                     var asset = cache.TryGetValue((path, type), out var c) && Alive(c) ? c : ImportFile(imp, file, path);
                     if (asset is not null && type.IsInstanceOfType(asset))
                     {
+                        if (!cache.ContainsKey((path, type)))
+                            origins[(path, type)] = file;
                         cache[(path, type)] = asset;
                         seen.Add(path);
                         result.Add(asset);
@@ -147,7 +203,10 @@ public sealed class ResourceStore
     public void Unload(object asset)
     {
         foreach (var key in cache.Where(p => ReferenceEquals(p.Value, asset)).Select(p => p.Key).ToList())
+        {
             cache.Remove(key);
+            origins.Remove(key);
+        }
         if (asset is Asset a && !a.IsDestroyed)
         {
             a.Release();

@@ -45,16 +45,17 @@ public sealed record ParentReport(IReadOnlyList<WordLine> Words, IReadOnlyList<C
             .OrderByDescending(l => l.Last).ToList();
         var confusions = pairs.Select(p => new Confusion(p.Key.Item1, p.Key.Item2, p.Value))
             .OrderByDescending(c => c.Times).ThenBy(c => c.Expected, StringComparer.Ordinal).ThenBy(c => c.Placed, StringComparer.Ordinal).ToList();
-        return new ParentReport(lines, confusions, minutes, SolvedInSave(saved), saved.GetInt(Prefs.Score));
+        string pack = LanguageChoice.ShownIn(saved);
+        return new ParentReport(lines, confusions, minutes, SolvedInSave(saved, pack), saved.GetInt(PackKeys.For(pack, Prefs.Score)));
     }
 
-    /// <summary>Words marked solved in the stage records ("1", "2", … each "1XX_").</summary>
-    static int SolvedInSave(KeyValueStore saved)
+    /// <summary>Words marked solved in the pack's stage records ("1", "2", … each "1XX_").</summary>
+    static int SolvedInSave(KeyValueStore saved, string pack)
     {
         int n = 0;
-        for (int stage = 1; saved.GetString(Glifki.StageKey(stage)) is { } record; stage++)
+        for (int stage = 1; saved.GetString(PackKeys.For(pack, Glifki.StageKey(stage))) is { } record; stage++)
             n += record.Skip(1).Count(c => c == 'X');
-        return n + (saved.GetString(FamilyStage.RecordKey) ?? "").Skip(1).Count(c => c == 'X');
+        return n + (saved.GetString(PackKeys.For(pack, FamilyStage.RecordKey)) ?? "").Skip(1).Count(c => c == 'X');
     }
 
     static object? Get(LoggedEvent e, string key) => e.Parameters.FirstOrDefault(p => p.Key == key).Value;

@@ -24,7 +24,7 @@ public sealed partial class Glifki
     public ComeBackQueue ComeBackOf(Etap e)
     {
         if (!comeBack.TryGetValue(e.etap, out var q))
-            comeBack[e.etap] = q = ComeBackQueue.Parse(Prefs.GetString(ComeBackKey(e)), e.Zadania.Length);
+            comeBack[e.etap] = q = ComeBackQueue.Parse(Prefs.GetString(PackKey(ComeBackKey(e))), e.Zadania.Length);
         return q;
     }
 
@@ -43,7 +43,7 @@ public sealed partial class Glifki
         bool cameBack = wyrazWraca;
         var q = ComeBackOf(e);
         q.Solved(TaskOnBoard, ComeBackQueue.IsHard(ileBledow, ilePodpowiedzi));
-        Prefs.SetString(ComeBackKey(e), q.ToString());
+        Prefs.SetString(PackKey(ComeBackKey(e)), q.ToString());
         wyrazWraca = false;
         return cameBack;
     }
@@ -52,6 +52,6 @@ public sealed partial class Glifki
     {
         comeBack.Clear();
         foreach (var e in etapy)
-            Prefs.SetString(ComeBackKey(e), "");
+            Prefs.SetString(PackKey(ComeBackKey(e)), "");
     }
 }

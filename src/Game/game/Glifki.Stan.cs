@@ -16,6 +16,9 @@ public sealed partial class Glifki
     /// <summary>The key the stage's record is saved under: its own, else its number's.</summary>
     public static string RecordKey(Etap e) => e.recordKey ?? StageKey(e.etap);
 
+    /// <summary>The key of <paramref name="key"/> in this pack's share of the settings.</summary>
+    string PackKey(string key) => PackKeys.For(jezyk, key);
+
     /// <summary>"1" or "0" for unlocked or not, then "X" or "_" per task in order, solved meaning a word hangs under it.</summary>
     public static string StageRecord(Etap e)
     {
@@ -34,12 +37,12 @@ public sealed partial class Glifki
     public void ZapiszStanGry()
     {
         Log.Info("Zapisanie stanu gry:");
-        Prefs.SetInt(Prefs.Score, score);
-        Prefs.SetInt(Prefs.GoldBoxes, goldBoxesScore);
+        Prefs.SetInt(PackKey(Prefs.Score), score);
+        Prefs.SetInt(PackKey(Prefs.GoldBoxes), goldBoxesScore);
         foreach (var e in etapy)
         {
             string record = SavedRecord(e);
-            string key = RecordKey(e);
+            string key = PackKey(RecordKey(e));
             Log.Info(key + "-" + record);
             Prefs.SetString(key, record);
         }
@@ -55,11 +58,11 @@ public sealed partial class Glifki
     public void WczytajStanGry()
     {
         Log.Info("Wczytanie stanu gry:");
-        score = Prefs.GetInt(Prefs.Score);
-        goldBoxesScore = Prefs.GetInt(Prefs.GoldBoxes);
+        score = Prefs.GetInt(PackKey(Prefs.Score));
+        goldBoxesScore = Prefs.GetInt(PackKey(Prefs.GoldBoxes));
         foreach (var s in etapy)
         {
-            string? r = Prefs.GetString(RecordKey(s));
+            string? r = Prefs.GetString(PackKey(RecordKey(s)));
             if (string.IsNullOrEmpty(r))
                 continue;
             if (r[0] == UnlockedMark)
@@ -174,11 +177,11 @@ public sealed partial class Glifki
             foreach (var z in e.Zadania)
                 if (z.ulozone != null)
                     Destroy(z.ulozone);
-            Prefs.SetString(RecordKey(e), record);
+            Prefs.SetString(PackKey(RecordKey(e)), record);
         }
         ForgetComeBacks();
-        Prefs.SetInt(Prefs.Score, 0);
-        Prefs.SetInt(Prefs.GoldBoxes, 0);
+        Prefs.SetInt(PackKey(Prefs.Score), 0);
+        Prefs.SetInt(PackKey(Prefs.GoldBoxes), 0);
         Prefs.Save();
         // The loader scene brings the game scene back; without one, the game scene itself is built anew.
         var scenes = EngineContext.Current.Scenes;
@@ -189,15 +192,15 @@ public sealed partial class Glifki
     public void ZaliczWszystko()
     {
         Log.Info("Zapisanie stanu gry jakby wszystko bylo zaliczone");
-        Prefs.SetInt(Prefs.Score, score);
-        Prefs.SetInt(Prefs.GoldBoxes, goldBoxesScore);
+        Prefs.SetInt(PackKey(Prefs.Score), score);
+        Prefs.SetInt(PackKey(Prefs.GoldBoxes), goldBoxesScore);
         foreach (var e in etapy)
         {
             e.Aktywny = true;
             foreach (var z in e.Zadania)
                 if (z.ulozone != null)
                     Destroy(z.ulozone);
-            Prefs.SetString(RecordKey(e), StageRecord(true, e.Zadania.Length, true));
+            Prefs.SetString(PackKey(RecordKey(e)), StageRecord(true, e.Zadania.Length, true));
         }
         Prefs.Save();
         WczytajStanGry();

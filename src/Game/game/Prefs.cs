@@ -25,6 +25,9 @@ public static class Prefs
     // With profiles, each child's own file; without (tests, a disk that refused), the engine's.
     static KeyValueStore Store => ProfileBook.ForCurrent?.Store ?? EngineContext.Current.Settings;
 
+    /// <summary>The store the game reads and writes now: the current child's.</summary>
+    internal static KeyValueStore CurrentStore => Store;
+
     public static void AddInt(string name, int value)
     {
         if (Store.TryGetInt(name, out int stored))

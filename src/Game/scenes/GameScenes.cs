@@ -11,10 +11,15 @@ public static class GameScenes
     /// <param name="content">The content being prepared; none as its result when it cannot be used.</param>
     /// <param name="buildGame">Fills the game scene from the content (or says why there is none).</param>
     /// <param name="pictures">The loader's pictures made beforehand; none: read when the loader is built.</param>
-    public static void Register(SceneManager scenes, string language, Task<GameContent?> content, Action<GameContent?> buildGame, LoaderPictures? pictures = null)
+    /// <param name="beforeLoader">Runs as the loader is built, once the scenes before it are gone.</param>
+    public static void Register(SceneManager scenes, string language, Task<GameContent?> content, Action<GameContent?> buildGame, LoaderPictures? pictures = null, Action? beforeLoader = null)
     {
         // Made once; a restart's loader shows the same pictures.
-        scenes.Register(LoaderScene.BuildIndex, LoaderScene.Name, _ => LoaderScene.Build(language.ToUpperInvariant(), pictures));
+        scenes.Register(LoaderScene.BuildIndex, LoaderScene.Name, _ =>
+        {
+            beforeLoader?.Invoke();
+            LoaderScene.Build(language.ToUpperInvariant(), pictures);
+        });
         scenes.Register(GameScene.BuildIndex, GameScene.Name, _ => buildGame(content.Result), () => IsReady(content));
     }
 

@@ -41,7 +41,7 @@ public sealed class GUI_Leaderboard : GUIplansza
         {
             var best = reported.FirstOrDefault(e => e.Player == p.Name);
             var settings = book.SettingsOf(p);
-            long saved = settings.GetInt(Prefs.Score);
+            long saved = settings.GetInt(PackKeys.For(LanguageChoice.ShownIn(settings), Prefs.Score));
             if (p == book.Current && Glifki.instance is { } hub)
                 saved = Math.Max(saved, hub.score);
             rows.Add(best is not null && best.Score >= saved ? best

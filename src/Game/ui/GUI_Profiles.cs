@@ -64,7 +64,7 @@ public sealed class GUI_Profiles : GUIplansza
             return;
         Log.Info("Profil: " + book.Current!.Name);
         hub?.KillTasks();
-        EngineContext.Current.Scenes.LoadScene(GameScene.BuildIndex);
+        GameLanguage.RebuildForChild();
     }
 
     /// <summary>A round plate per animal in two rows of four; <paramref name="clicked"/> gets the animal.</summary>

@@ -24,6 +24,7 @@ internal static class ScreenNames
     public const string Parents = "Parents";
     public const string Report = "Report";
     public const string OwnWord = "Own Word";
+    public const string Languages = "Languages";
 
     /// <summary>
     /// Built and registered in this order, which is the back key's: it walks the registry from the end,
@@ -45,6 +46,7 @@ internal static class ScreenNames
         (Parents, GUI_Parents.Build),
         (Report, GUI_Report.Build),
         (OwnWord, GUI_OwnWord.Build),
+        (Languages, GUI_Languages.Build),
         (Alert, GUI_Alert.Build),
         (SaveNotice, GUI_SaveNotice.Build),
         // Last: it stands over whichever screen asked for it.

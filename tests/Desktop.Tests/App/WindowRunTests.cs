@@ -15,7 +15,12 @@ public class WindowRunTests : IClassFixture<VirtualDisplay>, IDisposable
         Directory.CreateDirectory(dir);
     }
 
-    Dictionary<string, string?> Env => new() { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
+    // The pack a fresh child plays follows the system's language: the tests' own, whatever the machine's.
+    Dictionary<string, string?> Env => new()
+    {
+        ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null,
+        ["LANG"] = "C.UTF-8", ["LANGUAGE"] = null, ["LC_ALL"] = null, ["LC_MESSAGES"] = null,
+    };
 
     [Fact]
     public void WithoutADisplay_OneSentenceOnStderr_AndExitCode2()
@@ -134,6 +139,39 @@ public class WindowRunTests : IClassFixture<VirtualDisplay>, IDisposable
         Assert.Contains("Glifonia engine stopped.", text);
         Assert.True(File.Exists(progress), "the progress was not saved on the way out");
         Assert.Contains("\"Score\"", File.ReadAllText(progress));
+    }
+
+    /// <summary>
+    /// A fresh start with no --lang plays the pack of the system's language, German here, and keeps it as the
+    /// child's; a language without a pack plays Polish under the plain keys.
+    /// </summary>
+    [NeedsDisplayTheory]
+    [InlineData("de_DE.UTF-8", "\"Language\": \"de\"", "\"de.Score\"")]
+    [InlineData("fr_FR", "\"Score\"", "\"1\"")]
+    public void A_fresh_start_plays_the_pack_of_the_systems_language(string lang, string kept, string record)
+    {
+        var env = Env;
+        env["LANG"] = lang;
+        using var p = AppProcess.Start(env, "--data-dir", dir, "--windowed", "320x240");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        var log = Path.Combine(dir, "glifonia.log");
+        var until = DateTime.UtcNow + timeout;
+        while (!p.HasExited && DateTime.UtcNow < until && !(File.Exists(log) && ReadShared(log).Contains("Wczytanie stanu gry", StringComparison.Ordinal)))
+            Thread.Sleep(100);
+        Process.Start("kill", ["-TERM", p.Id.ToString()])!.WaitForExit();
+        if (!p.WaitForExit(timeout))
+            p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
+        var progress = Path.Combine(dir, "profiles", "cat", "settings.json");
+        Assert.True(File.Exists(progress), $"nothing was saved; the log:\n{ReadShared(log)}");
+        var saved = File.ReadAllText(progress);
+        Assert.Contains(kept, saved);
+        Assert.Contains(record, saved);
+        if (!lang.StartsWith("de", StringComparison.Ordinal))
+            Assert.DoesNotContain("Language", saved);
+        _ = stdout.Result;
     }
 
     static string ReadShared(string path)

@@ -131,6 +131,13 @@ public static class ContentRegistry
     /// <summary>A texture whose pixels are made when it is first drawn, and let go once the GPU has them.</summary>
     internal static Texture2D Wrap(NamedPixels p) => new(p.Width, p.Height, () => p.Make().Pixels, p.Name);
 
+    /// <summary>Takes back the voice clips <see cref="Register"/> made loadable, once another pack is played.</summary>
+    public static void Unregister(GameContent content)
+    {
+        foreach (var (_, file) in content.Voices.Clips)
+            EngineContext.Current.Resources.Unregister<AudioClip>(file[..^Path.GetExtension(file).Length]);
+    }
+
     // Registered under the file's own resource path, so a scan of the content roots meets each voice file
     // once, already carrying the name it is played by.
     static void RegisterVoices(GameContent content)

@@ -35,4 +35,15 @@ public static class ContentLanguages
             return Default;
         return available.Count > 0 ? available[0] : null;
     }
+
+    /// <summary>The pack of the first of <paramref name="wanted"/> that has one, else the default's; none when the folder holds no pack.</summary>
+    public static string? FirstOf(IReadOnlyList<string> available, IEnumerable<string> wanted)
+    {
+        foreach (var code in wanted)
+            if (Find(available, code) is { } found)
+                return found;
+        if (available.Contains(Default))
+            return Default;
+        return available.Count > 0 ? available[0] : null;
+    }
 }
