@@ -26,7 +26,15 @@ public partial class Kostka
     /// Still coming down from the round's drop: not yet at rest on the board nor taken by the child. A field
     /// such a cube falls into does not take it: the child did not put it there.
     /// </summary>
-    public bool Dropping { get; private set; } = true;
+    public bool Dropping { get; private set; }
+
+    /// <summary>Let fall onto the board by the round's set-up.</summary>
+    internal void BeginDrop()
+    {
+        Dropping = true;
+        fallingFor = 0f;
+        restFor = 0f;
+    }
 
     /// <summary>Thrown out of its field by a wrong check and not yet out of the field's volume, taken or laid again.</summary>
     bool thrownOut;
