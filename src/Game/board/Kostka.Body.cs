@@ -313,6 +313,9 @@ public partial class Kostka
     }
 
     float restFor, fallingFor;
+    /// <summary>Where the cube was when it last seemed to stop; it rests while it stays this near, in cube sizes.</summary>
+    Vector3 restAnchor;
+    const float RestReach = 0.03f;
     /// <summary>Past this, a cube still rolling or turning upright after the drop is down all the same.</summary>
     const float DropTime = 3f;
 
@@ -321,9 +324,12 @@ public partial class Kostka
     {
         if (Dropping && (fallingFor += Time.FixedDeltaTime) > DropTime)
             Dropping = false;
-        // Its turn upright at rest is its own doing, not a fall: only the way it moves counts.
-        if (State is not (CubeState.Free or CubeState.Held) || body.Velocity.Length() >= StillSpeed)
+        // Measured by where it goes, not by its velocity: one wedged against the rim is pushed out and back
+        // every step, its velocity never nil. Its turn upright at rest is its own doing and does not count.
+        var p = Transform.Position;
+        if (State is not (CubeState.Free or CubeState.Held) || Vector3.Distance(p, restAnchor) > RestReach * (Glifki.instance?.w ?? 1f))
         {
+            restAnchor = p;
             restFor = 0f;
             return;
         }
@@ -331,7 +337,7 @@ public partial class Kostka
         if (restFor < StillTime)
             return;
         Dropping = false;
-        if (LyingOnAHeldCube())
+        if (LyingOverTheRow())
         {
             Log.Info("Kostka zdjeta z pola: " + litera);
             FlyOut(TapPlacing.FreeSpot(this), PlayModes.CalmMode);
@@ -339,20 +345,23 @@ public partial class Kostka
     }
 
     /// <summary>
-    /// Left by a tilt on top of a cube in its field, where no field can take it and the letter under it
-    /// reads as covered. Only once the board lies level again and the word is played.
+    /// Left by a tilt or a tumble lying over a field but off the board: on a letter in its field, or wedged
+    /// between two of them against the rim. No field can take it there and it hides the letters under it.
+    /// Only while the word is played on a level board.
     /// </summary>
-    bool LyingOnAHeldCube()
+    bool LyingOverTheRow()
     {
         if (pole != null || Glifki.instance is not { gdzieJestesmy: Glifki.GdzieJestesmy.Gra } g || g.plansza is null or { HeldByHint: true })
             return false;
         float w = g.w;
         var p = Transform.Position;
+        if (p.Y <= w)
+            return false;
         foreach (var field in g.pola)
-            if (field?.kostka is { State: CubeState.Held } under && under != this)
+            if (field != null)
             {
-                var q = under.Transform.Position;
-                if (MathF.Abs(p.X - q.X) < w * 0.9f && MathF.Abs(p.Z - q.Z) < w * 0.9f && p.Y > q.Y + w * 0.5f)
+                var q = field.Transform.Position;
+                if (MathF.Abs(p.X - q.X) < w * 0.9f && MathF.Abs(p.Z - q.Z) < w * 0.9f)
                     return true;
             }
         return false;
