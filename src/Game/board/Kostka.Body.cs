@@ -17,7 +17,7 @@ public partial class Kostka
     Pole? givenField;
 
     /// <summary>The round's letter of <paramref name="field"/>: once there, no tilt, knock or other cube moves it out.</summary>
-    public bool IsGivenFor(Pole field) => givenField != null && givenField == field;
+    public bool IsGivenFor(Pole field) => givenField == field;
 
     /// <summary>A given letter lying in its field: held fast, not taken by a finger, a tap or a key.</summary>
     public bool HeldFast => givenField != null && pole == givenField && State == CubeState.Held;
@@ -319,7 +319,7 @@ public partial class Kostka
     /// <summary>Past this, a cube still rolling or turning upright after the drop is down all the same.</summary>
     const float DropTime = 3f;
 
-    /// <summary>A cube that has lain still a moment is down from the drop; one lying on a held cube is put back on the board.</summary>
+    /// <summary>A cube that has lain still a moment is down from the drop; one left lying over the row is put back on the board.</summary>
     void WatchRest(RigidBody body)
     {
         if (Dropping && (fallingFor += Time.FixedDeltaTime) > DropTime)
