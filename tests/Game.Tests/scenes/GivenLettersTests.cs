@@ -49,6 +49,37 @@ public class GivenLettersTests
             Assert.True(field!.kostka is { GivenByRound: true } k && k.litera == field.litera, $"the field of '{field.litera}' lost its letter");
     }
 
+    /// <summary>
+    /// "kot": the child takes the given k by a finger or a tap and aims it at the empty middle field. It says
+    /// its letter, but neither lifts nor flies: it stays in its field and the middle field stays empty.
+    /// </summary>
+    [Theory]
+    [InlineData(PlayWay.Drag)]
+    [InlineData(PlayWay.Taps)]
+    public void A_given_letter_taken_by_the_child_says_itself_and_stays_in_its_field(PlayWay way)
+    {
+        using var f = new GameSceneFixture(playStage: 1);
+        var hub = f.Hub;
+        var watch = GivenLettersWatch.Begin();
+        Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
+        f.Host.RunFor(2f);
+        var first = hub.pola[0]!;
+        var k = first.kostka!;
+        var middle = hub.pola[1]!;
+        Assert.True(k.GivenByRound);
+        var robot = new Robot(f.Host, hub) { Way = way };
+        int played = f.Audio.Played.Count;
+
+        bool moved = way == PlayWay.Drag ? robot.DragInto(k, middle) : robot.TapInto(k, middle);
+        f.Host.RunFor(1f);
+
+        Assert.False(moved);
+        Assert.Contains(f.Audio.Played.Skip(played), p => p.ClipName == "k" || p.ClipName == "letter");
+        Assert.Same(k, first.kostka);
+        Assert.Null(middle.kostka);
+        Assert.True(watch.Faults.Count == 0, string.Join("\n", watch.Faults));
+    }
+
     /// <summary>A point of the ground a cube's width beside <paramref name="cube"/>, where a touch finds no cube.</summary>
     internal static Vector2 GroundBeside(Camera camera, Glifki hub, Kostka cube)
     {
