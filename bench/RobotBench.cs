@@ -8,14 +8,16 @@ namespace Glifonia.Bench;
 /// <summary>
 /// The robot child plays each pack from a fresh data folder, stage after stage as they unlock, through the
 /// real game scene headless at the game's frame rate. Per stage: the wall time, the game time it covered
-/// (the flight in, every word and reward, the flight back) and their ratio.
+/// (the flight in, every word and reward, the flight back) and their ratio. Every pack is played three
+/// times, by drag, by taps only and by keys only, with a watch on the given letters: any that left its
+/// field is printed, and counted under "-given-letters-left".
 /// </summary>
 internal static class RobotBench
 {
     public static void Run()
     {
         var assets = FindAssets();
-        foreach (var language in new[] { "pl", "en" })
+        foreach (var language in Languages(assets))
         {
             var (content, error) = ContentRegistry.Load(assets, language);
             if (content is null)
@@ -27,11 +29,22 @@ internal static class RobotBench
             // which the program a parent installs (compiled ahead) never does.
             if (language == "pl")
                 PlayOne(content, 1, "robot-warm-up-stuck");
-            int stages = InFreshFolder(dataDir => Play(language, content, dataDir));
-            if (stages > 0)
+            int stages = InFreshFolder(dataDir => Play(language, content, dataDir, PlayWay.Drag));
+            if (stages > 0 && language is "pl" or "en")
                 PlayAlone(language, content, stages);
+            foreach (var way in new[] { PlayWay.Taps, PlayWay.Keys })
+                InFreshFolder(dataDir => Play(language, content, dataDir, way));
         }
     }
+
+    /// <summary>The packs of the assets folder, Polish and English first as the figures always had them.</summary>
+    static IEnumerable<string> Languages(string assets) =>
+        Directory.GetDirectories(assets)
+            .Where(d => File.Exists(Path.Combine(d, "stages.json")))
+            .Select(Path.GetFileName)
+            .OfType<string>()
+            .OrderBy(l => l switch { "pl" => 0, "en" => 1, _ => 2 })
+            .ThenBy(l => l, StringComparer.Ordinal);
 
     /// <summary>
     /// The last stages again, each on a fresh data folder with nothing solved before it: beside the figures
@@ -108,11 +121,15 @@ internal static class RobotBench
         return (host, hub, robot);
     }
 
-    /// <summary>Every stage in turn; the number of stages when all were finished, else 0.</summary>
-    static int Play(string language, GameContent content, string dataDir)
+    /// <summary>Every stage in turn, played the given way; the number of stages when all were finished, else 0.</summary>
+    static int Play(string language, GameContent content, string dataDir, PlayWay way)
     {
         var (host, hub, robot) = Start(content, dataDir);
         using var _ = host;
+        robot.Way = way;
+        var watch = GivenLettersWatch.Begin();
+        // The drag's figures keep their old names; the other ways are named for their way.
+        string run = way == PlayWay.Drag ? language : $"{language}-{way.ToString().ToLowerInvariant()}";
 
         double wallTotal = 0, gameTotal = 0;
         int finished = 0;
@@ -125,13 +142,16 @@ internal static class RobotBench
             long t0 = Stopwatch.GetTimestamp();
             try
             {
-                robot.EnterStage(n);
+                if (way == PlayWay.Keys)
+                    robot.EnterStageByKeys(n);
+                else
+                    robot.EnterStage(n);
                 robot.PlayStage();
             }
             catch (RobotStuckException e)
             {
                 // A stuck robot is a finding, not a crash: the stages it did play still count.
-                Console.WriteLine($"robot-{language}-stuck-at-stage-{n}: {e.Message}");
+                Console.WriteLine($"robot-{run}-stuck-at-stage-{n}: {e.Message}");
                 break;
             }
             double wall = Stopwatch.GetElapsedTime(t0).TotalSeconds;
@@ -140,13 +160,16 @@ internal static class RobotBench
             gameTotal += game;
             finished++;
             double megabytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / 1048576.0;
-            Console.WriteLine($"robot-{language}-stage-{n}: {wall * 1000:F0} ms wall, {game:F1} s game, {game / wall:F0}x, {robot.Words - words} words, {robot.Retries - retries} drags again, {megabytes:F0} MB allocated, {GC.CollectionCount(0) - gcs0} collections");
+            Console.WriteLine($"robot-{run}-stage-{n}: {wall * 1000:F0} ms wall, {game:F1} s game, {game / wall:F0}x, {robot.Words - words} words, {robot.Retries - retries} drags again, {megabytes:F0} MB allocated, {GC.CollectionCount(0) - gcs0} collections");
         }
-        Measure.Print($"robot-{language}-wall", wallTotal, "s");
-        Measure.Print($"robot-{language}-game", gameTotal, "s");
-        Measure.Print($"robot-{language}-speed", gameTotal / wallTotal, "x real time");
-        Measure.Print($"robot-{language}-words", robot.Words, "count");
-        Measure.Print($"robot-{language}-stages-finished", finished, "count");
+        foreach (var fault in watch.Faults)
+            Console.WriteLine($"robot-{run}-given-letter: {fault}");
+        Measure.Print($"robot-{run}-wall", wallTotal, "s");
+        Measure.Print($"robot-{run}-game", gameTotal, "s");
+        Measure.Print($"robot-{run}-speed", gameTotal / wallTotal, "x real time");
+        Measure.Print($"robot-{run}-words", robot.Words, "count");
+        Measure.Print($"robot-{run}-stages-finished", finished, "count");
+        Measure.Print($"robot-{run}-given-letters-left", watch.Faults.Count, "count");
         return finished == hub.etapy.Length ? finished : 0;
     }
 

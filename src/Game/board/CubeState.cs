@@ -7,7 +7,7 @@ public enum CubeState
     Free,
     /// <summary>Following the finger: gravity off, drag 25, light.</summary>
     Dragged,
-    /// <summary>At rest in a field: heavy, so the other cubes cannot push it out.</summary>
+    /// <summary>At rest in a field: heavy, so the other cubes cannot push it out; a given letter in its own field is kinematic.</summary>
     Held,
     /// <summary>A letter of the word just solved, on its field: kinematic.</summary>
     Solved,

@@ -11,7 +11,30 @@ public partial class Kostka
     public bool Carried => State is CubeState.Dragged or CubeState.Flying;
 
     /// <summary>Laid into its field by the round before the cubes dropped, not by the child.</summary>
-    public bool GivenByRound { get; private set; }
+    public bool GivenByRound => givenField != null;
+
+    /// <summary>The field the round laid this cube in; none for the child's cubes.</summary>
+    Pole? givenField;
+
+    /// <summary>The round's letter of <paramref name="field"/>: once there, no tilt, knock or other cube moves it out.</summary>
+    public bool IsGivenFor(Pole field) => givenField == field;
+
+    /// <summary>A given letter lying in its field: held fast, not taken by a finger, a tap or a key.</summary>
+    public bool HeldFast => givenField != null && pole == givenField && State == CubeState.Held;
+
+    /// <summary>
+    /// Still coming down from the round's drop: not yet at rest on the board nor taken by the child. A field
+    /// such a cube falls into does not take it: the child did not put it there.
+    /// </summary>
+    public bool Dropping { get; private set; }
+
+    /// <summary>Let fall onto the board by the round's set-up.</summary>
+    internal void BeginDrop()
+    {
+        Dropping = true;
+        fallingFor = 0f;
+        restFor = 0f;
+    }
 
     /// <summary>Thrown out of its field by a wrong check and not yet out of the field's volume, taken or laid again.</summary>
     bool thrownOut;
@@ -33,8 +56,9 @@ public partial class Kostka
     /// <summary>Tapped: it rises a little over where it lies and waits there for a field.</summary>
     internal void Pick()
     {
-        if (rb == null)
+        if (rb == null || HeldFast)
             return;
+        Dropping = false;
         State = CubeState.Picked;
         force = Vector3.Zero;
         float w = Glifki.instance?.w ?? 1f;
@@ -69,6 +93,7 @@ public partial class Kostka
     {
         if (rb == null || rb.IsKinematic)
             return;
+        Dropping = false;
         State = CubeState.Flying;
         FlightField = field;
         flightTarget = target;
@@ -96,6 +121,12 @@ public partial class Kostka
             if (across.Length() > w * 0.12f)
                 // Up first where it stands, then across at the cruise height.
                 aim = p.Y < cruise - w * 0.25f ? new Vector3(p.X, cruise, p.Z) : flightTarget with { Y = cruise };
+            else if (FlightField == null && MathF.Abs(p.Y - flightTarget.Y) < w * 0.15f)
+            {
+                // Out of its field and down on the board: it lies there as any cube let go.
+                LetGo();
+                return;
+            }
             if (flightTime > FlightLimit)
             {
                 Log.Info("Lot kostki przerwany: " + litera);
@@ -120,6 +151,7 @@ public partial class Kostka
     void BeginDrag()
     {
         thrownOut = false;
+        Dropping = false;
         State = CubeState.Dragged;
         FlightField = null;
         if (rb == null)
@@ -174,6 +206,9 @@ public partial class Kostka
         body.UseGravity = true;
         force = Vector3.Zero;
         pole = field;
+        // The round's letter stays put whatever tips the board or knocks into it.
+        if (givenField == field)
+            body.IsKinematic = true;
     }
 
     /// <summary>Put into <paramref name="field"/> by the round before the cubes drop; it lands there heavy.</summary>
@@ -181,7 +216,7 @@ public partial class Kostka
     {
         thrownOut = false;
         State = CubeState.Held;
-        GivenByRound = true;
+        givenField = field;
         if (rb != null)
             rb.Mass = 100f;
         pole = field;
@@ -274,6 +309,62 @@ public partial class Kostka
             rb.AngularVelocity = Vector3.Zero;
         }
         TurnUprightAtRest(rb);
+        WatchRest(rb);
+    }
+
+    float restFor, fallingFor;
+    /// <summary>Where the cube was when it last seemed to stop; it rests while it stays this near, in cube sizes.</summary>
+    Vector3 restAnchor;
+    const float RestReach = 0.03f;
+    /// <summary>Past this, a cube still rolling or turning upright after the drop is down all the same.</summary>
+    const float DropTime = 3f;
+
+    /// <summary>A cube that has lain still a moment is down from the drop; one left lying over the row is put back on the board.</summary>
+    void WatchRest(RigidBody body)
+    {
+        if (Dropping && (fallingFor += Time.FixedDeltaTime) > DropTime)
+            Dropping = false;
+        // Measured by where it goes, not by its velocity: one wedged against the rim is pushed out and back
+        // every step, its velocity never nil. Its turn upright at rest is its own doing and does not count.
+        var p = Transform.Position;
+        if (State is not (CubeState.Free or CubeState.Held) || Vector3.Distance(p, restAnchor) > RestReach * (Glifki.instance?.w ?? 1f))
+        {
+            restAnchor = p;
+            restFor = 0f;
+            return;
+        }
+        restFor += Time.FixedDeltaTime;
+        if (restFor < StillTime)
+            return;
+        Dropping = false;
+        if (LyingOverTheRow())
+        {
+            Log.Info("Kostka zdjeta z pola: " + litera);
+            FlyOut(TapPlacing.FreeSpot(this), PlayModes.CalmMode);
+        }
+    }
+
+    /// <summary>
+    /// Left by a tilt or a tumble lying over a field but off the board: on a letter in its field, or wedged
+    /// between two of them against the rim. No field can take it there and it hides the letters under it.
+    /// Only while the word is played on a level board.
+    /// </summary>
+    bool LyingOverTheRow()
+    {
+        if (pole != null || Glifki.instance is not { gdzieJestesmy: Glifki.GdzieJestesmy.Gra } g || g.plansza is null or { HeldByHint: true })
+            return false;
+        float w = g.w;
+        var p = Transform.Position;
+        if (p.Y <= w)
+            return false;
+        foreach (var field in g.pola)
+            if (field != null)
+            {
+                var q = field.Transform.Position;
+                if (MathF.Abs(p.X - q.X) < w * 0.9f && MathF.Abs(p.Z - q.Z) < w * 0.9f)
+                    return true;
+            }
+        return false;
     }
 
     // A cube that tumbled in must not stay lying as another letter ("m" as "w", "b" as "q").

@@ -138,6 +138,9 @@ public partial class Kostka : Behaviour
         if (!AnswersTouches || Glifki.instance is not { } g)
             return;
         SayLetter(g);
+        // A given letter says itself but stays in its field.
+        if (HeldFast)
+            return;
         delta = ScreenPosition() - t.Position;
         Transform.Position += new Vector3(0f, 0.1f, 0f);
         BeginDrag();

@@ -36,6 +36,11 @@ public class Pole : Behaviour
             tapGesture.Tapped -= OnTapHandler;
     }
 
+    /// <summary>The field holds the letter the round laid in it, and so takes no other cube.</summary>
+    public bool HoldsGiven => kostka != null && kostka.IsGivenFor(this) && kostka.pole == this;
+
+    static bool Playable => Glifki.instance?.gdzieJestesmy == Glifki.GdzieJestesmy.Gra;
+
     protected override void OnTriggerEnter(Collider other)
     {
         // Hint cubes have no body.
@@ -43,8 +48,25 @@ public class Pole : Behaviour
             return;
         if (!inside.Contains(k))
             inside.Add(k);
-        // Slid in by the hint's tilt rather than brought by the child: it lies there until the child takes it.
-        if (k.Carried || Glifki.instance?.plansza is not { HeldByHint: true })
+        if (k.IsGivenFor(this))
+        {
+            Capture(k);
+            return;
+        }
+        if (HoldsGiven)
+            return;
+        bool brought = k.isDragging || k.FlightField == this;
+        // Passing over on its way to another field or out of one.
+        if (!brought && k.State is CubeState.Flying or CubeState.Picked)
+            return;
+        // Fallen in from the round's drop, or knocked in before the drop has settled: not the child's doing.
+        if (!brought && (k.Dropping || !DropSettled()))
+        {
+            PutBack(k);
+            return;
+        }
+        // Slid in by the hint's tilt rather than brought by the child: taken once the board lies level again.
+        if (Playable && (brought || Glifki.instance?.plansza is not { HeldByHint: true }))
             Capture(k);
     }
 
@@ -54,11 +76,14 @@ public class Pole : Behaviour
             return;
         if (plansza.HeldByHint)
             kostka?.StayIn(this);
-        if (kostka == null)
-            TakeCubeTheChildTook();
+        if (kostka != null || !Playable)
+            return;
+        TakeCubeTheChildTook();
+        if (kostka == null && !plansza.HeldByHint)
+            TakeCubeLyingHere();
     }
 
-    /// <summary>A cube the hint's tilt left lying in this empty field is laid in it once the child takes it.</summary>
+    /// <summary>A cube the hint's tilt left lying in this empty field is laid in it as soon as the child takes it.</summary>
     void TakeCubeTheChildTook()
     {
         foreach (var k in inside)
@@ -67,6 +92,35 @@ public class Pole : Behaviour
                 Capture(k);
                 return;
             }
+    }
+
+    /// <summary>With the board level again, a cube lying in this field's place is in this field, and the word is checked.</summary>
+    void TakeCubeLyingHere()
+    {
+        foreach (var k in inside)
+            if (k != null && k.State == CubeState.Free && !k.Dropping && k.rb != null && k.SceneObject.ActiveInHierarchy && DropSettled())
+            {
+                Capture(k);
+                return;
+            }
+    }
+
+    /// <summary>The word is playable and every cube of the round has come to rest once since it fell.</summary>
+    static bool DropSettled()
+    {
+        if (!Playable || Glifki.instance?.kostki is not { } holder)
+            return false;
+        foreach (var k in holder.GetComponentsInChildren<Kostka>())
+            if (k.Dropping && k.rb != null && !k.GivenByRound)
+                return false;
+        return true;
+    }
+
+    /// <summary>A cube the child did not bring goes back onto the board, clear of the row.</summary>
+    static void PutBack(Kostka k)
+    {
+        Log.Info("Kostka odlozona: " + k.litera);
+        k.FlyOut(TapPlacing.FreeSpot(k), PlayModes.CalmMode);
     }
 
     void Capture(Kostka k)
@@ -100,7 +154,7 @@ public class Pole : Behaviour
         for (int i = inside.Count - 1; i >= 0; i--)
         {
             var next = inside[i];
-            if (next != null && next.rb != null && next.SceneObject.ActiveInHierarchy)
+            if (next != null && next.rb != null && next.SceneObject.ActiveInHierarchy && !next.Dropping && Playable)
             {
                 Capture(next);
                 return;

@@ -38,7 +38,7 @@ public sealed class TapPlacing : Behaviour
     /// <param name="always">A key's tap, which picks even with tap-to-place switched off.</param>
     public void CubeTapped(Kostka k, bool always = false)
     {
-        if (!(always || PlayModes.TapToPlace) || !Playing || k.wMenuUlozona || k.rb == null)
+        if (!(always || PlayModes.TapToPlace) || !Playing || k.wMenuUlozona || k.rb == null || k.HeldFast)
             return;
         if (picked == k)
         {
@@ -62,6 +62,9 @@ public sealed class TapPlacing : Behaviour
     {
         if (picked is not { } k || !Playing)
             return false;
+        // A field showing its given letter takes no other: the cube waits for another field.
+        if (field.HoldsGiven)
+            return true;
         picked = null;
         Send(k, field);
         return true;
@@ -80,6 +83,11 @@ public sealed class TapPlacing : Behaviour
     /// <summary>Sends the cube into the field; a cube already lying there is lifted out first, to make room.</summary>
     public void Send(Kostka k, Pole field)
     {
+        if (field.HoldsGiven)
+        {
+            k.LetGo();
+            return;
+        }
         if (field.kostka is { } there && there != k)
             TakeOut(there);
         k.FlyTo(field, PlayModes.CalmMode);

@@ -177,6 +177,7 @@ public sealed partial class Glifki
         {
             var k = wszystkieKostki[c];
             k.SceneObject.SetActive(true);
+            k.BeginDrop();
             k.GetComponent<RigidBody>()?.AddTorque(new Vector3(0f, 100f, 300f));
             yield return new WaitForSeconds(0.2f);
         }

@@ -1,6 +1,6 @@
 namespace Glifonia.Game.Tests.scenes;
 
-/// <summary>A child who cannot drag plays the first stage of each pack by taps alone, or by keys alone.</summary>
+/// <summary>A child who cannot drag plays the first stage of each pack by taps alone, or by keys alone; the given letters never leave their fields.</summary>
 public class OtherWaysToPlayTests
 {
     [Theory]
@@ -39,12 +39,14 @@ public class OtherWaysToPlayTests
         }
         var watcher = new SceneObject("watcher").AddComponent<FrameWatch>();
         watcher.Each = Watch;
+        var given = GivenLettersWatch.Begin();
         robot.PlayStage();
 
         Assert.Equal(hub.etapy[0].Zadania.Length, robot.Words);
         Assert.True(hub.etapy[1].Aktywny);
         Assert.False(draggedIn, "a cube was dragged into a field");
         Assert.True(flownIn);
+        Assert.True(given.Faults.Count == 0, string.Join("\n", given.Faults));
         if (way == PlayWay.Keys)
             Assert.Equal(touchesBefore, robot.BoardTouches);
     }

@@ -18,11 +18,28 @@ public sealed partial class Robot
     public bool TapInto(Kostka cube, Pole field)
     {
         var camera = Hub.cameraPlansza!;
-        TapAt(OnScreen(camera, cube.Transform.Position));
+        TapAt(InSight(camera, cube.Transform.Position, c => c.SceneObject.GetComponentInParent<Kostka>() == cube));
         if (!Host.RunUntil(() => cube.State == CubeState.Picked, 0.3f))
             return false;
-        TapAt(OnScreen(camera, field.Transform.Position));
+        TapAt(InSight(camera, field.Transform.Position, c => (c.SceneObject.GetComponent<Pole>() ?? c.SceneObject.GetComponentInParent<Pole>()) == field));
         return Host.RunUntil(() => field.kostka == cube, 3f);
+    }
+
+    /// <summary>
+    /// Where on the screen a finger finds the thing at <paramref name="world"/>: its middle, or when a cube
+    /// lying in front hides that, the first of a few points around it that shows it. A child taps what it sees.
+    /// </summary>
+    Vector2 InSight(Camera camera, Vector3 world, Func<Collider, bool> isIt)
+    {
+        float r = Hub.w * 0.35f;
+        Vector3[] offsets = [Vector3.Zero, new(0f, 0f, -r), new(-r, 0f, -r), new(r, 0f, -r), new(-r, 0f, 0f), new(r, 0f, 0f), new(-r, 0f, r), new(r, 0f, r), new(0f, 0f, r)];
+        foreach (var o in offsets)
+        {
+            var p = OnScreen(camera, world + o);
+            if (Physics.Raycast(camera.ScreenPointToRay(new Vector3(p, 0f)), out var hit) && isIt(hit.Collider))
+                return p;
+        }
+        return OnScreen(camera, world);
     }
 
     void TapAt(Vector2 p)
@@ -60,7 +77,14 @@ public sealed partial class Robot
             var letter = Hub.wyraz[first];
             if (!Hub.kostki!.GetComponentsInChildren<Kostka>().Any(k => Loose(k) && k.litera == letter && k.rb != null))
             {
-                Host.RunFor(0.2f);
+                // Its cube went into a later field: Backspace takes the last laid ones out until it is free.
+                if (wrong >= 0)
+                {
+                    PressKeys(Key.Backspace);
+                    Host.RunFor(1f);
+                }
+                else
+                    Host.RunFor(0.2f);
                 continue;
             }
             PressKeys(KeyTyping.KeysFor(letter));

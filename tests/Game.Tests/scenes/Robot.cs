@@ -229,7 +229,7 @@ public sealed partial class Robot(HeadlessHost host, Glifki hub)
         var free = new List<string>();
         foreach (var k in Hub.kostki!.GetComponentsInChildren<Kostka>())
             if (Loose(k))
-                free.Add($"{k.litera}@{k.Transform.Position}");
+                free.Add($"{k.litera}@{k.Transform.Position} {k.State}");
         return "fields " + string.Join(" ", fields) + "; loose " + string.Join(" ", free);
     }
 
