@@ -71,6 +71,9 @@ public class Pole : Behaviour
 
     void Capture(Kostka k)
     {
+        // A given letter keeps its field: another cube only lies against it.
+        if (kostka is { GivenByRound: true } given && given != k)
+            return;
         // Only a cube the child brought teaches the drag; one the round or the hint's tilt laid does not.
         if (k.Carried)
             TutorialController.instance?.Send(TutorialNames.Completed, TutorialNames.KostkaNaPlanszy);

@@ -28,6 +28,9 @@ public sealed class KeyTyping
     /// <summary>Letters typed and not yet taken by the round.</summary>
     public List<string> Typed { get; } = [];
 
+    /// <summary>Told of each letter typed that is not on offer, as it is typed: after the letters before it came out.</summary>
+    public Action<string>? Refused { get; set; }
+
     public bool Waiting => pending.Length > 0;
 
     public void KeyDown(Key key, float now)
@@ -116,6 +119,8 @@ public sealed class KeyTyping
     {
         if (Offered(s))
             Typed.Add(s);
+        else
+            Refused?.Invoke(s);
     }
 
     public static char? LetterOf(Key key) => key is >= Key.A and <= Key.Z ? (char)('a' + (key - Key.A)) : null;

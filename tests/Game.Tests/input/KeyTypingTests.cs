@@ -84,6 +84,42 @@ public class KeyTypingTests
     public void Only_letters_on_offer_come_out(string keys, string[] offered, string letters) =>
         Assert.Equal(letters, Type(keys, offered));
 
+    [Theory]
+    // A letter typed and not on offer is told, in its place among those that came out ("!" marks it).
+    [InlineData("q o", new[] { "o" }, "!q,o")]
+    [InlineData("o q", new[] { "o" }, "o,!q")]
+    [InlineData("c o", new[] { "cz", "o" }, "!c,o")]
+    [InlineData("+a", new[] { "a" }, "!ą")]
+    [InlineData("s z", new[] { "sz" }, "sz")]
+    public void Letters_not_on_offer_are_told_in_order(string keys, string[] offered, string letters)
+    {
+        var told = new List<string>();
+        var typing = new KeyTyping { Offered = l => offered.Contains(l) };
+        typing.Refused = l =>
+        {
+            told.AddRange(typing.Typed);
+            typing.Typed.Clear();
+            told.Add("!" + l);
+        };
+        float t = 0f;
+        foreach (var k in keys.Split(' '))
+        {
+            t += 0.1f;
+            if (k.StartsWith('+'))
+            {
+                typing.KeyDown(Key.RightAlt, t);
+                typing.KeyDown(Key.A + (k[1] - 'a'), t);
+                typing.KeyUp(Key.RightAlt, t);
+            }
+            else
+                typing.KeyDown(Key.A + (k[0] - 'a'), t);
+            typing.Tick(t);
+        }
+        typing.Tick(t + KeyTyping.DigraphWait);
+        told.AddRange(typing.Typed);
+        Assert.Equal(letters, string.Join(",", told));
+    }
+
     [Fact]
     public void Robot_keys_type_back_every_letter_of_the_alphabet()
     {
