@@ -182,8 +182,9 @@ internal sealed class KeyPlacing
         {
             if (hub.pola[i] is not { } f)
                 continue;
+            // A cube lying loose in a field (knocked in, or fallen back after the check threw it) is taken too.
             var k = Array.Find(cubes, c => c.FlightField == f)
-                ?? (f.kostka is { GivenByRound: false, State: CubeState.Held } laid ? laid : null);
+                ?? (f.kostka is { GivenByRound: false, State: CubeState.Held or CubeState.Free } laid ? laid : null);
             if (k == null)
                 continue;
             placing.TakeOut(k);

@@ -103,6 +103,24 @@ public class KeysLandWhereMeantTests
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Sukces, 8f), $"'o a' typed after Backspace laid {Board(hub)}");
     }
 
+    [Fact]
+    public void Backspace_takes_out_a_cube_lying_loose_in_a_field()
+    {
+        // Knocked in, or fallen back after the check threw it, it lies off its field's middle: light, not held.
+        using var f = new GameSceneFixture();
+        var hub = PlayWord(f, 2, "koza");
+        var field = hub.pola[1]!;
+        var wrong = hub.kostki!.GetComponentsInChildren<Kostka>().First(k => k.pole == null && k.litera != "o");
+        Assert.True(TapPlacing.Of()!.Send(wrong, field));
+        Assert.True(f.Host.RunUntil(() => field.kostka == wrong, 3f));
+        wrong.Transform.Position += new Vector3(0.3f * hub.w, 0f, 0f);
+        Assert.False(wrong.CzyWpolu());
+        f.Host.PressKey(Key.Backspace);
+        Assert.True(f.Host.RunUntil(() => field.kostka == null, 3f), Board(hub));
+        Type(f, "o a");
+        Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Sukces, 8f), Board(hub));
+    }
+
     [Theory]
     // A letter whose one cube already lies in a field, and a letter that no cube of the round has.
     [InlineData("o", "o")]
