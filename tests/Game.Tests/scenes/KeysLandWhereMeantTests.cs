@@ -69,6 +69,21 @@ public class KeysLandWhereMeantTests
         Assert.Equal(0, hub.ileBledow);
     }
 
+    [Fact]
+    public void Keys_kept_during_the_drop_are_forgotten_when_a_screen_opens_over_the_round()
+    {
+        using var f = new GameSceneFixture();
+        var hub = StartWord(f, 2, "koza");
+        Assert.True(f.Host.RunUntil(() => f.Audio.Played.Any(p => p.ClipName == hub.wyrazKey), 10f));
+        Type(f, "o a");
+        GUIs.instance!.SetActiveGUI(ScreenNames.Menu, true, GUIs.Transition.Cut, 1f);
+        f.Host.RunFor(1f);
+        GUIs.instance.SetActiveGUI(ScreenNames.Menu, false, GUIs.Transition.Cut, 1f);
+        Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
+        f.Host.RunFor(3f);
+        Assert.Equal("k_z_", Board(hub));
+    }
+
     [Theory]
     // "tort" shows t _ r _ with a spare t among the cubes.
     [InlineData("pl", 1, "tort", "t o r t")]
