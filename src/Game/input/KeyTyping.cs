@@ -102,16 +102,23 @@ public sealed class KeyTyping
         pending = "";
     }
 
-    /// <summary>Whether another key, or Alt after the last one, could still make a longer letter on offer.</summary>
+    const string Letters = "abcdefghijklmnopqrstuvwxyząćęłńóśźż";
+
+    /// <summary>Whether another key or two ("s" of "sch"), or Alt after the last one, could still make a longer letter on offer.</summary>
     bool CanGrow(string s)
     {
         if (s.Length == 0)
             return false;
         if (WithAlt.TryGetValue(s[^1], out var marked) && (Offered(s[..^1] + marked) || CanGrow(s[..^1] + marked)))
             return true;
-        foreach (var c in "abcdefghijklmnopqrstuvwxyząćęłńóśźż")
+        foreach (var c in Letters)
+        {
             if (Offered(s + c))
                 return true;
+            foreach (var d in Letters)
+                if (Offered(s + c + d))
+                    return true;
+        }
         return false;
     }
 

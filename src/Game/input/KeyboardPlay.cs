@@ -16,6 +16,8 @@ public sealed class KeyboardPlay : Behaviour
     /// <summary>The marked field or cube; none until an arrow is pressed in the round.</summary>
     Behaviour? focus;
     int menuStage = -1;
+    readonly HashSet<string> roundLetters = [];
+    int lettersFrame = -1;
 
     static readonly Key[] Alts = [Key.LeftAlt, Key.RightAlt];
 
@@ -99,8 +101,16 @@ public sealed class KeyboardPlay : Behaviour
     /// <summary>The letters of the round's cubes: those still to drop and those lying in fields among them.</summary>
     bool Offered(string letter)
     {
-        var cubes = Glifki.instance?.kostki?.GetComponentsInChildren<Kostka>(includeInactive: true);
-        return cubes != null && Array.Exists(cubes, c => c.litera == letter && c.rb != null && !c.wMenuUlozona);
+        // Asked many times for one key: the cubes are gathered once a frame.
+        if (lettersFrame != Time.FrameCount)
+        {
+            lettersFrame = Time.FrameCount;
+            roundLetters.Clear();
+            foreach (var c in Glifki.instance?.kostki?.GetComponentsInChildren<Kostka>(includeInactive: true) ?? [])
+                if (c.rb != null && !c.wMenuUlozona)
+                    roundLetters.Add(c.litera);
+        }
+        return roundLetters.Contains(letter);
     }
 
     /// <summary>Left and right along the row, up and down between the fields and the cubes.</summary>

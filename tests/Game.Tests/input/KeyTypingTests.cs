@@ -81,6 +81,11 @@ public class KeyTypingTests
     [InlineData("c o", new[] { "cz", "o" }, "o")]
     [InlineData("a alt", new[] { "a" }, "a")]
     [InlineData("+a", new[] { "a" }, "")]
+    // A letter of three keys waits for both: German "sch", beside "s" and "ch".
+    [InlineData("s c h", new[] { "s", "ch", "sch" }, "sch")]
+    [InlineData("s c h i", new[] { "s", "ch", "sch", "i" }, "sch,i")]
+    [InlineData("s o", new[] { "s", "sch", "o" }, "s,o")]
+    [InlineData("c h", new[] { "ch", "sch" }, "ch")]
     public void Only_letters_on_offer_come_out(string keys, string[] offered, string letters) =>
         Assert.Equal(letters, Type(keys, offered));
 
