@@ -125,13 +125,39 @@ public class KeyTypingTests
         Assert.Equal(letters, string.Join(",", told));
     }
 
-    [Fact]
-    public void Robot_keys_type_back_every_letter_of_the_alphabet()
+    [Theory]
+    // The other packs' marks: Alt makes the first mark of the key that is on offer, Alt again the next one.
+    [InlineData("a alt", new[] { "a", "á" }, "á")]
+    [InlineData("+a", new[] { "a", "ä", "au" }, "ä")]
+    [InlineData("a u", new[] { "a", "ä", "au" }, "au")]
+    [InlineData("u alt", new[] { "u", "ú", "ü" }, "ú")]
+    [InlineData("u alt alt", new[] { "u", "ú", "ü" }, "ü")]
+    [InlineData("u alt", new[] { "u", "ü" }, "ü")]
+    [InlineData("n alt", new[] { "n", "ñ" }, "ñ")]
+    [InlineData("s alt", new[] { "s", "sch", "ß" }, "ß")]
+    [InlineData("+e", new[] { "e", "é" }, "é")]
+    public void The_other_packs_marked_letters_come_from_their_keys_with_Alt(string keys, string[] offered, string letters) =>
+        Assert.Equal(letters, Type(keys, offered));
+
+    /// <summary>The Latin letters of each pack's alphabet.</summary>
+    static string[] Alphabet(string language)
     {
-        foreach (var letter in Polish)
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(content.RepoAssets.Root, language, "stages.json")));
+        return doc.RootElement.GetProperty("alphabet").EnumerateArray().Select(e => e.GetString()!).ToArray();
+    }
+
+    [Theory]
+    [InlineData("pl")]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("es")]
+    public void Robot_keys_type_back_every_letter_of_the_alphabet(string language)
+    {
+        var alphabet = language == "pl" ? Polish : Alphabet(language);
+        foreach (var letter in alphabet)
         {
             var keys = KeyTyping.KeysFor(letter);
-            var typing = new KeyTyping { Offered = l => Polish.Contains(l) };
+            var typing = new KeyTyping { Offered = l => alphabet.Contains(l) };
             float t = 0f;
             foreach (var k in keys)
             {
