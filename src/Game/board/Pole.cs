@@ -125,6 +125,9 @@ public class Pole : Behaviour
 
     void Capture(Kostka k)
     {
+        // A given letter keeps its field: another cube only lies against it.
+        if (HoldsGiven && kostka != k)
+            return;
         // Only a cube the child brought teaches the drag; one the round or the hint's tilt laid does not.
         if (k.Carried)
             TutorialController.instance?.Send(TutorialNames.Completed, TutorialNames.KostkaNaPlanszy);

@@ -3,7 +3,8 @@ namespace Glifonia.Game;
 /// <summary>
 /// Placing without dragging: a tap on a cube picks it up, a tap on a field sends it there, a tap on the
 /// cube again or on the board lets it go. Keys send cubes through the same flights. The field takes a
-/// flown cube in by its own capture, as it takes a dragged one.
+/// flown cube in by its own capture, as it takes a dragged one. A field holding a letter the round gave
+/// takes no other cube: the tap gets the "no" sign and the cube stays picked.
 /// </summary>
 public sealed class TapPlacing : Behaviour
 {
@@ -12,6 +13,10 @@ public sealed class TapPlacing : Behaviour
     SceneObject? outline;
     /// <summary>The picked cube a finger has taken; the tap as that finger lifts lets it go rather than picking it again.</summary>
     Kostka? takenWhilePicked;
+    float lastNo = float.NegativeInfinity;
+
+    /// <summary>The "no" sound is not started again sooner than this, however fast the keys come.</summary>
+    const float NoGap = 0.6f;
 
     public static TapPlacing? Of() => Glifki.instance?.plansza?.GetComponent<TapPlacing>();
 
@@ -38,8 +43,15 @@ public sealed class TapPlacing : Behaviour
     /// <param name="always">A key's tap, which picks even with tap-to-place switched off.</param>
     public void CubeTapped(Kostka k, bool always = false)
     {
-        if (!(always || PlayModes.TapToPlace) || !Playing || k.wMenuUlozona || k.rb == null || k.HeldFast)
+        if (!(always || PlayModes.TapToPlace) || !Playing || k.wMenuUlozona || k.rb == null)
             return;
+        // A given letter is not picked out of its field; a tap on it is a tap on its field.
+        if (k.HeldFast || k.GivenByRound && k.pole is { } given && given.kostka == k)
+        {
+            if (picked != null)
+                Refuse(k.pole);
+            return;
+        }
         if (picked == k)
         {
             LetGo();
@@ -64,10 +76,27 @@ public sealed class TapPlacing : Behaviour
             return false;
         // A field showing its given letter takes no other: the cube waits for another field.
         if (field.HoldsGiven)
+        {
+            Refuse(field);
             return true;
+        }
         picked = null;
         Send(k, field);
         return true;
+    }
+
+    /// <summary>Whether the field holds a letter the round laid there before the cubes dropped.</summary>
+    /// <summary>A cube that cannot go where it was meant: the "no" sound, and a short shake of that field if there is one.</summary>
+    public void Refuse(Pole? field)
+    {
+        if (Time.GameTime - lastNo >= NoGap)
+        {
+            // The game's one "no": the sound of a wrong word.
+            AudioManager.instance?.Play(GameClips.WrongWord);
+            lastNo = Time.GameTime;
+        }
+        if (field != null)
+            FieldShake.Shake(field);
     }
 
     public void BoardTapped() => LetGo();
@@ -80,17 +109,21 @@ public sealed class TapPlacing : Behaviour
         picked = null;
     }
 
-    /// <summary>Sends the cube into the field; a cube already lying there is lifted out first, to make room.</summary>
-    public void Send(Kostka k, Pole field)
+    /// <summary>
+    /// Sends the cube into the field; a cube already lying there is lifted out first, to make room. False,
+    /// and nothing moves, for a field holding a given letter.
+    /// </summary>
+    public bool Send(Kostka k, Pole field)
     {
-        if (field.HoldsGiven)
+        if (field.HoldsGiven && field.kostka != k)
         {
             k.LetGo();
-            return;
+            return false;
         }
         if (field.kostka is { } there && there != k)
             TakeOut(there);
         k.FlyTo(field, PlayModes.CalmMode);
+        return true;
     }
 
     /// <summary>Lifts the cube out of its field to a free spot on the board; its field lets it go by its own rule.</summary>

@@ -30,6 +30,9 @@ public sealed partial class Glifki
         return next + w * 0.5f > cameraY - DropClearance ? LowestDrop(w) : next;
     }
 
+    /// <summary>Whether the word being set up has been read out: from then on the keys typed are the round's.</summary>
+    public bool WordRead { get; private set; }
+
     float CameraHighY => cameraMarkerPlanszaWysoko?.Position.Y ?? GameLayout.BoardCameraHigh(16f / 9f, 60f).Y;
 
     /// <summary>Distractors of a word: the stage's count, one more for two positions outside stage 1, one more in stage 1 after its second word.</summary>
@@ -89,6 +92,7 @@ public sealed partial class Glifki
     {
         var etap = currEtap!;
         gdzieJestesmy = GdzieJestesmy.GraNajazdNaPlansze;
+        WordRead = false;
         WyczyscPlansze();
         ShowPicture();
 
@@ -171,6 +175,7 @@ public sealed partial class Glifki
         yield return new WaitForSeconds(1f);
 
         Lektor(wyrazKey);
+        WordRead = true;
         yield return new WaitForSeconds(1f);
 
         for (int c = 0; c < wszystkieKostki.Count; c++)

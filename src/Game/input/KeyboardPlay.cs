@@ -2,23 +2,35 @@ namespace Glifonia.Game;
 
 /// <summary>
 /// Playing at a keyboard, always on: in a round a typed letter sends a free cube of it into the next
-/// empty field from the left, Backspace takes the last laid cube out, the arrow keys move a ring between
-/// the fields and the cubes and Enter or Space taps what it marks. In the stage menu the arrows move
+/// empty field from the left, Backspace takes the last laid cube out (<see cref="KeyPlacing"/>, which keeps
+/// the keys typed from the moment the word is read), the arrow keys move a ring between the fields that can
+/// take a cube and the cubes, and Enter or Space taps what it marks. In the stage menu the arrows move
 /// from stage cube to stage cube and Enter enters. Escape stays the hub's back key. Keys that a screen
 /// over the game takes (<see cref="ScreenInput"/>) do none of this.
 /// </summary>
 public sealed class KeyboardPlay : Behaviour
 {
     readonly KeyTyping typing = new();
+    readonly KeyPlacing keys = new();
     SceneObject? ring;
     /// <summary>The marked field or cube; none until an arrow is pressed in the round.</summary>
     Behaviour? focus;
     int menuStage = -1;
     SceneObject? stageRing;
+    readonly HashSet<string> roundLetters = [];
+    int lettersFrame = -1;
 
     static readonly Key[] Alts = [Key.LeftAlt, Key.RightAlt];
 
-    protected override void Awake() => typing.Offered = Offered;
+    protected override void Awake()
+    {
+        typing.Offered = Offered;
+        typing.Refused = letter =>
+        {
+            KeepTyped();
+            keys.NotOnOffer(letter);
+        };
+    }
 
     protected override void Update()
     {
@@ -27,8 +39,9 @@ public sealed class KeyboardPlay : Behaviour
             return;
         if (!ScreenInput.PlayHears)
         {
-            // A half-typed letter is forgotten, so it does not come out once the screen is gone.
+            // A half-typed letter and the keys kept are forgotten, so they do not come out once the screen is gone.
             typing.Clear();
+            keys.Clear();
             return;
         }
         if (hub.gdzieJestesmy == Glifki.GdzieJestesmy.MenuKostki)
@@ -38,18 +51,27 @@ public sealed class KeyboardPlay : Behaviour
             menuStage = -1;
             MenuStageRing.Hide(stageRing);
         }
-        if (hub.gdzieJestesmy != Glifki.GdzieJestesmy.Gra || hub.kostki == null)
+        bool wordRead = hub.gdzieJestesmy == Glifki.GdzieJestesmy.GraNajazdNaPlansze && hub.WordRead;
+        if (hub.gdzieJestesmy != Glifki.GdzieJestesmy.Gra && !wordRead || hub.kostki == null)
         {
-            // Keys during a flight of the camera, the set-up or the reward place nothing, now or later.
+            // Keys during a flight of the camera, the set-up before the word is read or the reward place nothing, now or later.
             typing.Clear();
+            keys.Clear();
             focus = null;
             ring?.SetActive(false);
             return;
         }
-        RoundKeys(hub);
+        TypeKeys();
+        // Kept while the cubes are still being dropped; carried out once they can be taken.
+        if (hub.gdzieJestesmy != Glifki.GdzieJestesmy.Gra)
+            return;
+        if (TapPlacing.Of() is { } placing)
+            keys.Run(hub, placing, Time.GameTime);
+        MoveFocus(hub);
+        ShowFocus(hub);
     }
 
-    void RoundKeys(Glifki hub)
+    void TypeKeys()
     {
         float now = Time.GameTime;
         foreach (var alt in Alts)
@@ -62,66 +84,37 @@ public sealed class KeyboardPlay : Behaviour
             if (ScreenInput.KeyUp(alt))
                 typing.KeyUp(alt, now);
         typing.Tick(now);
-        foreach (var letter in typing.Typed)
-            Place(hub, letter);
-        typing.Typed.Clear();
-
+        KeepTyped();
         if (ScreenInput.KeyDown(Key.Backspace))
-            TakeOutLast(hub);
-        MoveFocus(hub);
-        ShowFocus(hub);
+        {
+            // A letter still half-typed is taken back before it came out; otherwise the last laid cube is.
+            if (typing.Waiting)
+                typing.Clear();
+            else
+                keys.Backspace();
+        }
     }
 
-    /// <summary>The letters of the free cubes, while some field still waits for one.</summary>
+    void KeepTyped()
+    {
+        foreach (var letter in typing.Typed)
+            keys.Letter(letter);
+        typing.Typed.Clear();
+    }
+
+    /// <summary>The letters of the round's cubes: those still to drop and those lying in fields among them.</summary>
     bool Offered(string letter)
     {
-        var hub = Glifki.instance;
-        if (hub == null || NextField(hub) == null)
-            return false;
-        return FreeCube(hub, letter) != null;
-    }
-
-    static void Place(Glifki hub, string letter)
-    {
-        if (NextField(hub) is not { } field || FreeCube(hub, letter) is not { } cube || TapPlacing.Of() is not { } placing)
-            return;
-        if (placing.picked == cube)
-            placing.picked = null;
-        cube.SayAsTouched();
-        placing.Send(cube, field);
-    }
-
-    /// <summary>The leftmost field that holds no cube and none is flying to.</summary>
-    static Pole? NextField(Glifki hub)
-    {
-        var flying = Cubes(hub).Select(c => c.FlightField).ToHashSet();
-        foreach (var f in hub.pola)
-            if (f != null && f.kostka == null && !flying.Contains(f))
-                return f;
-        return null;
-    }
-
-    static Kostka[] Cubes(Glifki hub) => hub.kostki?.GetComponentsInChildren<Kostka>() ?? [];
-
-    /// <summary>A cube of the letter lying free (or picked), not in a field and not on its way.</summary>
-    static Kostka? FreeCube(Glifki hub, string letter)
-    {
-        foreach (var c in Cubes(hub))
-            if (c.litera == letter && c.rb != null && c.SceneObject.ActiveInHierarchy && (c.pole == null || c.pole.kostka != c)
-                && c.State is CubeState.Free or CubeState.Picked or CubeState.Held)
-                return c;
-        return null;
-    }
-
-    /// <summary>The cube of the rightmost field that the child laid (the round's own given letters stay).</summary>
-    static void TakeOutLast(Glifki hub)
-    {
-        for (int i = hub.pola.Length - 1; i >= 0; i--)
-            if (hub.pola[i] is { kostka: { } k } && !k.GivenByRound && k.State == CubeState.Held)
-            {
-                TapPlacing.Of()?.TakeOut(k);
-                return;
-            }
+        // Asked many times for one key: the cubes are gathered once a frame.
+        if (lettersFrame != Time.FrameCount)
+        {
+            lettersFrame = Time.FrameCount;
+            roundLetters.Clear();
+            foreach (var c in Glifki.instance?.kostki?.GetComponentsInChildren<Kostka>(includeInactive: true) ?? [])
+                if (c.rb != null && !c.wMenuUlozona)
+                    roundLetters.Add(c.litera);
+        }
+        return roundLetters.Contains(letter);
     }
 
     /// <summary>Left and right along the row, up and down between the fields and the cubes.</summary>
@@ -133,8 +126,9 @@ public sealed class KeyboardPlay : Behaviour
         // The rows are gathered only when asked for: a key, or a marked cube that has left play. Not every frame.
         if (!(left || right || up || down || act) && !(focus is Kostka marked && !InPlay(marked)))
             return;
-        var fields = hub.pola.Where(f => f != null).Cast<Behaviour>().ToList();
-        var cubes = Cubes(hub).Where(InPlay)
+        // A field holding a given letter takes no cube: the ring passes it by.
+        var fields = hub.pola.Where(f => f != null && !f.HoldsGiven).Cast<Behaviour>().ToList();
+        var cubes = KeyPlacing.Cubes(hub).Where(InPlay)
             .OrderBy(c => c.Transform.Position.X).Cast<Behaviour>().ToList();
         if (focus == null && !(left || right || up || down))
         {

@@ -129,22 +129,19 @@ public class FocusRingTests
     {
         using var r = new RoundOnTheBoard();
         var host = r.F.Host;
-        var given = r.Hub.pola[0]!;
-        Assert.NotNull(given.kostka);
+        Assert.True(r.Hub.pola[0]!.HoldsGiven);
 
-        // The first field, holding the round's k: the ring lies round that cube's top face, not under it.
+        // The first field the ring can mark: the empty one, the given k's field passed by; it lies on the board.
         host.PressKey(Key.Right);
         var ring = r.Mark("focus");
         Assert.True(ring is { ActiveSelf: true });
         var m = ring.GetComponent<MeshRenderer>()!.Material!;
         Assert.False(m.DepthTest);
-        AssertRound(ring, given.Transform.Position, TopOf(given.kostka!, r.W));
-
-        // The empty field: on the board.
-        host.PressKey(Key.Right);
+        AssertRound(ring, r.Hub.pola[1]!.Transform.Position, 0f);
+        host.PressKey(Key.Left);
         AssertRound(ring, r.Hub.pola[1]!.Transform.Position, 0f);
 
-        // A free cube, and the same cube picked and hovering.
+        // A free cube, and the same cube picked and hovering: round its top face, not under it.
         host.PressKey(Key.Up);
         var emptyField = r.Hub.pola[1]!.Transform.Position;
         var cube = r.Hub.kostki!.GetComponentsInChildren<Kostka>().Where(k => k.pole == null && k.rb != null)

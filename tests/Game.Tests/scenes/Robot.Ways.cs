@@ -65,9 +65,10 @@ public sealed partial class Robot
                     PressKeys(Key.Backspace);
                 continue;
             }
-            // The round fills the next empty field from the left: a wrong cube before it must go first.
+            // The round fills the next empty field from the left: a wrong cube before it must go first, and
+            // one that fell into a later field would be in the way there; Backspace takes the last one out.
             int wrong = Array.FindLastIndex(Hub.pola, p => p is { kostka: { } k } && k.litera != Hub.wyraz[Array.IndexOf(Hub.pola, p)]);
-            if (wrong >= 0 && wrong < first)
+            if (wrong >= 0)
             {
                 PressKeys(Key.Backspace);
                 Host.RunFor(1f);
