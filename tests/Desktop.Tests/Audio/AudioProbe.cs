@@ -19,6 +19,8 @@ public static class AudioProbe
             return Rendering.ClearFacesProbe.Run(args);
         if (args.Length == 2 && args[0] == Window.HighDpiProbe.Name)
             return Window.HighDpiProbe.Run(args);
+        if (args.Length == 2 && args[0] == Input.ClickProbe.Name)
+            return Input.ClickProbe.Run(args);
         if (args.Length != 3 || args[0] != "audio-probe")
         {
             Console.Error.WriteLine("usage: audio-probe FILE VOLUME");
