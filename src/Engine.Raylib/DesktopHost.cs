@@ -148,10 +148,10 @@ public sealed class DesktopHost : IDisposable
         Started?.Invoke(this);
     }
 
-    static bool InstallWindowEventHook()
+    static HookedInput InstallWindowEventHook()
     {
-        bool hooked = WindowEventHook.TryInstall();
-        if (!hooked)
+        var hooked = WindowEventHook.TryInstall();
+        if (!hooked.HasFlag(HookedInput.Buttons))
             Log.Info("Input is read once a frame: a click within one frame can be missed.");
         return hooked;
     }

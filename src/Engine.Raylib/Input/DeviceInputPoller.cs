@@ -7,7 +7,7 @@ namespace Glifonia.Engine.Raylib;
 /// <summary>
 /// Reads the mouse, touches and keys once a frame into a context's input: first the presses and releases
 /// the window reported since the last frame, in order (through <see cref="WindowEventHook"/>, or raylib's
-/// queue of key presses where there is no hook), then the state they left.
+/// queue of key presses where the hook takes no keys), then the state they left.
 /// </summary>
 internal sealed class DeviceInputPoller
 {
@@ -17,9 +17,9 @@ internal sealed class DeviceInputPoller
     readonly TouchSample[] touchBuffer = new TouchSample[10];
     readonly List<ButtonEdge> buttonEdges = new();
     readonly List<KeyEdge> keyEdges = new();
-    readonly bool hooked;
+    readonly HookedInput hooked;
 
-    public DeviceInputPoller(InputState input, bool hooked)
+    public DeviceInputPoller(InputState input, HookedInput hooked)
     {
         this.input = input;
         this.hooked = hooked;
@@ -31,9 +31,9 @@ internal sealed class DeviceInputPoller
     {
         buttonEdges.Clear();
         keyEdges.Clear();
-        if (hooked)
+        if (hooked != HookedInput.None)
             WindowEventHook.Take(buttonEdges, keyEdges);
-        else
+        if (!hooked.HasFlag(HookedInput.Keys))
             for (int k; (k = GetKeyPressed()) != 0;)
                 keyEdges.Add(new KeyEdge((KeyboardKey)k, true));
         foreach (var edge in keyEdges)

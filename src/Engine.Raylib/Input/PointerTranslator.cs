@@ -18,8 +18,8 @@ public sealed class InputStateSink(InputState input) : IPointerSink
 }
 
 /// <summary>
-/// Size of the window in the units its pointer positions come in (raylib's screen units, logical on a
-/// high-DPI display) and of its drawable in pixels.
+/// Size of the window in the units its pointer positions come in (<see cref="WindowUnits"/>: pixels, points
+/// on macOS) and of its drawable in pixels.
 /// </summary>
 public readonly record struct WindowMetrics(int ScreenWidth, int ScreenHeight, int RenderWidth, int RenderHeight)
 {

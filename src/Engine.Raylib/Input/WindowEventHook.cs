@@ -9,15 +9,24 @@ public readonly record struct ButtonEdge(bool Down, Vector2 Position);
 /// <summary>A key going down or up.</summary>
 public readonly record struct KeyEdge(KeyboardKey Key, bool Down);
 
+/// <summary>What <see cref="WindowEventHook"/> records as it happens; the rest is read from polled state.</summary>
+[Flags]
+internal enum HookedInput
+{
+    None = 0,
+    Buttons = 1,
+    Keys = 2,
+}
+
 /// <summary>
 /// raylib keeps only the state buttons and keys are in after each event poll, so a click whose press and
 /// release come in one poll leaves no trace, and a key's release hides its press. This puts its own
 /// mouse-button and key callbacks on the window, ahead of raylib's (which still run), and records every
-/// edge in order. raylib exports none of its windowing library's functions; they are looked up in the
-/// loaded library's symbol table, which works where that library is an ELF file (Linux). Elsewhere
-/// <see cref="TryInstall"/> says no and the host reads polled state.
+/// edge in order. raylib exports none of its windowing library's functions; where that library is an ELF
+/// file (Linux) or a Mach-O one (macOS), they are looked up in the loaded library's symbol table. On
+/// Windows the button's messages are read in front of the library instead (<see cref="Win32WindowHook"/>).
 /// </summary>
-internal static unsafe class WindowEventHook
+internal static unsafe partial class WindowEventHook
 {
     const int LeftButton = 0;
     const int Release = 0, Press = 1;
@@ -28,29 +37,33 @@ internal static unsafe class WindowEventHook
     static readonly List<ButtonEdge> buttons = new();
     static readonly List<KeyEdge> keys = new();
 
-    /// <summary>Hooks the window whose context is current (raylib's one window); false when that cannot be done.</summary>
-    public static bool TryInstall()
+    static readonly string[] needed = ["GetMousePosition", "IsMouseButtonDown", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback"];
+
+    /// <summary>Hooks the window whose context is current (raylib's one window); says what it records, none when it cannot.</summary>
+    public static HookedInput TryInstall()
     {
         Discard();
-        if (!OperatingSystem.IsLinux() || FindLoadedRaylib() is not { } path)
-            return false;
-        var symbols = ElfSymbols.Read(path, ["GetMousePosition", "IsMouseButtonDown", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback"]);
-        if (symbols.Count < 5 || !NativeLibrary.TryLoad(path, out var library))
-            return false;
+        if (OperatingSystem.IsWindows())
+            return Win32WindowHook.TryInstall((nint)Raylib_cs.Raylib.GetWindowHandle()) ? HookedInput.Buttons : HookedInput.None;
+        if (FindLoadedRaylib() is not { } path)
+            return HookedInput.None;
+        var symbols = FunctionsIn(path, needed);
+        if (symbols.Count < needed.Length || !NativeLibrary.TryLoad(path, out var library))
+            return HookedInput.None;
         try
         {
             // Two exported functions must agree on where the library was loaded, or the table is not this library's.
             if (!NativeLibrary.TryGetExport(library, "GetMousePosition", out var a) || !NativeLibrary.TryGetExport(library, "IsMouseButtonDown", out var b))
-                return false;
+                return HookedInput.None;
             nint loadAddress = a - (nint)symbols["GetMousePosition"];
             if (b != loadAddress + (nint)symbols["IsMouseButtonDown"])
-                return false;
+                return HookedInput.None;
             var currentContext = (delegate* unmanaged<nint>)(loadAddress + (nint)symbols["glfwGetCurrentContext"]);
             var setButton = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)(loadAddress + (nint)symbols["glfwSetMouseButtonCallback"]);
             var setKey = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, int, void>, delegate* unmanaged<nint, int, int, int, int, void>>)(loadAddress + (nint)symbols["glfwSetKeyCallback"]);
             nint window = currentContext();
             if (window == 0)
-                return false;
+                return HookedInput.None;
             // Hooking a window twice must not chain our callback to itself.
             delegate* unmanaged<nint, int, int, int, void> ours = &OnButton;
             var before = setButton(window, ours);
@@ -62,7 +75,7 @@ internal static unsafe class WindowEventHook
             if ((nint)beforeKey != ourKey)
                 raylibKey = beforeKey;
             ourKey = (nint)oursKey;
-            return true;
+            return HookedInput.Buttons | HookedInput.Keys;
         }
         finally
         {
@@ -84,7 +97,19 @@ internal static unsafe class WindowEventHook
         keys.Clear();
     }
 
-    static string? FindLoadedRaylib()
+    /// <summary>Functions of an ELF or Mach-O library by name, exported or not, each at its offset from where the library is loaded.</summary>
+    internal static Dictionary<string, ulong> FunctionsIn(string path, IReadOnlyCollection<string> names)
+    {
+        var found = ElfSymbols.Read(path, names);
+        return found.Count > 0 ? found : MachOSymbols.Read(path, names);
+    }
+
+    /// <summary>Records an edge seen by a hook, in the order it came.</summary>
+    internal static void Record(ButtonEdge edge) => buttons.Add(edge);
+
+    static string? FindLoadedRaylib() => OperatingSystem.IsMacOS() ? FindLoadedRaylibMac() : FindLoadedRaylibLinux();
+
+    static string? FindLoadedRaylibLinux()
     {
         try
         {
@@ -100,12 +125,38 @@ internal static unsafe class WindowEventHook
         return null;
     }
 
+    // The file the loader took raylib from is the one that holds one of its functions.
+    static string? FindLoadedRaylibMac()
+    {
+        if (!NativeLibrary.TryLoad(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null, out var library))
+            return null;
+        try
+        {
+            return NativeLibrary.TryGetExport(library, "IsMouseButtonDown", out var function) && dladdr(function, out var info) != 0
+                ? Marshal.PtrToStringUTF8(info.FileName)
+                : null;
+        }
+        finally
+        {
+            NativeLibrary.Free(library);
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct LoadedImage
+    {
+        public nint FileName, Base, SymbolName, SymbolAddress;
+    }
+
+    [LibraryImport("/usr/lib/libSystem.B.dylib")]
+    private static partial int dladdr(nint address, out LoadedImage info);
+
     // Called by the windowing library inside raylib's event poll, on the main thread; nothing here may throw.
     [UnmanagedCallersOnly]
     static void OnButton(nint window, int button, int action, int mods)
     {
         if (button == LeftButton && action is Press or Release)
-            buttons.Add(new ButtonEdge(action == Press, Raylib_cs.Raylib.GetMousePosition()));
+            Record(new ButtonEdge(action == Press, Raylib_cs.Raylib.GetMousePosition()));
         if (raylibButton != null)
             raylibButton(window, button, action, mods);
     }

@@ -54,6 +54,10 @@ public sealed class DesktopWindow : IDisposable
         // Escape is the game's back key, never a way out.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(320, 240);
+        // raylib scales the pointer by the desktop's scaling once, at the start, and its screen size stops being
+        // scaled at the first resize: the pointer is read in window units instead (see Metrics).
+        if (!OperatingSystem.IsMacOS())
+            SetMouseScale(1, 1);
         var icon = WindowIcon.Generate();
         SetWindowIcon(icon);
         UnloadImage(icon);
@@ -90,11 +94,30 @@ public sealed class DesktopWindow : IDisposable
         throw new WindowUnavailableException($"The display {display} does not answer, so the game's window cannot open; start the game from a desktop session or run it with --headless.");
     }
 
+    (int Width, int Height)? windowedSize;
+
     /// <summary>
     /// Full screen is a borderless window over the whole monitor: the monitor keeps its resolution, and
     /// switching back restores the window's size and place.
     /// </summary>
-    public void ToggleFullscreen() => ToggleBorderlessWindowed();
+    public void ToggleFullscreen()
+    {
+        bool entering = !IsFullscreen;
+        var before = CurrentSize;
+        ToggleBorderlessWindowed();
+        if (entering)
+        {
+            windowedSize = before;
+            return;
+        }
+        // raylib gives the window back its size in its own screen units, half of it on a desktop scaled twice.
+        if (windowedSize is { } size && CurrentSize != size)
+            SetWindowSize(size.Width, size.Height);
+        windowedSize = null;
+    }
+
+    static (int Width, int Height) CurrentSize =>
+        WindowUnits.Size(GetScreenWidth(), GetScreenHeight(), GetRenderWidth(), GetRenderHeight(), OperatingSystem.IsMacOS());
 
     /// <summary>Whether the window was asked for 4× multisampling.</summary>
     public bool Multisampled { get; private init; }
@@ -124,7 +147,14 @@ public sealed class DesktopWindow : IDisposable
         TerminationSignal: terminationSignal,
         QuitRequested: quitRequested);
 
-    public static WindowMetrics Metrics => new(GetScreenWidth(), GetScreenHeight(), GetRenderWidth(), GetRenderHeight());
+    public static WindowMetrics Metrics
+    {
+        get
+        {
+            var (width, height) = CurrentSize;
+            return new(width, height, GetRenderWidth(), GetRenderHeight());
+        }
+    }
 
     public void Dispose()
     {

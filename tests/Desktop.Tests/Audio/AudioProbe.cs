@@ -17,6 +17,10 @@ public static class AudioProbe
             return MicrophoneProbe.Run(args);
         if (args.Length > 0 && args[0] == Rendering.ClearFacesProbe.Name)
             return Rendering.ClearFacesProbe.Run(args);
+        if (args.Length == 2 && args[0] == Window.HighDpiProbe.Name)
+            return Window.HighDpiProbe.Run(args);
+        if (args.Length == 2 && args[0] == Input.ClickProbe.Name)
+            return Input.ClickProbe.Run(args);
         if (args.Length != 3 || args[0] != "audio-probe")
         {
             Console.Error.WriteLine("usage: audio-probe FILE VOLUME");
