@@ -3,6 +3,7 @@
 # spaces and non-ASCII letters, started from elsewhere and through a symlink, it finds its content
 # and draws; without its content, or with it damaged, it says so in one sentence and exits 1; its
 # install script puts the menu entry and icons under a home folder and its uninstall removes them.
+# Then the win-x64 archive under Wine (tools/check_windows.sh).
 #
 #   tools/check_published.sh [ARCHIVE]    (default: builds it with tools/publish.sh linux-x64)
 set -uo pipefail
@@ -145,6 +146,14 @@ else
 fi
 
 cd "$repo"
+
+# The Windows archive, built and started under Wine by a script of its own.
+if bash tools/check_windows.sh; then
+  pass "the win-x64 archive under Wine"
+else
+  fail "the win-x64 archive under Wine (above)"
+fi
+
 if [ $failures -eq 0 ]; then
   echo "published build: all checks passed"
   exit 0
