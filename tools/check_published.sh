@@ -3,7 +3,7 @@
 # spaces and non-ASCII letters, started from elsewhere and through a symlink, it finds its content
 # and draws; without its content, or with it damaged, it says so in one sentence and exits 1; its
 # install script puts the menu entry and icons under a home folder and its uninstall removes them.
-# Then the win-x64 archive under Wine (tools/check_windows.sh).
+# Then the win-x64 archive under Wine (tools/check_windows.sh) and the Debian package (tools/check_deb.sh).
 #
 #   tools/check_published.sh [ARCHIVE]    (default: builds it with tools/publish.sh linux-x64)
 set -uo pipefail
@@ -98,16 +98,19 @@ cp "$work/voices.json" "$game/assets/en/voices.json"
 
 # Install and uninstall into the temporary home only.
 data=$XDG_DATA_HOME
+# An earlier version's entry, under the name before the game's id: the install replaces it.
+mkdir -p "$data/applications" && printf '[Desktop Entry]\n' > "$data/applications/glifonia.desktop"
 if sh "$game/install.sh" >/dev/null; then
-  entry=$data/applications/glifonia.desktop
+  entry=$data/applications/invalid.glifonia.Glifonia.desktop
   missing=()
-  for f in "$entry" "$data/metainfo/glifonia.metainfo.xml" "$HOME/.local/lib/glifonia/Glifonia" "$HOME/.local/bin/glifonia"; do
+  for f in "$entry" "$data/metainfo/invalid.glifonia.Glifonia.metainfo.xml" "$HOME/.local/lib/glifonia/Glifonia" "$HOME/.local/bin/glifonia"; do
     [ -e "$f" ] || missing+=("$f")
   done
   for s in 16 22 24 32 48 64 128 256 512; do
     [ -f "$data/icons/hicolor/${s}x${s}/apps/glifonia.png" ] || missing+=("icon $s")
   done
-  grep -q '^Categories=Education;Game;KidsGame;$' "$entry" 2>/dev/null || missing+=("the categories")
+  grep -q '^Categories=Game;KidsGame;$' "$entry" 2>/dev/null || missing+=("the categories")
+  [ -e "$data/applications/glifonia.desktop" ] && missing+=("the removal of the old entry")
   [ ${#missing[@]} -eq 0 ] && pass "install.sh put the entry, the icons and the program in place" || fail "install.sh left out: ${missing[*]}"
   if command -v desktop-file-validate >/dev/null 2>&1; then
     msg=$(desktop-file-validate "$entry" 2>&1) && pass "the desktop entry is valid" || fail "desktop-file-validate: $msg"
@@ -153,6 +156,10 @@ if bash tools/check_windows.sh; then
 else
   fail "the win-x64 archive under Wine (above)"
 fi
+
+# The Debian package made beside the archive: lintian, the metadata validators, installed with
+# apt-get, started once and removed (tools/check_deb.sh).
+bash tools/check_deb.sh "$(dirname "$archive")/glifonia_${version}_amd64.deb" || failures=$((failures + 1))
 
 if [ $failures -eq 0 ]; then
   echo "published build: all checks passed"

@@ -7,8 +7,11 @@
 #
 # dist/glifonia-VERSION-linux-x64.tar.gz   the game (one native program), install.sh / uninstall.sh
 #                                          and the desktop files; building it needs gcc or clang
+# dist/glifonia_VERSION_amd64.deb          the same game as a Debian package (tools/make_deb.sh);
+#                                          needs dpkg-deb
 # dist/glifonia-VERSION-win-x64.zip        the game; Glifonia.exe carries the icon
 # dist/glifonia-VERSION-osx-arm64.zip      Glifonia.app
+# Every archive holds LICENSE and THIRD-PARTY-NOTICES; the zip archives need python3.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -40,18 +43,24 @@ with zipfile.ZipFile(out, "w", zipfile.ZIP_DEFLATED, compresslevel=9) as z:
 PY
 }
 
+# The game's id, which names its menu entry and description.
+id=invalid.glifonia.Glifonia
+
+# What a debugger or a crash dump needs is no use to a player.
+drop_debugging() {
+  rm -f "$1"/*.pdb "$1"/createdump "$1"/createdump.exe "$1"/mscordbi.dll "$1"/mscordaccore*.dll \
+    "$1"/Microsoft.DiaSymReader.Native.*.dll "$1"/libmscordbi.dylib "$1"/libmscordaccore.dylib
+}
+
 linux_extras() {
   local dir=$1
-  mkdir -p "$dir/desktop/screenshots"
-  cp packaging/linux/glifonia.desktop "$dir/desktop/"
-  sed -e "s/@VERSION@/$version/" -e "s/@DATE@/$released/" packaging/linux/glifonia.metainfo.xml > "$dir/desktop/glifonia.metainfo.xml"
+  mkdir -p "$dir/desktop"
+  cp packaging/linux/$id.desktop "$dir/desktop/"
+  sed -e "s/@VERSION@/$version/" -e "s/@DATE@/$released/" packaging/linux/$id.metainfo.xml > "$dir/desktop/$id.metainfo.xml"
   for png in packaging/icons/glifonia-*.png; do
     size=${png##*-}; size=${size%.png}
     mkdir -p "$dir/desktop/icons/hicolor/${size}x${size}/apps"
     cp "$png" "$dir/desktop/icons/hicolor/${size}x${size}/apps/glifonia.png"
-  done
-  for shot in $(grep -o 'screenshots/[^<]*\.png' packaging/linux/glifonia.metainfo.xml); do
-    cp "docs/$shot" "$dir/desktop/screenshots/"
   done
   cp packaging/linux/install.sh packaging/linux/uninstall.sh "$dir/"
 }
@@ -71,11 +80,22 @@ for rid in "${rids[@]}"; do
   [ "$rid" = linux-x64 ] && aot=(-p:PublishAot=true -p:PublishReadyToRun=false)
   dotnet publish src/Glifonia/Glifonia.csproj -c Release -r "$rid" -o "$program" -nologo -v quiet "${aot[@]}"
   [ ${#aot[@]} -gt 0 ] && rm -f "$program"/*.dbg "$program"/*.pdb
+  drop_debugging "$program"
+  notices=$program
+  case $rid in osx-*) notices=$out/Glifonia.app/Contents/Resources ;; esac
+  mkdir -p "$notices"
+  cp LICENSE THIRD-PARTY-NOTICES "$notices/"
   case $rid in
     linux-*)
       linux_extras "$out"
       tar -C "$dist" -czf "$dist/$name.tar.gz" "$name"
-      archive=$dist/$name.tar.gz ;;
+      archive=$dist/$name.tar.gz
+      if command -v dpkg-deb >/dev/null 2>&1; then
+        deb=$(tools/make_deb.sh "$out" "$version" "$dist")
+        echo "$deb: $(du -h "$deb" | cut -f1)"
+      else
+        echo "dpkg-deb is not installed: no .deb made"
+      fi ;;
     osx-*)
       mkdir -p "$out/Glifonia.app/Contents/Resources"
       sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$out/Glifonia.app/Contents/Info.plist"

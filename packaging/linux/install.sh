@@ -8,6 +8,7 @@ here=$(cd "$(dirname "$0")" && pwd)
 data=${XDG_DATA_HOME:-$HOME/.local/share}
 lib=$HOME/.local/lib/glifonia
 bin=$HOME/.local/bin
+id=invalid.glifonia.Glifonia
 
 if [ ! -x "$here/Glifonia" ] || [ ! -d "$here/assets" ]; then
   echo "Run install.sh from the unpacked Glifonia folder (the program or its assets are missing beside it)." >&2
@@ -34,12 +35,14 @@ done
 # The entry starts the installed program by its full path: ~/.local/bin is not on every desktop's PATH.
 # Quoted as the desktop entry format asks: \ " ` $ escaped (and the escape itself doubled), % doubled.
 exec_path=$(printf '%s' "$lib/Glifonia" | sed -e 's/[\\"`$]/\\\\&/g' -e 's/%/%%/g')
-{ grep -v '^Exec=' "$lib/desktop/glifonia.desktop"; printf 'Exec="%s"\n' "$exec_path"; } > "$data/applications/glifonia.desktop"
-cp "$lib/desktop/glifonia.metainfo.xml" "$data/metainfo/glifonia.metainfo.xml"
+{ grep -v '^Exec=' "$lib/desktop/$id.desktop"; printf 'Exec="%s"\n' "$exec_path"; } > "$data/applications/$id.desktop"
+cp "$lib/desktop/$id.metainfo.xml" "$data/metainfo/$id.metainfo.xml"
+# An earlier version's entry had the plain name: left in place it would show the game twice.
+rm -f "$data/applications/glifonia.desktop" "$data/metainfo/glifonia.metainfo.xml"
 
 # Menus pick the entry up by themselves; these only make it quicker where the tools exist.
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" 2>/dev/null || true
 command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" 2>/dev/null || true
 
-echo "Glifonia is installed: find it in the menu under Education or Games, or type glifonia."
+echo "Glifonia is installed: find it in the menu under Games, or type glifonia."
 echo "To remove it: $lib/uninstall.sh"

@@ -6,7 +6,10 @@ set -eu
 data=${XDG_DATA_HOME:-$HOME/.local/share}
 lib=$HOME/.local/lib/glifonia
 
-rm -f "$data/applications/glifonia.desktop" "$data/metainfo/glifonia.metainfo.xml"
+# The entry's name before it took the game's id, as an earlier version installed it, too.
+for id in invalid.glifonia.Glifonia glifonia; do
+  rm -f "$data/applications/$id.desktop" "$data/metainfo/$id.metainfo.xml"
+done
 for dir in "$data"/icons/hicolor/*/apps; do
   rm -f "$dir/glifonia.png"
 done

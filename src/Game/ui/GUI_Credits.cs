@@ -27,11 +27,15 @@ public sealed class GUI_Credits : GUIplansza
     public static string Version { get; } =
         typeof(GUI_Credits).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
 
-    /// <summary>The version line, then per work its title and its lines, a blank line between works.</summary>
+    /// <summary>The licence of the game's own code, as its LICENSE file gives it.</summary>
+    public const string CodeLicence = "GNU General Public License, version 3 or later (GPL-3.0-or-later)";
+
+    /// <summary>The version line and the code's licence, then per work its title and its lines, a blank line between works.</summary>
     public static string Compose(IReadOnlyList<ThirdPartyWork> works, string version)
     {
         var sb = new StringBuilder();
         sb.Append("Glifonia ").Append(version).Append('\n');
+        sb.Append(Heading("Licence")).Append(": ").Append(CodeLicence).Append('\n');
         foreach (var w in works)
         {
             sb.Append('\n').Append(Title(w.Title)).Append('\n');

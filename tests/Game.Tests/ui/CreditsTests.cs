@@ -61,4 +61,12 @@ public class CreditsTests
         Assert.Equal([("Work", "Icons 1.0, by Someone Else."), ("Licence", "CC-BY 4.0")], works[0].Lines);
         Assert.Equal([("Polish", "made with a synthesiser")], works[1].Lines);
     }
+
+    [Fact]
+    public void The_credits_name_the_licence_of_the_games_own_code_under_the_version()
+    {
+        var lines = GUI_Credits.Compose([], "1.2.3").Split('\n');
+        Assert.Equal("Glifonia 1.2.3", lines[0]);
+        Assert.Equal("Licence: GNU General Public License, version 3 or later (GPL-3.0-or-later)", lines[1]);
+    }
 }
