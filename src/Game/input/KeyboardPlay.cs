@@ -74,12 +74,23 @@ public sealed class KeyboardPlay : Behaviour
     void TypeKeys()
     {
         float now = Time.GameTime;
+        if (!ReferenceEquals(typing.Latin, PackLatin()))
+            typing.Latin = PackLatin();
         foreach (var alt in Alts)
             if (ScreenInput.KeyDown(alt))
                 typing.KeyDown(alt, now);
-        for (var k = Key.A; k <= Key.Z; k++)
-            if (ScreenInput.KeyDown(k))
-                typing.KeyDown(k, now);
+        bool madeByLayout = false;
+        foreach (var c in ScreenInput.TypedText)
+            if (char.IsLetter(c))
+            {
+                typing.CharTyped(c, now);
+                madeByLayout = true;
+            }
+        // The keys that made those characters are not read by their places too: on a German or Ukrainian layout their places lie.
+        if (!madeByLayout)
+            for (var k = Key.A; k <= Key.Z; k++)
+                if (ScreenInput.KeyDown(k))
+                    typing.KeyDown(k, now);
         foreach (var alt in Alts)
             if (ScreenInput.KeyUp(alt))
                 typing.KeyUp(alt, now);
@@ -93,6 +104,18 @@ public sealed class KeyboardPlay : Behaviour
             else
                 keys.Backspace();
         }
+    }
+
+    IReadOnlyDictionary<string, string>? latin;
+    IReadOnlyList<string>? latinOf;
+
+    /// <summary>The Latin keys of the pack being played; worked out again only when the pack changes.</summary>
+    IReadOnlyDictionary<string, string> PackLatin()
+    {
+        var alphabet = Resources.Load<GameContent>(GUI_OwnWord.ContentPath)?.Pack.Alphabet ?? [];
+        if (latin == null || !ReferenceEquals(alphabet, latinOf))
+            (latin, latinOf) = (LatinKeys.For(alphabet), alphabet);
+        return latin;
     }
 
     void KeepTyped()
