@@ -227,6 +227,24 @@ public class KeyTypingTests
     public void Latin_keys_type_the_Ukrainian_letters_their_romanisation_gives(string keys, string letters) =>
         Assert.Equal(letters, TypeLatin(keys, Ukrainian));
 
+    [Fact]
+    public void The_Latin_keys_are_the_romanisation_the_Ukrainian_word_keys_are_written_in()
+    {
+        // Inside a word the romanisation writes these letters otherwise, and й at the start as y.
+        var inside = new Dictionary<string, string> { ["є"] = "ie", ["ї"] = "i", ["й"] = "i", ["ю"] = "iu", ["я"] = "ia", ["ь"] = "" };
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(content.RepoAssets.Root, "uk", "stages.json")));
+        var words = doc.RootElement.GetProperty("stages").EnumerateArray().SelectMany(st => st.GetProperty("words").EnumerateArray()).ToList();
+        Assert.NotEmpty(words);
+        foreach (var w in words)
+        {
+            var letters = w.GetProperty("letters").EnumerateArray().Select(e => e.GetString()!).ToArray();
+            string spelled = string.Concat(letters.Select((l, i) =>
+                i == 0 ? (l == "й" ? "y" : LatinKeys.All[l]) : inside.GetValueOrDefault(l, LatinKeys.All[l])));
+            Assert.Equal(w.GetProperty("key").GetString(), spelled);
+        }
+        Assert.Equal(Alphabet("uk").Order(), LatinKeys.All.Keys.Order());
+    }
+
     [Theory]
     // With no cube for the longer letter its keys are the shorter ones: "s h" is с then г without a ш.
     [InlineData("s h", new[] { "с", "г" }, "с,г")]
