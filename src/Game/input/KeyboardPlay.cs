@@ -1,7 +1,8 @@
 namespace Glifonia.Game;
 
 /// <summary>
-/// Playing at a keyboard, always on: in a round a typed letter sends a free cube of it into the next
+/// Playing at a keyboard, always on: in a round a typed letter (the character the layout makes, else the
+/// key's place, <see cref="KeyTyping"/>) sends a free cube of it into the next
 /// empty field from the left, Backspace takes the last laid cube out (<see cref="KeyPlacing"/>, which keeps
 /// the keys typed from the moment the word is read), the arrow keys move a ring between the fields that can
 /// take a cube and the cubes, and Enter or Space taps what it marks. In the stage menu the arrows move
@@ -74,8 +75,9 @@ public sealed class KeyboardPlay : Behaviour
     void TypeKeys()
     {
         float now = Time.GameTime;
-        if (!ReferenceEquals(typing.Latin, PackLatin()))
-            typing.Latin = PackLatin();
+        var latinKeys = PackLatin();
+        if (!ReferenceEquals(typing.Latin, latinKeys))
+            typing.Latin = latinKeys;
         foreach (var alt in Alts)
             if (ScreenInput.KeyDown(alt))
                 typing.KeyDown(alt, now);
