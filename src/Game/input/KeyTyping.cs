@@ -7,7 +7,8 @@ namespace Glifonia.Game;
 /// Alt+x "ź") or its base key followed by a press of Alt on its own (z then Alt "ż", Alt again "ź"); the
 /// keys are read by their place, so this works on any keyboard layout. The other packs' marked letters come
 /// the same way: Alt makes the first mark of the key that is on offer (a: ą, á or ä), Alt again the next one
-/// on offer. Only letters on offer come out.
+/// on offer. The characters a keyboard layout makes (к, ä, ñ) are typed as they are, and a Cyrillic letter
+/// also comes from its Latin keys (<see cref="LatinKeys"/>: k к, s h ш). Only letters on offer come out.
 /// </summary>
 public sealed class KeyTyping
 {
@@ -22,6 +23,10 @@ public sealed class KeyTyping
         ['z'] = "żź",
     };
 
+    IReadOnlyDictionary<string, string> latin = new Dictionary<string, string>();
+    readonly Dictionary<string, string> byKeys = new(StringComparer.Ordinal);
+
+    /// <summary>The keys typed so far of a letter that may still grow: Latin keys of a Cyrillic one included.</summary>
     string pending = "";
     float lastKey;
     bool altDown, altUsed;
@@ -36,6 +41,32 @@ public sealed class KeyTyping
     public Action<string>? Refused { get; set; }
 
     public bool Waiting => pending.Length > 0;
+
+    /// <summary>The pack's letters that are typed by other keys than themselves, with those keys (<see cref="LatinKeys.For"/>).</summary>
+    public IReadOnlyDictionary<string, string> Latin
+    {
+        get => latin;
+        set
+        {
+            latin = value;
+            byKeys.Clear();
+            foreach (var (letter, keys) in value)
+                byKeys.TryAdd(keys, letter);
+        }
+    }
+
+    /// <summary>A character the keyboard layout made: a letter is typed as itself, whatever key made it, upper case as lower.</summary>
+    public void CharTyped(char c, float now)
+    {
+        c = char.ToLowerInvariant(c);
+        if (!char.IsLetter(c))
+            return;
+        // Alt held for it was the layout's own (AltGr): its release marks nothing more.
+        if (altDown)
+            altUsed = true;
+        lastKey = now;
+        Add(c);
+    }
 
     public void KeyDown(Key key, float now)
     {
@@ -88,7 +119,7 @@ public sealed class KeyTyping
     void Add(char c)
     {
         string next = pending + c;
-        if (!CanGrow(next) && !Offered(next) && pending.Length > 0)
+        if (!CanGrow(next) && !OnOffer(next) && pending.Length > 0)
         {
             // The new key starts a letter of its own.
             Emit(pending);
@@ -106,7 +137,12 @@ public sealed class KeyTyping
         pending = "";
     }
 
-    const string Letters = "abcdefghijklmnopqrstuvwxyząćęłńóśźż";
+    const string Letters = "abcdefghijklmnopqrstuvwxyząćęłńóśźżабвгґдеєжзиіїйклмнопрстуфхцчшщьюя";
+
+    /// <summary>The letter the keys typed: the Cyrillic letter of Latin keys, else the keys themselves.</summary>
+    string LetterOf(string keys) => byKeys.TryGetValue(keys, out var letter) ? letter : keys;
+
+    bool OnOffer(string keys) => Offered(LetterOf(keys));
 
     /// <summary>Whether another key or two ("s" of "sch"), or Alt after the last one, could still make a longer letter on offer.</summary>
     bool CanGrow(string s)
@@ -114,7 +150,10 @@ public sealed class KeyTyping
         if (s.Length == 0)
             return false;
         foreach (var m in MarksAfter(s[^1]))
-            if (Offered(s[..^1] + m) || CanGrow(s[..^1] + m))
+            if (OnOffer(s[..^1] + m) || CanGrow(s[..^1] + m))
+                return true;
+        foreach (var (keys, letter) in byKeys)
+            if (keys.Length > s.Length && keys.StartsWith(s, StringComparison.Ordinal) && Offered(letter))
                 return true;
         foreach (var c in Letters)
         {
@@ -153,13 +192,14 @@ public sealed class KeyTyping
     char? FirstOnOffer(string before, string marks)
     {
         foreach (var m in marks)
-            if (Offered(before + m) || Offered(m.ToString()))
+            if (OnOffer(before + m) || OnOffer(m.ToString()))
                 return m;
         return null;
     }
 
-    void Emit(string s)
+    void Emit(string keys)
     {
+        string s = LetterOf(keys);
         if (Offered(s))
             Typed.Add(s);
         else
@@ -170,11 +210,14 @@ public sealed class KeyTyping
 
     /// <summary>
     /// The keys that type <paramref name="letter"/>: base keys, each marked letter followed by Alt as many times
-    /// as it stands in its key's marks (one more Alt past the marks on offer changes nothing).
+    /// as it stands in its key's marks (one more Alt past the marks on offer changes nothing); a letter of
+    /// <paramref name="latin"/> its Latin keys.
     /// </summary>
-    public static Key[] KeysFor(string letter)
+    public static Key[] KeysFor(string letter, IReadOnlyDictionary<string, string>? latin = null)
     {
         var keys = new List<Key>();
+        if (latin != null && latin.TryGetValue(letter, out var spelled))
+            letter = spelled;
         foreach (var c in letter)
         {
             char b = c;

@@ -1,7 +1,8 @@
 namespace Glifonia.Game;
 
 /// <summary>
-/// Playing at a keyboard, always on: in a round a typed letter sends a free cube of it into the next
+/// Playing at a keyboard, always on: in a round a typed letter (the character the layout makes, else the
+/// key's place, <see cref="KeyTyping"/>) sends a free cube of it into the next
 /// empty field from the left, Backspace takes the last laid cube out (<see cref="KeyPlacing"/>, which keeps
 /// the keys typed from the moment the word is read), the arrow keys move a ring between the fields that can
 /// take a cube and the cubes, and Enter or Space taps what it marks. In the stage menu the arrows move
@@ -74,12 +75,24 @@ public sealed class KeyboardPlay : Behaviour
     void TypeKeys()
     {
         float now = Time.GameTime;
+        var latinKeys = PackLatin();
+        if (!ReferenceEquals(typing.Latin, latinKeys))
+            typing.Latin = latinKeys;
         foreach (var alt in Alts)
             if (ScreenInput.KeyDown(alt))
                 typing.KeyDown(alt, now);
-        for (var k = Key.A; k <= Key.Z; k++)
-            if (ScreenInput.KeyDown(k))
-                typing.KeyDown(k, now);
+        bool madeByLayout = false;
+        foreach (var c in ScreenInput.TypedText)
+            if (char.IsLetter(c))
+            {
+                typing.CharTyped(c, now);
+                madeByLayout = true;
+            }
+        // The keys that made those characters are not read by their places too: on a German or Ukrainian layout their places lie.
+        if (!madeByLayout)
+            for (var k = Key.A; k <= Key.Z; k++)
+                if (ScreenInput.KeyDown(k))
+                    typing.KeyDown(k, now);
         foreach (var alt in Alts)
             if (ScreenInput.KeyUp(alt))
                 typing.KeyUp(alt, now);
@@ -93,6 +106,18 @@ public sealed class KeyboardPlay : Behaviour
             else
                 keys.Backspace();
         }
+    }
+
+    IReadOnlyDictionary<string, string>? latin;
+    IReadOnlyList<string>? latinOf;
+
+    /// <summary>The Latin keys of the pack being played; worked out again only when the pack changes.</summary>
+    IReadOnlyDictionary<string, string> PackLatin()
+    {
+        var alphabet = Resources.Load<GameContent>(GUI_OwnWord.ContentPath)?.Pack.Alphabet ?? [];
+        if (latin == null || !ReferenceEquals(alphabet, latinOf))
+            (latin, latinOf) = (LatinKeys.For(alphabet), alphabet);
+        return latin;
     }
 
     void KeepTyped()

@@ -36,6 +36,9 @@ public sealed class ScreenInput : Behaviour
     /// <summary>A press of the key, if it is the game's.</summary>
     public static bool KeyDown(Key key) => Input.GetKeyDown(key) && PlayHears;
 
+    /// <summary>The characters typed this frame, if they are the game's.</summary>
+    public static string TypedText => PlayHears ? Input.TypedText : "";
+
     /// <summary>A release of the key, if its press was the game's too.</summary>
     public static bool KeyUp(Key key) => Input.GetKeyUp(key) && PlayHears && instance?.pressedUnder.Contains(key) != true;
 

@@ -146,18 +146,19 @@ public class KeyTypingTests
         return doc.RootElement.GetProperty("alphabet").EnumerateArray().Select(e => e.GetString()!).ToArray();
     }
 
+    public static TheoryData<string> Packs => new() { "pl", "en", "de", "es", "uk" };
+
     [Theory]
-    [InlineData("pl")]
-    [InlineData("en")]
-    [InlineData("de")]
-    [InlineData("es")]
+    [MemberData(nameof(Packs))]
     public void Robot_keys_type_back_every_letter_of_the_alphabet(string language)
     {
         var alphabet = language == "pl" ? Polish : Alphabet(language);
+        var latin = LatinKeys.For(alphabet);
         foreach (var letter in alphabet)
         {
-            var keys = KeyTyping.KeysFor(letter);
-            var typing = new KeyTyping { Offered = l => alphabet.Contains(l) };
+            var keys = KeyTyping.KeysFor(letter, latin);
+            Assert.NotEmpty(keys);
+            var typing = new KeyTyping { Offered = l => alphabet.Contains(l), Latin = latin };
             float t = 0f;
             foreach (var k in keys)
             {
@@ -168,5 +169,111 @@ public class KeyTypingTests
             typing.Tick(t + KeyTyping.DigraphWait);
             Assert.Equal([letter], typing.Typed);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Packs))]
+    public void Every_letter_of_the_alphabet_comes_from_the_characters_its_layout_makes(string language)
+    {
+        var alphabet = Alphabet(language);
+        foreach (var letter in alphabet)
+        {
+            var typing = new KeyTyping { Offered = l => alphabet.Contains(l), Latin = LatinKeys.For(alphabet) };
+            float t = 0f;
+            // Upper case too: a child with Caps Lock on.
+            foreach (var c in letter == "ß" ? letter : letter.ToUpperInvariant())
+                typing.CharTyped(c, t += 0.05f);
+            typing.Tick(t + KeyTyping.DigraphWait);
+            Assert.Equal([letter], typing.Typed);
+        }
+    }
+
+    static readonly string[] Ukrainian = [.. LatinKeys.All.Keys];
+
+    /// <summary>Types Latin keys (as <see cref="Type"/>) with the Ukrainian letters on offer.</summary>
+    static string TypeLatin(string keys, string[] offered)
+    {
+        var typing = new KeyTyping { Offered = l => offered.Contains(l), Latin = LatinKeys.For(Ukrainian) };
+        float t = 0f;
+        foreach (var k in keys.Split(' '))
+        {
+            t += 0.1f;
+            if (k == "wait")
+                t += 1f;
+            else
+                typing.KeyDown(Key.A + (k[0] - 'a'), t);
+            typing.Tick(t);
+        }
+        typing.Tick(t + KeyTyping.DigraphWait);
+        return string.Join(",", typing.Typed);
+    }
+
+    [Theory]
+    [InlineData("k i t", "к,і,т")]
+    [InlineData("m y s h a", "м,и,ш,а")]
+    [InlineData("s h", "ш")]
+    [InlineData("s h c h", "щ")]
+    [InlineData("s wait h", "с,г")]
+    [InlineData("s o", "с,о")]
+    [InlineData("y a", "я")]
+    [InlineData("y", "и")]
+    [InlineData("k h", "х")]
+    [InlineData("z h", "ж")]
+    [InlineData("t s", "ц")]
+    [InlineData("j", "й")]
+    [InlineData("x", "ь")]
+    // Keys no letter starts with give nothing.
+    [InlineData("q w", "")]
+    public void Latin_keys_type_the_Ukrainian_letters_their_romanisation_gives(string keys, string letters) =>
+        Assert.Equal(letters, TypeLatin(keys, Ukrainian));
+
+    [Fact]
+    public void The_Latin_keys_are_the_romanisation_the_Ukrainian_word_keys_are_written_in()
+    {
+        // Inside a word the romanisation writes these letters otherwise, and й at the start as y.
+        var inside = new Dictionary<string, string> { ["є"] = "ie", ["ї"] = "i", ["й"] = "i", ["ю"] = "iu", ["я"] = "ia", ["ь"] = "" };
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(content.RepoAssets.Root, "uk", "stages.json")));
+        var words = doc.RootElement.GetProperty("stages").EnumerateArray().SelectMany(st => st.GetProperty("words").EnumerateArray()).ToList();
+        Assert.NotEmpty(words);
+        foreach (var w in words)
+        {
+            var letters = w.GetProperty("letters").EnumerateArray().Select(e => e.GetString()!).ToArray();
+            string spelled = string.Concat(letters.Select((l, i) =>
+                i == 0 ? (l == "й" ? "y" : LatinKeys.All[l]) : inside.GetValueOrDefault(l, LatinKeys.All[l])));
+            Assert.Equal(w.GetProperty("key").GetString(), spelled);
+        }
+        Assert.Equal(Alphabet("uk").Order(), LatinKeys.All.Keys.Order());
+    }
+
+    [Theory]
+    // With no cube for the longer letter its keys are the shorter ones: "s h" is с then г without a ш.
+    [InlineData("s h", new[] { "с", "г" }, "с,г")]
+    [InlineData("s h c h", new[] { "ш", "ч" }, "ш,ч")]
+    [InlineData("y a", new[] { "и", "а" }, "и,а")]
+    public void Latin_keys_of_a_letter_not_on_offer_are_the_letters_that_are(string keys, string[] offered, string letters) =>
+        Assert.Equal(letters, TypeLatin(keys, offered));
+
+    [Fact]
+    public void A_mark_the_layout_made_with_AltGr_is_not_marked_again_when_Alt_is_let_go()
+    {
+        string[] offered = ["a", "ą", "ä"];
+        var typing = new KeyTyping { Offered = l => offered.Contains(l) };
+        typing.KeyDown(Key.RightAlt, 0.1f);
+        typing.CharTyped('ą', 0.1f);
+        typing.KeyUp(Key.RightAlt, 0.2f);
+        typing.Tick(0.2f + KeyTyping.DigraphWait);
+        Assert.Equal(["ą"], typing.Typed);
+    }
+
+    [Fact]
+    public void A_character_typed_then_Alt_alone_takes_the_mark_as_a_key_does()
+    {
+        string[] offered = ["u", "ü"];
+        var typing = new KeyTyping { Offered = l => offered.Contains(l) };
+        typing.CharTyped('u', 0.1f);
+        typing.KeyDown(Key.LeftAlt, 0.2f);
+        typing.KeyUp(Key.LeftAlt, 0.2f);
+        typing.Tick(0.2f + KeyTyping.DigraphWait);
+        Assert.Equal(["ü"], typing.Typed);
     }
 }

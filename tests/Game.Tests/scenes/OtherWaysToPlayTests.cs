@@ -8,6 +8,9 @@ public class OtherWaysToPlayTests
     [InlineData("en", PlayWay.Taps)]
     [InlineData("pl", PlayWay.Keys)]
     [InlineData("en", PlayWay.Keys)]
+    [InlineData("de", PlayWay.Keys)]
+    [InlineData("es", PlayWay.Keys)]
+    [InlineData("uk", PlayWay.Keys)]
     public void Stage_1_is_played_to_its_end_without_a_drag(string language, PlayWay way)
     {
         using var f = new GameSceneFixture(language: language);

@@ -88,12 +88,16 @@ public sealed partial class Robot
                     Host.RunFor(0.2f);
                 continue;
             }
-            PressKeys(KeyTyping.KeysFor(letter));
+            PressKeys(KeyTyping.KeysFor(letter, PackLatin()));
             // A single letter that starts a digraph is taken once the digraph's time is up.
             if (!Host.RunUntil(() => field.kostka != null, 4f))
                 Retries++;
         }
     }
+
+    /// <summary>The Latin keys of the pack's Cyrillic letters, as a child at a keyboard without its layout types them.</summary>
+    static IReadOnlyDictionary<string, string> PackLatin() =>
+        LatinKeys.For(Resources.Load<GameContent>(GUI_OwnWord.ContentPath)?.Pack.Alphabet ?? []);
 
     void PressKeys(params Key[] keys)
     {
