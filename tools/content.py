@@ -256,6 +256,123 @@ def check_clips(lang, base, index):
                 for n, found in ex.map(_measure, present, chunksize=8) for what in found]
 
 
+# Voice checks: what a listener hears wrong though every clip exists and none clips.
+EXCEPTIONS = os.path.join(os.path.dirname(os.path.abspath(__file__)), "content_exceptions.json")
+VOICE_TEXTS = os.path.join(os.path.dirname(os.path.abspath(__file__)), "voice_texts.json")
+LEVEL_TOLERANCE_DB = 3.0   # a clip this far from its pack's median of its kind is too loud or too quiet
+ONSET_LIMIT_DB = 30.0      # a word whose first 50 ms lie further under its loudest 100 ms starts inaudibly
+SAME_SOUND = 0.99          # correlation at which two letters' sound clips are one sound
+KINDS = ("word", "letter name", "letter sound")
+
+
+def voice_clips(pack, index):
+    """(kind, clip name) of every word, letter name and letter sound clip the pack's voices.json lists."""
+    named = [("word", w["key"]) for st in pack["stages"] for w in st["words"]]
+    named += [("letter name", a) for a in pack["alphabet"]]
+    named += [("letter sound", clips.SOUND_PREFIX + a) for a in pack["alphabet"]]
+    return [(kind, name) for kind, name in named if name in index]
+
+
+def _voice_measure(item):
+    kind, name, path = item
+    rate, x = clips.decoded_samples(path)
+    onset = clips.onset_drop_db(x, rate) if kind == "word" else None
+    return kind, name, clips.active_level_db(x, rate), onset, clips.pcm_digest(x), rate, \
+        x if kind == "letter sound" else None
+
+
+def _pair_likeness(item):
+    a, b, x, y, rate = item
+    return a, b, clips.likeness(x, y, rate)
+
+
+def meant_alike(lang, texts=None):
+    """Letter pairs whose sounds the voice texts ask for with one text (Polish ch and h): one clip is right."""
+    if texts is None:
+        if not os.path.exists(VOICE_TEXTS):
+            return set()
+        with open(VOICE_TEXTS, encoding="utf-8") as f:
+            texts = json.load(f).get(lang, {})
+    said = {a: json.dumps(t, sort_keys=True) for a, t in texts.get("sounds", {}).items()}
+    return {frozenset((a, b)) for a in said for b in said if a < b and said[a] == said[b]}
+
+
+def voice_problems(pack, base, index, alike=frozenset()):
+    """(check, clip, text) for each heard fault: "same-sound", "level" or "onset".
+
+    same-sound: two letters' sound clips decode to the same samples, or correlate at SAME_SOUND or more within
+    20 ms of shift, unless the letters are a pair in `alike`. level: a clip's RMS over its sounding part
+    (clips.active_level_db) is more than LEVEL_TOLERANCE_DB from the median of the pack's clips of its kind.
+    onset: a word's first 50 ms of speech lie more than ONSET_LIMIT_DB under its loudest 100 ms
+    (clips.onset_drop_db)."""
+    items = [(kind, name, os.path.join(base, index[name])) for kind, name in voice_clips(pack, index)
+             if os.path.exists(os.path.join(base, index[name]))]
+    with cf.ProcessPoolExecutor() as ex:
+        measured = list(ex.map(_voice_measure, items, chunksize=4))
+        out = []
+        for kind in KINDS:
+            levels = sorted(m[2] for m in measured if m[0] == kind)
+            if not levels:
+                continue
+            mid = len(levels) // 2
+            median = levels[mid] if len(levels) % 2 else (levels[mid - 1] + levels[mid]) / 2
+            out += [("level", name, f"{kind} at {level:.1f} dBFS, {level - median:+.1f} dB from the pack's "
+                                    f"{median:.1f} (at most {LEVEL_TOLERANCE_DB:g})")
+                    for k, name, level, *_ in measured if k == kind and abs(level - median) > LEVEL_TOLERANCE_DB]
+        out += [("onset", name, f"its first 50 ms are {onset:.0f} dB under its loudest 100 ms "
+                                f"(at most {ONSET_LIMIT_DB:g})")
+                for kind, name, _, onset, *_ in measured if onset is not None and onset > ONSET_LIMIT_DB]
+        sounds = [(name[len(clips.SOUND_PREFIX):], digest, rate, x)
+                  for kind, name, _, _, digest, rate, x in measured if kind == "letter sound"]
+        pairs = [(a, b) for i, a in enumerate(sounds) for b in sounds[i + 1:]
+                 if frozenset((a[0], b[0])) not in alike]
+        same = {(a[0], b[0]): 1.0 for a, b in pairs if a[1] == b[1]}
+        near = ex.map(_pair_likeness, [(a[0], b[0], a[3], b[3], a[2]) for a, b in pairs
+                                       if (a[0], b[0]) not in same], chunksize=16)
+        same.update({(a, b): r for a, b, r in near if r >= SAME_SOUND})
+    twins = {}
+    for (a, b), r in same.items():
+        twins.setdefault(b, []).append(f"{clips.SOUND_PREFIX}{a} ({r:.3f})")
+    out += [("same-sound", clips.SOUND_PREFIX + b, "sounds the same as " + ", ".join(others))
+            for b, others in twins.items()]
+    return out
+
+
+def load_exceptions(path=EXCEPTIONS):
+    if not os.path.exists(path):
+        return {}
+    with open(path, encoding="utf-8") as f:
+        return {k: v for k, v in json.load(f).items() if k in LANGS}
+
+
+def check_voices(pack, lang, exceptions=None):
+    """(errors, known, stale): heard faults, those the exceptions file lists for the pack, and its entries
+    that no longer match a fault (to be removed)."""
+    base = os.path.join(ASSETS, lang)
+    index_path = os.path.join(base, "voices.json")
+    if not os.path.exists(index_path):
+        return [], [], []
+    with open(index_path, encoding="utf-8") as f:
+        index = json.load(f)["clips"]
+    listed = (load_exceptions() if exceptions is None else exceptions).get(lang, [])
+    return sort_known(voice_problems(pack, base, index, meant_alike(lang)), listed)
+
+
+def sort_known(problems, listed):
+    wanted = {(e["check"], e["clip"]): e for e in listed}
+    errors, known, hit = [], [], set()
+    for check, clip, text in sorted(problems):
+        entry = wanted.get((check, clip))
+        if entry is None:
+            errors.append(f"{check}: clip {clip!r}: {text}")
+        else:
+            hit.add((check, clip))
+            known.append(f"{check}: clip {clip!r}: {text} (known: {entry['reason']})")
+    stale = [f"{check}: clip {clip!r} is listed in {os.path.basename(EXCEPTIONS)} but passes now"
+             for check, clip in wanted if (check, clip) not in hit]
+    return errors, known, stale
+
+
 def _j(v):
     return json.dumps(v, ensure_ascii=False)
 
@@ -313,8 +430,13 @@ def main(argv):
         for lang in LANGS:
             pack = load(lang)
             errs = check_pack(pack, lang) or check_files(pack, lang)
+            known = stale = []
+            if not errs:
+                errs, known, stale = check_voices(pack, lang)
             for e in errs:
                 print(f"{lang}: {e}")
+            for e in known + stale:
+                print(f"{lang}: note: {e}")
             bad += len(errs)
             if not errs:
                 total = sum(len(s["words"]) for s in pack["stages"])

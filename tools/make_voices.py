@@ -20,10 +20,12 @@ import json
 import os
 import re
 import shutil
+import struct
 import subprocess
 import sys
 import tempfile
 import unicodedata
+import wave
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
@@ -81,7 +83,7 @@ def sox_stats(path):
     return vals
 
 
-def finish(raw_wav, out_ogg, tmpdir):
+def finish(raw_wav, out_ogg, tmpdir, kind=None):
     """Trim, resample, level and encode one clip."""
     # Normalise first: the synthesisers' quiet output would put the onset of a soft consonant
     # (the f of "fox", the k of "cup") under any fixed threshold.
@@ -96,8 +98,10 @@ def finish(raw_wav, out_ogg, tmpdir):
     trimmed = os.path.join(tmpdir, "trim.wav")
     subprocess.run(["sox", norm, trimmed, "trim", f"{start:.4f}", f"{length:.4f}",
                     "fade", "t", "0.005", "-0", "0.03", "pad", "0.01", "0.08"], check=True, stderr=subprocess.DEVNULL)
+    sound = level_sound(trimmed, tmpdir) if kind == "sound" else None
+    trimmed = sound or trimmed
     st = sox_stats(trimmed)
-    gain = min(TARGET_RMS_DB - st["RMS lev dB"], PEAK_BEFORE_ENCODE_DB - st["Pk lev dB"])
+    gain = 0.0 if sound else min(TARGET_RMS_DB - st["RMS lev dB"], PEAK_BEFORE_ENCODE_DB - st["Pk lev dB"])
     os.makedirs(os.path.dirname(out_ogg), exist_ok=True)
     levelled = os.path.join(tmpdir, "level.wav")
     # The encoder's ringing can lift a peak by a decibel or two: measure the decoded clip and lower it.
@@ -109,6 +113,60 @@ def finish(raw_wav, out_ogg, tmpdir):
             return
         gain -= peak - clips.PEAK_LIMIT_DB + 0.3
     raise SystemExit(f"{out_ogg}: peak stays at {peak:.2f} dBFS")
+
+
+# Letter sounds: a plosive's release is a short burst whose peak, not its loudness, stops the RMS levelling,
+# so [[k]] came out 8 dB under [[ssss]], and a short [[h]] 3 dB over it. A letter sound is levelled on its
+# sounding part instead, to what the continuants get; a lifted burst's peaks are held under the limit by a
+# look-ahead limiter (a few milliseconds of gain, no clipping).
+SOUND_LEVEL_DB = -17.0         # RMS of the sounding part (clips.active_level_db) of a levelled [[ssss]]
+SOUND_SPREAD_DB = 1.0          # a sound this close to it is left as the RMS levelling made it
+LIMIT_LOOKAHEAD_S = 0.0015
+LIMIT_RELEASE_S = 0.02
+
+
+def limit(x, ceiling, rate):
+    """x scaled sample by sample so that no |sample| exceeds ceiling, the gain changing smoothly."""
+    need = [min(1.0, ceiling / abs(v)) if v else 1.0 for v in x]
+    hold = max(1, int(rate * LIMIT_LOOKAHEAD_S))
+    held = [min(need[max(0, i - hold):i + hold + 1]) for i in range(len(need))]
+    back = 1.0 / (rate * LIMIT_RELEASE_S)
+    # Gain recovers towards 1 both ways from each dip, so it falls before a peak as it rises after it.
+    fwd, g = [], 1.0
+    for h in held:
+        g = min(h, g + (1.0 - g) * back)
+        fwd.append(g)
+    out, g = [0.0] * len(x), 1.0
+    for i in range(len(x) - 1, -1, -1):
+        g = min(held[i], g + (1.0 - g) * back)
+        out[i] = x[i] * min(g, fwd[i])
+    return out
+
+
+def level_sound(wav, tmpdir):
+    """A letter sound levelled on its sounding part, peaks limited, as a new wav; None when already close."""
+    rate, x = clips.decoded_samples(wav)
+    # Levelled as finish would level it, so that a sound already close is left to finish.
+    st = sox_stats(wav)
+    gain_db = min(TARGET_RMS_DB - st["RMS lev dB"], PEAK_BEFORE_ENCODE_DB - st["Pk lev dB"])
+    level = clips.active_level_db(x, rate) + gain_db
+    if abs(level - SOUND_LEVEL_DB) <= SOUND_SPREAD_DB:
+        return None
+    ceiling = 10 ** (PEAK_BEFORE_ENCODE_DB / 20)
+    gain_db += SOUND_LEVEL_DB - level
+    for _ in range(8):
+        y = limit([v * 10 ** (gain_db / 20) for v in x], ceiling, rate)
+        short = SOUND_LEVEL_DB - clips.active_level_db(y, rate)
+        if short < 0.2:
+            break
+        gain_db += short
+    out = os.path.join(tmpdir, "levelled.wav")
+    with wave.open(out, "wb") as w:
+        w.setnchannels(1)
+        w.setsampwidth(2)
+        w.setframerate(rate)
+        w.writeframes(struct.pack(f"<{len(y)}h", *(max(-32767, min(32767, int(round(v * 32767)))) for v in y)))
+    return out
 
 
 def espeak_phonemes(voice, text):
@@ -197,7 +255,7 @@ def job(texts, text, kind, rel, out_ogg, recorded):
         take = recorded_clip(recorded, rel)
         if take is not None:
             subprocess.run(["sox", take, "-b", "16", raw], check=True)
-            finish(raw, out_ogg, tmpdir)
+            finish(raw, out_ogg, tmpdir, kind)
             return out_ogg
         keep = None
         if isinstance(text, dict):
@@ -208,7 +266,7 @@ def job(texts, text, kind, rel, out_ogg, recorded):
             subprocess.run(["sox", raw, "-b", "16", "-c", "1", norm, "gain", "-n", "-1"], check=True)
             keep_onset(norm, keep, tmpdir)
             os.replace(norm, raw)
-        finish(raw, out_ogg, tmpdir)
+        finish(raw, out_ogg, tmpdir, kind)
         # Both synthesisers rush a short word ("egg", "f"): a slower rate stretches the silence around it
         # more than the word, so the word itself is stretched, keeping its pitch.
         length = clips.speech_length(out_ogg)
