@@ -285,7 +285,7 @@ def speak_festival(text, kind, wav, tmpdir, slow):
 def speak(texts, text, kind, wav, tmpdir, slow):
     """One utterance into wav. A letter's sound is always espeak-ng: it takes phonemes as input."""
     if kind == "sound":
-        speak_espeak(texts.get("soundVoice", texts["voice"]), text, "letter", wav, 1.0)
+        speak_espeak(texts.get("soundVoice", texts["voice"]), espeak_input(texts, text), "letter", wav, 1.0)
     elif texts["engine"] == "festival":
         speak_festival(text, kind, wav, tmpdir, slow)
     else:
