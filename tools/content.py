@@ -10,6 +10,8 @@ import concurrent.futures as cf
 import json
 import os
 import re
+import shutil
+import subprocess
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
@@ -373,6 +375,71 @@ def sort_known(problems, listed):
     return errors, known, stale
 
 
+# --- Stress of the words, read back from the synthesiser ---------------------------------------------
+# A pack whose voice stresses by another language's rules keeps a table of the stressed syllable of every
+# word (tools/stress_<lang>.json); the phonemes espeak-ng makes of each word's spoken text must agree.
+ESPEAK_VOWELS = set("aAeEiIouVy@")
+
+
+def stressed_syllable(phonemes):
+    """The syllable (from 1) espeak-ng's phoneme string stresses with ', or None; @- is a glide, not a vowel."""
+    p = phonemes.replace("@-", "")
+    mark = p.find("'")
+    if mark < 0:
+        return None
+    return sum(1 for c in p[:mark] if c in ESPEAK_VOWELS) + 1
+
+
+def stress_table(lang):
+    path = os.path.join(os.path.dirname(os.path.abspath(__file__)), f"stress_{lang}.json")
+    if not os.path.exists(path):
+        return None
+    with open(path, encoding="utf-8") as f:
+        return json.load(f)["stress"]
+
+
+def _said(voice, text):
+    r = subprocess.run(["espeak-ng", "-v", voice, "-q", "-x", text], capture_output=True, text=True, check=True)
+    return r.stdout.strip()
+
+
+def check_stress(pack, lang, table=None, texts=None):
+    """Every word's stressed syllable as the synthesiser says it, against the pack's stress table."""
+    table = stress_table(lang) if table is None else table
+    if table is None:
+        return []
+    import make_voices  # noqa: E402  (it imports this module)
+    if texts is None:
+        with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "voice_texts.json"),
+                  encoding="utf-8") as f:
+            texts = json.load(f)[lang]
+    if shutil.which("espeak-ng") is None:
+        return [f"{lang}: espeak-ng is needed to read the stress of the words back"]
+    words = [w for st in pack["stages"] for w in st["words"]]
+    errors = [f"{lang}: stress table: {k!r} is not a word of the pack"
+              for k in table if k not in {w["key"] for w in words}]
+    errors += [f"{lang}: stress table has no entry for {w['key']!r}" for w in words if w["key"] not in table]
+    words = [w for w in words if w["key"] in table]
+
+    def said(w):
+        try:
+            text = make_voices.espeak_input(texts, make_voices.spoken_word(texts, w))
+        except SystemExit as e:
+            return w, None, str(e)
+        return w, text, _said(texts["voice"], text)
+
+    with cf.ThreadPoolExecutor(max_workers=8) as ex:
+        for w, text, phonemes in ex.map(said, words):
+            if text is None:
+                errors.append(f"{lang}: {w['key']!r}: {phonemes}")
+                continue
+            got = stressed_syllable(phonemes)
+            if got != table[w["key"]]:
+                errors.append(f"{lang}: {w['key']!r} is stressed on syllable {got} ({phonemes}), "
+                              f"the table says {table[w['key']]}")
+    return errors
+
+
 def _j(v):
     return json.dumps(v, ensure_ascii=False)
 
@@ -433,6 +500,9 @@ def main(argv):
             known = stale = []
             if not errs:
                 errs, known, stale = check_voices(pack, lang)
+
+
+            errs = check_pack(pack, lang) or check_files(pack, lang) + check_stress(pack, lang)
             for e in errs:
                 print(f"{lang}: {e}")
             for e in known + stale:

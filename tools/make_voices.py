@@ -39,6 +39,7 @@ TRIM_DB = -58.0                # below this (after normalising) is silence
 KEEP_S = 0.04                  # lead-in and tail kept around the speech
 MIN_SPOKEN_S = 0.45            # a shorter word or letter name is stretched to this
 OGG_QUALITY = "3"
+LIMIT_SLACK_DB = 1.0           # a clip the peak limit keeps further than this under the loudness is limited
 
 # espeak-ng: Polish voice, female variant 2, slow and a little higher than default.
 ESPEAK = {"voice": "pl+f2", "pitch": "58", "amp": "120",
@@ -83,6 +84,38 @@ def sox_stats(path):
     return vals
 
 
+def limit_peaks(wav, tmpdir):
+    """A clip whose bursts stand far above its speech (a stressed i, a plosive) would stay quieter than the
+    rest under the peak limit: raise it to the loudness and let a fast limiter take only those bursts."""
+    st = sox_stats(wav)
+    lift = TARGET_RMS_DB - st["RMS lev dB"]
+    if lift - (PEAK_BEFORE_ENCODE_DB - st["Pk lev dB"]) <= LIMIT_SLACK_DB:
+        return wav
+    # The lift is the compander's own gain, after its curve: a gain before it would clip the bursts.
+    # Points are in the input's scale: unchanged up to -12 dBFS after the gain, the peak itself
+    # brought to -4.5 dBFS after the gain. A burst faster than the attack can still clip: then lift less.
+    peak = min(st["Pk lev dB"], -0.1)
+    best, best_db = wav, st["RMS lev dB"] + min(lift, PEAK_BEFORE_ENCODE_DB - st["Pk lev dB"])
+    for k in range(8):
+        knee = min(-12 - lift, peak - 3)
+        curve = f"3:{knee:.2f},{knee:.2f},{peak:.2f},{-4.5 - lift:.2f},0,{-4 - lift:.2f}"
+        out = os.path.join(tmpdir, f"limited{k}.wav")
+        run = subprocess.run(["sox", wav, out, "compand", "0.0005,0.03", curve, f"{lift:.2f}", "-90", "0.002"],
+                             check=True, capture_output=True, text=True)
+        if "clipped" in run.stderr:
+            lift -= 1.0
+            continue
+        got = sox_stats(out)
+        level = got["RMS lev dB"] + min(TARGET_RMS_DB - got["RMS lev dB"], PEAK_BEFORE_ENCODE_DB - got["Pk lev dB"])
+        if level > best_db:
+            best, best_db = out, level
+        if TARGET_RMS_DB - level <= LIMIT_SLACK_DB:
+            break
+        # The burst outran the attack, or the speech sits in the knee: ask for the rest.
+        lift += TARGET_RMS_DB - level
+    return best
+
+
 def finish(raw_wav, out_ogg, tmpdir, kind=None):
     """Trim, resample, level and encode one clip."""
     # Normalise first: the synthesisers' quiet output would put the onset of a soft consonant
@@ -99,7 +132,7 @@ def finish(raw_wav, out_ogg, tmpdir, kind=None):
     subprocess.run(["sox", norm, trimmed, "trim", f"{start:.4f}", f"{length:.4f}",
                     "fade", "t", "0.005", "-0", "0.03", "pad", "0.01", "0.08"], check=True, stderr=subprocess.DEVNULL)
     sound = level_sound(trimmed, tmpdir) if kind == "sound" else None
-    trimmed = sound or trimmed
+    trimmed = sound or limit_peaks(trimmed, tmpdir)
     st = sox_stats(trimmed)
     gain = 0.0 if sound else min(TARGET_RMS_DB - st["RMS lev dB"], PEAK_BEFORE_ENCODE_DB - st["Pk lev dB"])
     os.makedirs(os.path.dirname(out_ogg), exist_ok=True)
@@ -178,13 +211,15 @@ def mend_vowels(voice, text, vowels):
     """Phoneme input for a text whose vowel letters the voice says alike (Ukrainian и and і are both [i]).
 
     `vowels` maps each such letter to the phoneme it should be; the voice's own phonemes are kept and only
-    its i-phonemes are replaced, in the order the letters stand. Unchanged when the counts do not match."""
+    its i-phonemes are replaced, in the order the letters stand. Stops when the counts do not match: a guess
+    would teach the wrong vowel."""
     letters = [c for c in text.lower() if c in vowels]
     if not letters or text.startswith("[["):
         return text
     said = espeak_phonemes(voice, text)
     if said.count("i") != len(letters):
-        return text
+        raise SystemExit(f"{text!r}: the voice says {said!r}, {said.count('i')} i-vowels for {len(letters)} "
+                         "letters; give the text its spoken form with stress marks")
     out, k = [], 0
     for ch in said:
         if ch == "i":
@@ -193,6 +228,94 @@ def mend_vowels(voice, text, vowels):
         else:
             out.append(ch)
     return "[[" + "".join(out).replace("_!", "") + "]]"
+
+
+# --- Ukrainian: spoken forms written with their stress -------------------------------------------------
+# The uk voice stresses by Russian rules, reduces unstressed o, devoices в and ж before a voiceless consonant
+# and ignores the soft sign, so a Ukrainian text marked with its stress (U+0301 after the stressed vowel) is
+# turned into phoneme input here instead.
+STRESS = "\u0301"
+UK_VOWELS = {"а": "a", "е": "e", "и": "I", "і": "i", "о": "o", "у": "u"}
+UK_IOTATED = {"я": "a", "ю": "u", "є": "e", "ї": "i"}
+UK_CONSONANTS = {"б": "b", "в": "v#", "г": "Q", "ґ": "g", "д": "d", "ж": "Z", "з": "z", "й": "j", "к": "k",
+                 "л": "l", "м": "m", "н": "n", "п": "p", "р": "r", "с": "s", "т": "t", "ф": "f", "х": "x",
+                 "ц": "ts", "ч": "tS", "ш": "S", "щ": "StS"}
+# Soft forms the voice has; a soft л before a vowel is said with a glide, before a consonant it stays.
+UK_SOFT = {"д": "d;", "т": "t;", "с": "s;", "з": "z;", "н": "n^", "р": "r;", "ц": "t;s;", "м": "m;"}
+UK_VOICED = {"b", "d", "g", "Q", "z", "Z", "dz", "dZ"}
+UK_VOICELESS = {"p", "t", "k", "s", "S", "f", "x", "ts", "tS", "StS"}
+
+
+def uk_word_phonemes(word):
+    """espeak-ng phonemes of one Ukrainian word; its stress mark is required when it has two vowels or more."""
+    w = unicodedata.normalize("NFD", word.lower()).replace("\u0438\u0306", "й").replace("\u0456\u0308", "ї")
+    w = unicodedata.normalize("NFC", w.replace(STRESS, "\x01")).replace("\x01", STRESS)
+    w = w.replace("\u2019", "'").replace("ʼ", "'")
+    letters = [c for c in w if c != STRESS]
+    stressed = {i - 1 - k for k, i in enumerate(j for j, c in enumerate(w) if c == STRESS)}
+    vowel_at = [i for i, c in enumerate(letters) if c in UK_VOWELS or c in UK_IOTATED]
+    if len(vowel_at) > 1 and len(stressed) != 1:
+        raise SystemExit(f"{word!r}: mark the stressed vowel (U+0301) of a word of two syllables or more")
+    out = []  # (phoneme, is_vowel, stressed)
+    for i, c in enumerate(letters):
+        prev = letters[i - 1] if i else ""
+        nxt = letters[i + 1] if i + 1 < len(letters) else ""
+        if c in UK_VOWELS or c in UK_IOTATED:
+            vowel = UK_VOWELS.get(c) or UK_IOTATED[c]
+            if c in UK_IOTATED:
+                soft = prev in UK_CONSONANTS and prev not in "й" and c != "ї"
+                if soft and prev in UK_SOFT:
+                    out[-1] = (UK_SOFT[prev], False, False)
+                elif soft and prev == "л":
+                    out[-1] = ("lj", False, False)
+                else:
+                    out.append(("j", False, False))
+                if soft and vowel == "a":
+                    vowel = "A"  # the voice turns an a after a soft consonant into и
+            if i in stressed and c in "ії":
+                vowel = "i:"
+            out.append((vowel, True, i in stressed))
+        elif c == "ь":
+            if out and prev in UK_SOFT:
+                out[-1] = (UK_SOFT[prev], False, False)
+        elif c == "'":
+            continue
+        elif c == "в":
+            before_vowel = nxt in UK_VOWELS or nxt in UK_IOTATED
+            out.append(("v#" if before_vowel else "w", False, False))
+        elif c == "д" and nxt in "жз":
+            out.append(("d", False, False))
+        elif c in UK_CONSONANTS:
+            if prev == "д" and c in "жз" and out and out[-1][0] == "d":
+                out[-1] = ("d" + UK_CONSONANTS[c], False, False)
+            else:
+                out.append((UK_CONSONANTS[c], False, False))
+        else:
+            raise SystemExit(f"{word!r}: {c!r} is not a Ukrainian letter")
+    text = []
+    for k, (ph, _, is_stressed) in enumerate(out):
+        text.append("'" + ph if is_stressed else ph)
+        nxt_ph = out[k + 1][0] if k + 1 < len(out) else ""
+        # The voice would devoice a voiced consonant before a voiceless one; Ukrainian keeps it voiced.
+        if ph.rstrip(";") in UK_VOICED and nxt_ph.rstrip(";") in UK_VOICELESS:
+            text.append("_")
+    return "".join(text)
+
+
+def uk_phonemes(text):
+    """Phoneme input for a Ukrainian text with stress marks; the punctuation stays outside for the intonation."""
+    m = re.match(r"^(.*?)([.!?]*)$", text.strip())
+    words = m.group(1).replace(",", " ").split()
+    return "[[" + " ".join(uk_word_phonemes(w) for w in words) + "]]" + m.group(2)
+
+
+def espeak_input(texts, text):
+    """What espeak-ng is given for a text of the pack's voice texts."""
+    if texts.get("stressed") and not text.startswith("[[") and STRESS in unicodedata.normalize("NFD", text):
+        return uk_phonemes(text)
+    if "vowels" in texts:
+        return mend_vowels(texts["voice"], text, texts["vowels"])
+    return text
 
 
 def speak_espeak(voice, text, kind, wav, slow):
@@ -219,12 +342,11 @@ def speak_festival(text, kind, wav, tmpdir, slow):
 def speak(texts, text, kind, wav, tmpdir, slow):
     """One utterance into wav. A letter's sound is always espeak-ng: it takes phonemes as input."""
     if kind == "sound":
-        speak_espeak(texts.get("soundVoice", texts["voice"]), text, "letter", wav, 1.0)
+        speak_espeak(texts.get("soundVoice", texts["voice"]), espeak_input(texts, text), "letter", wav, 1.0)
     elif texts["engine"] == "festival":
         speak_festival(text, kind, wav, tmpdir, slow)
     else:
-        if "vowels" in texts:
-            text = mend_vowels(texts["voice"], text, texts["vowels"])
+        text = espeak_input(texts, text)
         speak_espeak(texts["voice"], text, kind, wav, slow)
 
 
@@ -280,12 +402,20 @@ def job(texts, text, kind, rel, out_ogg, recorded):
     return out_ogg
 
 
+def spoken_word(texts, w):
+    """The text a word is spoken from: its spoken form, else its letters (gaps as spaces)."""
+    spoken = texts["words"].get(w["key"])
+    if spoken is None and texts.get("stressed"):
+        raise SystemExit(f"{w['key']}: no spoken form with its stress in voice_texts.json")
+    return spoken or "".join(c if c else " " for c in w["letters"])
+
+
 def plan(lang, pack, texts):
     """List of (clip name or None, text, kind, path relative to the pack folder)."""
     jobs = []
     for st in pack["stages"]:
         for w in st["words"]:
-            spoken = texts["words"].get(w["key"]) or "".join(c if c else " " for c in w["letters"])
+            spoken = spoken_word(texts, w)
             jobs.append((w["key"], spoken, "word", f"Voice/{w['key']}.ogg"))
     for a in pack["alphabet"]:
         jobs.append((a, texts["letters"][a], "letter", f"Voice/Litery/{letter_slug(a)}.ogg"))
