@@ -80,7 +80,8 @@ def check_pack(pack, lang=None):
             errors.append(f"alphabet: {a!r} listed twice")
         seen.add(a)
     alpha = set(alphabet)
-    _check_sound_alikes(pack.get("soundAlikes", []), alpha, errors)
+    stage_count = len(pack["stages"]) if isinstance(pack["stages"], list) else 0
+    _check_sound_alikes(pack.get("soundAlikes", []), alpha, stage_count, errors)
 
     stages = pack["stages"]
     if not isinstance(stages, list) or not stages:
@@ -157,12 +158,22 @@ def check_pack(pack, lang=None):
     return errors
 
 
-def _check_sound_alikes(groups, alpha, errors):
+def _check_sound_alikes(groups, alpha, stage_count, errors):
+    """A group is its letters, or {"letters": [...], "taught": stage} naming the stage that teaches it."""
     if not isinstance(groups, list):
         errors.append("soundAlikes: an array of groups expected")
         return
     seen = set()
     for g in groups:
+        if isinstance(g, dict):
+            extra = [k for k in g if k not in ("letters", "taught")]
+            if extra or "letters" not in g:
+                errors.append(f"soundAlikes: {g!r}: a group object has \"letters\" and an optional \"taught\"")
+                continue
+            t = g.get("taught", 1)
+            if not isinstance(t, int) or isinstance(t, bool) or not 1 <= t <= stage_count:
+                errors.append(f"soundAlikes: {g!r}: taught must be a stage number 1..{stage_count}")
+            g = g["letters"]
         if not isinstance(g, list) or len(g) < 2:
             errors.append(f"soundAlikes: {g!r}: a group of two letters or more expected")
             continue
@@ -172,6 +183,13 @@ def _check_sound_alikes(groups, alpha, errors):
             elif a in seen:
                 errors.append(f"soundAlikes: {a!r} is in two groups")
             seen.add(a)
+
+
+def _dump_sound_alikes(groups):
+    """One group per line."""
+    if not groups:
+        return [f'  "soundAlikes": {_j(groups)},']
+    return ['  "soundAlikes": ['] + [f"    {_j(g)}{',' if i < len(groups) - 1 else ''}" for i, g in enumerate(groups)] + ["  ],"]
 
 
 def letters_of(pack):
@@ -450,7 +468,7 @@ def dump_pack(pack):
     out.append(f'  "language": {_j(pack["language"])},')
     out.append(f'  "alphabet": {_j(pack["alphabet"])},')
     if "soundAlikes" in pack:
-        out.append(f'  "soundAlikes": {_j(pack["soundAlikes"])},')
+        out += _dump_sound_alikes(pack["soundAlikes"])
     out.append('  "stages": [')
     for si, st in enumerate(pack["stages"]):
         look = ", ".join(f"{_j(k)}: {_j(st['look'][k])}" for k in LOOK_FIELDS)

@@ -212,6 +212,13 @@ public sealed partial class Glifki
             return letters;
         int f = d;
         string used = "";
+        if (count > 0 && TaughtSoundAlike(etap, d) is { } taught)
+        {
+            Log.Info("mylaca: " + taught);
+            used += taught;
+            letters.Add(taught);
+            count--;
+        }
         for (int j = 0; j < count; j++)
         {
             string litera = "";
@@ -242,21 +249,10 @@ public sealed partial class Glifki
                 Log.Info("ERROR brak wolnej tekstury");
                 return d;
             }
-            if (litera.Length == 0 || CzyWyrazZawiera(wyraz, litera) || used.Contains(litera, StringComparison.Ordinal) || SoundsLikeALetterOfTheWord(litera))
+            if (litera.Length == 0 || CzyWyrazZawiera(wyraz, litera) || used.Contains(litera, StringComparison.Ordinal) || KeptApart(etap, litera))
                 continue;
             return f;
         }
-    }
-
-    /// <summary>A child spelling by ear could not tell this cube from one of the word's own ("u" among the letters of "góra").</summary>
-    bool SoundsLikeALetterOfTheWord(string litera)
-    {
-        foreach (var group in soundAlikes)
-            if (Array.IndexOf(group, litera) >= 0)
-                foreach (var other in group)
-                    if (other != litera && CzyWyrazZawiera(wyraz, other))
-                        return true;
-        return false;
     }
 
     void ShuffleDropOrder(List<Kostka> c)

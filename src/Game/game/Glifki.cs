@@ -33,8 +33,8 @@ public sealed partial class Glifki : Behaviour
     public string capitalLetters = "";
     public string smallLetters = "";
 
-    /// <summary>The pack's groups of letters that sound alike; the distractor draw keeps them apart from the word's letters.</summary>
-    public IReadOnlyList<string[]> soundAlikes = [];
+    /// <summary>The pack's groups of letters that sound alike; the distractor draw keeps them apart from the word's letters until their stage.</summary>
+    public IReadOnlyList<SoundAlikeGroup> soundAlikes = [];
     public Etap[] etapy = [];
     public SceneObject? touchController;
     public SceneObject? ramkaPlanszy;

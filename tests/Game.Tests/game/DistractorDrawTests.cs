@@ -98,11 +98,48 @@ public class DistractorDrawTests
         var (host, hub, stage) = Bare(word, [.. textures, "x"]);
         using (host)
         {
-            hub.soundAlikes = groups;
+            hub.soundAlikes = [.. groups.Select(g => new SoundAlikeGroup(g))];
             string found = "";
             hub.FindDistractor(stage, 0, 0, "", ref found);
             Assert.Equal(letter, found);
             Assert.False(host.HasLogged("ERROR brak wolnej tekstury"));
+        }
+    }
+
+    public static TheoryData<string[], string[], (string[] Letters, int? Taught)[], int, bool, int, int, string[]> StageSoundAlikeDraws => new()
+    {
+        // word, textures, groups, stage, family's own stage, d, count -> the distractors' letters
+        { ["t", "o", "r", "t"], ["d", "b", "x"], [(["d", "t"], 10)], 1, false, 0, 1, ["b"] },
+        { ["t", "o", "r", "t"], ["d", "b", "x"], [(["d", "t"], 10)], 9, false, 0, 2, ["b", "x"] },
+        // From its stage on the sound-alike comes first, on purpose, and the searches run on as before.
+        { ["t", "o", "r", "t"], ["d", "b", "x"], [(["d", "t"], 10)], 10, false, 0, 1, ["d"] },
+        { ["t", "o", "r", "t"], ["b", "x", "d"], [(["d", "t"], 10)], 12, false, 0, 2, ["d", "b"] },
+        { ["t", "o", "r", "t"], ["d", "b", "x"], [(["d", "t"], 10)], 10, false, 0, 0, [] },
+        // The start index picks among several sound-alikes, in the order of the cubes' letters.
+        { ["k", "o", "t"], ["a", "d", "g", "x"], [(["g", "k"], 10), (["d", "t"], 10)], 10, false, 0, 2, ["d", "a"] },
+        { ["k", "o", "t"], ["a", "d", "g", "x"], [(["g", "k"], 10), (["d", "t"], 10)], 10, false, 1, 2, ["g", "d"] },
+        { ["k", "o", "t"], ["a", "d", "g", "x"], [(["g", "k"], 10), (["d", "t"], 3)], 5, false, 1, 2, ["d", "x"] },
+        // A group no stage teaches is kept apart everywhere, as is every group in the family's own stage.
+        { ["t", "a", "m", "b", "o", "r"], ["n", "x"], [(["m", "n"], null)], 13, false, 0, 1, ["x"] },
+        { ["t", "o", "r", "t"], ["d", "b", "x"], [(["d", "t"], 10)], 14, true, 0, 1, ["b"] },
+        // A sound-alike of the word's own letters only ("u" in "ucho") is no lesson, and no cube of its own.
+        { ["u", "ch", "o"], ["ó", "h", "x"], [(["ó", "u"], 9)], 8, false, 0, 1, ["h"] },
+        { ["u", "ch", "o"], ["ó", "h", "x"], [(["ó", "u"], 9), (["ch", "h"], 8)], 8, false, 0, 1, ["h"] },
+        { ["u", "ch", "o"], ["ó", "h", "x"], [(["ó", "u"], 9), (["ch", "h"], 8)], 9, false, 0, 2, ["ó", "h"] },
+        { ["u", "ch", "o"], ["ó", "h", "x"], [(["ó", "u"], 9), (["ch", "h"], 8)], 9, false, 1, 2, ["h", "x"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StageSoundAlikeDraws))]
+    public void A_sound_alike_is_kept_apart_before_its_stage_and_offered_from_it(
+        string[] word, string[] textures, (string[] Letters, int? Taught)[] groups, int stageNumber, bool family, int d, int count, string[] letters)
+    {
+        var (host, hub, stage) = Bare(word, textures, stageNumber);
+        using (host)
+        {
+            hub.soundAlikes = [.. groups.Select(g => new SoundAlikeGroup(g.Letters, g.Taught))];
+            stage.recordKey = family ? FamilyStage.RecordKey : null;
+            Assert.Equal(letters, hub.DistractorLetters(stage, d, count));
         }
     }
 

@@ -11,8 +11,8 @@ public sealed class ContentPack
 
     public required IReadOnlyList<StageData> Stages { get; init; }
 
-    /// <summary>Letters that sound alike (ó and u): a distractor is never the sound-alike of a letter of its word. None when the pack lists none.</summary>
-    public IReadOnlyList<string[]> SoundAlikes { get; init; } = [];
+    /// <summary>Letters that sound alike (ó and u) and the stages that teach them. None when the pack lists none.</summary>
+    public IReadOnlyList<SoundAlikeGroup> SoundAlikes { get; init; } = [];
 
     /// <summary>The file the pack came from, as given to the reader.</summary>
     public string File { get; init; } = "";

@@ -10,6 +10,8 @@ public static class ContentPackReader
 {
     static readonly string[] packFields = ["language", "alphabet", "stages"];
     const string SoundAlikesField = "soundAlikes";
+    static readonly string[] soundAlikeFields = ["letters"];
+    const string TaughtField = "taught";
     static readonly string[] stageFields = ["number", "mask", "distractors", "look", "words"];
     static readonly string[] lookFields = ["ground", "pattern", "backdrop", "cube", "letter", "menuCube"];
     static readonly string[] wordFields = ["key", "letters"];
@@ -80,7 +82,7 @@ public static class ContentPackReader
                     alphabet.Add(s);
             }
 
-        var soundAlikes = fields.TryGetValue(SoundAlikesField, out var alikeNode) ? ReadSoundAlikes(alikeNode, alphabet, p) : [];
+        var soundAlikes = fields.TryGetValue(SoundAlikesField, out var alikeNode) ? ReadSoundAlikes(alikeNode, alphabet, stageList?.Count ?? 0, p) : [];
 
         var stages = new List<StageData>();
         var keys = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -92,16 +94,33 @@ public static class ContentPackReader
         return new ContentPack { Language = language ?? "", Alphabet = alphabet, Stages = stages, SoundAlikes = soundAlikes, File = p.File, AlphabetLine = alphabetNode.Line };
     }
 
-    /// <summary>Groups of letters a child cannot tell apart by ear: each of two or more alphabet letters, a letter in one group at most.</summary>
-    static List<string[]> ReadSoundAlikes(LineJson node, List<string> alphabet, Problems p)
+    /// <summary>
+    /// Groups of letters a child cannot tell apart by ear: each of two or more alphabet letters, a letter in one
+    /// group at most; a group is its letters, or an object of its letters and the stage that teaches it.
+    /// </summary>
+    static List<SoundAlikeGroup> ReadSoundAlikes(LineJson node, List<string> alphabet, int stageCount, Problems p)
     {
-        var groups = new List<string[]>();
+        var groups = new List<SoundAlikeGroup>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         if (p.Array(node, SoundAlikesField, 0) is not { } groupNodes)
             return groups;
         foreach (var g in groupNodes)
         {
-            if (p.Array(g, "a sound-alike group", 0) is not { } items)
+            var lettersNode = g;
+            int? taught = null;
+            if (g.Kind == JsonValueKind.Object)
+            {
+                if (p.Fields(g, "a sound-alike group", soundAlikeFields, TaughtField) is not { } f)
+                    continue;
+                lettersNode = f["letters"];
+                if (f.TryGetValue(TaughtField, out var taughtNode) && p.Int(taughtNode, "a sound-alike group's taught stage") is int t)
+                {
+                    if (t < 1 || t > stageCount)
+                        p.Add(taughtNode.Line, $"a sound-alike group is taught in stage {t}, but the stages are 1 to {stageCount}");
+                    taught = t;
+                }
+            }
+            if (p.Array(lettersNode, "a sound-alike group", 0) is not { } items)
                 continue;
             var group = new List<string>();
             foreach (var item in items)
@@ -116,8 +135,8 @@ public static class ContentPackReader
                     group.Add(s);
             }
             if (items.Count < 2)
-                p.Add(g.Line, "a sound-alike group needs two letters or more");
-            groups.Add([.. group]);
+                p.Add(lettersNode.Line, "a sound-alike group needs two letters or more");
+            groups.Add(new SoundAlikeGroup([.. group], taught));
         }
         return groups;
     }

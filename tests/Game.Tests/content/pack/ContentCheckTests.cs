@@ -60,6 +60,36 @@ public class ContentCheckTests
             "pl/stages.json:4: a sound-alike group needs two letters or more"
         },
         {
+            "sound-alike group taught past the last stage",
+            c => c.Edit("pl/stages.json", "\"stages\": [", "\"soundAlikes\": [{\"letters\": [\"ł\", \"l\"], \"taught\": 2}],\n  \"stages\": ["),
+            "pl/stages.json:4: a sound-alike group is taught in stage 2, but the stages are 1 to 1"
+        },
+        {
+            "sound-alike group taught in stage 0",
+            c => c.Edit("pl/stages.json", "\"stages\": [", "\"soundAlikes\": [{\"letters\": [\"ł\", \"l\"], \"taught\": 0}],\n  \"stages\": ["),
+            "pl/stages.json:4: a sound-alike group is taught in stage 0, but the stages are 1 to 1"
+        },
+        {
+            "sound-alike group taught in a stage that is no number",
+            c => c.Edit("pl/stages.json", "\"stages\": [", "\"soundAlikes\": [{\"letters\": [\"ł\", \"l\"], \"taught\": \"1\"}],\n  \"stages\": ["),
+            "pl/stages.json:4: a sound-alike group's taught stage must be a whole number"
+        },
+        {
+            "sound-alike group object without its letters",
+            c => c.Edit("pl/stages.json", "\"stages\": [", "\"soundAlikes\": [{\"taught\": 1}],\n  \"stages\": ["),
+            "pl/stages.json:4: a sound-alike group: missing field letters"
+        },
+        {
+            "sound-alike group object with a field of its own",
+            c => c.Edit("pl/stages.json", "\"stages\": [", "\"soundAlikes\": [{\"letters\": [\"ł\", \"l\"], \"stage\": 1}],\n  \"stages\": ["),
+            "pl/stages.json:4: a sound-alike group: unknown field \"stage\""
+        },
+        {
+            "letter in two sound-alike groups, one of them taught",
+            c => c.Edit("pl/stages.json", "\"stages\": [", "\"soundAlikes\": [{\"letters\": [\"ł\", \"l\"], \"taught\": 1}, [\"o\", \"ł\"]],\n  \"stages\": ["),
+            "pl/stages.json:4: sound-alike letter \"ł\" is in two groups"
+        },
+        {
             "missing letter sound",
             c => c.Edit("pl/voices.json", "\"Sound_ł\":", "\"Sound_x\":"),
             "pl/stages.json:3: letter \"ł\" has no sound clip \"Sound_ł\" in pl/voices.json"
