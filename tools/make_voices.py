@@ -46,7 +46,6 @@ ESPEAK = {"voice": "pl+f2", "pitch": "58", "amp": "120",
 FESTIVAL_VOICE = "voice_cmu_us_slt_arctic_hts"
 FESTIVAL_RATE = {"word": 0.78, "letter": 0.8, "phrase": 0.85, "title": 0.8}
 FESTIVAL_HALFTONES = 1.0
-FESTIVAL_POSTFILTER = 0.0      # HTS postfilter: sharper formants above 0
 FESTIVAL_LEX = [  # words the lexicon gets wrong, as (word pos ((syllable stress) ...))
     '("aitch" nil (((ey ch) 1)))',
     '("glifonia" nil (((g l ih) 0) ((f ow) 1) ((n iy) 0) ((ax) 0)))',
@@ -154,8 +153,7 @@ def speak_festival(text, kind, wav, tmpdir, slow):
         for e in FESTIVAL_LEX:
             f.write(f"(lex.add.entry '{e})\n")
         f.write("(set! hts_engine_params (append hts_engine_params (list "
-                f"'(\"-r\" {FESTIVAL_RATE[kind] * slow:.3f}) '(\"-fm\" {FESTIVAL_HALFTONES}) "
-                f"'(\"-b\" {FESTIVAL_POSTFILTER}))))\n")
+                f"'(\"-r\" {FESTIVAL_RATE[kind] * slow:.3f}) '(\"-fm\" {FESTIVAL_HALFTONES}))))\n")
         f.write(f'(set! utt (Utterance Text "{safe}"))\n')
         f.write("(utt.synth utt)\n")
         f.write(f'(utt.save.wave utt "{wav}" \'riff)\n')
