@@ -6,7 +6,8 @@ against a grammar of all the pack's words, one word per utterance: a clip counts
 recognised is its own. A machine's ear is no child's, but a clip it mishears is usually one whose
 consonants are too weak or whose vowel is off.
 
-Needs Debian's python3-pocketsphinx and pocketsphinx-en-us (it runs itself under /usr/bin/python3 if\nthe Python on the PATH lacks the binding).
+Needs Debian's python3-pocketsphinx and pocketsphinx-en-us (it runs itself under /usr/bin/python3 if
+the Python on the PATH lacks the binding).
 Usage: python3 tools/recognise_en.py [--voice DIR] [--min N] [-v]
   --voice DIR   the folder of word clips (default assets/en/Voice)
   --min N       exit 1 when fewer than N clips are heard right
