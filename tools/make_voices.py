@@ -30,6 +30,7 @@ import wave
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
 import clips  # noqa: E402
+import consonants  # noqa: E402
 import content  # noqa: E402
 
 RATE = 22050
@@ -326,6 +327,7 @@ def speak_espeak(voice, text, kind, wav, slow):
 
 def speak_festival(text, kind, wav, tmpdir, slow):
     scm = os.path.join(tmpdir, "say.scm")
+    segs = os.path.join(tmpdir, "say.segs")
     safe = text.replace("\\", "").replace('"', "")
     with open(scm, "w", encoding="utf-8") as f:
         f.write(f"({FESTIVAL_VOICE})\n")
@@ -336,7 +338,9 @@ def speak_festival(text, kind, wav, tmpdir, slow):
         f.write(f'(set! utt (Utterance Text "{safe}"))\n')
         f.write("(utt.synth utt)\n")
         f.write(f'(utt.save.wave utt "{wav}" \'riff)\n')
+        f.write(f'(utt.save.segs utt "{segs}")\n')
     subprocess.run(["festival", "-b", scm], check=True, capture_output=True)
+    consonants.lift(wav, segs, tmpdir)
 
 
 def speak(texts, text, kind, wav, tmpdir, slow):
