@@ -60,6 +60,8 @@ public sealed partial class Glifki
         Log.Info("Wczytanie stanu gry:");
         score = Prefs.GetInt(PackKey(Prefs.Score));
         goldBoxesScore = Prefs.GetInt(PackKey(Prefs.GoldBoxes));
+        if (jezyk.Equals(ContentLanguages.Default, StringComparison.OrdinalIgnoreCase))
+            PolishStageMove.Apply(etapy);
         foreach (var s in etapy)
         {
             string? r = Prefs.GetString(PackKey(RecordKey(s)));
