@@ -15,7 +15,8 @@ public sealed class GUI_Credits : GUIplansza
     internal const int FontSize = 30;
     const float LineSpacing = 1.2f;
 
-    static readonly Vector2 TextArea = new(1640f, 880f);
+    // Left of the close button, which stands in the card's top right corner.
+    static readonly Vector2 TextArea = new(1560f, 880f);
 
     public Text? textCredits;
 
@@ -77,7 +78,7 @@ public sealed class GUI_Credits : GUIplansza
         close.Button.Clicked += credits.Close;
 
         string text = Compose(ThirdPartyWorks.Current, Version);
-        var label = Label(card, "text", new Vector2(0.5f, 0.5f), new Vector2(-40f, -10f), TextArea, FontSize, Berry,
+        var label = Label(card, "text", new Vector2(0.5f, 0.5f), new Vector2(-80f, -10f), TextArea, FontSize, Berry,
             TextAnchor.UpperLeft);
         label.LineSpacing = LineSpacing;
         label.ClipLines = true;
