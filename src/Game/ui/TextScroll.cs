@@ -3,7 +3,7 @@ namespace Glifonia.Game;
 /// <summary>
 /// Scrolls a text longer than its box: the mouse wheel, a drag that starts on it, Up and Down by a line,
 /// PageUp and PageDown by a box less a line, Home and End to the ends; it stops at both ends. Read only
-/// while its screen is open, which is when it is the topmost. On the text's object.
+/// while no screen stands over its own. On the text's object.
 /// </summary>
 public sealed class TextScroll : Behaviour
 {
@@ -65,7 +65,7 @@ public sealed class TextScroll : Behaviour
 
     protected override void Update()
     {
-        if (Target is not { } t)
+        if (Target is not { } t || !OnTop())
             return;
         float line = LineHeight, page = MathF.Max(line, t.RectTransform.Rect.Height - line);
         float offset = t.ScrollOffset - Input.ScrollDelta * LinesPerNotch * line;
@@ -77,6 +77,19 @@ public sealed class TextScroll : Behaviour
         if (Input.GetKeyDown(Key.End)) offset = MaxOffset;
         offset += Dragged(t);
         ScrollTo(offset);
+    }
+
+    // Screens stand in the registry's order, the later over the earlier: one open over this text's screen
+    // (the debugger, an alert) has the keys, the wheel and the finger.
+    bool OnTop()
+    {
+        if (GUIs.instance is not { } registry || GetComponentInParent<GUIplansza>() is not { } mine)
+            return true;
+        int at = registry.guis.IndexOf(mine);
+        for (int i = at + 1; at >= 0 && i < registry.guis.Count; i++)
+            if (registry.guis[i] is { } gui && gui.SceneObject.ActiveInHierarchy)
+                return false;
+        return true;
     }
 
     // A finger pressed on the text moves it with itself: up on the screen is up in the text.

@@ -114,6 +114,17 @@ public class CreditsTests
         f.Host.PressKey(Key.End);
         Assert.Equal(scroll.MaxOffset, scroll.Offset, 2);
         Assert.Equal(label.ScrollOffset, scroll.Offset);
+
+        // A screen opened over the credits has the keys and the wheel.
+        GUIs.instance!.SetActiveGUI(ScreenNames.Debugger, true, GUIs.Transition.Cut, 1f);
+        f.Host.Step();
+        f.Host.PressKey(Key.Home);
+        f.Host.Scroll(5f);
+        Assert.Equal(scroll.MaxOffset, scroll.Offset, 2);
+        GUIs.instance.SetActiveGUI(ScreenNames.Debugger, false, GUIs.Transition.Cut, 1f);
+        f.Host.Step();
+        f.Host.PressKey(Key.Home);
+        Assert.Equal(0f, scroll.Offset);
     }
 
     [Theory]
