@@ -12,6 +12,7 @@ Needs: rsvg-convert (librsvg2-bin), ImageMagick 6 (convert), the Andika font
 """
 import json
 import os
+import re
 import shutil
 import subprocess
 import sys
@@ -32,6 +33,48 @@ def svg_for(emoji):
         if os.path.exists(path):
             return path
     raise SystemExit(f"no art for {emoji!r} ({' '.join(cps)})")
+
+
+ART = "art:"
+EMOJI_TAG = re.compile(r"<emoji\s([^>]*?)/>")
+ATTR = re.compile(r'([a-z]+)="([^"]*)"')
+
+
+def art_svg(name, tmpdir, art_dir=os.path.join(HERE, "art")):
+    """A drawing of tools/art/<name>.svg as a file rsvg-convert reads.
+
+    The drawing may hold emoji as parts: `<emoji char="🍒" x="0" y="0" w="36" h="36"/>` puts the emoji's
+    art in that box; `view="x y w h"` shows only that part of its 36x36 grid, `recolor="#from:#to ..."`
+    changes its colours and `transform` moves it."""
+    with open(os.path.join(art_dir, name + ".svg"), encoding="utf-8") as f:
+        text = f.read()
+
+    def part(m):
+        a = dict(ATTR.findall(m.group(1)))
+        with open(svg_for(a["char"]), encoding="utf-8") as f:
+            inner = re.sub(r"^<svg[^>]*>|</svg>\s*$", "", f.read().strip())
+        for pair in a.get("recolor", "").split():
+            old, new = pair.split(":")
+            inner = re.sub(f'fill="{re.escape(old)}"', f'fill="{new}"', inner, flags=re.I)
+        box = " ".join(f'{k}="{a.get(k2, d)}"' for k, k2, d in
+                       (("x", "x", "0"), ("y", "y", "0"), ("width", "w", "36"), ("height", "h", "36")))
+        nested = f'<svg {box} viewBox="{a.get("view", "0 0 36 36")}">{inner}</svg>'
+        return f'<g transform="{a["transform"]}">{nested}</g>' if "transform" in a else nested
+
+    out = os.path.join(tmpdir, name + ".svg")
+    with open(out, "w", encoding="utf-8") as f:
+        f.write(EMOJI_TAG.sub(part, text))
+    return out
+
+
+def picture_svg(choice, tmpdir):
+    """The SVG of a picture choice: an emoji, or "art:<name>" for a drawing in tools/art/."""
+    return art_svg(choice[len(ART):], tmpdir) if choice.startswith(ART) else svg_for(choice)
+
+
+def render_choice(choice, out, size, pad):
+    with tempfile.TemporaryDirectory() as tmpdir:
+        render(picture_svg(choice, tmpdir), out, size, pad)
 
 
 def render(svg, out, size, pad):
@@ -124,12 +167,12 @@ def main():
             shutil.rmtree(outdir)
         own = [k for k in keys if (lang, k) not in names]
         for k in own:
-            render(svg_for(table[lang][k]), os.path.join(outdir, k + ".png"), 512, 32)
+            render_choice(table[lang][k], os.path.join(outdir, k + ".png"), 512, 32)
         print(f"{lang}: {len(own)} word pictures of its own, {len(keys) - len(own)} shared")
     for (lang, key), name in names.items():
         out = os.path.join(common, name + ".png")
         if not os.path.exists(out):
-            render(svg_for(table[lang][key]), out, 512, 32)
+            render_choice(table[lang][key], out, 512, 32)
     shared_pictures.apply(packs, names)
     shared_pictures.write_packs(packs)
     for k, e in table["common"].items():

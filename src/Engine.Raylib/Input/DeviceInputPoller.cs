@@ -49,6 +49,8 @@ internal sealed class DeviceInputPoller
                 toggleFullscreen();
 
         PollText();
+        if (GetMouseWheelMove() is var wheel and not 0f)
+            input.Scrolled(wheel);
         if (IsFileDropped())
             PollDropped();
 

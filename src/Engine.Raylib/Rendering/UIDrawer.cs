@@ -182,6 +182,7 @@ public sealed class UIDrawer : IDisposable
         var rect = item.Rect;
         float boxWidth = rect.Width * scale, boxHeight = rect.Height * scale;
         var layout = Layout(text, px, boxWidth);
+        text.LaidOutLines = layout.Lines.Count;
 
         // The box's top left on screen (y down), then lines placed by the alignment.
         var topLeft = Vector2.Transform(new Vector2(rect.X, rect.Y + rect.Height), m);
@@ -190,7 +191,7 @@ public sealed class UIDrawer : IDisposable
         float blockHeight = lineHeight * (layout.Lines.Count - 1) + px;
         int a = (int)text.Alignment;
         int column = a % 3, row = a / 3;
-        float y = topLeft.Y + row switch { 0 => 0f, 1 => (boxHeight - blockHeight) * 0.5f, _ => boxHeight - blockHeight };
+        float y = topLeft.Y + row switch { 0 => 0f, 1 => (boxHeight - blockHeight) * 0.5f, _ => boxHeight - blockHeight } - text.ScrollOffset * scale;
         var c = text.Color;
         var color = new Raylib_cs.Color(SceneRenderer.ToByte(c.R), SceneRenderer.ToByte(c.G), SceneRenderer.ToByte(c.B), SceneRenderer.ToByte(c.A * item.Alpha));
         var f = font.At(px);

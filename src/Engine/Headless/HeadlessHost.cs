@@ -131,6 +131,13 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>The mouse wheel turned by <paramref name="notches"/>, up positive; seen in the next frame.</summary>
+    public void Scroll(float notches)
+    {
+        Context.Input.Scrolled(notches);
+        Step();
+    }
+
     public void PressKey(Key key)
     {
         Context.Input.KeyDown(key);

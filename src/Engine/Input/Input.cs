@@ -20,6 +20,9 @@ public static class Input
     /// <summary>The characters typed since the last frame.</summary>
     public static string TypedText => State.TypedText;
 
+    /// <summary>This frame's turn of the mouse wheel in notches, up positive.</summary>
+    public static float ScrollDelta => State.ScrollDelta;
+
     public static bool GetKey(Key key) => State.GetKey(key);
 
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);

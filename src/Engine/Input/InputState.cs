@@ -26,6 +26,7 @@ public sealed class InputState
     readonly List<string> dropQueue = new();
     readonly List<string> dropped = new();
     readonly System.Text.StringBuilder textQueue = new();
+    float scrollQueue;
 
     public IReadOnlyList<Touch> Touches => touches;
 
@@ -50,6 +51,12 @@ public sealed class InputState
 
     /// <summary>Characters typed (as the keyboard layout makes them, "ą" included), seen for one frame.</summary>
     public void TextTyped(string text) => textQueue.Append(text);
+
+    /// <summary>The mouse wheel turned: notches, up positive, summed over the frame.</summary>
+    public void Scrolled(float notches) => scrollQueue += notches;
+
+    /// <summary>This frame's wheel turn in notches, up positive.</summary>
+    public float ScrollDelta { get; private set; }
 
     public IReadOnlyList<string> DroppedFiles => dropped;
 
@@ -146,6 +153,8 @@ public sealed class InputState
         dropQueue.Clear();
         TypedText = textQueue.ToString();
         textQueue.Clear();
+        ScrollDelta = scrollQueue;
+        scrollQueue = 0f;
     }
 
     int IndexOf(int finger)

@@ -70,4 +70,10 @@ public sealed class Text : Graphic
 
     /// <summary>Lines that would stand above or below the rectangle are not drawn: a text longer than its box shows only the part the alignment puts inside.</summary>
     public bool ClipLines { get; set; }
+
+    /// <summary>How far, in canvas units, the lines are moved up in the rectangle: a scrolled text (with <see cref="ClipLines"/>).</summary>
+    public float ScrollOffset { get; set; }
+
+    /// <summary>The number of lines the backend broke the text into when it last drew it; 0 before.</summary>
+    public int LaidOutLines { get; set; }
 }

@@ -7,19 +7,16 @@ namespace Glifonia.Game;
 
 /// <summary>
 /// The screen "Credits", opened from the options: the game's version and every third-party work it ships
-/// with its licence, as the content's licences file lists them. For grown-ups, so it is text; the text is
-/// set as large as it fits on the card.
+/// with its licence, as the content's licences file lists them. For grown-ups, so it is text, at a size read
+/// without leaning in; it scrolls (<see cref="TextScroll"/>) where it runs past the card.
 /// </summary>
 public sealed class GUI_Credits : GUIplansza
 {
-    internal const int LargestFont = 34;
-    internal const int SmallestFont = 18;
+    internal const int FontSize = 30;
     const float LineSpacing = 1.2f;
 
-    // Andika's letters average about 0.42 em across; the estimate only picks a size that fits.
-    const float AverageAdvance = 0.42f;
-
-    static readonly Vector2 TextArea = new(1640f, 880f);
+    // Left of the close button, which stands in the card's top right corner.
+    static readonly Vector2 TextArea = new(1560f, 880f);
 
     public Text? textCredits;
 
@@ -72,22 +69,6 @@ public sealed class GUI_Credits : GUIplansza
         return colon < 0 ? Heading(title) : Heading(title[..colon]) + title[colon..];
     }
 
-    /// <summary>The largest size, down to <see cref="SmallestFont"/>, at which the text's wrapped lines fill no more than the area.</summary>
-    public static int FitFontSize(string text, Vector2 area)
-    {
-        var lines = text.Split('\n');
-        for (int size = LargestFont; size > SmallestFont; size--)
-        {
-            float perLine = area.X / (size * AverageAdvance);
-            int count = 0;
-            foreach (var line in lines)
-                count += Math.Max(1, (int)MathF.Ceiling(line.Length / perLine));
-            if (count * size * LineSpacing <= area.Y)
-                return size;
-        }
-        return SmallestFont;
-    }
-
     internal static GUI_Credits Build(SceneObject registry, string name)
     {
         var credits = Panel<GUI_Credits>(registry, name);
@@ -97,10 +78,12 @@ public sealed class GUI_Credits : GUIplansza
         close.Button.Clicked += credits.Close;
 
         string text = Compose(ThirdPartyWorks.Current, Version);
-        var label = Label(card, "text", new Vector2(0.5f, 0.5f), new Vector2(-40f, -10f), TextArea, FitFontSize(text, TextArea), Berry,
+        var label = Label(card, "text", new Vector2(0.5f, 0.5f), new Vector2(-80f, -10f), TextArea, FontSize, Berry,
             TextAnchor.UpperLeft);
         label.LineSpacing = LineSpacing;
+        label.ClipLines = true;
         label.Value = text;
+        label.SceneObject.AddComponent<TextScroll>();
         credits.textCredits = label;
 
         // The version line is the hidden switch: a burst of taps on it opens the debugger.

@@ -67,4 +67,17 @@ public class InputStateTests
         Assert.Empty(host.Context.Input.DroppedFiles);
         Assert.Equal("", host.Context.Input.TypedText);
     }
+
+    [Fact]
+    public void The_wheel_turns_of_a_frame_add_up_and_are_seen_in_that_frame_only()
+    {
+        using var host = new HeadlessHost();
+        host.Context.Input.Scrolled(1f);
+        host.Context.Input.Scrolled(-3f);
+        host.Context.Input.Scrolled(0.5f);
+        host.Step();
+        Assert.Equal(-1.5f, host.Context.Input.ScrollDelta);
+        host.Step();
+        Assert.Equal(0f, host.Context.Input.ScrollDelta);
+    }
 }
