@@ -46,6 +46,18 @@ internal sealed class GameSceneFixture : IDisposable
 
     public bool RunUntilPhase(Glifki.GdzieJestesmy phase, float timeout) => Host.RunUntil(() => Hub.gdzieJestesmy == phase, timeout);
 
+    /// <summary>Enters the stage at the task of that word, the stage's flight started as a tap starts it.</summary>
+    public Glifki EnterAtWord(int stage, string word)
+    {
+        Host.Step(2);
+        var etap = Hub.etapy[stage - 1];
+        int task = Array.FindIndex(etap.Zadania, z => string.Concat(z.wyraz) == word);
+        Assert.True(task >= 0, $"stage {stage} has no word '{word}'");
+        etap.nrKolejnegoZadania = task;
+        Hub.taskNowyEtap = new CancellableTask(Hub.NowyEtap(etap), Hub);
+        return Hub;
+    }
+
     /// <summary>The stage's cube tapped the way a finger's tap reaches it.</summary>
     public void TapStage(int number) => Hub.etapy[number - 1].kostkaMenu!.GetComponent<KostkaMenu>()!.OnTapHandler();
 

@@ -10,13 +10,7 @@ public class TypedCharactersTests
 {
     static Glifki PlayWord(GameSceneFixture f, int stage, string word)
     {
-        f.Host.Step(2);
-        var hub = f.Hub;
-        var etap = hub.etapy[stage - 1];
-        int task = Array.FindIndex(etap.Zadania, z => string.Concat(z.wyraz) == word);
-        Assert.True(task >= 0, $"stage {stage} has no word '{word}'");
-        etap.nrKolejnegoZadania = task;
-        hub.taskNowyEtap = new CancellableTask(hub.NowyEtap(etap), hub);
+        var hub = f.EnterAtWord(stage, word);
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 20f));
         f.Host.RunFor(1.5f);
         return hub;
