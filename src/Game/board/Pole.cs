@@ -60,9 +60,12 @@ public class Pole : Behaviour
         if (!brought && k.State is CubeState.Flying or CubeState.Picked)
             return;
         // Knocked in by the cube flying here, or fallen in ahead of it: the field is kept for the one sent.
-        if (!brought && FlightHere() != null)
+        if (!brought && FlightHere() is { } flying)
         {
             PutBack(k);
+            // Already coming down over the field, it would only push against the one rising out: it is laid at once.
+            if (OverTheField(flying))
+                Capture(flying);
             return;
         }
         // Fallen in from the round's drop, or knocked in before the drop has settled: not the child's doing.
@@ -125,6 +128,12 @@ public class Pole : Behaviour
         return null;
     }
 
+    bool OverTheField(Kostka k)
+    {
+        var d = k.Transform.Position - Transform.Position;
+        return new Vector2(d.X, d.Z).Length() < (Glifki.instance?.w ?? 1f) * 0.5f;
+    }
+
     /// <summary>
     /// <paramref name="coming"/> flies here while another cube of the child's lies in the field, knocked or
     /// slid in after the flight began: that one goes back onto the board and the field waits for the one sent.
@@ -134,6 +143,8 @@ public class Pole : Behaviour
         if (kostka is not { } there || there == coming || there.GivenByRound || there.State is not (CubeState.Held or CubeState.Free))
             return;
         PutBack(there);
+        if (OverTheField(coming))
+            Capture(coming);
     }
 
     /// <summary>The word is playable and every cube of the round has come to rest once since it fell.</summary>

@@ -137,9 +137,10 @@ public class KeysLandWhereMeantTests
     }
 
     [Theory]
-    // Knocked in as the flight starts and while the flying cube crosses the board.
+    // Knocked in as the flight starts, while the flying cube crosses the board, and as it comes down over the field.
     [InlineData(0.05f)]
     [InlineData(0.4f)]
+    [InlineData(0.8f)]
     public void A_cube_knocked_into_the_field_a_typed_letter_flies_to_does_not_take_its_place(float after)
     {
         // "koza" shows k _ z _: the typed "o" is on its way to the second field when a loose cube lands in it.
