@@ -116,6 +116,7 @@ public partial class Kostka
         var aim = flightTarget;
         if (State == CubeState.Flying)
         {
+            FlightField?.MakeRoomFor(this);
             float cruise = w * (flightCalm ? CruiseHeight * 0.8f : CruiseHeight);
             var across = new Vector2(flightTarget.X - p.X, flightTarget.Z - p.Z);
             if (across.Length() > w * 0.12f)

@@ -59,6 +59,15 @@ public class Pole : Behaviour
         // Passing over on its way to another field or out of one.
         if (!brought && k.State is CubeState.Flying or CubeState.Picked)
             return;
+        // Knocked in by the cube flying here, or fallen in ahead of it: the field is kept for the one sent.
+        if (!brought && FlightHere() is { } flying)
+        {
+            PutBack(k);
+            // Already coming down over the field, it would only push against the one rising out: it is laid at once.
+            if (OverTheField(flying))
+                Capture(flying);
+            return;
+        }
         // Fallen in from the round's drop, or knocked in before the drop has settled: not the child's doing.
         if (!brought && (k.Dropping || !DropSettled()))
         {
@@ -100,9 +109,42 @@ public class Pole : Behaviour
         foreach (var k in inside)
             if (k != null && k.State == CubeState.Free && !k.Dropping && k.rb != null && k.SceneObject.ActiveInHierarchy && DropSettled())
             {
-                Capture(k);
+                if (FlightHere() != null)
+                    PutBack(k);
+                else
+                    Capture(k);
                 return;
             }
+    }
+
+    /// <summary>A cube on its way into this field by a tap or a key.</summary>
+    Kostka? FlightHere()
+    {
+        if (Glifki.instance?.kostki is not { } holder)
+            return null;
+        foreach (var k in holder.GetComponentsInChildren<Kostka>())
+            if (k.FlightField == this && k.rb != null)
+                return k;
+        return null;
+    }
+
+    bool OverTheField(Kostka k)
+    {
+        var d = k.Transform.Position - Transform.Position;
+        return new Vector2(d.X, d.Z).Length() < (Glifki.instance?.w ?? 1f) * 0.5f;
+    }
+
+    /// <summary>
+    /// <paramref name="coming"/> flies here while another cube of the child's lies in the field, knocked or
+    /// slid in after the flight began: that one goes back onto the board and the field waits for the one sent.
+    /// </summary>
+    internal void MakeRoomFor(Kostka coming)
+    {
+        if (kostka is not { } there || there == coming || there.GivenByRound || there.State is not (CubeState.Held or CubeState.Free))
+            return;
+        PutBack(there);
+        if (OverTheField(coming))
+            Capture(coming);
     }
 
     /// <summary>The word is playable and every cube of the round has come to rest once since it fell.</summary>

@@ -131,6 +131,32 @@ public class KeysLandWhereMeantTests
     }
 
     [Theory]
+    // Knocked in as the flight starts, while the flying cube crosses the board, and as it comes down over the field.
+    [InlineData(0.05f)]
+    [InlineData(0.4f)]
+    [InlineData(0.8f)]
+    public void A_cube_knocked_into_the_field_a_typed_letter_flies_to_does_not_take_its_place(float after)
+    {
+        // "koza" shows k _ z _: the typed "o" is on its way to the second field when a loose cube lands in it.
+        using var f = new GameSceneFixture();
+        var hub = PlayWord(f, 2, "koza");
+        var field = hub.pola[1]!;
+        var knocked = hub.kostki!.GetComponentsInChildren<Kostka>().First(k => k.pole == null && k.litera is not ("o" or "a"));
+        int mistakes = hub.ileBledow;
+        Type(f, "o");
+        var flying = hub.kostki.GetComponentsInChildren<Kostka>().Single(k => k.FlightField == field);
+        f.Host.RunFor(after);
+        knocked.Transform.Position = Kostka.RestPointIn(field);
+        knocked.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
+        Assert.True(f.Host.RunUntil(() => field.kostka == flying && flying.State == CubeState.Held, 5f), Board(hub));
+        Assert.Equal(mistakes, hub.ileBledow);
+        // The keyboard is not held up: the last letter goes in at once.
+        Type(f, "a");
+        Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Sukces, 5f), Board(hub));
+        Assert.Equal(mistakes, hub.ileBledow);
+    }
+
+    [Theory]
     // A letter whose one cube already lies in a field, and a letter that no cube of the round has.
     [InlineData("o", "o")]
     [InlineData("", "absent")]
