@@ -10,10 +10,17 @@ namespace Glifonia.Game.Tests.family;
 public sealed class FamilyPackTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("family-pack-test-").FullName;
+    // The sentences are asserted in English: a context of this test's own, with no pack's strings, so that a
+    // context another test left on this thread cannot lend them its language.
+    readonly HeadlessHost host = new();
 
     static readonly ContentPack game = new() { Language = "PL", Alphabet = ["a", "e", "k", "l", "m", "o", "s", "sz", "t", "y"], Stages = [] };
 
-    public void Dispose() => Directory.Delete(dir, true);
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(dir, true);
+    }
 
     FamilyWords Child(string name) => FamilyWords.Open(Path.Combine(dir, name));
 
