@@ -254,9 +254,16 @@ public sealed class ResourceStore
     {
         if (path is null || Path.IsPathRooted(path) || path.Contains('\0'))
             return false;
-        foreach (var part in path.Replace('\\', '/').Split('/'))
-            if (part == "..")
+        // Read part by part without splitting: a load is asked every frame by some callers.
+        var rest = path.AsSpan();
+        while (true)
+        {
+            int end = rest.IndexOfAny('/', '\\');
+            if ((end < 0 ? rest : rest[..end]) is "..")
                 return false;
-        return true;
+            if (end < 0)
+                return true;
+            rest = rest[(end + 1)..];
+        }
     }
 }
