@@ -430,7 +430,8 @@ def plan(lang, pack, texts):
     return jobs
 
 
-def main(argv):
+def read_arguments(argv):
+    """(languages asked for, the folder of recorded takes or None, every language's voice texts)."""
     args = argv[1:]
     recorded = None
     if "--recorded" in args:
@@ -439,6 +440,11 @@ def main(argv):
         del args[i:i + 2]
     with open(os.path.join(HERE, "voice_texts.json"), encoding="utf-8") as f:
         all_texts = json.load(f)
+    return args, recorded, all_texts
+
+
+def main(argv):
+    args, recorded, all_texts = read_arguments(argv)
     for lang in args or content.LANGS:
         pack = content.load(lang)
         base = os.path.join(content.ASSETS, lang)

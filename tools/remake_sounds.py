@@ -8,7 +8,6 @@ changes nothing a listener hears would only churn the files. voices.json is not 
 Usage: python3 tools/remake_sounds.py [--recorded DIR] [pl|en|de|es|uk ...]
 """
 import concurrent.futures as cf
-import json
 import os
 import shutil
 import sys
@@ -39,14 +38,7 @@ def remake(texts, text, rel, target, recorded, scratch):
 
 
 def main(argv):
-    args = argv[1:]
-    recorded = None
-    if "--recorded" in args:
-        i = args.index("--recorded")
-        recorded = os.path.abspath(args[i + 1])
-        del args[i:i + 2]
-    with open(os.path.join(HERE, "voice_texts.json"), encoding="utf-8") as f:
-        all_texts = json.load(f)
+    args, recorded, all_texts = make_voices.read_arguments(argv)
     scratch = tempfile.mkdtemp()
     try:
         for lang in args or content.LANGS:
