@@ -10,20 +10,23 @@ public sealed partial class EngineContext
     /// Runs one frame of <paramref name="frameTime"/> seconds. The order is fixed:
     /// <list type="number">
     /// <item>pending scene loads advance; this frame's touches and keys are taken in; the last frame's
-    ///   immediate GUI is dropped;</item>
-    /// <item>Start for behaviours enabled since the last frame;</item>
+    ///   immediate GUI is dropped: every later step sees the same scenes and input;</item>
+    /// <item>Start for behaviours enabled since the last frame, so Start precedes a behaviour's first step;</item>
     /// <item>physics steps, as many as the clock owes (each: FixedUpdate, then the systems' physics
-    ///   phase: simulation, trigger and collision notifications), Starts after each;</item>
-    /// <item>systems' input phase (UI input, then gestures), then Starts;</item>
+    ///   phase: simulation, trigger and collision notifications), Starts after each: first, so the forces
+    ///   the last frame set act and everything after sees this frame's contacts;</item>
+    /// <item>systems' input phase (UI input, then gestures), then Starts: after physics, so a ray cast
+    ///   meets the colliders where the steps left them; before Update, so handlers have run;</item>
     /// <item>Update;</item>
-    /// <item>routines waiting for a frame, seconds, a condition or another routine;</item>
-    /// <item>delayed calls;</item>
-    /// <item>tweens;</item>
-    /// <item>systems' frame phase (animation, particles, audio);</item>
-    /// <item>LateUpdate;</item>
-    /// <item>systems' render phase (render world);</item>
+    /// <item>routines waiting for a frame, seconds, a condition or another routine: after Update, so a
+    ///   condition sees what Update set;</item>
+    /// <item>delayed calls: a call asked for this frame with no delay still runs in it;</item>
+    /// <item>tweens: after all code that starts or cancels them, so what is drawn is where the tween puts it;</item>
+    /// <item>systems' frame phase (animation, particles, audio): keyframes land over the tweens;</item>
+    /// <item>LateUpdate: everything has moved, for what follows where things ended;</item>
+    /// <item>systems' render phase (render world): the draw lists from the frame's final state;</item>
     /// <item>routines waiting for the end of the frame;</item>
-    /// <item>destroys asked for during the frame.</item>
+    /// <item>destroys asked for during the frame: last, so no step meets a half torn-down object.</item>
     /// </list>
     /// The systems, made with the context, run in this order in every phase; each takes part in:
     /// <list type="number">
