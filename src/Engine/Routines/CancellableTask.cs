@@ -57,12 +57,6 @@ public sealed class CancellableTask
             routine!.Paused = true;
     }
 
-    public void Unpause()
-    {
-        if (Running)
-            routine!.Paused = false;
-    }
-
     internal void RoutineEnded(bool stopped)
     {
         Stopped = stopped;
