@@ -69,9 +69,6 @@ public sealed class DesktopHost : IDisposable
 
     public void AddDevice(IDesktopDevice device) => devices.Add(device);
 
-    /// <summary>Captures the next frame once drawn; <paramref name="onCaptured"/> runs on the main thread.</summary>
-    public void RequestCapture(Action<CapturedImage> onCaptured) => captures.Add(onCaptured);
-
     /// <summary>Opens the window and runs until the game ends; 0, or 1 when a screenshot could not be written.</summary>
     public int Run()
     {

@@ -10,7 +10,7 @@ public sealed record CapturedImage(int Width, int Height, byte[] Rgba);
 
 /// <summary>
 /// Reads the frame being drawn back from the GPU. Call it after the frame is drawn and before it is
-/// presented (the host serves <see cref="DesktopHost.RequestCapture"/> at that point); after the swap the
+/// presented (the host serves <see cref="DesktopPlatform.RequestCapture"/> at that point); after the swap the
 /// back buffer holds nothing defined.
 /// </summary>
 public static class ScreenCapture

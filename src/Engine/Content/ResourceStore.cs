@@ -18,8 +18,6 @@ public sealed class ResourceStore
 
     public void AddRoot(string directory) => roots.Add(Path.GetFullPath(directory));
 
-    public IReadOnlyList<string> Roots => roots;
-
     /// <summary>
     /// Reads files from these roots from now on, in this order. What was read from a file stays only where the
     /// new roots still find that same file first; the rest is released, so a load meets the new roots' files.

@@ -123,13 +123,6 @@ public abstract class Behaviour : Component
         return r;
     }
 
-    public void StopRoutine(Routine? routine)
-    {
-        if (routine is null || routine.Owner != this)
-            return;
-        routine.Stop();
-    }
-
     public void StopAllRoutines()
     {
         if (routines is null)

@@ -183,16 +183,6 @@ public sealed class Transform : Component
             Rotation = q * Rotation;
     }
 
-    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
-
-    public void LookAt(Vector3 target, Vector3 worldUp)
-    {
-        var forward = target - Position;
-        if (forward.LengthSquared() < 1e-12f)
-            return;
-        Rotation = Rotations.LookRotation(forward, worldUp);
-    }
-
     /// <summary>Moves under a new parent; keeps the world placement unless <paramref name="worldPositionStays"/> is false.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {

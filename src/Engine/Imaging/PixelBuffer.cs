@@ -62,30 +62,6 @@ public sealed class PixelBuffer
         Over(Pixels.AsSpan(Index(x, y), 4), c, alpha * c.A / 255f);
     }
 
-    /// <summary>
-    /// Paints <paramref name="c"/> through a coverage mask (one byte per pixel, 255 = fully covered)
-    /// whose top left corner lands at (x, y); the parts outside the image are clipped.
-    /// </summary>
-    public void BlendCoverage(ReadOnlySpan<byte> coverage, int coverageWidth, int coverageHeight, int x, int y, Rgba32 c)
-    {
-        if (coverage.Length < coverageWidth * coverageHeight)
-            throw new ArgumentException("Coverage is smaller than its stated size.", nameof(coverage));
-        int x0 = Math.Max(0, x), y0 = Math.Max(0, y);
-        int x1 = Math.Min(Width, x + coverageWidth), y1 = Math.Min(Height, y + coverageHeight);
-        float colourAlpha = c.A / 255f / 255f;
-        var pixels = Pixels.AsSpan();
-        for (int py = y0; py < y1; py++)
-        {
-            int row = (py - y) * coverageWidth - x;
-            for (int px = x0; px < x1; px++)
-            {
-                byte k = coverage[row + px];
-                if (k != 0)
-                    Over(pixels.Slice((py * Width + px) * 4, 4), c, k * colourAlpha);
-            }
-        }
-    }
-
     /// <summary>A copy resampled to the given size: area average when shrinking, bilinear when growing.</summary>
     public PixelBuffer Resized(int width, int height)
     {

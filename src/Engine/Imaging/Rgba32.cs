@@ -5,7 +5,5 @@ public readonly record struct Rgba32(byte R, byte G, byte B, byte A = 255)
 {
     public static Rgba32 FromColor(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
-    public Color ToColor() => Color.FromBytes(R, G, B, A);
-
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

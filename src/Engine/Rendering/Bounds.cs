@@ -11,8 +11,6 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
 
-    public Bounds Encapsulate(Vector3 point) => FromMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
-
     public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     /// <summary>The box that encloses this one after <paramref name="matrix"/> (rotation grows it).</summary>

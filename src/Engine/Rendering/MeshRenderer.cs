@@ -30,13 +30,6 @@ public sealed class MeshRenderer : Behaviour
         set => materials = value is null ? [] : (Material?[])value.Clone();
     }
 
-    /// <summary>The same slots as <see cref="SharedMaterials"/>.</summary>
-    public Material?[] Materials
-    {
-        get => SharedMaterials;
-        set => SharedMaterials = value;
-    }
-
     public bool CastShadows { get; set; } = true;
 
     public bool ReceiveShadows { get; set; } = true;

@@ -32,8 +32,6 @@ public sealed class CancellableTask
 
     public bool Running => routine is not null && !routine.IsDone;
 
-    public bool Paused => routine is { IsDone: false, Paused: true };
-
     public bool Stopped { get; private set; }
 
     public void Start()
@@ -49,18 +47,6 @@ public sealed class CancellableTask
         if (routine is null || routine.IsDone)
             return;
         routine.Stop();
-    }
-
-    public void Pause()
-    {
-        if (Running)
-            routine!.Paused = true;
-    }
-
-    public void Unpause()
-    {
-        if (Running)
-            routine!.Paused = false;
     }
 
     internal void RoutineEnded(bool stopped)

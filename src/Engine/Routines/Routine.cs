@@ -39,8 +39,6 @@ public sealed class Routine
 
     public bool IsDone { get; private set; }
 
-    internal bool Paused { get; set; }
-
     /// <summary>Ends the routine; it never resumes. What its finished steps did stays.</summary>
     public void Stop()
     {

@@ -41,7 +41,7 @@ internal sealed class RoutineRunner(Clock clock)
                 anyDone = true;
                 continue;
             }
-            if (r.Paused || r.startFrame == frame)
+            if (r.startFrame == frame)
                 continue;
             bool ready;
             if (endOfFrame)

@@ -251,8 +251,6 @@ public sealed class KeyValueStore
         dirty = true;
     }
 
-    public void DeleteKey(string key) => dirty |= values.Remove(key);
-
     public void DeleteAll()
     {
         dirty |= values.Count > 0;

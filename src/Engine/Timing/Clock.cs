@@ -16,7 +16,6 @@ public sealed class Clock
     public float UnscaledDeltaTime { get; private set; }
     public float FixedDeltaTime { get; set; } = 0.02f;
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
-    public float TimeScale { get; set; } = 1f;
     public int FrameCount { get; private set; }
     public bool InFixedStep { get; private set; }
 
@@ -25,7 +24,7 @@ public sealed class Clock
         FrameCount++;
         RealTime = realTime;
         UnscaledDeltaTime = Math.Max(0f, frameTime);
-        DeltaTime = Math.Min(UnscaledDeltaTime, MaximumDeltaTime) * TimeScale;
+        DeltaTime = Math.Min(UnscaledDeltaTime, MaximumDeltaTime);
         GameTime += DeltaTime;
     }
 

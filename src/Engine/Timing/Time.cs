@@ -16,8 +16,6 @@ public static class Time
     /// <summary>Seconds the current frame (or physics step) covers.</summary>
     public static float DeltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime : Clock.DeltaTime;
 
-    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
-
     /// <summary>The physics step, 0.02 s.</summary>
     public static float FixedDeltaTime
     {
@@ -25,17 +23,9 @@ public static class Time
         set => Clock.FixedDeltaTime = value;
     }
 
-    public static float FixedTime => (float)Clock.FixedTime;
-
     /// <summary>Real seconds since the application started, from the backend's clock.</summary>
     public static float RealtimeSinceStartup => (float)Clock.RealTime;
 
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public static int FrameCount => Clock.FrameCount;
-
-    public static float TimeScale
-    {
-        get => Clock.TimeScale;
-        set => Clock.TimeScale = Math.Max(0f, value);
-    }
 }

@@ -18,7 +18,6 @@ public sealed class Tween
     internal Action<Vector2>? onValue2;
     internal Action<Vector3>? onValue3;
     internal Action<Vector4>? onValue4;
-    internal Action<float>? onProgress;
     internal Action? onComplete;
 
     internal Tween(SceneObject owner) => Owner = owner;
@@ -33,9 +32,6 @@ public sealed class Tween
 
     /// <summary>Waits this many seconds of game time before moving; the start value is taken when it starts.</summary>
     public Tween SetDelay(float seconds) { delay = Math.Max(0f, seconds); return this; }
-
-    /// <summary>Called on every update with the eased progress (0 to 1, beyond for overshooting eases).</summary>
-    public Tween SetOnUpdate(Action<float> onUpdate) { onProgress = onUpdate; return this; }
 
     public Tween SetOnComplete(Action onDone) { onComplete = onDone; return this; }
 

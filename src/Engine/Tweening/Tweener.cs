@@ -72,7 +72,6 @@ internal sealed class Tweener(Clock clock)
         try
         {
             Write(t, t.from + (t.to - t.from) * eased);
-            t.onProgress?.Invoke(eased);
             if (progress >= 1f)
             {
                 t.finished = true;

@@ -122,7 +122,7 @@ public partial class Kostka : Behaviour
                 if (t != null && string.Equals(t.Name, name, StringComparison.Ordinal))
                     return i;
             }
-        Log.Info("Brak tektury: " + name);
+        Log.Warning("Brak tektury: " + name);
         return textures?.Count ?? 0;
     }
 

@@ -27,7 +27,7 @@ public sealed class VoiceRecorder
         heard.Clear();
         if (!from.Open(VoiceLevelling.Frequency, out var problem))
         {
-            Log.Info("Recording a voice: " + problem);
+            Log.Warning("Recording a voice: " + problem);
             return NoMicrophone;
         }
         (microphone, frequency) = (from, from.Frequency);

@@ -246,7 +246,7 @@ public sealed partial class Glifki
             f = (f + 1) % textures.Count;
             if (f == d)
             {
-                Log.Info("ERROR brak wolnej tekstury");
+                Log.Error("ERROR brak wolnej tekstury");
                 return d;
             }
             if (litera.Length == 0 || CzyWyrazZawiera(wyraz, litera) || used.Contains(litera, StringComparison.Ordinal) || KeptApart(etap, litera))

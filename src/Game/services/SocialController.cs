@@ -56,7 +56,10 @@ public sealed class SocialController : Behaviour
         Log.Info("Reporting score " + score + " on leaderboard " + leaderboardID);
         Client.ReportScore(score, leaderboardID, success =>
         {
-            Log.Info(success ? "Reported score successfully" : "Failed to report score");
+            if (success)
+                Log.Info("Reported score successfully");
+            else
+                Log.Warning("Failed to report score");
             Log.Info("Reported Score: " + score);
         });
     }
@@ -66,7 +69,12 @@ public sealed class SocialController : Behaviour
         if (!isLoggedIn())
             return;
         Client.ReportProgress(achievementID, 100, success =>
-            Log.Info(success ? "Successfully reported achievement progress " + achievementID : "Failed to report achievement " + achievementID));
+        {
+            if (success)
+                Log.Info("Successfully reported achievement progress " + achievementID);
+            else
+                Log.Warning("Failed to report achievement " + achievementID);
+        });
     }
 
     public void UpdateLeaderbaords()
@@ -184,7 +192,7 @@ public sealed class SocialController : Behaviour
             }
             else
             {
-                Log.Info("You've failed to log in");
+                Log.Warning("You've failed to log in");
                 ShowNativeAuthError();
                 Prefs.SetBool(CanceledLogin, true);
             }

@@ -70,18 +70,6 @@ public class TransformTests
     }
 
     [Fact]
-    public void Look_at_points_forward_at_the_target()
-    {
-        using var host = new HeadlessHost();
-        var o = new SceneObject("o");
-        o.Transform.Position = new Vector3(0, 10, 0);
-        o.Transform.LookAt(new Vector3(0, 0, 0.001f));
-        Near(new Vector3(0, -1, 0), o.Transform.Forward, 1e-3f);
-        o.Transform.LookAt(new Vector3(5, 10, 0));
-        Near(Vector3.UnitX, o.Transform.Forward);
-    }
-
-    [Fact]
     public void Children_are_found_by_name_and_path_in_order()
     {
         using var host = new HeadlessHost();

@@ -11,7 +11,7 @@ public class KostkaLiteraTests
     {
         using var f = new BoardFixture(stageNumber: 2);
         Assert.Equal(index, f.Kostka.ZnajdzTeksture(litera));
-        Assert.Equal(index == 3, f.Host.HasLogged("Brak tektury: Gen2_" + litera + "d"));
+        Assert.Equal(index == 3, f.Host.HasLogged("Brak tektury: Gen2_" + litera + "d", LogType.Warning));
     }
 
     [Theory]
@@ -46,7 +46,7 @@ public class KostkaLiteraTests
         var z = f.MakeCube("z", new Vector3(-2f, 0.5f, 0f));
         z.Litera("ż");
         Assert.Same(plain, z.GetComponent<MeshRenderer>()!.Material!.GetTexture("_MainTex"));
-        Assert.True(f.Host.HasLogged("Brak tektury: Gen4_żd"));
+        Assert.True(f.Host.HasLogged("Brak tektury: Gen4_żd", LogType.Warning));
 
         var q = f.MakeCube("q", new Vector3(-4f, 0.5f, 0f));
         q.Litera("q");

@@ -49,7 +49,7 @@ public class DistractorDrawTests
             int after = hub.FindDistractor(stage, d, f, used, ref found);
             Assert.Equal(letter, found);
             Assert.Equal(cursor, after);
-            Assert.Equal(error, host.HasLogged("ERROR brak wolnej tekstury"));
+            Assert.Equal(error, host.HasLogged("ERROR brak wolnej tekstury", LogType.Error));
         }
     }
 
@@ -169,7 +169,7 @@ public class DistractorDrawTests
         hub.ShowBoard();
         hub.NowyWyraz();
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
-        Assert.Equal(1, f.Host.Logged.Count(e => e.Message == "ERROR brak wolnej tekstury"));
+        Assert.Equal(1, f.Host.Logged.Count(e => e.Message == "ERROR brak wolnej tekstury" && e.Type == LogType.Error));
         var line = f.Host.Logged.Single(e => e.Message.StartsWith("mylaca: ", StringComparison.Ordinal)).Message;
         Assert.Contains(line["mylaca: ".Length..], wordLetters);
         Assert.Equal(4, hub.kostki!.GetComponentsInChildren<Kostka>().Length);

@@ -13,7 +13,7 @@ public class PlainFaceTests
         var face = cube.GetComponent<MeshRenderer>()!.Material!.GetTexture(Material.MainTextureProperty);
         Assert.NotNull(face);
         Assert.Equal("plain_q", face.Name);
-        Assert.True(f.Host.HasLogged("Brak tektury: Gen1_qd"));
+        Assert.True(f.Host.HasLogged("Brak tektury: Gen1_qd", LogType.Warning));
         // The next cube of that letter reuses the face.
         var again = f.Hub.NowaKostka("q", Vector3.Zero, stage);
         Assert.Same(face, again.GetComponent<MeshRenderer>()!.Material!.GetTexture(Material.MainTextureProperty));

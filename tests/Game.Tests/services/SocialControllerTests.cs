@@ -115,6 +115,7 @@ public class SocialControllerTests
             var alert = f.Registry.Get(ScreenNames.Alert)!.GetComponent<GUI_Alert>()!;
             Assert.Equal(("Failed to sign in. Please check your network connection and try again", "OK"), (alert.textMessage!.Value, alert.textButton!.Value));
             Assert.True(Prefs.GetBool(SocialController.CanceledLogin));
+            Assert.True(f.Host.HasLogged("You've failed to log in", LogType.Warning));
             Assert.Equal(2, f.Client.SignInAttempts);
 
             options.Achievements();
