@@ -230,7 +230,7 @@ public class Pole : Behaviour
             yield break;
         }
         g.podpowiedzDziala = true;
-        g.ilePodpowiedzi++;
+        g.ComeBack.HintAsked();
         TutorialController.instance?.Send(TutorialNames.Completed, TutorialNames.PolePodpowiedz);
 
         var plansza = g.plansza;
