@@ -113,7 +113,7 @@ internal static class WordRoundBench
         var all = hub.kostki!.GetComponentsInChildren<Kostka>();
         // A cube may have rolled into a field on its own: start from empty fields.
         foreach (var k in all)
-            k.pole = null;
+            k.LeaveField();
         foreach (var p in hub.pola)
             if (p != null)
                 p.kostka = null;
@@ -125,8 +125,8 @@ internal static class WordRoundBench
             foreach (var k in all)
                 if (k.litera == hub.wyraz[i] && k.pole == null)
                 {
+                    k.Capture(field);
                     field.kostka = k;
-                    k.pole = field;
                     break;
                 }
         }

@@ -15,15 +15,16 @@ public partial class Kostka : Behaviour
     public RawTouchGesture? gesture;
     /// <summary>The cube's tap, which picks it up for tap-to-place.</summary>
     public TapGesture? tapGesture;
-    public RigidBody? rb;
-    public float speed;
-    public Vector3 force;
+    public RigidBody? rb { get; private set; }
+    public float speed { get; private set; }
+    public Vector3 force { get; private set; }
     public Camera? kamera;
     public Plansza? plansza;
     public Etap? etap;
     public bool wMenuUlozona;
     public string litera = "";
-    public Pole? pole;
+    /// <summary>The field holding the cube; only the field's capture, the round's placing and a leaving change it.</summary>
+    public Pole? pole { get; private set; }
     public float lastAudioPlay;
     public Vector2 delta;
 

@@ -48,6 +48,9 @@ public class Pole : Behaviour
             return;
         if (!inside.Contains(k))
             inside.Add(k);
+        // Laid here before its shape reached the volume (over the field at the end of a flight): already in.
+        if (kostka == k && k.pole == this)
+            return;
         if (k.IsGivenFor(this))
         {
             Capture(k);
@@ -227,7 +230,7 @@ public class Pole : Behaviour
             yield break;
         }
         g.podpowiedzDziala = true;
-        g.ilePodpowiedzi++;
+        g.ComeBack.HintAsked();
         TutorialController.instance?.Send(TutorialNames.Completed, TutorialNames.PolePodpowiedz);
 
         var plansza = g.plansza;

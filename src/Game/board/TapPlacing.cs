@@ -8,8 +8,8 @@ namespace Glifonia.Game;
 /// </summary>
 public sealed class TapPlacing : Behaviour
 {
-    public Kostka? picked;
-    public TapGesture? groundTap;
+    public Kostka? picked { get; private set; }
+    public TapGesture? groundTap { get; private set; }
     SceneObject? outline;
     /// <summary>The picked cube a finger has taken; the tap as that finger lifts lets it go rather than picking it again.</summary>
     Kostka? takenWhilePicked;
@@ -122,6 +122,9 @@ public sealed class TapPlacing : Behaviour
         }
         if (field.kostka is { } there && there != k)
             TakeOut(there);
+        // On its way, it waits for no field any more.
+        if (picked == k)
+            picked = null;
         k.FlyTo(field, PlayModes.CalmMode);
         return true;
     }

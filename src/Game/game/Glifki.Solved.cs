@@ -71,9 +71,9 @@ public sealed partial class Glifki
         new(AnalyticsEvents.Word, wyrazKey),
         new(AnalyticsEvents.Stage, currEtap?.etap ?? 0),
         new(AnalyticsEvents.Seconds, seconds),
-        new(AnalyticsEvents.Hints, ilePodpowiedzi),
+        new(AnalyticsEvents.Hints, ComeBack.Hints),
         new(AnalyticsEvents.WrongChecks, ileBledow),
-        new(AnalyticsEvents.CameBack, wyrazWraca),
+        new(AnalyticsEvents.CameBack, ComeBack.CameBack),
     ];
 
     /// <summary>The word of <paramref name="task"/> laid under it from new cubes, as the saved state rebuilds it.</summary>

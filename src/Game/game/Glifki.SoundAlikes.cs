@@ -8,7 +8,7 @@ public sealed partial class Glifki
     /// </summary>
     bool KeptApart(Etap etap, string litera)
     {
-        foreach (var group in soundAlikes)
+        foreach (var group in Pack.SoundAlikes)
             if (!group.OfferedIn(etap) && SoundsLikeALetterOfTheWord(group, litera))
                 return true;
         return false;
@@ -39,7 +39,7 @@ public sealed partial class Glifki
             string litera = ContentNames.LetterOf(etap.etap, t.Name);
             if (litera.Length == 0 || CzyWyrazZawiera(wyraz, litera) || KeptApart(etap, litera) || found?.Contains(litera) == true)
                 continue;
-            foreach (var group in soundAlikes)
+            foreach (var group in Pack.SoundAlikes)
                 if (group.OfferedIn(etap) && SoundsLikeALetterOfTheWord(group, litera))
                 {
                     (found ??= []).Add(litera);

@@ -130,7 +130,7 @@ public sealed partial class Glifki
                 // Each frame shows its own picture, so it cannot share the template's material.
                 var own = new Material(mat);
                 own.SetTexture(Material.MainTextureProperty, Resources.Load<ContentThumbnails>(ContentThumbnails.ResourcePath)?.Of(key)
-                    ?? Resources.Load<Texture2D>(pictureOf(key)) ?? Resources.Load<Texture2D>(ContentNames.FallbackPicture));
+                    ?? Resources.Load<Texture2D>(Pack.PictureOf(key)) ?? Resources.Load<Texture2D>(ContentNames.FallbackPicture));
                 renderer.Material = own;
             }
             r.Transform.SetParent(group.Transform, true);

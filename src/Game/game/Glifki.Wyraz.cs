@@ -189,7 +189,7 @@ public sealed partial class Glifki
 
         podpowiedzDziala = false;
         ileBledow = 0;
-        ilePodpowiedzi = 0;
+        ComeBack.WordStarted();
         Audio.Fade(GameClips.Music, 1f, 0.4f);
         wyrazStartTime = Time.GameTime;
         gdzieJestesmy = GdzieJestesmy.Gra;
@@ -274,7 +274,7 @@ public sealed partial class Glifki
         if (mat is null)
             return;
         var fallback = Resources.Load<Texture2D>(ContentNames.FallbackPicture);
-        var picture = Resources.Load<Texture2D>(pictureOf(wyrazKey)) ?? fallback;
+        var picture = Resources.Load<Texture2D>(Pack.PictureOf(wyrazKey)) ?? fallback;
         mat.SetTexture("_AlphaTex", picture);
         // The last word's picture is not shown again until its word comes round (the menu has its
         // thumbnail): it is read again then rather than held, a megabyte or two each, all game long.

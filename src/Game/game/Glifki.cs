@@ -26,15 +26,11 @@ public sealed partial class Glifki : Behaviour
     public string[] wyraz = [];
     public string wyrazKey = "";
 
-    /// <summary>A word key's picture (resource path): the pack's, which may name a shared picture.</summary>
-    public Func<string, string> pictureOf = ContentNames.Picture;
     public string maska = "";
     public int losowychKostek;
     public string capitalLetters = "";
     public string smallLetters = "";
 
-    /// <summary>The pack's groups of letters that sound alike; the distractor draw keeps them apart from the word's letters until their stage.</summary>
-    public IReadOnlyList<SoundAlikeGroup> soundAlikes = [];
     public Etap[] etapy = [];
     public SceneObject? touchController;
     public SceneObject? ramkaPlanszy;
@@ -82,6 +78,11 @@ public sealed partial class Glifki : Behaviour
     internal Random random = new();
 
     static AudioManager Audio => AudioManager.instance;
+
+    /// <summary>The pack's word pictures and sound-alike letters, given once by the scene that builds the hub.</summary>
+    public PackExtras Pack { get; private set; } = PackExtras.None;
+
+    public void UsePack(PackExtras pack) => Pack = pack;
 
     // The audio manager's own creation step has already run: the scene builds its object first.
     protected override void Awake()

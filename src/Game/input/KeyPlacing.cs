@@ -98,8 +98,6 @@ internal sealed class KeyPlacing
         var cube = FreeCube(hub, e.Letter);
         if (field != null && !busy && cube != null && placing.Send(cube, field))
         {
-            if (placing.picked == cube)
-                placing.picked = null;
             cube.SayAsTouched();
             skipsGiven |= pastGiven;
             steppedTo = -1;

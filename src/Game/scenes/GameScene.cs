@@ -44,8 +44,7 @@ public static partial class GameScene
         hub.wInMenu = GameLayout.WordInMenuScale;
         hub.capitalLetters = string.Concat(content.Pack.Alphabet).ToUpperInvariant();
         hub.smallLetters = string.Concat(content.Pack.Alphabet);
-        hub.soundAlikes = content.Pack.SoundAlikes;
-        hub.pictureOf = content.Pack.PictureOf;
+        hub.UsePack(PackExtras.Of(content.Pack));
 
         BuildLight(hub);
         var board = BuildBoard(hub, stages[0], audio);

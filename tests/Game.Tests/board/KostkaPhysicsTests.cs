@@ -14,7 +14,7 @@ public class KostkaPhysicsTests
         using var f = new BoardFixture(w: w);
         var k = f.Kostka;
         f.Pole.Transform.Position = Vector3.Zero;
-        k.pole = f.Pole;
+        k.Capture(f.Pole);
         k.rb!.Mass = 7f;
         k.Transform.Position = new Vector3(w * fraction, w * 0.5f, 0f);
 

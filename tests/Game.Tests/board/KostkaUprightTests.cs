@@ -42,7 +42,7 @@ public class KostkaUprightTests
         placed.Transform.Rotation = turned;
         f.Host.Step();
         // As a pre-placed cube: its field holds it from the start.
-        placed.pole = f.Pole;
+        placed.PlaceInField(f.Pole);
         f.Host.TouchDown(0, f.ScreenOf(held.Transform.Position));
         f.Host.Step();
         Assert.True(held.isDragging);

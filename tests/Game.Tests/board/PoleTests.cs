@@ -10,7 +10,13 @@ public class PoleTests
         f.Hub.pola = [f.Pole];
         var k = f.Kostka;
         k.Transform.SetPositionAndRotation(new Vector3(3.1f, 1.5f, 0.1f), Rotations.Euler(10f, 30f, 0f));
-        k.force = new Vector3(0f, -1f, 0f);
+        // Held by a finger, the cube is pushed down toward the drag height, through the field's volume.
+        var finger = f.ScreenOf(k.Transform.Position);
+        f.Host.TouchDown(0, finger);
+        f.Host.Step();
+        f.Host.TouchMove(0, finger + new Vector2(0f, 1f));
+        f.Host.Step();
+        Assert.NotEqual(Vector3.Zero, k.force);
         f.Host.RunUntil(() => f.Pole.kostka != null, 2f);
 
         Assert.Same(k, f.Pole.kostka);

@@ -60,7 +60,7 @@ public class ComeBackTests
 
         hub.NastepneZadanie();
         Assert.Equal(stage.Zadania[0].wyrazKey, hub.wyrazKey);
-        Assert.True(hub.wyrazWraca);
+        Assert.True(hub.ComeBack.CameBack);
 
         hub.KillTasks();
         stage.nrKolejnegoZadania = stage.Zadania.Length;

@@ -98,7 +98,7 @@ public class DistractorDrawTests
         var (host, hub, stage) = Bare(word, [.. textures, "x"]);
         using (host)
         {
-            hub.soundAlikes = [.. groups.Select(g => new SoundAlikeGroup(g))];
+            hub.UsePack(hub.Pack with { SoundAlikes = [.. groups.Select(g => new SoundAlikeGroup(g))] });
             string found = "";
             hub.FindDistractor(stage, 0, 0, "", ref found);
             Assert.Equal(letter, found);
@@ -137,7 +137,7 @@ public class DistractorDrawTests
         var (host, hub, stage) = Bare(word, textures, stageNumber);
         using (host)
         {
-            hub.soundAlikes = [.. groups.Select(g => new SoundAlikeGroup(g.Letters, g.Taught))];
+            hub.UsePack(hub.Pack with { SoundAlikes = [.. groups.Select(g => new SoundAlikeGroup(g.Letters, g.Taught))] });
             stage.recordKey = family ? FamilyStage.RecordKey : null;
             Assert.Equal(letters, hub.DistractorLetters(stage, d, count));
         }

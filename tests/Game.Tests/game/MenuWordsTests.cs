@@ -99,8 +99,7 @@ public class MenuWordsTests
             var hub = f.Hub;
             Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
             var o = WordRoundEndToEndTests.FreeCube(hub, "o");
-            hub.pola[1]!.kostka = o;
-            o.pole = hub.pola[1];
+            WordRoundEndToEndTests.LayIn(hub.pola[1]!, o);
             hub.Sprawdz();
             Assert.True(f.Host.RunUntil(() => hub.wyrazKey == "dom", 30f));
             var group = hub.etapy[0].Zadania[0].ulozone!;

@@ -19,7 +19,7 @@ public class SoundAlikeStagesTests
             new SceneObject("audio").AddComponent<AudioManager>().mixer = AudioMixer.WithGroups("m", "VO", "Music", "SFX");
             hub = new SceneObject("hub").AddComponent<Glifki>();
         });
-        hub.soundAlikes = pack.SoundAlikes;
+        hub.UsePack(hub.Pack with { SoundAlikes = pack.SoundAlikes });
         var results = new List<(StageData, WordData, Etap, List<string>)>();
         foreach (var stage in pack.Stages)
         {

@@ -211,7 +211,7 @@ public class StageEntryTests
     {
         var all = hub.kostki!.GetComponentsInChildren<Kostka>();
         foreach (var k in all)
-            k.pole = null;
+            k.LeaveField();
         for (int i = 0; i < hub.wyraz.Length; i++)
         {
             var field = hub.pola[i];
@@ -221,8 +221,7 @@ public class StageEntryTests
             foreach (var k in all)
                 if (k.litera == hub.wyraz[i] && k.pole == null)
                 {
-                    field.kostka = k;
-                    k.pole = field;
+                    WordRoundEndToEndTests.LayIn(field, k);
                     break;
                 }
         }

@@ -33,8 +33,7 @@ public class SuccessTests
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
         f.Host.RunFor(1f);
         var o = WordRoundEndToEndTests.FreeCube(hub, "o");
-        hub.pola[1]!.kostka = o;
-        o.pole = hub.pola[1];
+        WordRoundEndToEndTests.LayIn(hub.pola[1]!, o);
         var cubes = hub.pola.Select(p => p!.kostka!).ToArray();
         hub.score = 990;
         hub.wyrazStartTime = (float)f.Host.Context.Clock.GameTime - 30.4f;

@@ -17,11 +17,7 @@ public class WordCheckTests
         return f;
     }
 
-    static void Put(Kostka k, Pole p)
-    {
-        p.kostka = k;
-        k.pole = p;
-    }
+    static void Put(Kostka k, Pole p) => WordRoundEndToEndTests.LayIn(p, k);
 
     static Kostka Distractor(Glifki hub)
     {

@@ -52,17 +52,17 @@ public class WordSetUpTests
         var ground = f.Hub.plansza!.ziemia!.GetComponent<MeshRenderer>()!.Material!;
         var first = (Texture2D)ground.GetTexture("_AlphaTex")!;
         string firstKey = f.Hub.wyrazKey;
-        Assert.Same(Resources.Load<Texture2D>(f.Hub.pictureOf(firstKey)), first);
+        Assert.Same(Resources.Load<Texture2D>(f.Hub.Pack.PictureOf(firstKey)), first);
 
         f.Hub.currEtap!.nrKolejnegoZadania++;
         f.Hub.NowyWyraz();
         Assert.True(f.Host.RunUntil(() => f.Hub.gdzieJestesmy != Glifki.GdzieJestesmy.Gra, 2f));
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
         var second = ground.GetTexture("_AlphaTex");
-        Assert.Same(Resources.Load<Texture2D>(f.Hub.pictureOf(f.Hub.wyrazKey)), second);
+        Assert.Same(Resources.Load<Texture2D>(f.Hub.Pack.PictureOf(f.Hub.wyrazKey)), second);
         Assert.True(first.IsDestroyed);
         // Asked for again, it is read anew.
-        var again = Resources.Load<Texture2D>(f.Hub.pictureOf(firstKey));
+        var again = Resources.Load<Texture2D>(f.Hub.Pack.PictureOf(firstKey));
         Assert.NotNull(again);
         Assert.NotSame(first, again);
     }

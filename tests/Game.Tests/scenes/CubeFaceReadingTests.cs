@@ -75,8 +75,7 @@ public class CubeFaceReadingTests
             if (hub.wyraz[i].Length == 0 || hub.pola[i]!.kostka != null)
                 continue;
             var free = WordRoundEndToEndTests.FreeCube(hub, hub.wyraz[i]);
-            hub.pola[i]!.kostka = free;
-            free.pole = hub.pola[i];
+            WordRoundEndToEndTests.LayIn(hub.pola[i]!, free);
         }
         hub.Sprawdz();
         Assert.Equal(Glifki.GdzieJestesmy.Sukces, hub.gdzieJestesmy);

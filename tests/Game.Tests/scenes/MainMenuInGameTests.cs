@@ -156,13 +156,12 @@ public class MainMenuInGameTests
         var all = hub.kostki!.GetComponentsInChildren<Kostka>();
         Assert.NotEqual(hub.wyraz[0], hub.wyraz[1]);
         foreach (var k in all)
-            k.pole = null;
+            k.LeaveField();
         for (int i = 0; i < hub.wyraz.Length; i++)
         {
             string letter = hub.wyraz[i switch { 0 => 1, 1 => 0, _ => i }];
             var cube = all.First(k => k.litera == letter && k.pole == null);
-            hub.pola[i]!.kostka = cube;
-            cube.pole = hub.pola[i];
+            WordRoundEndToEndTests.LayIn(hub.pola[i]!, cube);
         }
         hub.Sprawdz();
         Assert.Equal(1, hub.ileBledow);

@@ -35,7 +35,7 @@ public class TopScreenInputTests
         var hub = f.Hub;
         var cubes = hub.kostki?.GetComponentsInChildren<Kostka>() ?? [];
         var placing = TapPlacing.Of();
-        return new Snapshot(hub.gdzieJestesmy, hub.currEtap?.etap, hub.ktoryWyraz, hub.score, hub.goldBoxesScore, hub.ilePodpowiedzi,
+        return new Snapshot(hub.gdzieJestesmy, hub.currEtap?.etap, hub.ktoryWyraz, hub.score, hub.goldBoxesScore, hub.ComeBack.Hints,
             string.Join(" ", hub.pola.Select(p => p == null ? "gap" : p.kostka?.litera ?? "-")),
             string.Join(" ", cubes.Select(c => $"{c.litera}:{c.State}{(c.FlightField != null ? ">" : "")}{(placing?.picked == c ? "*" : "")}")),
             hub.plansza?.Transform.Find("focus")?.SceneObject.ActiveSelf == true,

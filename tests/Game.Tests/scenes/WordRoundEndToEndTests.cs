@@ -37,4 +37,11 @@ public class WordRoundEndToEndTests
                 return k;
         throw new InvalidOperationException("no free cube " + letter);
     }
+
+    /// <summary>The cube lands in the field as a capture lays it, without the field's own check of the word.</summary>
+    internal static void LayIn(Pole field, Kostka k)
+    {
+        k.Capture(field);
+        field.kostka = k;
+    }
 }

@@ -43,8 +43,9 @@ public class BoardHandTargetTests
         foreach (var pair in held.Split(' '))
         {
             var ends = pair.Split(':').Select(int.Parse).ToArray();
+            // Bodiless cubes: laid as the round lays its letters, which needs no body.
+            kostki[ends[1]].PlaceInField(fields[ends[0]]!);
             fields[ends[0]]!.kostka = kostki[ends[1]];
-            kostki[ends[1]].pole = fields[ends[0]];
         }
 
         var target = TutorialHand.FirstEmptyField(fields);

@@ -78,8 +78,7 @@ public sealed class DebuggerTests
 
         f.Host.RunFor(1f);
         var o = WordRoundEndToEndTests.FreeCube(hub, "o");
-        hub.pola[1]!.kostka = o;
-        o.pole = hub.pola[1];
+        WordRoundEndToEndTests.LayIn(hub.pola[1]!, o);
         hub.Sprawdz();
         Assert.Equal(Glifki.GdzieJestesmy.Sukces, hub.gdzieJestesmy);
         f.Host.RunFor(1f);
