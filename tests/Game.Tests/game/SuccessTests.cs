@@ -36,8 +36,8 @@ public class SuccessTests
         hub.pola[1]!.kostka = o;
         o.pole = hub.pola[1];
         var cubes = hub.pola.Select(p => p!.kostka!).ToArray();
-        hub.score = 990;
-        hub.wyrazStartTime = (float)f.Host.Context.Clock.GameTime - 30.4f;
+        hub.SetForTest(score: 990);
+        hub.SetForTest(wyrazStartTime: (float)f.Host.Context.Clock.GameTime - 30.4f);
         f.Audio.ClearPlayed();
         double t0 = f.Host.Context.Clock.GameTime;
         int boxesBefore = hub.goldBoxesScore;
@@ -119,7 +119,7 @@ public class SuccessTests
         f.Host.Step(2);
         var hub = f.Hub;
         var stage = hub.etapy[0];
-        hub.currEtap = stage;
+        hub.SetForTest(currEtap: stage);
         stage.nrKolejnegoZadania = stage.Zadania.Length;
         Assert.False(hub.etapy[1].Aktywny);
         f.Audio.ClearPlayed();
