@@ -34,7 +34,7 @@ internal static class WordRoundBench
             z.wyraz = word.wyraz;
             z.wyrazKey = word.wyrazKey;
         }
-        hub.currEtap = stage;
+        hub.SetForTest(currEtap: stage);
         hub.ShowBoard();
         hub.NowyWyraz();
 

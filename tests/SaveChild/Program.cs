@@ -22,8 +22,7 @@ host.Step(2);
 Console.WriteLine($"started {hub.score}");
 for (int round = 0; ; round++)
 {
-    hub.score++;
-    hub.goldBoxesScore = hub.score;
+    hub.SetForTest(score: hub.score + 1, goldBoxesScore: hub.score + 1);
     // A stage's record turns over too, so a torn file shows in more than one key.
     hub.etapy[1 + round % (hub.etapy.Length - 1)].Aktywny = round % 2 == 0;
     hub.ZapiszStanGry();

@@ -33,7 +33,7 @@ internal sealed class FieldShake : Behaviour
             return;
         }
         float t = 1f - left / Duration;
-        float swing = MathF.Sin(t * Swings * 2f * MathF.PI) * (1f - t) * Swing * (Glifki.instance?.w ?? 1f);
+        float swing = MathF.Sin(t * Swings * 2f * MathF.PI) * (1f - t) * Swing * Glifki.Current.w;
         Transform.LocalPosition = rest + new Vector3(swing, 0f, 0f);
     }
 

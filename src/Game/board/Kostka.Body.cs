@@ -61,7 +61,7 @@ public partial class Kostka
         Dropping = false;
         State = CubeState.Picked;
         force = Vector3.Zero;
-        float w = Glifki.instance?.w ?? 1f;
+        float w = Glifki.Current.w;
         var p = Transform.Position;
         flightTarget = new Vector3(p.X, w * (0.5f + PickLift), p.Z);
         flightTime = 0f;
@@ -111,7 +111,7 @@ public partial class Kostka
     {
         float dt = Time.FixedDeltaTime;
         flightTime += dt;
-        float w = Glifki.instance?.w ?? 1f;
+        float w = Glifki.Current.w;
         var p = Transform.Position;
         var aim = flightTarget;
         if (State == CubeState.Flying)
@@ -146,7 +146,7 @@ public partial class Kostka
     public static Vector3 RestPointIn(Pole field)
     {
         var p = field.Transform.Position;
-        return new Vector3(p.X, (Glifki.instance?.w ?? 1f) * 0.5f, p.Z);
+        return new Vector3(p.X, Glifki.Current.w * 0.5f, p.Z);
     }
 
     void BeginDrag()
@@ -182,7 +182,7 @@ public partial class Kostka
     {
         if (pole == null)
             return false;
-        float w = Glifki.instance?.w ?? 1f;
+        float w = Glifki.Current.w;
         var restPoint = pole.Transform.Position + new Vector3(0f, w * 0.5f, 0f);
         bool inField = Vector3.Distance(Transform.Position, restPoint) <= w * 0.2f;
         State = inField ? CubeState.Held : CubeState.Free;
@@ -328,7 +328,7 @@ public partial class Kostka
         // Measured by where it goes, not by its velocity: one wedged against the rim is pushed out and back
         // every step, its velocity never nil. Its turn upright at rest is its own doing and does not count.
         var p = Transform.Position;
-        if (State is not (CubeState.Free or CubeState.Held) || Vector3.Distance(p, restAnchor) > RestReach * (Glifki.instance?.w ?? 1f))
+        if (State is not (CubeState.Free or CubeState.Held) || Vector3.Distance(p, restAnchor) > RestReach * Glifki.Current.w)
         {
             restAnchor = p;
             restFor = 0f;
@@ -422,7 +422,7 @@ public partial class Kostka
         var turn = upright * Quaternion.Inverse(from);
         var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z) * MathF.Sign(turn.W == 0f ? 1f : turn.W));
         var next = Quaternion.CreateFromAxisAngle(axis, step) * from;
-        float half = (Glifki.instance?.w ?? 1f) * 0.5f;
+        float half = Glifki.Current.w * 0.5f;
         body.WakeUp();
         body.AngularVelocity = axis * (step / dt);
         body.Velocity = new Vector3(0f, half * (Reach(next) - Reach(from)) / dt, 0f);

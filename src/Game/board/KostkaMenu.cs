@@ -55,7 +55,7 @@ public class KostkaMenu : Behaviour
         if (parentStage != null)
             etap = parentStage;
 
-        g.taskNowyEtap = new CancellableTask(g.NowyEtap(etap), g);
+        g.StageCubeTapped(etap);
 
         // A child who taps a stage cube needs no lesson in it for the rest of this game.
         if (TutorialController.instance is { } tutorials)

@@ -15,14 +15,6 @@ public class Pole : Behaviour
     /// <summary>The cubes whose tagged collider is inside the field's volume now, the held one among them.</summary>
     readonly List<Kostka> inside = [];
 
-    protected override void Awake()
-    {
-        // Hints stay blocked while a round is being built; the round clears the flag when it becomes playable.
-        // The held cube is not reset here: the round links pre-placed cubes before the field first wakes.
-        if (Glifki.instance is { } g)
-            g.podpowiedzDziala = true;
-    }
-
     protected override void OnEnable()
     {
         tapGesture = GetComponent<TapGesture>();
@@ -134,7 +126,7 @@ public class Pole : Behaviour
     bool OverTheField(Kostka k)
     {
         var d = k.Transform.Position - Transform.Position;
-        return new Vector2(d.X, d.Z).Length() < (Glifki.instance?.w ?? 1f) * 0.5f;
+        return new Vector2(d.X, d.Z).Length() < Glifki.Current.w * 0.5f;
     }
 
     /// <summary>
@@ -224,12 +216,11 @@ public class Pole : Behaviour
     public IEnumerator Podpowiedz()
     {
         var g = Glifki.instance;
-        if (g == null || g.podpowiedzDziala)
+        if (g == null || !g.HintBegins())
         {
             yield return null;
             yield break;
         }
-        g.podpowiedzDziala = true;
         g.ComeBack.HintAsked();
         TutorialController.instance?.Send(TutorialNames.Completed, TutorialNames.PolePodpowiedz);
 
@@ -290,7 +281,7 @@ public class Pole : Behaviour
         yield return new WaitForSeconds(3f);
 
         Destroy(ghost);
-        g.podpowiedzDziala = false;
+        g.HintEnded();
         yield return null;
     }
 

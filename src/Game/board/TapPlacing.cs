@@ -135,9 +135,9 @@ public sealed class TapPlacing : Behaviour
     /// <summary>A spot in the board's upper part farthest from the other cubes, clear of the field row.</summary>
     internal static Vector3 FreeSpot(Kostka moving)
     {
-        var hub = Glifki.instance;
-        float w = hub?.w ?? 1f;
-        var cubes = hub?.kostki?.GetComponentsInChildren<Kostka>() ?? [];
+        var hub = Glifki.Current;
+        float w = hub.w;
+        var cubes = hub.kostki?.GetComponentsInChildren<Kostka>() ?? [];
         Vector3 best = new(0f, w * 0.5f, 1f);
         float bestGap = -1f;
         for (float x = -3f; x <= 3f; x += 0.5f)

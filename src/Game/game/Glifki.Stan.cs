@@ -87,21 +87,9 @@ public sealed partial class Glifki
     /// <summary>Rebuilds task <paramref name="k"/> − 1 of <paramref name="s"/> as a laid-out word in the menu.</summary>
     void RebuildLaidWord(Etap s, int k)
     {
-        kostki = new SceneObject("kostki", plansza?.SceneObject);
         var t = s.Zadania[k - 1];
-        wyrazKey = t.wyrazKey;
         s.nrKolejnegoZadania = k;
-        var group = NewLaidWordGroup(t, wyrazKey);
-        for (int i = 0; i < t.wyraz.Length; i++)
-        {
-            if (t.wyraz[i].Length == 0)
-                continue;
-            var cube = NowaKostka(t.wyraz[i], group.Transform.Position, s);
-            cube.SceneObject.SetActive(true);
-            PlaceInMenu(cube, group, i);
-        }
-        Destroy(kostki);
-        kostki = null;
+        LayWordAnew(s, t);
     }
 
     /// <summary>

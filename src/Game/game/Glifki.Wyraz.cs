@@ -99,6 +99,8 @@ public sealed partial class Glifki
         kostki = new SceneObject("kostki", plansza!.SceneObject);
         int n = wyraz.Length;
         pola = new Pole?[n];
+        // No hint while the row is built: a tap on a field coming up waits for the word to be playable.
+        podpowiedzDziala = true;
         var template = pole!;
         template.SceneObject.SetActive(false);
         var start = template.Transform.Position;

@@ -18,59 +18,59 @@ public sealed partial class Glifki : Behaviour
         KostkaMenuOdjazd = 5,
     }
 
-    public float debuggerTimer;
-    public Kostka? kostka;
-    public SceneObject? kostki;
-    public Pole?[] pola = [];
-    public Pole? pole;
-    public string[] wyraz = [];
-    public string wyrazKey = "";
+    public float debuggerTimer { get; private set; }
+    public Kostka? kostka { get; private set; }
+    public SceneObject? kostki { get; private set; }
+    public Pole?[] pola { get; private set; } = [];
+    public Pole? pole { get; private set; }
+    public string[] wyraz { get; private set; } = [];
+    public string wyrazKey { get; private set; } = "";
 
-    public string maska = "";
-    public int losowychKostek;
-    public string capitalLetters = "";
-    public string smallLetters = "";
+    public string maska { get; private set; } = "";
+    public int losowychKostek { get; private set; }
+    public string capitalLetters { get; private set; } = "";
+    public string smallLetters { get; private set; } = "";
 
-    public Etap[] etapy = [];
-    public SceneObject? touchController;
-    public SceneObject? ramkaPlanszy;
-    public Plansza? plansza;
-    public SceneObject? menu;
-    public SceneObject? ramka;
-    public SceneObject? matteShadow;
-    public fpsCounter? fpscounter;
-    public Camera? cameraMenu;
-    public Camera? cameraPlansza;
-    public Transform? cameraMarkerPlanszaNisko;
-    public Transform? cameraMarkerPlanszaWysoko;
-    public Transform? rogMarker;
-    public Transform? srodekMarker;
-    public Transform? menuMarker;
-    public Light? lampa;
-    public AudioManager.AudioSourceZEB? audioLektor;
+    public Etap[] etapy { get; private set; } = [];
+    public SceneObject? touchController { get; private set; }
+    public SceneObject? ramkaPlanszy { get; private set; }
+    public Plansza? plansza { get; private set; }
+    public SceneObject? menu { get; private set; }
+    public SceneObject? ramka { get; private set; }
+    public SceneObject? matteShadow { get; private set; }
+    public fpsCounter? fpscounter { get; private set; }
+    public Camera? cameraMenu { get; private set; }
+    public Camera? cameraPlansza { get; private set; }
+    public Transform? cameraMarkerPlanszaNisko { get; private set; }
+    public Transform? cameraMarkerPlanszaWysoko { get; private set; }
+    public Transform? rogMarker { get; private set; }
+    public Transform? srodekMarker { get; private set; }
+    public Transform? menuMarker { get; private set; }
+    public Light? lampa { get; private set; }
+    public AudioManager.AudioSourceZEB? audioLektor { get; private set; }
     int voiceOverPlays;
-    public Etap? currEtap;
-    public int ktoryWyraz;
-    public float w = 1f;
-    public float wInMenu = 1f;
-    public string jezyk = "";
-    public Gwiazdki? gwiazdki;
+    public Etap? currEtap { get; private set; }
+    public int ktoryWyraz { get; private set; }
+    public float w { get; private set; } = 1f;
+    public float wInMenu { get; private set; } = 1f;
+    public string jezyk { get; private set; } = "";
+    public Gwiazdki? gwiazdki { get; private set; }
     /// <summary>The letter cubes' shape once laid into the menu: the same box with plain bevels for corners.</summary>
-    public Mesh? cubeMeshInMenu;
+    public Mesh? cubeMeshInMenu { get; private set; }
     /// <summary>The picture on the board now, unloaded when the next word's takes its place.</summary>
     Texture2D? pictureOnBoard;
-    public bool podpowiedzDziala;
-    public int jakosc = 3;
-    public CancellableTask? taskSukces;
-    public CancellableTask? taskNowyWyraz;
-    public CancellableTask? taskNowyEtap;
-    public CancellableTask? taskPowrotDoMenu;
-    public GUI_Score? guiScore;
-    public int score;
-    public int goldBoxesScore;
-    public int ileBledow;
-    public float wyrazStartTime;
-    public GdzieJestesmy gdzieJestesmy;
+    public bool podpowiedzDziala { get; private set; }
+    public int jakosc { get; private set; } = 3;
+    public CancellableTask? taskSukces { get; private set; }
+    public CancellableTask? taskNowyWyraz { get; private set; }
+    public CancellableTask? taskNowyEtap { get; private set; }
+    public CancellableTask? taskPowrotDoMenu { get; private set; }
+    public GUI_Score? guiScore { get; private set; }
+    public int score { get; private set; }
+    public int goldBoxesScore { get; private set; }
+    public int ileBledow { get; private set; }
+    public float wyrazStartTime { get; private set; }
+    public GdzieJestesmy gdzieJestesmy { get; private set; }
 
     public static Glifki? instance => EngineContext.Current.Instance<Glifki>();
 

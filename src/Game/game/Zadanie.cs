@@ -19,8 +19,9 @@ public sealed class Zadanie : Behaviour
         if (jestCzytaneUlozone || ulozone == null)
             return;
         jestCzytaneUlozone = true;
-        Glifki.instance?.Lektor(wyrazKey);
-        float wInMenu = Glifki.instance?.wInMenu ?? 1f;
+        var hub = Glifki.Current;
+        hub.Lektor(wyrazKey);
+        float wInMenu = hub.wInMenu;
         float delay = 0f;
         var t = ulozone.Transform;
         for (int i = 0; i < t.ChildCount; i++)

@@ -67,10 +67,10 @@ public static partial class GameScene
         backdropRenderer.Material = backdropMaterial;
         backdropRenderer.CastShadows = false;
         backdropRenderer.ReceiveShadows = false;
-        hub.ramkaPlanszy = backdrop;
+        hub.Wire(ramkaPlanszy: backdrop);
 
         boardObject.AddComponent<TapPlacing>();
-        hub.plansza = board;
+        hub.Wire(plansza: board);
         return board;
     }
 
@@ -107,13 +107,11 @@ public static partial class GameScene
 
     static void BuildTemplates(Glifki hub, Plansza board)
     {
-        hub.kostka = BuildCubeTemplate(board);
+        hub.Wire(kostka: BuildCubeTemplate(board));
         // A laid word's cubes show their letter front and back only, so the end of the word shows no second one.
-        hub.cubeMeshInMenu = MeshFactory.RoundedBox(new Vector3(GameLayout.CubeMeshSize), GameLayout.CubeMeshSize * 0.12f, 1,
-            BoxFaces.Upright, BoxSides.NegativeZ | BoxSides.PositiveZ, new Vector2(LetterTextureGenerator.BareSpot));
-        hub.pole = BuildFieldTemplate(board);
-        hub.ramka = BuildFrameTemplate();
-        hub.gwiazdki = BuildStars();
+        hub.Wire(cubeMeshInMenu: MeshFactory.RoundedBox(new Vector3(GameLayout.CubeMeshSize), GameLayout.CubeMeshSize * 0.12f, 1,
+            BoxFaces.Upright, BoxSides.NegativeZ | BoxSides.PositiveZ, new Vector2(LetterTextureGenerator.BareSpot)));
+        hub.Wire(pole: BuildFieldTemplate(board), ramka: BuildFrameTemplate(), gwiazdki: BuildStars());
     }
 
     static Kostka BuildCubeTemplate(Plansza board)

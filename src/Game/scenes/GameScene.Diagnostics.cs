@@ -18,6 +18,6 @@ public static partial class GameScene
         label.Enabled = false;
         var counter = rt.SceneObject.AddComponent<fpsCounter>();
         counter.uiLabel = label;
-        hub.fpscounter = counter;
+        hub.Wire(fpscounter: counter);
     }
 }

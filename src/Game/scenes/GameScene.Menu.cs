@@ -23,7 +23,7 @@ public static partial class GameScene
     {
         var menu = new SceneObject("menu");
         menu.Layer = GameLayers.MenuKosmos;
-        hub.menu = menu;
+        hub.Wire(menu: menu);
         BuildSpace(menu);
         var cubeMesh = hub.kostka!.GetComponent<MeshRenderer>()!.Mesh;
         var menuCubeMesh = MeshFactory.RoundedBox(new Vector3(GameLayout.MenuCubeSize), GameLayout.MenuCubeSize * 0.12f, 3);
@@ -97,7 +97,7 @@ public static partial class GameScene
             etap.Zadania = tasks;
             etapy[s] = etap;
         }
-        hub.etapy = etapy;
+        hub.Wire(etapy: etapy);
         BuildMenuRig(hub);
     }
 

@@ -23,7 +23,7 @@ public static partial class GameScene
         {
             var screen = build(registry.SceneObject, name);
             if (screen is GUI_Score score)
-                hub.guiScore = score;
+                hub.Wire(guiScore: score);
             else if (screen is GUI_Menu menu)
                 menu.UseLinks(links);
         }

@@ -40,10 +40,8 @@ public static partial class GameScene
         var hub = hubObject.AddComponent<Glifki>();
         hubObject.AddComponent<KeyboardPlay>();
         hubObject.AddComponent<TexturesInReach>();
-        hub.jezyk = content.Pack.Language;
-        hub.wInMenu = GameLayout.WordInMenuScale;
-        hub.capitalLetters = string.Concat(content.Pack.Alphabet).ToUpperInvariant();
-        hub.smallLetters = string.Concat(content.Pack.Alphabet);
+        hub.Wire(jezyk: content.Pack.Language, wInMenu: GameLayout.WordInMenuScale,
+            capitalLetters: string.Concat(content.Pack.Alphabet).ToUpperInvariant(), smallLetters: string.Concat(content.Pack.Alphabet));
         hub.UsePack(PackExtras.Of(content.Pack));
 
         BuildLight(hub);
@@ -70,7 +68,7 @@ public static partial class GameScene
         light.ShadowStrength = 0.55f;
         // A bright, slightly blue sky light, so the faces turned away from the lamp stay friendly.
         RenderSettings.AmbientLight = new Color(0.5f, 0.52f, 0.6f);
-        hub.lampa = light;
+        hub.Wire(lampa: light);
     }
 
     static void BuildCameras(Glifki hub)
@@ -80,8 +78,7 @@ public static partial class GameScene
         low.Transform.EulerAngles = GameLayout.BoardCameraAngles;
         var high = new SceneObject("cameraMarkerPlanszaWysoko");
         high.Transform.EulerAngles = GameLayout.BoardCameraAngles;
-        hub.cameraMarkerPlanszaNisko = low.Transform;
-        hub.cameraMarkerPlanszaWysoko = high.Transform;
+        hub.Wire(cameraMarkerPlanszaNisko: low.Transform, cameraMarkerPlanszaWysoko: high.Transform);
 
         var boardCamera = new SceneObject("cameraPlansza");
         boardCamera.Transform.EulerAngles = GameLayout.BoardCameraAngles;
@@ -91,7 +88,7 @@ public static partial class GameScene
         bc.FarClipPlane = 100f;
         bc.BackgroundColor = Color.Black;
         bc.Enabled = false;
-        hub.cameraPlansza = bc;
+        hub.Wire(cameraPlansza: bc);
         // At the high point, which the fit computes for the screen before the first frame.
         boardCamera.Transform.Position = high.Transform.Position;
         var fit = boardCamera.AddComponent<BoardCameraFit>();
@@ -103,7 +100,7 @@ public static partial class GameScene
         var rb = rig.AddComponent<RigidBody>();
         rb.UseGravity = false;
         rb.Constraints = RigidBodyConstraints.FreezeRotation | RigidBodyConstraints.FreezePositionZ;
-        hub.touchController = rig;
+        hub.Wire(touchController: rig);
 
         var menuCamera = new SceneObject("cameraMenu", rig);
         menuCamera.Tag = Camera.MainCameraTag;
@@ -111,6 +108,6 @@ public static partial class GameScene
         mc.FieldOfView = 60f;
         mc.FarClipPlane = 200f;
         mc.BackgroundColor = new Color(0.03f, 0.04f, 0.12f, 1f);
-        hub.cameraMenu = mc;
+        hub.Wire(cameraMenu: mc);
     }
 }

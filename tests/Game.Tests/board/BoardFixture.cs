@@ -58,25 +58,18 @@ sealed class BoardFixture : IDisposable
             var menuCube = new SceneObject("kostkaMenu", hubObj);
             menuCube.AddComponent<MeshRenderer>().Material = templateMaterial;
             Etap.kostkaMenu = menuCube;
-            Hub.currEtap = Etap;
-            Hub.etapy = [Etap];
-            Hub.cameraPlansza = Camera;
-            Hub.plansza = Plansza;
-            Hub.w = w;
-            Hub.gdzieJestesmy = phase;
-            Hub.jezyk = jezyk;
-            Hub.kostki = new SceneObject("kostki", boardObject);
+            Hub.Wire(etapy: [Etap], cameraPlansza: Camera, plansza: Plansza, jezyk: jezyk);
+            Hub.SetForTest(currEtap: Etap, w: w, gdzieJestesmy: phase, kostki: new SceneObject("kostki", boardObject));
 
             Kostka = MakeCube("kostka", new Vector3(0f, 0.5f * w, 0f), w);
             Pole = MakeField("pole", new Vector3(3f, 0f, 0f), w);
             var template = MakeCube("wzor", new Vector3(0f, -50f, 0f));
             template.SceneObject.SetActive(false);
-            Hub.kostka = template;
+            Hub.Wire(kostka: template);
         });
         Host.Context.SetInstance(Hub);
         AudioManager.instance.LoadClips("");
         Kostka.Litera("a");
-        Hub.podpowiedzDziala = false;
         Host.Step();
     }
 

@@ -65,7 +65,7 @@ public class GwiazdkiObrazTests
         var mat = f.Ground.GetComponent<MeshRenderer>()!.Material!;
         var colour = Color.FromBytes(200, 180, 160, 128);
         mat.SetColor("_Kolor", colour);
-        f.Hub.wyrazKey = "A";
+        f.Hub.SetForTest(wyrazKey: "A");
         var o = new SceneObject("obraz");
         o.AddComponent<BoxCollider>();
         o.AddComponent<TapGesture>();

@@ -74,7 +74,7 @@ public class KostkaMenuTapTests
     public void Outside_the_waiting_menu_a_tap_on_an_unlocked_cube_only_sounds(Glifki.GdzieJestesmy phase)
     {
         using var m = new StageMenu();
-        m.Hub.gdzieJestesmy = phase;
+        m.Hub.SetForTest(gdzieJestesmy: phase);
         m.Tap(1);
         m.F.Host.RunFor(0.5f);
 

@@ -8,7 +8,7 @@ public class KostkaStatesTests
         using var f = new BoardFixture(stageNumber: 5);
         var gw = new SceneObject("gwiazdki");
         gw.AddComponent<ParticleSystem>();
-        f.Hub.gwiazdki = gw.AddComponent<Gwiazdki>();
+        f.Hub.Wire(gwiazdki: gw.AddComponent<Gwiazdki>());
         var task = new SceneObject("zadanie").AddComponent<Zadanie>();
         task.wyrazKey = "letter";
         var ulozone = new SceneObject("ulozone", task.SceneObject);
@@ -24,7 +24,7 @@ public class KostkaStatesTests
         f.Host.Step();
         Assert.Equal(Vector3.One * 3.5f, gw.Transform.LocalScale);
         Assert.Equal(before, gw.Transform.Position);
-        Assert.Equal(100f, f.Hub.gwiazdki.ps!.EmissionRate);
+        Assert.Equal(100f, f.Hub.gwiazdki!.ps!.EmissionRate);
         f.Host.TouchMove(0, f.ScreenOf(before) + new Vector2(80f, 0f));
         f.Host.RunFor(0.5f);
 

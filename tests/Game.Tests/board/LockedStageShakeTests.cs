@@ -69,7 +69,7 @@ public class LockedStageShakeTests
     public void Only_a_locked_cube_in_the_waiting_menu_shakes(int stage, Glifki.GdzieJestesmy phase)
     {
         using var m = new StageMenu();
-        m.Hub.gdzieJestesmy = phase;
+        m.Hub.SetForTest(gdzieJestesmy: phase);
         var cube = CubeOf(m, stage);
         var home = cube.LocalPosition;
         m.Tap(stage);

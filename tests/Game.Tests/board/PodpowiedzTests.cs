@@ -60,7 +60,8 @@ public class PodpowiedzTests
     public void A_tap_while_a_round_is_built_does_nothing_visible()
     {
         using var f = new BoardFixture();
-        f.Hub.podpowiedzDziala = true;
+        // The round being built holds the hint flag, as a running hint does.
+        Assert.True(f.Hub.HintBegins());
         f.Host.Tap(f.ScreenOf(f.Pole.Transform.Position));
         f.Host.RunFor(1f);
         Assert.Empty(f.PlayedNames("Master/VO"));

@@ -6,8 +6,7 @@ public class PoleTests
     public void A_cube_dropped_into_the_field_is_snapped_squared_and_the_word_is_checked()
     {
         using var f = new BoardFixture();
-        f.Hub.wyraz = ["a"];
-        f.Hub.pola = [f.Pole];
+        f.Hub.SetForTest(wyraz: ["a"], pola: [f.Pole]);
         var k = f.Kostka;
         k.Transform.SetPositionAndRotation(new Vector3(3.1f, 1.5f, 0.1f), Rotations.Euler(10f, 30f, 0f));
         // Held by a finger, the cube is pushed down toward the drag height, through the field's volume.

@@ -54,7 +54,7 @@ public class ComeBackTests
         f.Host.Step();
         var hub = f.Hub;
         var stage = hub.etapy[0];
-        hub.currEtap = stage;
+        hub.SetForTest(currEtap: stage);
         Prefs.SetString(Glifki.ComeBackKey(1), "0:0:0");
         stage.nrKolejnegoZadania = 2;
 

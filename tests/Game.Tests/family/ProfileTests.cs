@@ -32,8 +32,8 @@ public sealed class ProfileTests : IDisposable
             social.client = new LocalGameServices(dir, "Ala");
             social.Client.Authenticate(_ => { });
             social.UnlockAchievement("stage.1");
-            hub.score = 321;
-            hub.goldBoxesScore = 9;
+            hub.SetForTest(score: 321);
+            hub.SetForTest(goldBoxesScore: 9);
             hub.etapy[0].Zadania[1].ulozone = new SceneObject("ulozone");
             Prefs.SetBool(Prefs.MusicMuted, true);
             Analytics.CustomEvent(AnalyticsEvents.RestartGame);
@@ -190,7 +190,7 @@ public sealed class ProfileTests : IDisposable
             Assert.Equal(held ? (0, 1) : (120, 2), (hub.score, hub.currEtap!.etap));
             Assert.False(guis.isActiveGUI(ScreenNames.SaveNotice));
 
-            hub.score += 5;
+            hub.SetForTest(score: hub.score + 5);
             hub.ZapiszStanGry();
             f.Host.Step();
             Assert.True(guis.isActiveGUI(ScreenNames.SaveNotice));

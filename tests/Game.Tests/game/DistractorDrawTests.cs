@@ -19,7 +19,7 @@ public class DistractorDrawTests
             foreach (var t in textures)
                 e.teksturyLiterDiffuse.Add(t.Length == 0 ? null : new Texture2D(1, 1, ContentNames.LetterDiffuse(stage, t)));
         });
-        hub.wyraz = word;
+        hub.SetForTest(wyraz: word);
         return (host, hub, e);
     }
 
@@ -162,7 +162,7 @@ public class DistractorDrawTests
         f.Host.Step(2);
         var hub = f.Hub;
         var stage = hub.etapy[0];
-        hub.currEtap = stage;
+        hub.SetForTest(currEtap: stage);
         string[] wordLetters = ["k", "o", "t"];
         stage.teksturyLiterDiffuse = stage.teksturyLiterDiffuse.Where(t => t is not null && wordLetters.Contains(ContentNames.LetterOf(1, t.Name))).ToList();
         Assert.Equal(3, stage.teksturyLiterDiffuse.Count);
@@ -181,7 +181,7 @@ public class DistractorDrawTests
         using var f = new GameSceneFixture(seed: 7);
         f.Host.Step(2);
         var hub = f.Hub;
-        hub.currEtap = hub.etapy[12];
+        hub.SetForTest(currEtap: hub.etapy[12]);
         hub.ShowBoard();
         hub.NowyWyraz();
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 15f));

@@ -52,7 +52,7 @@ public class MaskTests
     public void With_the_language_HI_no_cube_is_pre_placed()
     {
         using var f = new GameSceneFixture(playStage: 1);
-        f.Hub.jezyk = "HI";
+        f.Hub.Wire(jezyk: "HI");
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
         Assert.All(f.Hub.pola, p => Assert.Null(p!.kostka));
         Assert.All(f.Hub.kostki!.GetComponentsInChildren<Kostka>(), c => Assert.Null(c.pole));

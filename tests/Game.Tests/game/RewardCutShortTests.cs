@@ -24,8 +24,8 @@ public sealed class RewardCutShortTests : IDisposable
     {
         var hub = f.Hub;
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
-        hub.score = 990;
-        hub.wyrazStartTime = (float)f.Host.Context.Clock.GameTime - 30.4f;
+        hub.SetForTest(score: 990);
+        hub.SetForTest(wyrazStartTime: (float)f.Host.Context.Clock.GameTime - 30.4f);
         StageEntryTests.SolveNow(hub);
         Assert.Equal(Glifki.GdzieJestesmy.Sukces, hub.gdzieJestesmy);
     }

@@ -148,7 +148,7 @@ public class SavedStateTests
         using var f = new GameSceneFixture();
         f.Host.Step(2);
         var hub = f.Hub;
-        hub.score = 77;
+        hub.SetForTest(score: 77);
 
         hub.ZaliczWszystko();
         f.Host.Step();
@@ -174,7 +174,7 @@ public class SavedStateTests
         using var f = new GameSceneFixture();
         f.Host.Step(2);
         f.Hub.etapy[1].Aktywny = true;
-        f.Hub.score = 15;
+        f.Hub.SetForTest(score: 15);
         if (pause)
             f.Host.Context.SetPaused(true);
         else

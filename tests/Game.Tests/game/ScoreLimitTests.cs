@@ -22,7 +22,7 @@ public class ScoreLimitTests
         });
         var hub = f.Hub;
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));
-        hub.wyrazStartTime = (float)f.Host.Context.Clock.GameTime - 30.4f;
+        hub.SetForTest(wyrazStartTime: (float)f.Host.Context.Clock.GameTime - 30.4f);
         StageEntryTests.SolveNow(hub);
         Assert.Equal((scoreAfter, boxesAfter), (Prefs.GetInt(Prefs.Score), Prefs.GetInt(Prefs.GoldBoxes)));
 

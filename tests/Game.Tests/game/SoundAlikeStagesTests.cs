@@ -31,7 +31,7 @@ public class SoundAlikeStagesTests
                 e.teksturyLiterDiffuse.Add(new Texture2D(1, 1, ContentNames.LetterDiffuse(stage.Number, letter)));
             foreach (var word in stage.Words)
             {
-                hub.wyraz = word.Letters;
+                hub.SetForTest(wyraz: word.Letters);
                 for (int d = 0; d < pack.Alphabet.Count; d++)
                     results.Add((stage, word, e, hub.DistractorLetters(e, d, stage.Distractors + 1)));
             }

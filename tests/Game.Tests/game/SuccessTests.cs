@@ -35,8 +35,8 @@ public class SuccessTests
         var o = WordRoundEndToEndTests.FreeCube(hub, "o");
         WordRoundEndToEndTests.LayIn(hub.pola[1]!, o);
         var cubes = hub.pola.Select(p => p!.kostka!).ToArray();
-        hub.score = 990;
-        hub.wyrazStartTime = (float)f.Host.Context.Clock.GameTime - 30.4f;
+        hub.SetForTest(score: 990);
+        hub.SetForTest(wyrazStartTime: (float)f.Host.Context.Clock.GameTime - 30.4f);
         f.Audio.ClearPlayed();
         double t0 = f.Host.Context.Clock.GameTime;
         int boxesBefore = hub.goldBoxesScore;
@@ -118,7 +118,7 @@ public class SuccessTests
         f.Host.Step(2);
         var hub = f.Hub;
         var stage = hub.etapy[0];
-        hub.currEtap = stage;
+        hub.SetForTest(currEtap: stage);
         stage.nrKolejnegoZadania = stage.Zadania.Length;
         Assert.False(hub.etapy[1].Aktywny);
         f.Audio.ClearPlayed();

@@ -9,7 +9,7 @@ public class WordCheckTests
     {
         var f = new GameSceneFixture();
         f.Host.Step(2);
-        f.Hub.currEtap = WordSetUpTests.WithFirstWord(f.Hub.etapy[2], "pies", ["p", "i", "e", "s"]);
+        f.Hub.SetForTest(currEtap: WordSetUpTests.WithFirstWord(f.Hub.etapy[2], "pies", ["p", "i", "e", "s"]));
         f.Hub.ShowBoard();
         f.Hub.NowyWyraz();
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 10f));

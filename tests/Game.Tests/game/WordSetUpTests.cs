@@ -100,7 +100,7 @@ public class WordSetUpTests
         using var f = new GameSceneFixture();
         f.Host.Step(2);
         var hub = f.Hub;
-        hub.currEtap = WithFirstWord(hub.etapy[2], "pies", ["p", "i", "e", "s"]);
+        hub.SetForTest(currEtap: WithFirstWord(hub.etapy[2], "pies", ["p", "i", "e", "s"]));
         hub.ShowBoard();
         f.Audio.ClearPlayed();
         double t0 = f.Host.Context.Clock.GameTime;
@@ -130,7 +130,7 @@ public class WordSetUpTests
         f.Host.Step(2);
         var hub = f.Hub;
         var stage = hub.etapy[7];
-        hub.currEtap = stage;
+        hub.SetForTest(currEtap: stage);
         stage.Zadania[0].wyraz = ["a", "", "b", "c"];
         hub.ShowBoard();
         f.Audio.ClearPlayed();

@@ -134,7 +134,7 @@ public class CubeDropTests
             for (int z = 0; z < etap.Zadania.Length; z++)
             {
                 hub.KillTasks();
-                hub.currEtap = etap;
+                hub.SetForTest(currEtap: etap);
                 etap.nrKolejnegoZadania = z;
                 hub.NowyWyraz();
                 f.Host.Step(2);

@@ -54,7 +54,7 @@ internal sealed class GameSceneFixture : IDisposable
         int task = Array.FindIndex(etap.Zadania, z => string.Concat(z.wyraz) == word);
         Assert.True(task >= 0, $"stage {stage} has no word '{word}'");
         etap.nrKolejnegoZadania = task;
-        Hub.taskNowyEtap = new CancellableTask(Hub.NowyEtap(etap), Hub);
+        Hub.StageCubeTapped(etap);
         return Hub;
     }
 

@@ -8,7 +8,7 @@ public class PlainFaceTests
         using var f = new GameSceneFixture();
         f.Host.Step(2);
         var stage = f.Hub.etapy[0];
-        f.Hub.currEtap = stage;
+        f.Hub.SetForTest(currEtap: stage);
         var cube = f.Hub.NowaKostka("q", Vector3.Zero, stage);
         var face = cube.GetComponent<MeshRenderer>()!.Material!.GetTexture(Material.MainTextureProperty);
         Assert.NotNull(face);

@@ -32,7 +32,7 @@ public class RestartThroughTheLoaderTests
         int firstStageWords = hub.etapy[0].Zadania.Length;
         host.RunFor(0.2f);
         hub.etapy[1].Aktywny = true;
-        hub.score = 120;
+        hub.SetForTest(score: 120);
         hub.etapy[0].kostkaMenu!.GetComponent<KostkaMenu>()!.OnTapHandler();
         host.Step(2);
         var entry = hub.taskNowyEtap!;

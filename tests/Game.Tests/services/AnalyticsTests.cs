@@ -36,7 +36,7 @@ public class AnalyticsTests
     {
         using var f = new ServicesFixture();
         // As on a fresh installation.
-        f.Hub.score = 0;
+        f.Hub.SetForTest(score: 0);
         var analytics = AnalyticsController.instance!;
         analytics.SendShareEvent();
         f.Client.Authenticate(_ => { });
@@ -58,7 +58,7 @@ public class AnalyticsTests
     {
         using var f = new ServicesFixture(unlocked: 3);
         StageProgress.Solve(f, solved);
-        f.Hub.score = score;
+        f.Hub.SetForTest(score: score);
         if (stored > 0)
             Prefs.SetInt("highscore", stored);
         var analytics = AnalyticsController.instance!;
@@ -178,8 +178,8 @@ public class AnalyticsTests
         f.Host.RunFor(1f);
         var o = WordRoundEndToEndTests.FreeCube(hub, "o");
         WordRoundEndToEndTests.LayIn(hub.pola[1]!, o);
-        hub.score = 990;
-        hub.wyrazStartTime = (float)f.Host.Context.Clock.GameTime - 30.4f;
+        hub.SetForTest(score: 990);
+        hub.SetForTest(wyrazStartTime: (float)f.Host.Context.Clock.GameTime - 30.4f);
         hub.Sprawdz();
         Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.GraNajazdNaPlansze, 20f));
 

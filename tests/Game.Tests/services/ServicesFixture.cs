@@ -14,13 +14,13 @@ sealed class ServicesFixture : IDisposable
     {
         Screens = new ScreensFixture(before: before, inScene: hub =>
         {
-            hub.etapy = Enumerable.Range(1, 3).Select(n =>
+            hub.Wire(etapy: Enumerable.Range(1, 3).Select(n =>
             {
                 var e = new SceneObject("Etap" + n).AddComponent<Etap>();
                 e.etap = n;
                 e.Aktywny = n <= unlocked;
                 return e;
-            }).ToArray();
+            }).ToArray());
             Social = new SceneObject("SocialController").AddComponent<SocialController>();
             Social.LEADERBOARD = Board;
             Social.ACHIEVEMENT_LVL = ["stage1", "stage2", "stage3"];

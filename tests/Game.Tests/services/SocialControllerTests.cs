@@ -36,7 +36,7 @@ public class SocialControllerTests
     {
         using var f = new ServicesFixture(unlocked);
         Solve(f, solved);
-        f.Hub.score = score;
+        f.Hub.SetForTest(score: score);
         f.Client.Authenticate(_ => { });
         f.Social.UpdateAchievements();
         Assert.Equal(expected, Unlocked(f));
@@ -47,7 +47,7 @@ public class SocialControllerTests
     {
         using var f = new ServicesFixture(unlocked: 2);
         Solve(f, 2);
-        f.Hub.score = 1200;
+        f.Hub.SetForTest(score: 1200);
         var options = f.OpenOptions();
         f.Host.Step();
         Assert.False(options.buttonLogout!.ActiveSelf);
@@ -137,7 +137,7 @@ public class SocialControllerTests
         Directory.CreateDirectory(f.DataDir);
         File.WriteAllText(path, "{ not json");
         Solve(f, 2);
-        f.Hub.score = 40;
+        f.Hub.SetForTest(score: 40);
         f.Social.ShowLeaderboard();
         Assert.Single(Directory.GetFiles(f.DataDir, file + ".broken-*"));
         Assert.Equal(["stage1"], Unlocked(f));
@@ -164,7 +164,7 @@ public class SocialControllerTests
         // Stage 2 is open but only one of its words is solved: its badge stays dim.
         using var f = new ServicesFixture(unlocked: 2);
         Solve(f, 2, 1);
-        f.Hub.score = 10;
+        f.Hub.SetForTest(score: 10);
         f.Social.ShowAchievements();
         var screen = f.Registry.Get(ScreenNames.Achievements)!.GetComponent<GUI_Achievements>()!;
         Assert.Equal(["stage1", "stage2", "stage3", "p1000", "p2000", "p5000"], screen.shown.Select(b => b.Id));

@@ -33,10 +33,10 @@ public class GUI_ScoreTests
     public void Adding_90_takes_3_seconds_counting_the_text_up_to_the_hubs_score()
     {
         using var f = new ScreensFixture();
-        f.Hub.wyraz = Word("k", "o", "t", "e", "k");
+        f.Hub.SetForTest(wyraz: Word("k", "o", "t", "e", "k"));
         var s = f.Score;
         // The hub holds the word's points from the moment the check accepted it.
-        f.Hub.score = 190;
+        f.Hub.SetForTest(score: 190);
 
         Assert.Equal(3f, s.AddToScore(90));
         f.Host.Step();
@@ -66,7 +66,7 @@ public class GUI_ScoreTests
     public void Adding_nothing_takes_no_time_and_the_counting_sound_stops_at_once()
     {
         using var f = new ScreensFixture();
-        f.Hub.wyraz = Word("a", "", "b");
+        f.Hub.SetForTest(wyraz: Word("a", "", "b"));
         Assert.Equal(0f, f.Score.AddToScore(0));
         f.Host.Step(3);
         Assert.Contains(f.Played, p => p.ClipName == "score2");
@@ -99,8 +99,8 @@ public class GUI_ScoreTests
     public void Every_total_up_to_the_largest_int_stays_inside_its_pill(int value, bool fullSize)
     {
         using var f = new ScreensFixture();
-        f.Hub.wyraz = [];
-        f.Hub.goldBoxesScore = value;
+        f.Hub.SetForTest(wyraz: []);
+        f.Hub.SetForTest(goldBoxesScore: value);
         f.Score.UpdateScore(value);
         f.Score.PrzygotujGoldBoxy();
         foreach (var text in new[] { f.Score.textScore!, f.Score.textGoldBoxes! })
@@ -135,12 +135,12 @@ public class GUI_ScoreTests
     {
         using var f = new ScreensFixture();
         Prefs.SetInt(Prefs.GoldBoxes, 7);
-        f.Hub.wyraz = word;
+        f.Hub.SetForTest(wyraz: word);
         var s = f.Score;
         var boxes = f.Boxes();
         Assert.Equal(lit, s.BoxesFor(word));
         // Counted by the hub when the check accepted the word; the lights only show it.
-        f.Hub.goldBoxesScore = 7 + lit;
+        f.Hub.SetForTest(goldBoxesScore: 7 + lit);
 
         s.PrzygotujGoldBoxy();
         Assert.Equal(laidOut, f.Lit().Count(on => on));
@@ -178,7 +178,7 @@ public class GUI_ScoreTests
     public void A_lit_box_bursts_where_it_stands()
     {
         using var f = new ScreensFixture();
-        f.Hub.wyraz = Word("o", "k", "o");
+        f.Hub.SetForTest(wyraz: Word("o", "k", "o"));
         f.Score.PrzygotujGoldBoxy();
         f.Score.UkryjGoldBoxy();
         f.Score.ZapalKolejnyGoldbox();
@@ -193,9 +193,9 @@ public class GUI_ScoreTests
     public void With_every_box_lit_another_light_counts_nothing()
     {
         using var f = new ScreensFixture();
-        f.Hub.wyraz = Word("o", "k", "o");
+        f.Hub.SetForTest(wyraz: Word("o", "k", "o"));
         int before = f.Hub.goldBoxesScore;
-        f.Hub.goldBoxesScore += 3;
+        f.Hub.SetForTest(goldBoxesScore: f.Hub.goldBoxesScore + 3);
         f.Score.PrzygotujGoldBoxy();
         f.Score.ZapalKolejnyGoldbox();
         // Without hiding the laid-out boxes first, the next one off is the fourth.
@@ -219,7 +219,7 @@ public class GUI_ScoreTests
         using var f = new ScreensFixture();
         if (stored)
             Prefs.SetInt(Prefs.GoldBoxes, value);
-        f.Hub.wyraz = Word("a", "b");
+        f.Hub.SetForTest(wyraz: Word("a", "b"));
         f.Score.PrzygotujGoldBoxy();
         f.Score.UkryjGoldBoxy();
         f.Score.ZapalKolejnyGoldbox();

@@ -24,12 +24,12 @@ public class MainMenuTests
     public void The_way_back_to_the_stages_is_shown_only_while_a_stage_is_played_and_follows_the_phase_while_open(Glifki.GdzieJestesmy phase, bool shown)
     {
         using var f = new ScreensFixture(links: Both);
-        f.Hub.gdzieJestesmy = phase;
+        f.Hub.SetForTest(gdzieJestesmy: phase);
         var menu = Open(f);
         Assert.Equal(shown, menu.buttonBackToMenu!.ActiveSelf);
 
         // A flight ending or a stage being left under the open menu.
-        f.Hub.gdzieJestesmy = shown ? Glifki.GdzieJestesmy.KostkaMenuOdjazd : Glifki.GdzieJestesmy.GraNajazdNaPlansze;
+        f.Hub.SetForTest(gdzieJestesmy: shown ? Glifki.GdzieJestesmy.KostkaMenuOdjazd : Glifki.GdzieJestesmy.GraNajazdNaPlansze);
         f.Host.Step();
         Assert.Equal(!shown, menu.buttonBackToMenu.ActiveSelf);
         // The shown controls stand in one row around the middle, without a gap for a hidden one.

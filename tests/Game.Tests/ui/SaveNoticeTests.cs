@@ -12,7 +12,7 @@ public sealed class SaveNoticeTests
         using var f = new GameSceneFixture();
         var hub = f.Hub;
         f.Host.Step(2);
-        hub.score = 11;
+        hub.SetForTest(score: 11);
         hub.ZapiszStanGry();
         var file = Path.Combine(f.Host.DataDirectory, f.Host.Context.Options.SettingsFileName);
         var saved = File.ReadAllBytes(file);
@@ -21,7 +21,7 @@ public sealed class SaveNoticeTests
 
         // Every save writes its temporary file first: on /dev/full that write fails with ENOSPC.
         File.CreateSymbolicLink(file + ".tmp", "/dev/full");
-        hub.score = 12;
+        hub.SetForTest(score: 12);
         hub.ZapiszStanGry();
         f.Host.Step();
 

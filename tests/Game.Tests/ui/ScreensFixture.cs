@@ -22,8 +22,8 @@ sealed class ScreensFixture : IDisposable
             var a = new SceneObject("AudioManager").AddComponent<AudioManager>();
             a.mixer = AudioMixer.WithGroups("Mixer", "VO", "Music", "SFX");
             Hub = new SceneObject("Glifki").AddComponent<Glifki>();
-            Hub.score = 100;
-            Hub.goldBoxesScore = 7;
+            Hub.SetForTest(score: 100);
+            Hub.SetForTest(goldBoxesScore: 7);
             // The hub's start step reads these back from the saved state.
             Prefs.SetInt(Prefs.Score, 100);
             Prefs.SetInt(Prefs.GoldBoxes, 7);

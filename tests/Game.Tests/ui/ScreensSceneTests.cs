@@ -40,7 +40,7 @@ public class ScreensSceneTests
         using var f = new ScreensFixture(showScore: false);
         foreach (var name in new[] { ScreenNames.Score, ScreenNames.Logo, ScreenNames.Menu })
             f.Registry.SetActiveGUI(name, true, GUIs.Transition.Cut, 1f);
-        f.Hub.gdzieJestesmy = Glifki.GdzieJestesmy.MenuKostki;
+        f.Hub.SetForTest(gdzieJestesmy: Glifki.GdzieJestesmy.MenuKostki);
 
         f.Hub.AndroidEscapeButton();
         Assert.Equal([true, true, false], Shown(f, ScreenNames.Logo, ScreenNames.Score, ScreenNames.Menu));
@@ -73,7 +73,7 @@ public class ScreensSceneTests
         using var f = new ScreensFixture();
         f.Registry.SetActiveGUI(ScreenNames.Logo, true, GUIs.Transition.Cut, 1f);
         f.Score.ShowScore();
-        f.Hub.wyraz = ["k", "o", "t"];
+        f.Hub.SetForTest(wyraz: ["k", "o", "t"]);
         f.Score.PrzygotujGoldBoxy();
         f.Host.RunFor(0.6f);
         var ui = f.Host.Context.UIInput;
