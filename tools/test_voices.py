@@ -16,6 +16,7 @@ from unittest import mock
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
+import clips  # noqa: E402
 import content  # noqa: E402
 import make_voices  # noqa: E402
 import recognise_en  # noqa: E402
@@ -101,6 +102,16 @@ class EnglishTest(unittest.TestCase):
                     said.clear()
                     make_voices.job(texts, entry, "word", "w.ogg", os.path.join(out, "w.ogg"), None)
                     self.assertEqual([want], said)
+
+    def test_the_f_of_eff_and_of_the_f_words_is_heard(self):
+        # The HTS voice said f 35-45 dB under the vowel: "eff" was heard as "eh", "fish" as "ish".
+        voice = os.path.join(content.ASSETS, "en", "Voice")
+        cases = [("Litery/f", True)] + [(w, False) for w in ("fish", "fox", "frog", "flower", "fireworks")]
+        for clip, at_end in cases:
+            with self.subTest(clip):
+                rate, x = clips.decoded_samples(os.path.join(voice, clip + ".ogg"))
+                drop = clips.onset_drop_db(x[::-1] if at_end else x, rate)
+                self.assertLessEqual(drop, content.ONSET_LIMIT_DB)
 
     @unittest.skipUnless(os.path.isdir(recognise_en.MODEL), "needs pocketsphinx-en-us")
     def test_the_recogniser_hears_nearly_every_word_clip_as_its_word(self):
