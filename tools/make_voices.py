@@ -343,11 +343,12 @@ def speak_festival(text, kind, wav, tmpdir, slow):
     consonants.lift(wav, segs, tmpdir)
 
 
-def speak(texts, text, kind, wav, tmpdir, slow):
-    """One utterance into wav. A letter's sound is always espeak-ng: it takes phonemes as input."""
+def speak(texts, text, kind, wav, tmpdir, slow, engine=None):
+    """One utterance into wav, by `engine` or else the pack's. A letter's sound is always espeak-ng: it takes
+    phonemes as input."""
     if kind == "sound":
         speak_espeak(texts.get("soundVoice", texts["voice"]), espeak_input(texts, text), "letter", wav, 1.0)
-    elif texts["engine"] == "festival":
+    elif (engine or texts["engine"]) == "festival":
         speak_festival(text, kind, wav, tmpdir, slow)
     else:
         text = espeak_input(texts, text)
@@ -383,10 +384,10 @@ def job(texts, text, kind, rel, out_ogg, recorded):
             subprocess.run(["sox", take, "-b", "16", raw], check=True)
             finish(raw, out_ogg, tmpdir, kind)
             return out_ogg
-        keep = None
+        keep = engine = None
         if isinstance(text, dict):
-            text, keep = text["say"], text.get("keep")
-        speak(texts, text, kind, raw, tmpdir, 1.0)
+            text, keep, engine = text["say"], text.get("keep"), text.get("engine")
+        speak(texts, text, kind, raw, tmpdir, 1.0, engine)
         if keep:
             norm = os.path.join(tmpdir, "n.wav")
             subprocess.run(["sox", raw, "-b", "16", "-c", "1", norm, "gain", "-n", "-1"], check=True)
