@@ -2,7 +2,7 @@ namespace Glifonia.Game;
 
 public static partial class GameScene
 {
-    static Plansza BuildBoard(Glifki hub, RegisteredStage first, AudioManager audio)
+    internal static Plansza BuildBoard(Glifki hub, RegisteredStage first, AudioManager audio)
     {
         var boardObject = new SceneObject("plansza");
         boardObject.Layer = GameLayers.Plansza;

@@ -33,7 +33,7 @@ public class PlanszaTests
         using var f = new BoardFixture();
         f.Pivot.Transform.LocalRotation = Rotations.Euler(-20f, 0f, 0f);
         f.Host.Step();
-        Assert.Equal(-20f * (1f - 2f * 2f * BoardFixture.Frame), TiltX(f.Pivot), 2);
+        Assert.Equal(-20f * (1f - f.Plansza.nullSpeed * 2f * BoardFixture.Frame), TiltX(f.Pivot), 2);
 
         f.Plansza.nullSpeed = 100f;
         f.Host.Step();
