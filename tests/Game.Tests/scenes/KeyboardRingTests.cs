@@ -93,7 +93,6 @@ public class KeyboardRingTests
     {
         using var f = new GameSceneFixture();
         var hub = PlayWord(f, 2, "koza");
-        int hints = hub.ilePodpowiedzi;
         f.Host.PressKey(Key.Enter);
         f.Host.Step();
 
@@ -101,10 +100,10 @@ public class KeyboardRingTests
         var field = hub.pola[1]!.Transform.Position;
         Assert.True(new Vector2(at.X - field.X, at.Z - field.Z).Length() < 0.05f * hub.w, $"{at} vs {field}");
         f.Host.RunFor(0.5f);
-        Assert.Equal(hints, hub.ilePodpowiedzi);
+        Assert.False(hub.podpowiedzDziala);
 
         f.Host.PressKey(Key.Enter);
-        Assert.True(f.Host.RunUntil(() => hub.ilePodpowiedzi == hints + 1, 1f), $"hints {hints} -> {hub.ilePodpowiedzi}, running {hub.podpowiedzDziala}");
+        Assert.True(f.Host.RunUntil(() => hub.podpowiedzDziala, 1f), "no hint");
     }
 
     [Fact]
