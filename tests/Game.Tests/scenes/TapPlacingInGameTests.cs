@@ -129,4 +129,20 @@ public class TapPlacingInGameTests
         Assert.Same(given, hub.pola[0]!.kostka);
         Assert.Equal("k_z_", Board(hub));
     }
+
+    [Fact]
+    public void A_cube_is_picked_and_sent_while_the_hint_tips_the_board()
+    {
+        using var f = new GameSceneFixture();
+        var hub = PlayKoza(f);
+        var robot = new Robot(f.Host, hub);
+        var field = hub.pola[1]!;
+        robot.TapField(field);
+        Assert.True(f.Host.RunUntil(() => hub.podpowiedzDziala, 0.2f), "the tap gave no hint");
+        // Well into the tilt: the board leans toward the child.
+        f.Host.RunFor(1f);
+        var cube = Loose(hub, k => k.litera == "o");
+
+        Assert.True(robot.TapInto(cube, field), $"{cube.State}, {Board(hub)}");
+    }
 }
