@@ -2,7 +2,7 @@ namespace Glifonia.Game;
 
 public static partial class GameScene
 {
-    static Plansza BuildBoard(Glifki hub, RegisteredStage first, AudioManager audio)
+    internal static Plansza BuildBoard(Glifki hub, RegisteredStage first, AudioManager audio)
     {
         var boardObject = new SceneObject("plansza");
         boardObject.Layer = GameLayers.Plansza;
@@ -77,6 +77,7 @@ public static partial class GameScene
     /// <summary>
     /// Invisible walls that keep cubes on the ground and in view: a ring just inside the disc's edge and
     /// two straight walls along the top and bottom of the board camera's view. They tilt with the ground.
+    /// Touches pass through them: tipped by a hint, the tall far wall leans over the whole board.
     /// </summary>
     static void BuildRim(SceneObject ground)
     {
@@ -88,14 +89,14 @@ public static partial class GameScene
         {
             float a = 360f * i / segments;
             float rad = a * MathF.PI / 180f;
-            var wall = new SceneObject("rant", ground);
+            var wall = new SceneObject("rant", ground) { Layer = Layers.IgnoreRaycast };
             wall.Transform.LocalPosition = new Vector3(MathF.Sin(rad) * (r + WallThickness / 2f), y, MathF.Cos(rad) * (r + WallThickness / 2f));
             wall.Transform.LocalEulerAngles = new Vector3(0f, a, 0f);
             wall.AddComponent<BoxCollider>().Size = new Vector3(length, GameLayout.RimHeight, WallThickness);
         }
         foreach (float z in new[] { GameLayout.ViewTopZ, GameLayout.ViewBottomZ })
         {
-            var wall = new SceneObject("rant", ground);
+            var wall = new SceneObject("rant", ground) { Layer = Layers.IgnoreRaycast };
             wall.Transform.LocalPosition = new Vector3(0f, y, z + MathF.Sign(z) * WallThickness / 2f);
             wall.AddComponent<BoxCollider>().Size = new Vector3(2f * GameLayout.GroundRadius, GameLayout.RimHeight, WallThickness);
         }

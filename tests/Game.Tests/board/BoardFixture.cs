@@ -2,11 +2,11 @@ namespace Glifonia.Game.Tests.board;
 
 /// <summary>
 /// A small board: a camera 10 units above the origin looking straight down (screen x along world x,
-/// screen y along world z), a ground box under a tilt pivot, the board with its knock source, one letter
+/// screen y along world z), the game's own board (ground, rim, picture, knock source, tap-to-place), one letter
 /// cube at the origin and one field at (3, 0, 0), an audio manager with a mixer, and a hub that is never
 /// started (its object stays inactive; its fields are set here directly). The cube's letter is "a"; an
 /// inactive copy of the cube is the hub's cube template.
-/// Clips: "letter" 0.6 s, "a" 0.4 s, "kostka_w_pole" 0.3 s, "knock" 0.2 s on the board's knock source.
+/// Clips: "letter" 0.6 s, "a" 0.4 s, "kostka_w_pole" 0.3 s, the knock 0.2 s on the board's knock source.
 /// </summary>
 sealed class BoardFixture : IDisposable
 {
@@ -19,10 +19,11 @@ sealed class BoardFixture : IDisposable
         Clip("LektorLitery/letter", LetterClip);
         Clip("LektorLitery/a", 0.4f);
         Clip("Efekty/kostka_w_pole", 0.3f);
-        var knock = AudioClip.OfLength("stuk", 0.2f);
+        Clip(ContentNames.SoundFolder + GameClips.Knock, 0.2f);
         var mixer = AudioMixer.WithGroups("Mixer", ["VO", "Music", "SFX"]);
         var templateMaterial = new Material(name: "kostkaMenu");
         templateMaterial.SetTexture(Material.MainTextureProperty, new Texture2D(4, 4, "menuFace"));
+        var stage = new RegisteredStage(stageNumber, [], [], new Material(name: "ziemia"), new Texture2D(4, 4, "tlo"), new Texture2D(4, 4, "menuFace"));
 
         Host.CreateScene("board", _ =>
         {
@@ -32,25 +33,14 @@ sealed class BoardFixture : IDisposable
             Camera = new SceneObject("cameraPlansza").AddComponent<Camera>();
             Camera.Transform.SetPositionAndRotation(new Vector3(0f, 10f, 0f), Rotations.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
 
-            var boardObject = new SceneObject("Plansza");
-            var src = boardObject.AddComponent<AudioSource>();
-            src.PlayOnAwake = false;
-            src.Clip = knock;
-            Pivot = new SceneObject("nullObrotow", boardObject);
-            Ground = new SceneObject("ziemia", Pivot);
-            Ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            Ground.AddComponent<BoxCollider>().Size = new Vector3(30f, 1f, 30f);
-            Ground.AddComponent<RawTouchGesture>();
-            Ground.AddComponent<MeshRenderer>().Material = new Material(name: "ziemia");
-            Plansza = boardObject.AddComponent<Plansza>();
-            Plansza.nullObrotow = Pivot;
-            Plansza.ziemia = Ground;
-            Plansza.nullSpeed = 2f;
-            Plansza.magicHeal = new SceneObject("magicHeal", boardObject).AddComponent<ParticleSystem>();
-
             var hubObj = new SceneObject("Glifki");
             hubObj.SetActive(false);
             Hub = hubObj.AddComponent<Glifki>();
+            Plansza = GameScene.BuildBoard(Hub, stage, am);
+            Pivot = Plansza.nullObrotow!;
+            Ground = Plansza.ziemia!;
+            var boardObject = Plansza.SceneObject;
+
             Etap = new SceneObject("Etap", hubObj).AddComponent<Etap>();
             Etap.etap = stageNumber;
             Etap.teksturyLiterDiffuse = [null, new Texture2D(4, 4, $"Gen{stageNumber}_ad"), new Texture2D(4, 4, $"Gen{stageNumber}_bd")];

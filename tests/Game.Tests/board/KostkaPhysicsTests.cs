@@ -68,9 +68,10 @@ public class KostkaPhysicsTests
         k.Transform.Position = new Vector3(19f, 3f, 0f);
         k.rb!.Velocity = new Vector3(30f, 0f, 0f);
         f.Host.RunFor(4f);
-        Assert.Equal(0f, k.Transform.Position.X, 1);
-        Assert.Equal(0.5f, k.Transform.Position.Y, 1);
-        Assert.Equal(0f, k.Transform.Position.Z, 1);
+        // It lands on the game's rounded ground, which may roll it a little off the exact middle.
+        var p = k.Transform.Position;
+        Assert.InRange(new Vector2(p.X, p.Z).Length(), 0f, 0.1f);
+        Assert.Equal(0.5f, p.Y, 1);
     }
 
     [Theory]
@@ -90,7 +91,7 @@ public class KostkaPhysicsTests
         k.Knock(speed);
         f.Host.Step();
 
-        var knocks = f.Played.Where(p => p.ClipName == "stuk").ToList();
+        var knocks = f.Played.Where(p => p.ClipName == GameClips.Knock).ToList();
         Assert.Equal(knock ? 1 : 0, knocks.Count);
         Assert.Equal(knock ? Time.GameTime - BoardFixture.Frame : before, k.lastAudioPlay, 3);
         if (knock)
@@ -108,7 +109,7 @@ public class KostkaPhysicsTests
 
         f.Host.RunFor(1.5f);
         // Both land together on one shared source: two starts, one per cube, none from the bounces after.
-        Assert.Equal(2, f.Played.Count(p => p.ClipName == "stuk"));
+        Assert.Equal(2, f.Played.Count(p => p.ClipName == GameClips.Knock));
         Assert.True(second.lastAudioPlay > 1f && f.Kostka.lastAudioPlay > 1f);
     }
 }

@@ -33,7 +33,7 @@ public class PlanszaTests
         using var f = new BoardFixture();
         f.Pivot.Transform.LocalRotation = Rotations.Euler(-20f, 0f, 0f);
         f.Host.Step();
-        Assert.Equal(-20f * (1f - 2f * 2f * BoardFixture.Frame), TiltX(f.Pivot), 2);
+        Assert.Equal(-20f * (1f - f.Plansza.nullSpeed * 2f * BoardFixture.Frame), TiltX(f.Pivot), 2);
 
         f.Plansza.nullSpeed = 100f;
         f.Host.Step();
@@ -56,7 +56,8 @@ public class PlanszaTests
     {
         using var f = new BoardFixture();
         f.Plansza.nullSpeed = 0.0001f;
-        var p = new Vector2(200f, 150f);
+        // On the ground, clear of the cube and the field.
+        var p = f.ScreenOf(new Vector3(-2f, 0f, -1.5f));
         f.Host.TouchDown(0, p);
         f.Host.Step();
         f.Host.TouchMove(0, p + new Vector2(0f, 40f));

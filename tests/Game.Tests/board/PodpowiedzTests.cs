@@ -18,7 +18,6 @@ public class PodpowiedzTests
 
         Assert.Equal(["letter", "a"], f.PlayedNames("Master/VO"));
         Assert.Equal(1, GhostCount(f));
-        Assert.Equal(2, f.Host.Logged.Count(e => e.Message == "Podpowiedz"));
         Assert.True(f.Hub.podpowiedzDziala);
     }
 
@@ -60,13 +59,14 @@ public class PodpowiedzTests
     public void A_tap_while_a_round_is_built_does_nothing_visible()
     {
         using var f = new BoardFixture();
+        float speed = f.Plansza.nullSpeed;
         // The round being built holds the hint flag, as a running hint does.
         Assert.True(f.Hub.HintBegins());
         f.Host.Tap(f.ScreenOf(f.Pole.Transform.Position));
         f.Host.RunFor(1f);
         Assert.Empty(f.PlayedNames("Master/VO"));
         Assert.Equal(0, GhostCount(f));
-        Assert.Equal(2f, f.Plansza.nullSpeed);
+        Assert.Equal(speed, f.Plansza.nullSpeed);
     }
 
     [Fact]
@@ -79,6 +79,7 @@ public class PodpowiedzTests
         tapTarget.AddComponent<TapGesture>();
         tapTarget.AddComponent<PoleDotyk>();
         f.Host.Step();
+        float speed = f.Plansza.nullSpeed;
 
         f.Host.Tap(f.ScreenOf(tapTarget.Transform.Position));
         f.Host.Step(2);
@@ -98,7 +99,7 @@ public class PodpowiedzTests
 
         f.Host.RunFor(1.05f);
         // The tilt has finished: the board levels again.
-        Assert.Equal(2f, f.Plansza.nullSpeed);
+        Assert.Equal(speed, f.Plansza.nullSpeed);
         Assert.Equal(0f, ghost.Transform.LocalScale.X, 2);
         float tilt = Quaternion.Dot(f.Pivot.Transform.Rotation, Quaternion.Identity);
         f.Host.RunFor(1f);

@@ -26,12 +26,20 @@ public sealed class TexturesInReachTests
         var hub = f.Hub;
         var robot = new Robot(f.Host, hub);
         robot.EnterStage(1);
+        // Every letter a round put on the board, as the child saw the cubes.
+        var onBoard = new HashSet<string>();
+        var watcher = new SceneObject("watcher").AddComponent<FrameWatch>();
+        watcher.Each = () =>
+        {
+            foreach (var k in hub.kostki?.GetComponentsInChildren<Kostka>() ?? [])
+                if (k.rb != null && !k.wMenuUlozona)
+                    onBoard.Add(k.litera);
+        };
         robot.PlayStage();
 
         var stage = hub.etapy[0];
         var laid = stage.Zadania.SelectMany(z => z.ulozone!.GetComponentsInChildren<Kostka>()).Select(k => k.litera).ToHashSet();
-        var distractors = f.Host.Logged.Select(e => e.Message).Where(m => m.StartsWith("mylaca: ", StringComparison.Ordinal))
-            .Select(m => m["mylaca: ".Length..]).Where(l => !laid.Contains(l)).ToHashSet();
+        var distractors = onBoard.Where(l => !laid.Contains(l)).ToHashSet();
         Assert.NotEmpty(distractors);
         foreach (var face in stage.teksturyLiterDiffuse.OfType<Texture2D>())
         {

@@ -87,9 +87,10 @@ public class WordCheckTests
         f.Host.RunFor(2f);
         var middle = hub.pola[1]!;
         var wrong = hub.kostki!.GetComponentsInChildren<Kostka>().First(k => k.pole == null && k.litera != hub.wyraz[1]);
+        int mistakes = hub.ileBledow;
         // The field takes the cube under the finger, the check throws it out, and only then the finger lifts.
         Assert.True(new Robot(f.Host, hub).DragInto(wrong, middle));
-        Assert.True(f.Host.HasLogged("nie zgadza sie"));
+        Assert.Equal(mistakes + 1, hub.ileBledow);
         // Made heavy again by the lift, its spin knocked the cubes beside it out of their fields.
         Assert.Equal((CubeState.Free, 1f), (wrong.State, wrong.rb!.Mass));
     }

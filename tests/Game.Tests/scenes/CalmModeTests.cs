@@ -13,8 +13,9 @@ public class CalmModeTests
         var field = hub.pola.First(p => p != null && p.kostka == null)!;
         var camera = hub.cameraPlansza!;
         var s = camera.WorldToScreenPoint(field.Transform.Position);
+        Assert.False(hub.podpowiedzDziala);
         f.Host.Tap(new Vector2(s.X, s.Y));
-        Assert.True(f.Host.HasLogged("Podpowiedz"));
+        Assert.True(f.Host.RunUntil(() => hub.podpowiedzDziala, 0.2f), "the tap gave no hint");
         var pivot = hub.plansza!.nullObrotow!.Transform;
         float steepest = 1f;
         bool ghostSeen = false;

@@ -11,10 +11,11 @@ internal sealed class GameSceneFixture : IDisposable
     /// <param name="links">The addresses the main menu opens; none when not given.</param>
     /// <param name="tutorials">Whether the hands teach as on a first start; otherwise every tutorial is stored
     /// as passed before the first frame, as for a child who has learnt the game, so no hand moves the menu.</param>
+    /// <param name="assetsRoot">The content folder; the repository's assets when none.</param>
     public GameSceneFixture(int? playStage = null, int seed = 1, string? dataDir = null, Action? saved = null, string language = "pl",
-        (int Width, int Height)? screen = null, OutwardLinks? links = null, bool tutorials = false)
+        (int Width, int Height)? screen = null, OutwardLinks? links = null, bool tutorials = false, string? assetsRoot = null)
     {
-        var (content, error) = ContentRegistry.Load(AssetsRoot(), language);
+        var (content, error) = ContentRegistry.Load(assetsRoot ?? AssetsRoot(), language);
         Assert.True(content is not null, error);
         Content = content;
         Host = new HeadlessHost(dataDir, contentRoots: content.ContentRoots);

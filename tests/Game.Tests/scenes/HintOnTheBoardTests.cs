@@ -27,9 +27,11 @@ public class HintOnTheBoardTests
 
         var middle = hub.pola[1]!;
         var wrong = hub.kostki!.GetComponentsInChildren<Kostka>().First(k => k.pole == null && k.litera != "o");
+        // A check of a board with an empty field shows only as its log line.
         int checks() => f.Host.Logged.Count(e => e.Message.StartsWith("ulozone: "));
+        int mistakes = hub.ileBledow;
         robot.DragInto(wrong, middle);
-        Assert.True(f.Host.HasLogged("nie zgadza sie"));
+        Assert.Equal(mistakes + 1, hub.ileBledow);
         f.Host.RunFor(3f);
         Assert.Null(middle.kostka);
         var held = new[] { hub.pola[0]!, hub.pola[2]! };
@@ -38,8 +40,9 @@ public class HintOnTheBoardTests
         float w = hub.w;
 
         var s = hub.cameraPlansza!.WorldToScreenPoint(middle.Transform.Position);
+        Assert.False(hub.podpowiedzDziala);
         f.Host.Tap(new Vector2(s.X, s.Y));
-        Assert.True(f.Host.HasLogged("Podpowiedz"));
+        Assert.True(f.Host.RunUntil(() => hub.podpowiedzDziala, 0.2f), "the tap gave no hint");
         var restOnScreen = hub.cameraPlansza.WorldToScreenPoint(middle.Transform.Position + new Vector3(0f, w * 0.5f, 0f));
         float highest = 0f, steepest = 1f;
         Kostka? ghost = null;

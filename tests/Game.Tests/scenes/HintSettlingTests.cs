@@ -93,12 +93,12 @@ public class HintSettlingTests
         float w = hub.w;
         Lay(wrong, Kostka.RestPointIn(middle));
         Lay(o, given.Transform.Position + new Vector3(0f, w, 0f));
-        int logBefore = f.Host.Logged.Count;
+        int logBefore = f.Host.Logged.Count, mistakes = hub.ileBledow;
         f.Host.RunFor(4f);
 
         Assert.False(plansza.HeldByHint);
         Assert.Contains(f.Host.Logged.Skip(logBefore), e => e.Message == $"ulozone: k{wrong.litera}t, ukladane: kot");
-        Assert.Contains(f.Host.Logged.Skip(logBefore), e => e.Message == "nie zgadza sie");
+        Assert.Equal(mistakes + 1, hub.ileBledow);
         var p = o.Transform.Position;
         Assert.True(p.Y < w, $"o still lies on the given k at {p}");
         Assert.True(watch.Faults.Count == 0, string.Join("\n", watch.Faults));

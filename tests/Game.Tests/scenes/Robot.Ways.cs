@@ -17,13 +17,20 @@ public sealed partial class Robot
     /// <summary>Taps the cube, then the field: true once the field holds it.</summary>
     public bool TapInto(Kostka cube, Pole field)
     {
-        var camera = Hub.cameraPlansza!;
-        TapAt(InSight(camera, cube.Transform.Position, c => c.SceneObject.GetComponentInParent<Kostka>() == cube));
+        TapCube(cube);
         if (!Host.RunUntil(() => cube.State == CubeState.Picked, 0.3f))
             return false;
-        TapAt(InSight(camera, field.Transform.Position, c => (c.SceneObject.GetComponent<Pole>() ?? c.SceneObject.GetComponentInParent<Pole>()) == field));
+        TapField(field);
         return Host.RunUntil(() => field.kostka == cube, 3f);
     }
+
+    /// <summary>One tap where the cube shows.</summary>
+    public void TapCube(Kostka cube) =>
+        TapAt(InSight(Hub.cameraPlansza!, cube.Transform.Position, c => c.SceneObject.GetComponentInParent<Kostka>() == cube));
+
+    /// <summary>One tap where the field shows.</summary>
+    public void TapField(Pole field) =>
+        TapAt(InSight(Hub.cameraPlansza!, field.Transform.Position, c => (c.SceneObject.GetComponent<Pole>() ?? c.SceneObject.GetComponentInParent<Pole>()) == field));
 
     /// <summary>
     /// Where on the screen a finger finds the thing at <paramref name="world"/>: its middle, or when a cube
