@@ -37,6 +37,9 @@ public static partial class Program
         // The plain raylib scene runs in its own process, started by render-raw.
         if (args is ["raw-scene", var q, var f])
             return RawScene.Run(q, int.Parse(f, CultureInfo.InvariantCulture));
+        // So does the reader of the paced sound card.
+        if (args is ["paced-reader", var fifo])
+            return PacedSound.Drain(fifo);
         if (args.Length == 0 || args[0] is "--list" or "--help")
         {
             foreach (var (name, (about, _)) in benchmarks)

@@ -32,6 +32,10 @@ public sealed class GUI_Loader : Behaviour
     /// <summary>Whether a press may cut the logo and the title short: only on a start after the first.</summary>
     public bool Skippable => skippable;
 
+    /// <summary>Whether a loader is drawn now: its scene is loaded and its canvas on.</summary>
+    public static bool OnScreen(EngineContext context) =>
+        context.Instance<GUI_Loader>() is { } loader && loader.GetComponentInParent<Canvas>()?.Enabled != false;
+
     /// <summary>The title's path for a language code: "LektorWyrazyPL/glifonia".</summary>
     public static string TitlePath(string jezyk) => TitleFolder + jezyk + "/" + TitleClip;
 
