@@ -157,11 +157,13 @@ public class LoaderTests
     {
         using var run = new Run(8f, saved: true);
         run.Host.RunFor(5f);
+        Assert.True(GUI_Loader.OnScreen(run.Host.Context));
         run.Host.PressKey(Key.Enter);
         Assert.True(run.Host.RunUntil(() => !double.IsNaN(run.GameIn), 0.1f));
         run.Host.Step(2);
         var canvas = run.Loader.GetComponentInParent<Canvas>()!;
         Assert.False(canvas.Enabled);
+        Assert.False(GUI_Loader.OnScreen(run.Host.Context));
         var title = run.Loader.planszaLoader!.GetComponent<AudioSource>()!;
         Assert.True(title.IsPlaying);
         Assert.True(run.LoaderLoaded);
