@@ -36,9 +36,10 @@ tar -C "$place" -xzf "$archive"
 game=$(ls -d "$place"/glifonia-*-linux-x64)
 ln -s "$game/Glifonia" "$work/elsewhere/glifonia"
 export HOME=$work/home XDG_DATA_HOME=$work/home/share XDG_CONFIG_HOME=$work/home/config
-# No sound card is needed for the check: a null device takes the game's sound.
-printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
+# No sound card: the check needs none, and a bare null device, unpaced, would spin the game's sound thread.
+printf '# no sound card\n' > "$work/asound.conf"
 export ALSA_CONFIG_PATH=$work/asound.conf
+echo "sound: none (the game runs silent, with no sound card)"
 cd "$work/elsewhere"
 
 out=$(./glifonia --version 2>&1)

@@ -11,27 +11,26 @@ namespace Glifonia.Bench.Desktop;
 /// </summary>
 public static partial class Program
 {
-    static readonly TimeSpan SweepStartAfter = TimeSpan.FromSeconds(8);
     static readonly TimeSpan SweepStep = TimeSpan.FromSeconds(0.9);
     static readonly TimeSpan SweepRest = TimeSpan.FromSeconds(5);
 
-    static void MenuSweep(string data, int stages)
+    static void MenuSweep(string data, int stages, PacedSound sound)
     {
-        double before = 0, after = 0;
-        var (_, output) = RunApp(TimeSpan.FromSeconds(1), probe: p =>
+        using var app = new AppRun(GameProgram(), ["--data-dir", data, "--windowed", "1280x720", "--lang", "pl", "--memory-report"], sound.Environment);
+        // Keys sent while the loader shows would only let the game in sooner.
+        if (!app.WaitForLine(Glifonia.MenuOnScreen.Line, TimeSpan.FromSeconds(60)))
+            throw new InvalidOperationException($"The stage menu did not come on screen:\n{app.Output}{app.Errors}");
+        double before = Probe(app.Process).RssKiB;
+        string window = GameWindow();
+        foreach (var key in Enumerable.Repeat("Right", stages - 1).Concat(Enumerable.Repeat("Left", stages - 1)))
         {
-            before = Probe(p).RssKiB;
-            string window = GameWindow();
-            foreach (var key in Enumerable.Repeat("Right", stages - 1).Concat(Enumerable.Repeat("Left", stages - 1)))
-            {
-                Run("xdotool", "windowfocus", window);
-                Run("xdotool", "key", key);
-                Thread.Sleep(SweepStep);
-            }
-            Thread.Sleep(SweepRest);
-            after = Probe(p).RssKiB;
-            return 0;
-        }, args: ["--windowed", "1280x720", "--lang", "pl", "--memory-report"], dataDir: data, probeAfter: SweepStartAfter);
+            Run("xdotool", "windowfocus", window);
+            Run("xdotool", "key", key);
+            Thread.Sleep(SweepStep);
+        }
+        Thread.Sleep(SweepRest);
+        double after = Probe(app.Process).RssKiB;
+        var output = app.End();
         Console.WriteLine(FormattableString.Invariant($"menu-sweep-load-average: {File.ReadAllText("/proc/loadavg").Split(' ')[0]} load"));
         Console.WriteLine(FormattableString.Invariant($"menu-sweep-resident-memory-before: {before / 1024.0:0.0} MiB"));
         Console.WriteLine(FormattableString.Invariant($"menu-sweep-resident-memory-after: {after / 1024.0:0.0} MiB"));

@@ -16,8 +16,9 @@ public static partial class Program
         ["window-startup"] = ("process start to first presented frame, and to the game's first frame with anything drawn, memory after 10 s, uncapped frame rate, CPU at 60 fps of the placeholder", WindowStartup),
         ["render-quality"] = ("the demonstration with 40 lettered cubes at 1280x720 for 10 s per quality (shadows, no shadows, unlit): fps median and 1st percentile, CPU ms per frame outside the driver, CPU at 60 fps, memory", RenderQuality),
         ["render-raw"] = ("the same scene drawn by a plain raylib program (no engine), measured the same way, and the demonstration's figures as a ratio to it", RenderRaw),
-        ["budget"] = ("resident memory and process CPU at the stage menu and in a word round 20 s after start and in the round at rest at 40 s, with the memory report's figures, beside the plain raylib scene at 60 fps, three rounds interleaved (--baseline DIR: another build's Glifonia.dll in the same rounds; GLIFONIA_BENCH_APP=PROGRAM: a published program too)", () => Budget(baseline)),
-        ["menu-complete"] = ("the game's stage menu at 1280x720 with every word of the Polish pack solved and hanging in space, for 10 s: fps median and 1st percentile, CPU ms per frame, resident memory; then swept by the arrow keys to the last stage and back: resident memory before and after, GPU copies at the end", MenuComplete),
+        ["budget"] = ("resident memory and process CPU at the stage menu and in a word round 20 s after start and in the round at rest at 40 s, process CPU idle on the splash, the stage menu, the options screen and the all-solved menu, on a paced sound card, with the memory report's figures, beside the plain raylib scene at 60 fps, three rounds interleaved (--baseline DIR: another build's Glifonia.dll in the same rounds; GLIFONIA_BENCH_APP=PROGRAM: a published program too)", () => Budget(baseline)),
+        ["menu-start"] = ("process start to the stage menu on screen: first start, later start, later start with a key pressed from the first frame, five rounds interleaved", MenuStart),
+        ["menu-complete"] = ("the game's stage menu at 1280x720 with every word of the Polish pack solved and hanging in space, for 10 s from the moment it is on screen, with a paced sound card: fps median and 1st percentile, CPU ms per frame, resident memory; then swept by the arrow keys to the last stage and back: resident memory before and after, GPU copies at the end", MenuComplete),
     };
 
     static string? baseline;
@@ -37,6 +38,9 @@ public static partial class Program
         // The plain raylib scene runs in its own process, started by render-raw.
         if (args is ["raw-scene", var q, var f])
             return RawScene.Run(q, int.Parse(f, CultureInfo.InvariantCulture));
+        // So does the reader of the paced sound card.
+        if (args is ["paced-reader", var fifo])
+            return PacedSound.Drain(fifo);
         if (args.Length == 0 || args[0] is "--list" or "--help")
         {
             foreach (var (name, (about, _)) in benchmarks)
@@ -155,22 +159,40 @@ public static partial class Program
         Directory.CreateDirectory(data);
         try
         {
-            var records = pack!.Stages.ToDictionary(st => st.Number.ToString(CultureInfo.InvariantCulture), st => (object)("1" + new string('X', st.Words.Count)));
-            records["Score"] = 0;
-            records["GoldBoxes"] = 0;
-            File.WriteAllText(Path.Combine(data, "settings.json"), System.Text.Json.JsonSerializer.Serialize(records));
-            var (rss, output) = RunApp(TimeSpan.FromSeconds(10), probe: p => Probe(p).RssKiB, args: ["--no-vsync", "--fps", "-1", "--windowed", "1280x720", "--lang", "pl"], dataDir: data, probeAfter: TimeSpan.FromSeconds(10));
-            var timings = Timings().Match(output);
+            WriteAllSolved(data, pack!);
+            using var sound = new PacedSound();
+            double rss, cpu;
+            string output;
+            // Sampled from the moment the game says the menu is up, not while the loader still shows.
+            using (var app = new AppRun(GameProgram(), ["--data-dir", data, "--no-vsync", "--fps", "-1", "--windowed", "1280x720", "--lang", "pl"], sound.Environment))
+            {
+                if (!app.WaitForLine(Glifonia.MenuOnScreen.Line, TimeSpan.FromSeconds(60)))
+                    throw new InvalidOperationException($"The stage menu did not come on screen:\n{app.Output}{app.Errors}");
+                cpu = app.CpuOver(TimeSpan.FromSeconds(10));
+                rss = Probe(app.Process).RssKiB;
+                output = app.End();
+            }
+            var timings = MenuTimings().Match(output);
             if (!timings.Success)
                 throw new InvalidOperationException($"No frame timings were reported:\n{output}");
-            Console.WriteLine($"menu-complete-resident-memory-10s: {rss / 1024.0:0.0} MiB");
-            Console.WriteLine($"menu-complete: {timings.Groups[1].Value} fps median, {timings.Groups[2].Value} fps 1st percentile, CPU outside the driver {timings.Groups[3].Value} ms median per frame (engine {timings.Groups[5].Value} ms, renderer {timings.Groups[6].Value} ms); {Renderer().Match(output).Groups[1].Value}");
-            MenuSweep(data, pack.Stages.Count);
+            Console.WriteLine(FormattableString.Invariant($"menu-complete-load-average: {PacedSound.LoadAverage()}; sound: {PacedSound.Description}"));
+            Console.WriteLine(FormattableString.Invariant($"menu-complete-resident-memory: {rss / 1024.0:0.0} MiB, 10 s after the menu came on screen"));
+            Console.WriteLine($"menu-complete: {timings.Groups[1].Value} fps median, {timings.Groups[2].Value} fps 1st percentile, CPU outside the driver {timings.Groups[3].Value} ms median per frame (engine {timings.Groups[5].Value} ms, renderer {timings.Groups[6].Value} ms), uncapped, over the 10 s after the menu came on screen; process CPU {cpu:0} % of one core; {Renderer().Match(output).Groups[1].Value}");
+            MenuSweep(data, pack!.Stages.Count, sound);
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>A child's saved game in <paramref name="data"/> with every stage of the pack unlocked and every word solved.</summary>
+    static void WriteAllSolved(string data, Glifonia.Game.ContentPack pack)
+    {
+        var records = pack.Stages.ToDictionary(st => st.Number.ToString(CultureInfo.InvariantCulture), st => (object)("1" + new string('X', st.Words.Count)));
+        records["Score"] = 0;
+        records["GoldBoxes"] = 0;
+        File.WriteAllText(Path.Combine(data, "settings.json"), System.Text.Json.JsonSerializer.Serialize(records));
     }
 
     record SceneFigures(double Fps, double SlowFps, double Cpu60, double RssMiB, double FirstFrame, string Line);
@@ -245,7 +267,7 @@ public static partial class Program
         return (value, stdout.Result);
     }
 
-    static (long RssKiB, double CpuSeconds) Probe(Process p)
+    internal static (long RssKiB, double CpuSeconds) Probe(Process p)
     {
         long rss = 0;
         foreach (var line in File.ReadLines($"/proc/{p.Id}/status"))
@@ -283,6 +305,15 @@ public static partial class Program
 
     [GeneratedRegex(@"Frame timings over \d+ frames: ([0-9.]+) fps median, ([0-9.]+) fps 1st percentile; CPU outside the driver ([0-9.]+) ms median, ([0-9.]+) ms 99th percentile \(engine ([0-9.]+) ms, renderer ([0-9.]+) ms\)")]
     private static partial Regex Timings();
+
+    // The game's own figures for the frames since the menu came on screen.
+    [GeneratedRegex(@"Since the stage menu came on screen: Frame timings over \d+ frames: ([0-9.]+) fps median, ([0-9.]+) fps 1st percentile; CPU outside the driver ([0-9.]+) ms median, ([0-9.]+) ms 99th percentile \(engine ([0-9.]+) ms, renderer ([0-9.]+) ms\)")]
+    private static partial Regex MenuTimings();
+
+    /// <summary>The published program GLIFONIA_BENCH_APP names, else the build beside this one.</summary>
+    static string GameProgram() => Environment.GetEnvironmentVariable("GLIFONIA_BENCH_APP") is { Length: > 0 } published
+        ? Path.GetFullPath(published)
+        : Path.Combine(AppContext.BaseDirectory, "Glifonia.dll");
 
     [GeneratedRegex(@"(GL renderer: [^\n]*)")]
     private static partial Regex Renderer();

@@ -134,6 +134,7 @@ public static class GameRunner
         ProfileBook.Attach(host.Context, ProfileBook.Open(dataDir, LocalPlayer.Name, writable: logToFile));
         var audio = new RaylibAudioDevice(host.Context);
         host.AddDevice(audio);
+        host.AddDevice(new MenuOnScreen(renderer.Stats));
         host.Context.Audio.Microphone = DesktopMicrophone.ForThisMachine();
         if (options.MemoryReport)
             host.AddDevice(MemoryCheckpoints.Report(renderer, audio));

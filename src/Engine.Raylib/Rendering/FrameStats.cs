@@ -14,14 +14,14 @@ public sealed class FrameStats
     readonly float[] engine = new float[Capacity];
     readonly float[] render = new float[Capacity];
     long lastStart;
-    int count;
+    long count;
 
-    public int Count => Math.Min(count, Capacity);
+    public int Count => (int)Math.Min(count, Capacity);
 
     /// <summary>Records one frame: <paramref name="renderSeconds"/> of our drawing, <paramref name="engineSeconds"/> of the engine frame before it.</summary>
     public void Record(long drawStart, double renderSeconds, double engineSeconds)
     {
-        int i = count & (Capacity - 1);
+        int i = (int)(count & (Capacity - 1));
         interval[i] = lastStart == 0 ? float.NaN : (float)Stopwatch.GetElapsedTime(lastStart, drawStart).TotalSeconds;
         engine[i] = (float)engineSeconds;
         render[i] = (float)renderSeconds;
@@ -43,16 +43,26 @@ public sealed class FrameStats
         return sorted[at];
     }
 
+    /// <summary>Frames recorded so far in the run; a mark for <see cref="Summary(long)"/>.</summary>
+    public long Recorded => count;
+
     /// <summary>One line: frames per second (median and the 1st percentile, from frame intervals) and CPU ms per frame outside the GL driver.</summary>
-    public string Summary()
+    public string Summary() => Summary(0);
+
+    /// <summary>The same line over the frames recorded after the mark <paramref name="since"/> (as many as are kept).</summary>
+    public string Summary(long since)
     {
-        int n = Count;
-        var iv = new ArraySegment<float>(interval, 0, n);
-        var en = new ArraySegment<float>(engine, 0, n);
-        var re = new ArraySegment<float>(render, 0, n);
+        int n = (int)Math.Clamp(count - since, 0, Count);
+        var iv = new float[n];
+        var en = new float[n];
+        var re = new float[n];
         var cpu = new float[n];
-        for (int i = 0; i < n; i++)
-            cpu[i] = engine[i] + render[i];
+        for (int k = 0; k < n; k++)
+        {
+            int i = (int)((count - n + k) & (Capacity - 1));
+            (iv[k], en[k], re[k]) = (interval[i], engine[i], render[i]);
+            cpu[k] = engine[i] + render[i];
+        }
         double medianInterval = Percentile(iv, 0.5), slowInterval = Percentile(iv, 0.99);
         return FormattableString.Invariant(
             $"Frame timings over {n} frames: {1 / medianInterval:0.0} fps median, {1 / slowInterval:0.0} fps 1st percentile; CPU outside the driver {Percentile(cpu, 0.5) * 1000:0.000} ms median, {Percentile(cpu, 0.99) * 1000:0.000} ms 99th percentile (engine {Percentile(en, 0.5) * 1000:0.000} ms, renderer {Percentile(re, 0.5) * 1000:0.000} ms).");

@@ -15,9 +15,12 @@ public class LoaderTests
         public bool ContentReady = true;
         public GUI_Loader Loader = null!;
 
-        public Run(float? titleSeconds)
+        /// <param name="saved">Whether the child has a saved game: a start after the first.</param>
+        public Run(float? titleSeconds, bool saved = false)
         {
             Host.Context.MakeCurrent();
+            if (saved)
+                Host.Context.Settings.SetInt(PackKeys.For(Language, Prefs.Score), 0);
             if (titleSeconds is float s)
                 Resources.Register(GUI_Loader.TitlePath(Language), AudioClip.OfLength("glifonia", s));
             var scenes = Host.Context.Scenes;
@@ -111,5 +114,61 @@ public class LoaderTests
             host.RunFor(4.1f);
             Assert.True(loader.planszaLoader!.ActiveSelf);
         }
+    }
+
+    public enum Press { None, Key, Tap }
+
+    // A start after the first lets the game in a few frames after a press once its scene is ready (a press
+    // before that waits for it); a first start keeps the whole logo and title whatever is pressed.
+    [Theory]
+    [InlineData(true, Press.Key, 0.5f, 0f, 0.5f, 0.56f)]
+    [InlineData(true, Press.Tap, 6f, 0f, 6f, 6.06f)]
+    [InlineData(true, Press.Key, 0.5f, 3f, 3f, 3.06f)]
+    [InlineData(true, Press.Key, 5f, 7f, 7f, 7.06f)]
+    [InlineData(true, Press.None, 0f, 0f, 9.5f, 9.63f)]
+    [InlineData(false, Press.Key, 0.5f, 0f, 9.5f, 9.63f)]
+    [InlineData(false, Press.Tap, 6f, 0f, 9.5f, 9.63f)]
+    public void A_press_skips_the_logo_and_the_title_only_after_the_first_start_and_only_once_the_scene_is_ready(
+        bool saved, Press press, float pressAt, float readyAt, float earliest, float latest)
+    {
+        using var run = new Run(3f, saved);
+        run.ContentReady = readyAt == 0f;
+        void RunTo(float t)
+        {
+            float left = t - (float)(Time.GameTimeAsDouble - run.LoaderStart);
+            if (left > 0f)
+                run.Host.RunFor(left);
+        }
+        var steps = new List<(float At, Action Do)> { (readyAt, () => run.ContentReady = true) };
+        if (press != Press.None)
+            steps.Add((pressAt, press == Press.Key ? () => run.Host.PressKey(Key.Space) : () => run.Host.Tap(new Vector2(400f, 300f))));
+        foreach (var (at, act) in steps.OrderBy(s => s.At))
+        {
+            RunTo(at);
+            act();
+        }
+        Assert.True(run.Host.RunUntil(() => !double.IsNaN(run.GameIn), 11f));
+        Assert.InRange(run.GameIn - run.LoaderStart, earliest, latest);
+        Assert.Equal(saved, run.Loader.Skippable);
+    }
+
+    [Fact]
+    public void After_a_skip_the_loader_leaves_the_screen_at_once_and_its_scene_when_the_title_has_ended()
+    {
+        using var run = new Run(8f, saved: true);
+        run.Host.RunFor(5f);
+        Assert.True(GUI_Loader.OnScreen(run.Host.Context));
+        run.Host.PressKey(Key.Enter);
+        Assert.True(run.Host.RunUntil(() => !double.IsNaN(run.GameIn), 0.1f));
+        run.Host.Step(2);
+        var canvas = run.Loader.GetComponentInParent<Canvas>()!;
+        Assert.False(canvas.Enabled);
+        Assert.False(GUI_Loader.OnScreen(run.Host.Context));
+        var title = run.Loader.planszaLoader!.GetComponent<AudioSource>()!;
+        Assert.True(title.IsPlaying);
+        Assert.True(run.LoaderLoaded);
+        // The title began at 4 s and lasts 8 s.
+        Assert.True(run.Host.RunUntil(() => !run.LoaderLoaded, 7.5f));
+        Assert.InRange(Time.GameTimeAsDouble - run.LoaderStart, 12f, 12.1f);
     }
 }

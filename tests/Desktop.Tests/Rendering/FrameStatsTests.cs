@@ -1,0 +1,33 @@
+using System.Diagnostics;
+using Glifonia.Engine.Raylib;
+
+namespace Glifonia.Desktop.Tests.Rendering;
+
+public class FrameStatsTests
+{
+    // Frames before the mark (the loader) at 100 fps and 1 ms of engine; after it (the menu) at 25 fps and 5 ms.
+    // The second case crosses the end of the kept window, where the newest frames start again at the front.
+    [Theory]
+    [InlineData(30, 20)]
+    [InlineData(FrameStats.Capacity - 5, 20)]
+    public void The_summary_since_a_mark_counts_only_the_frames_after_it(int before, int after)
+    {
+        var stats = new FrameStats();
+        long tick = Stopwatch.Frequency;
+        void Frames(int n, double seconds, double engine)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                tick += (long)(seconds * Stopwatch.Frequency);
+                stats.Record(tick, 0.001, engine);
+            }
+        }
+        Frames(before, 0.01, 0.001);
+        long mark = stats.Recorded;
+        Frames(after, 0.04, 0.005);
+
+        Assert.StartsWith($"Frame timings over {after} frames: 25.0 fps median", stats.Summary(mark));
+        Assert.Contains("(engine 5.000 ms, renderer 1.000 ms)", stats.Summary(mark));
+        Assert.StartsWith($"Frame timings over {Math.Min(before + after, FrameStats.Capacity)} frames: 100.0 fps median", stats.Summary());
+    }
+}
