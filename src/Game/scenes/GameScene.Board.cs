@@ -24,7 +24,8 @@ public static partial class GameScene
         renderer.CastShadows = false;
         var groundCollider = ground.AddComponent<CylinderCollider>();
         groundCollider.Radius = GameLayout.GroundRadius;
-        groundCollider.Height = GameLayout.GroundThickness;
+        groundCollider.Height = GameLayout.GroundThickness + BackingDepth;
+        groundCollider.Center = new Vector3(0f, -BackingDepth * 0.5f, 0f);
         var groundBody = ground.AddComponent<RigidBody>();
         groundBody.IsKinematic = true;
         ground.AddComponent<RawTouchGesture>();
@@ -91,19 +92,32 @@ public static partial class GameScene
             var wall = new SceneObject("rant", ground);
             wall.Transform.LocalPosition = new Vector3(MathF.Sin(rad) * (r + WallThickness / 2f), y, MathF.Cos(rad) * (r + WallThickness / 2f));
             wall.Transform.LocalEulerAngles = new Vector3(0f, a, 0f);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(length, GameLayout.RimHeight, WallThickness);
+            AddWall(wall, length, 1f);
         }
         foreach (float z in new[] { GameLayout.ViewTopZ, GameLayout.ViewBottomZ })
         {
             var wall = new SceneObject("rant", ground);
             wall.Transform.LocalPosition = new Vector3(0f, y, z + MathF.Sign(z) * WallThickness / 2f);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(2f * GameLayout.GroundRadius, GameLayout.RimHeight, WallThickness);
+            AddWall(wall, 2f * GameLayout.GroundRadius, MathF.Sign(z));
         }
     }
 
-    // Thick enough that a flung cube does not pass through, thin enough that one pressed into a wall by a
-    // drag is pushed back out rather than held inside it.
-    const float WallThickness = 0.6f;
+    /// <summary>A wall's box, reaching <see cref="BackingDepth"/> further out on its local z side <paramref name="outward"/>.</summary>
+    static void AddWall(SceneObject wall, float length, float outward)
+    {
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(length, GameLayout.RimHeight, WallThickness + BackingDepth);
+        box.Center = new Vector3(0f, 0f, outward * BackingDepth * 0.5f);
+    }
+
+    // Where a wall's inner face stands from the line it is placed on.
+    internal const float WallThickness = 0.6f;
+    /// <summary>
+    /// How much deeper the walls and the ground reach outward and downward than they look: a cube flung into
+    /// one at the fastest drag is stopped inside it and pushed back out on the board's side, and a step
+    /// carries a cube through nothing thinner than the cube itself, so it needs sweeping only when fast.
+    /// </summary>
+    internal const float BackingDepth = 3f;
 
     static void BuildTemplates(Glifki hub, Plansza board)
     {
