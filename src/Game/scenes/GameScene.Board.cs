@@ -110,12 +110,12 @@ public static partial class GameScene
         box.Center = new Vector3(0f, 0f, outward * BackingDepth * 0.5f);
     }
 
-    // Where a wall's inner face stands from the line it is placed on.
+    /// <summary>How far a wall's centre line stands behind its inner face.</summary>
     internal const float WallThickness = 0.6f;
     /// <summary>
-    /// How much deeper the walls and the ground reach outward and downward than they look: a cube flung into
-    /// one at the fastest drag is stopped inside it and pushed back out on the board's side, and a step
-    /// carries a cube through nothing thinner than the cube itself, so it needs sweeping only when fast.
+    /// How much further out the walls and further down the ground reach than their inner faces and the
+    /// ground's disc need: a cube flung hard into one is stopped inside it and pushed back out on the board's
+    /// side, and nothing on the board is thinner than a cube, so only a fast cube needs sweeping.
     /// </summary>
     internal const float BackingDepth = 3f;
 
