@@ -110,7 +110,7 @@ public static partial class GameScene
         box.Center = new Vector3(0f, 0f, outward * BackingDepth * 0.5f);
     }
 
-    /// <summary>How far a wall's centre line stands behind its inner face.</summary>
+    /// <summary>A wall's part before its backing: the wall object stands half of it behind the inner face.</summary>
     internal const float WallThickness = 0.6f;
     /// <summary>
     /// How much further out the walls and further down the ground reach than their inner faces and the
