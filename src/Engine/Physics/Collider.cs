@@ -33,6 +33,8 @@ public abstract class Collider : Component
     [NonCloned] internal Quaternion worldRotation = Quaternion.Identity;
     [NonCloned] internal Vector3 dims;
     [NonCloned] internal float boundRadius;
+    /// <summary>The shape's smallest extent: how thin a wall it makes for a body flying through it.</summary>
+    [NonCloned] internal float thickness;
     /// <summary>Half size of the world-aligned box around the shape.</summary>
     [NonCloned] internal Vector3 worldExtents;
     [NonCloned] internal int poseVersion = int.MinValue;
@@ -111,6 +113,9 @@ public abstract class Collider : Component
     /// <summary>Radius of a sphere around the centre that holds the shape.</summary>
     internal abstract float BoundingRadius(Vector3 dimensions);
 
+    /// <summary>The shape's smallest extent across.</summary>
+    internal abstract float Thickness(Vector3 dimensions);
+
     internal bool HasSize => dims.X > PhysicsWorld.MinimumSize && dims.Y > PhysicsWorld.MinimumSize && dims.Z > PhysicsWorld.MinimumSize;
 
     /// <summary>Takes the world placement and size from the transforms now; rebuilds the query shape when the size changed.</summary>
@@ -145,6 +150,7 @@ public abstract class Collider : Component
             queryDims = dims;
         }
         boundRadius = BoundingRadius(dims);
+        thickness = Thickness(dims);
         worldExtents = WorldExtents(dims, worldRotation);
     }
 
@@ -190,6 +196,7 @@ public sealed class BoxCollider : Collider
     internal override Vector3 WorldExtents(Vector3 d, Quaternion r) => BoxExtents(d * 0.5f, r);
     internal override RigidBodyShape CreateShape(Vector3 d) => new BoxShape(d.X, d.Y, d.Z);
     internal override float BoundingRadius(Vector3 d) => d.Length() * 0.5f;
+    internal override float Thickness(Vector3 d) => MathF.Min(d.X, MathF.Min(d.Y, d.Z));
 }
 
 /// <summary>A ball of <see cref="Radius"/>; the largest axis of the scale scales it.</summary>
@@ -221,6 +228,7 @@ public sealed class SphereCollider : Collider
     internal override Vector3 SettingsKey() => new(radius, 0f, 0f);
     internal override Vector3 WorldExtents(Vector3 d, Quaternion r) => d;
     internal override float BoundingRadius(Vector3 d) => d.X;
+    internal override float Thickness(Vector3 d) => 2f * d.X;
 }
 
 /// <summary>An upright cylinder (axis along the object's y) of <see cref="Radius"/> and <see cref="Height"/>.</summary>
@@ -274,4 +282,5 @@ public sealed class CylinderCollider : Collider
         return new Vector3(Along(axis.X, d.X, d.Y * 0.5f), Along(axis.Y, d.X, d.Y * 0.5f), Along(axis.Z, d.X, d.Y * 0.5f));
     }
     internal override float BoundingRadius(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Y * d.Y * 0.25f);
+    internal override float Thickness(Vector3 d) => MathF.Min(2f * d.X, d.Y);
 }

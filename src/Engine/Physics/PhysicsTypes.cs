@@ -13,7 +13,7 @@ public enum ForceMode
     VelocityChange,
 }
 
-/// <summary>Whether a body's contacts are found only at the step's end poses or along its path too.</summary>
+/// <summary>Whether a body's contacts are found only at the step's end poses, or along its path too when a step could carry it through something.</summary>
 public enum CollisionDetectionMode { Discrete, Continuous }
 
 /// <summary>World axes along or about which a body may not move.</summary>

@@ -23,7 +23,6 @@ public sealed partial class PhysicsWorld
                 pb.WrittenVersion = pb.Owner.Transform.Version;
         }
         jb.AffectedByGravity = false;
-        jb.EnableCcd = rb.CollisionDetectionMode == CollisionDetectionMode.Continuous;
         jb.AllowedMotion = ToAxes(rb.Constraints);
         pb.FlagsDirty = false;
     }

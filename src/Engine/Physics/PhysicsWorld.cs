@@ -14,6 +14,7 @@ namespace Glifonia.Engine;
 ///   carried (a jump of more than <see cref="TeleportDistance"/> or <see cref="TeleportAngle"/> is a teleport);
 ///   shapes follow their colliders' sizes, scales, offsets and trigger flags;</item>
 /// <item>forces added since the last step and gravity become velocity, then drag: v ← (v + (F / m + g) × step) / (1 + drag × step);</item>
+/// <item>a continuous body is swept only if this step could carry it through something;</item>
 /// <item>the simulation steps (contacts; deterministic, one thread);</item>
 /// <item>bodies into transforms;</item>
 /// <item>trigger exits and enters, then collision enters, are sent to behaviours on the main thread.</item>
@@ -85,8 +86,12 @@ public sealed partial class PhysicsWorld : EngineSystem
             ResolveOwners();
         for (int i = 0; i < bodies.Count; i++)
             SyncBodyIn(bodies[i], step);
+        thinnestHalf = float.PositiveInfinity;
         for (int i = 0; i < colliders.Count; i++)
+        {
             SyncShape(colliders[i]);
+            NoteThickness(colliders[i]);
+        }
         for (int i = 0; i < bodies.Count; i++)
             UpdateMass(bodies[i]);
         for (int i = 0; i < staticBodies.Count; i++)
@@ -96,6 +101,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         for (int i = 0; i < bodies.Count; i++)
             ApplyForcesAndDrag(bodies[i], step);
+        for (int i = 0; i < bodies.Count; i++)
+            DecideSweep(bodies[i], step);
 
         world.Step(step, multiThread: false);
 

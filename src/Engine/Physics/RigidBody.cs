@@ -114,6 +114,9 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>Whether the coming or last step sweeps the body along its path.</summary>
+    internal bool Swept => body is not null && body.Jitter.EnableCcd;
+
     public Vector3 Velocity
     {
         get => body is null ? velocity : PhysicsWorld.V(body.Jitter.Velocity);

@@ -24,7 +24,8 @@ public static partial class GameScene
         renderer.CastShadows = false;
         var groundCollider = ground.AddComponent<CylinderCollider>();
         groundCollider.Radius = GameLayout.GroundRadius;
-        groundCollider.Height = GameLayout.GroundThickness;
+        groundCollider.Height = GameLayout.GroundThickness + BackingDepth;
+        groundCollider.Center = new Vector3(0f, -BackingDepth * 0.5f, 0f);
         var groundBody = ground.AddComponent<RigidBody>();
         groundBody.IsKinematic = true;
         ground.AddComponent<RawTouchGesture>();
@@ -92,19 +93,32 @@ public static partial class GameScene
             var wall = new SceneObject("rant", ground) { Layer = Layers.IgnoreRaycast };
             wall.Transform.LocalPosition = new Vector3(MathF.Sin(rad) * (r + WallThickness / 2f), y, MathF.Cos(rad) * (r + WallThickness / 2f));
             wall.Transform.LocalEulerAngles = new Vector3(0f, a, 0f);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(length, GameLayout.RimHeight, WallThickness);
+            AddWall(wall, length, 1f);
         }
         foreach (float z in new[] { GameLayout.ViewTopZ, GameLayout.ViewBottomZ })
         {
             var wall = new SceneObject("rant", ground) { Layer = Layers.IgnoreRaycast };
             wall.Transform.LocalPosition = new Vector3(0f, y, z + MathF.Sign(z) * WallThickness / 2f);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(2f * GameLayout.GroundRadius, GameLayout.RimHeight, WallThickness);
+            AddWall(wall, 2f * GameLayout.GroundRadius, MathF.Sign(z));
         }
     }
 
-    // Thick enough that a flung cube does not pass through, thin enough that one pressed into a wall by a
-    // drag is pushed back out rather than held inside it.
-    const float WallThickness = 0.6f;
+    /// <summary>A wall's box, reaching <see cref="BackingDepth"/> further out on its local z side <paramref name="outward"/>.</summary>
+    static void AddWall(SceneObject wall, float length, float outward)
+    {
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(length, GameLayout.RimHeight, WallThickness + BackingDepth);
+        box.Center = new Vector3(0f, 0f, outward * BackingDepth * 0.5f);
+    }
+
+    /// <summary>A wall's part before its backing: the wall object stands half of it behind the inner face.</summary>
+    internal const float WallThickness = 0.6f;
+    /// <summary>
+    /// How much further out the walls and further down the ground reach than their inner faces and the
+    /// ground's disc need: a cube flung hard into one is stopped inside it and pushed back out on the board's
+    /// side, and nothing on the board is thinner than a cube, so only a fast cube needs sweeping.
+    /// </summary>
+    internal const float BackingDepth = 3f;
 
     static void BuildTemplates(Glifki hub, Plansza board)
     {
