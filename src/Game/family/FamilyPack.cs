@@ -36,8 +36,7 @@ public static class FamilyPack
             ["clips"] = new JsonObject(stage.Words.Select(w => KeyValuePair.Create(w.Key, (JsonNode?)VoiceName(w.Key)))),
         })));
 
-        var safe = new string(child.Where(char.IsLetterOrDigit).ToArray());
-        var zip = Path.Combine(folder, $"Glifonia-{(safe.Length > 0 ? safe : "child")}-words-{now:yyyyMMdd-HHmmss}{Extension}");
+        var zip = Path.Combine(folder, $"Glifonia-{ChildName.ForFile(child)}-words-{now:yyyyMMdd-HHmmss}{Extension}");
         bool ok = AtomicFile.TryWrite(zip, stream =>
         {
             using var archive = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true);

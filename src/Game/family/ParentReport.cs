@@ -114,8 +114,7 @@ public sealed record ParentReport(IReadOnlyList<WordLine> Words, IReadOnlyList<C
     /// </summary>
     public string? Export(string folder, string child, DateTime now, out string? problem)
     {
-        var safe = new string(child.Where(char.IsLetterOrDigit).ToArray());
-        var path = Path.Combine(folder, $"Glifonia-{(safe.Length > 0 ? safe : "child")}-{now:yyyyMMdd-HHmmss}.csv");
+        var path = Path.Combine(folder, $"Glifonia-{ChildName.ForFile(child)}-{now:yyyyMMdd-HHmmss}.csv");
         byte[] bytes = [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(ToCsv(now))];
         return AtomicFile.TryWrite(path, bytes, out problem) ? path : null;
     }

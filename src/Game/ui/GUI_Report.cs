@@ -31,7 +31,7 @@ public sealed class GUI_Report : GUIplansza
     {
         report = Read(out var child);
         if (textTitle is not null)
-            textTitle.Value = UiStrings.Get(UiText.ReportTitle, ("name", child));
+            textTitle.Value = UiStrings.Get(UiText.ReportTitle, ("name", ChildName.Shown(child)));
         if (textExport is not null)
             textExport.Value = "";
         Show(report);
