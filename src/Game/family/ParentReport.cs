@@ -110,12 +110,23 @@ public sealed record ParentReport(IReadOnlyList<WordLine> Words, IReadOnlyList<C
 
     /// <summary>
     /// Writes the CSV into <paramref name="folder"/> as UTF-8 with a byte-order mark, without which a spreadsheet
-    /// may read the letters of the words in its own code page; gives the file, or none with the reason.
+    /// may read the letters of the words in its own code page; gives the file, or none with the sentence for the parent.
     /// </summary>
     public string? Export(string folder, string child, DateTime now, out string? problem)
     {
         var path = Path.Combine(folder, $"Glifonia-{ChildName.ForFile(child)}-{now:yyyyMMdd-HHmmss}.csv");
         byte[] bytes = [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(ToCsv(now))];
-        return AtomicFile.TryWrite(path, bytes, out problem) ? path : null;
+        try
+        {
+            AtomicFile.Write(path, s => s.Write(bytes));
+            problem = null;
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The report {path} could not be saved: {e.Message}");
+            problem = ParentRefusal.Saving(e, folder);
+            return null;
+        }
     }
 }

@@ -93,7 +93,7 @@ public sealed class GUI_Report : GUIplansza
             return;
         var child = ProfileBook.ForCurrent?.Current?.Name ?? LocalPlayer.Name;
         var path = report.Export(documents(), child, DateTime.Now, out var problem);
-        textExport.Value = path is not null ? UiStrings.Get(UiText.ReportSaved, ("path", path)) : UiStrings.Get(UiText.ReportNotSaved, ("problem", problem));
+        textExport.Value = path is not null ? UiStrings.Get(UiText.ReportSaved, ("path", path)) : problem!;
     }
 
     internal static GUI_Report Build(SceneObject registry, string name)
