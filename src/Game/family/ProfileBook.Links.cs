@@ -47,15 +47,22 @@ public sealed partial class ProfileBook
         return true;
     }
 
-    /// <summary>False, with the one warning, for a child whose folder is or holds a link: they are left out.</summary>
-    bool Trusted(Profile p)
+    /// <summary>
+    /// False, with the one warning, for a child whose folder is or holds a link: one of the book is left out
+    /// (<paramref name="inBook"/>), a new one is not made.
+    /// </summary>
+    bool Trusted(Profile p, bool inBook = true)
     {
         if (LinkAt(FolderOf(p)) is not { } found)
             return true;
-        leftOut.Add(p);
-        Log.Warning($"{found.Link} is a link (to {found.Target}), and a child's folder is the game's own: {p.Name} is left out and nothing is read or written there until it is gone.");
+        if (inBook)
+            leftOut.Add(p);
+        if (warned.Add(p.Animal))
+            Log.Warning($"{found.Link} is a link (to {found.Target}), and a child's folder is the game's own: {ChildName.Shown(p.Name)} is left out and nothing is read or written there until it is gone.");
         return false;
     }
+
+    readonly HashSet<int> warned = new();
 
     bool IsLeftOut(int animal) => treeLinked || leftOut.Any(p => p.Animal == animal);
 

@@ -140,7 +140,7 @@ public sealed partial class ProfileBook
         var p = Find(animal);
         bool added = p is null;
         p ??= new Profile(animal, ProfileAnimals.All[animal].Name);
-        if (added && !Trusted(p))
+        if (added && !Trusted(p, inBook: false))
             return false;
         if (added)
             profiles.Add(p);

@@ -15,8 +15,8 @@ public sealed class ProfileLinkTests : IDisposable
             Directory.Delete(dir, true);
     }
 
-    /// <summary>Where the link stands, relative to the profiles tree; the dog (animal 1) is the child who played last.</summary>
-    public static TheoryData<string> Links => new() { "dog", "dog/settings.json", "dog/events.jsonl", "dog/words", ProfileBook.BookFile, "." };
+    /// <summary>Where the link stands, relative to the profiles tree; the dog (animal 1) is the child who played last, the fox (2) no child yet.</summary>
+    public static TheoryData<string> Links => new() { "dog", "dog/settings.json", "dog/events.jsonl", "dog/words", "fox", ProfileBook.BookFile, "." };
 
     [Theory]
     [MemberData(nameof(Links))]
@@ -37,7 +37,7 @@ public sealed class ProfileLinkTests : IDisposable
         Directory.CreateDirectory(Path.Combine(dir, "data"));
         if (where == ".")
             Directory.CreateSymbolicLink(Profiles, tree);
-        else if (where is "dog" or "dog/words")
+        else if (where is "dog" or "dog/words" or "fox")
         {
             if (where == "dog")
                 Directory.Delete(link, true);
@@ -60,6 +60,11 @@ public sealed class ProfileLinkTests : IDisposable
         else if (where == ProfileBook.BookFile)
             // The book is not read through the link: both children come from their folders.
             Assert.Equal([0, 1], profiles.Profiles.Select(p => p.Animal));
+        else if (where == "fox")
+        {
+            Assert.Equal([0, 1], profiles.Profiles.Select(p => p.Animal));
+            Assert.Equal((0, 50), (profiles.LeftOut.Count, f.Hub.score));
+        }
         else
         {
             Assert.Equal(new Profile(0, "Ala"), Assert.Single(profiles.Profiles));
@@ -73,7 +78,7 @@ public sealed class ProfileLinkTests : IDisposable
         for (int animal = 0; animal < ProfileAnimals.Count; animal++)
         {
             // The left-out child is neither switched to nor made again over the link; a book that is a link takes no one new.
-            bool chosen = where switch { "." => false, ProfileBook.BookFile => animal < 2, _ => animal != 1 };
+            bool chosen = where switch { "." => false, ProfileBook.BookFile => animal < 2, "fox" => animal != 2, _ => animal != 1 };
             Assert.Equal((animal, chosen), (animal, profiles.Choose(animal)));
             Prefs.SetInt(Prefs.Score, 9);
             Prefs.Save();
@@ -84,6 +89,9 @@ public sealed class ProfileLinkTests : IDisposable
         Assert.Equal(outsideBefore, Snapshot(Outside));
         if (treeBefore is not null)
             Assert.Equal(treeBefore, Snapshot(tree));
+        else if (where == "fox")
+            // No child is made over the link, so none comes of it once it is gone.
+            Assert.DoesNotContain("\"Fox\"", File.ReadAllText(Path.Combine(Profiles, ProfileBook.BookFile)));
         else if (where != ProfileBook.BookFile)
             // The book keeps the child, so they come back once the link is gone.
             Assert.Contains("\"Ola\"", File.ReadAllText(Path.Combine(Profiles, ProfileBook.BookFile)));
