@@ -36,8 +36,7 @@ public static class FamilyPack
             ["clips"] = new JsonObject(stage.Words.Select(w => KeyValuePair.Create(w.Key, (JsonNode?)VoiceName(w.Key)))),
         })));
 
-        var safe = new string(child.Where(char.IsLetterOrDigit).ToArray());
-        var zip = Path.Combine(folder, $"Glifonia-{(safe.Length > 0 ? safe : "child")}-words-{now:yyyyMMdd-HHmmss}{Extension}");
+        var zip = Path.Combine(folder, $"Glifonia-{ChildName.ForFile(child)}-words-{now:yyyyMMdd-HHmmss}{Extension}");
         bool ok = AtomicFile.TryWrite(zip, stream =>
         {
             using var archive = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true);
@@ -71,7 +70,7 @@ public static class FamilyPack
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The family pack {zip} could not be unpacked: {e.Message}");
-            return (0, UiStrings.Get(UiText.FamilyUnpackRefused));
+            return (0, ParentRefusal.Unpacking(e));
         }
         finally
         {
@@ -89,13 +88,7 @@ public static class FamilyPack
         {
             foreach (var (_, problem) in problems)
                 Log.Warning($"Family pack {zip}: {problem}");
-            return (0, problems[0].Part switch
-            {
-                PackPart.Stages => UiStrings.Get(UiText.FamilyBrokenWords),
-                PackPart.Voices => UiStrings.Get(UiText.FamilyBrokenVoices),
-                PackPart.Picture => UiStrings.Get(UiText.FamilyBrokenPicture),
-                _ => UiStrings.Get(UiText.FamilyBrokenVoice),
-            });
+            return (0, Refused(folder, problems[0].Part, game));
         }
         if (pack.Language != game.Language)
             return (0, UiStrings.Get(UiText.FamilyOtherLanguage, ("language", pack.Language)));
@@ -106,24 +99,24 @@ public static class FamilyPack
         foreach (var word in pack.Stages.SelectMany(s => s.Words))
         {
             var text = string.Join("", word.Letters.Select(l => l.Length == 0 ? " " : l));
-            if (word.Letters.Any(l => l.Length > 0 && !game.Alphabet.Contains(l, StringComparer.Ordinal)))
-                return (0, UiStrings.Get(UiText.FamilyForeignLetter, ("word", text)));
+            if (ParentRefusal.Word(word.Letters, game.Alphabet) is { } foreign)
+                return (0, foreign);
             if (!cubes.Add(Spelled(word.Letters)))
             {
                 already++;
                 continue;
             }
-            var (picture, pictureRefusal) = FamilyPicture.FromFile(Path.Combine(folder, PictureName(word.Key)));
+            var (picture, pictureRefusal) = FamilyPicture.FromFile(Path.Combine(folder, PictureName(word.Key)), ParentRefusal.Shown(word.Letters));
             if (picture is null)
             {
                 Log.Warning($"Family pack {zip}: the picture of \"{word.Key}\": {pictureRefusal}");
-                return (0, UiStrings.Get(UiText.FamilyBadPicture, ("word", text)));
+                return (0, pictureRefusal!);
             }
-            var (voice, voiceRefusal) = Voice(Path.Combine(folder, voices.Clips[word.Key]));
+            var (voice, voiceRefusal) = FamilyVoice.FromFile(Path.Combine(folder, voices.Clips[word.Key]), ParentRefusal.Shown(word.Letters));
             if (voice is null)
             {
                 Log.Warning($"Family pack {zip}: the voice of \"{word.Key}\": {voiceRefusal}");
-                return (0, UiStrings.Get(UiText.FamilyBadVoice, ("word", text)));
+                return (0, voiceRefusal!);
             }
             fresh.Add(new NewWord(text, word.Letters, picture, voice));
         }
@@ -144,14 +137,28 @@ public static class FamilyPack
         return (fresh.Count, UiStrings.Get(sentence, ("count", fresh.Count), ("kept", already)));
     }
 
-    /// <summary>The voice as a dropped one is taken: decoded up to its length cap, then trimmed and levelled.</summary>
-    static (MonoSound?, string?) Voice(string file)
+    /// <summary>
+    /// The parent's sentence for a pack the content check refused: the first word at fault and what is wrong with
+    /// it, else the sentence of the part the check found broken.
+    /// </summary>
+    static string Refused(string folder, PackPart part, ContentPack game)
     {
-        var bytes = ContentFiles.TryRead(Path.GetDirectoryName(file)!, file, PackUnzip.MaxEntryBytes, out var problem);
-        if (bytes is null)
-            return (null, problem);
-        var (sound, refusal) = PcmDecoder.Decode(bytes, VoiceLevelling.MaxSeconds);
-        return sound is null ? (null, refusal) : VoiceLevelling.Level(sound);
+        if (part == PackPart.Stages)
+            return ParentRefusal.Words(folder, Path.Combine(folder, ContentNames.StagesFile), game.Alphabet) ?? UiStrings.Get(UiText.FamilyBrokenWords);
+        if (part == PackPart.Voices)
+            return UiStrings.Get(UiText.FamilyBrokenVoices);
+        var (pack, _) = ContentPackReader.Read(Path.Combine(folder, ContentNames.StagesFile), displayName: ContentNames.StagesFile);
+        var (voices, _) = VoiceIndex.Read(Path.Combine(folder, ContentNames.VoicesFile), ContentNames.VoicesFile);
+        foreach (var word in pack is null || voices is null ? [] : pack.Stages.SelectMany(s => s.Words))
+        {
+            var shown = ParentRefusal.Shown(word.Letters);
+            var fault = part == PackPart.Picture
+                ? ParentRefusal.PictureFault(Path.Combine(folder, PictureName(word.Key)), shown)
+                : ParentRefusal.VoiceFault(voices!.Clips.TryGetValue(word.Key, out var clip) ? Path.Combine(folder, clip) : Path.Combine(folder, VoiceName(word.Key)), shown);
+            if (fault is not null)
+                return fault;
+        }
+        return UiStrings.Get(part == PackPart.Picture ? UiText.FamilyBrokenPicture : UiText.FamilyBrokenVoice);
     }
 
     static string Spelled(string[] letters) => string.Join("|", letters);

@@ -6,13 +6,15 @@ public static class FamilyPicture
     public const int Size = 512;
     public const long MaxFileBytes = 32L << 20;
 
-    public static (PixelBuffer? Picture, string? Refusal) FromFile(string file)
+    /// <summary>The picture, or none with the sentence for the parent; <paramref name="word"/>: the pack's word it is of, none for a dropped photo.</summary>
+    public static (PixelBuffer? Picture, string? Refusal) FromFile(string file, string? word = null)
     {
-        var bytes = ContentFiles.TryRead(Path.GetDirectoryName(Path.GetFullPath(file))!, file, MaxFileBytes, out _);
-        if (bytes is null)
-            return (null, UiStrings.Get(UiText.OwnWordNotAPicture));
-        var (image, refusal) = PhotoDecoder.Decode(bytes);
-        return image is null ? (null, refusal) : (Square(image), null);
+        var bytes = ContentFiles.TryRead(Path.GetDirectoryName(Path.GetFullPath(file))!, file, MaxFileBytes, out var problem);
+        var (image, refusal) = bytes is null ? (null, problem) : PhotoDecoder.Decode(bytes);
+        if (image is not null)
+            return (Square(image), null);
+        Log.Info($"{file} is refused as a picture: {refusal}");
+        return (null, ParentRefusal.Picture(file, word));
     }
 
     static PixelBuffer Square(PixelBuffer image)

@@ -51,7 +51,7 @@ public static class PackUnzip
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The family pack {zip} could not be unpacked: {e.Message}");
-            return UiStrings.Get(UiText.FamilyUnpackRefused);
+            return ParentRefusal.Unpacking(e);
         }
     }
 

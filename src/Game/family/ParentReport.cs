@@ -95,19 +95,38 @@ public sealed record ParentReport(IReadOnlyList<WordLine> Words, IReadOnlyList<C
         sb.Append('\n');
     }
 
+    // A spreadsheet may take a cell starting with one of these for a formula, a tab or carriage return
+    // included (some drop them and read on); a plain signed number stays a number.
+    const string FormulaStarts = "=+-@\t\r";
+    const NumberStyles PlainNumber = NumberStyles.Float & ~NumberStyles.AllowLeadingWhite;
+
     /// <summary>Quoted when it must be; a family's own word starting like a formula stays text in a spreadsheet.</summary>
     internal static string Cell(string s)
     {
-        if (s.Length > 0 && "=+-@".Contains(s[0]) && !double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+        if (s.Length > 0 && FormulaStarts.Contains(s[0]) && !double.TryParse(s, PlainNumber, CultureInfo.InvariantCulture, out _))
             s = "'" + s;
         return s.IndexOfAny([',', '"', '\n', '\r']) >= 0 ? "\"" + s.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"" : s;
     }
 
-    /// <summary>Writes the CSV into <paramref name="folder"/>; gives the file, or none with the reason.</summary>
+    /// <summary>
+    /// Writes the CSV into <paramref name="folder"/> as UTF-8 with a byte-order mark, without which a spreadsheet
+    /// may read the letters of the words in its own code page; gives the file, or none with the sentence for the parent.
+    /// </summary>
     public string? Export(string folder, string child, DateTime now, out string? problem)
     {
-        var safe = new string(child.Where(char.IsLetterOrDigit).ToArray());
-        var path = Path.Combine(folder, $"Glifonia-{(safe.Length > 0 ? safe : "child")}-{now:yyyyMMdd-HHmmss}.csv");
-        return AtomicFile.TryWrite(path, Encoding.UTF8.GetBytes(ToCsv(now)), out problem) ? path : null;
+        var path = Path.Combine(folder, $"Glifonia-{ChildName.ForFile(child)}-{now:yyyyMMdd-HHmmss}.csv");
+        byte[] bytes = [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(ToCsv(now))];
+        try
+        {
+            AtomicFile.Write(path, s => s.Write(bytes));
+            problem = null;
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The report {path} could not be saved: {e.Message}");
+            problem = ParentRefusal.Saving(e, folder);
+            return null;
+        }
     }
 }

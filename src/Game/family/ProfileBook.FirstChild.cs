@@ -20,7 +20,7 @@ public sealed partial class ProfileBook
         for (int animal = 0; animal < ProfileAnimals.Count; animal++)
         {
             var p = new Profile(animal, animal == 0 ? firstPlayerName : ProfileAnimals.All[animal].Name);
-            if (Directory.Exists(FolderOf(p)))
+            if (Directory.Exists(FolderOf(p)) && !IsLeftOut(animal) && Trusted(p))
                 profiles.Add(p);
         }
         if (profiles.Count == 0)
@@ -38,7 +38,9 @@ public sealed partial class ProfileBook
     /// </summary>
     void MakeFirst(string playerName)
     {
-        var first = new Profile(0, playerName);
+        if (FirstTrustedAnimal() is not { } animal)
+            return;
+        var first = new Profile(animal, playerName);
         if (!TakeOverOldFiles(first))
             return;
         profiles.Add(first);

@@ -68,8 +68,11 @@ public sealed partial class ProfileBook
     public static ProfileBook Open(string dataFolder, string firstPlayerName, bool writable = true)
     {
         var b = new ProfileBook(dataFolder, writable);
+        b.treeLinked = b.TreeIsLinked();
+        if (b.treeLinked)
+            return b;
         b.Read();
-        if (b.profiles.Count == 0)
+        if (b.profiles.Count == 0 && b.leftOut.Count == 0)
             b.FindInFolders(firstPlayerName);
         if (b.profiles.Count == 0)
             b.MakeFirst(firstPlayerName);
@@ -84,6 +87,12 @@ public sealed partial class ProfileBook
             Log.Warning($"{book.Path} is a folder, not the book of profiles: the children are found from their own folders, and the book is not written.");
             return;
         }
+        if (new FileInfo(book.Path).LinkTarget is { } target)
+        {
+            bookBlocked = true;
+            Log.Warning($"{book.Path} is a link (to {target}), not the book of profiles: the children are found from their own folders, and the book is not written.");
+            return;
+        }
         if (!File.Exists(book.Path))
             return;
         var o = book.Read();
@@ -92,7 +101,8 @@ public sealed partial class ProfileBook
             foreach (var node in list)
                 if (node is JsonObject p && p["animal"] is JsonValue a && a.TryGetValue(out int animal)
                     && animal >= 0 && animal < ProfileAnimals.Count && profiles.All(x => x.Animal != animal)
-                    && p["name"] is JsonValue n && n.TryGetValue(out string? name) && !string.IsNullOrWhiteSpace(name))
+                    && p["name"] is JsonValue n && n.TryGetValue(out string? name) && !string.IsNullOrWhiteSpace(name)
+                    && leftOut.All(x => x.Animal != animal) && Trusted(new Profile(animal, name)))
                     profiles.Add(new Profile(animal, name));
         int current = o["current"] is JsonValue c && c.TryGetValue(out int v) ? v : -1;
         var chosen = profiles.FirstOrDefault(p => p.Animal == current) ?? profiles.FirstOrDefault();
@@ -103,10 +113,10 @@ public sealed partial class ProfileBook
     /// <summary>Writes the book; false when it could not be (or may not be) written, the book on disk then as it was.</summary>
     bool Write(Profile current)
     {
-        if (!writable || bookBlocked)
+        if (!writable || bookBlocked || treeLinked)
             return false;
         var list = new JsonArray();
-        foreach (var p in profiles)
+        foreach (var p in profiles.Concat(leftOut))
             list.Add((JsonNode)new JsonObject { ["animal"] = p.Animal, ["name"] = p.Name });
         return book.Write(new JsonObject { ["current"] = current.Animal, ["profiles"] = list });
     }
@@ -125,11 +135,13 @@ public sealed partial class ProfileBook
     /// </summary>
     public bool Choose(int animal)
     {
-        if (animal < 0 || animal >= ProfileAnimals.Count)
+        if (animal < 0 || animal >= ProfileAnimals.Count || IsLeftOut(animal))
             return false;
         var p = Find(animal);
         bool added = p is null;
         p ??= new Profile(animal, ProfileAnimals.All[animal].Name);
+        if (added && !Trusted(p, inBook: false))
+            return false;
         if (added)
             profiles.Add(p);
         // A child already in the book is chosen even when the book cannot be written: only the choice is not remembered.

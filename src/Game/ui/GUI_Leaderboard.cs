@@ -54,7 +54,7 @@ public sealed class GUI_Leaderboard : GUIplansza
         path is not null && File.Exists(path) ? File.GetLastWriteTime(path) : DateTimeOffset.Now;
 
     public static string Row(int place, LeaderboardEntry e) =>
-        string.Create(CultureInfo.InvariantCulture, $"{place}.  {e.Player}   {e.Score}   {e.Date.LocalDateTime:yyyy-MM-dd}");
+        string.Create(CultureInfo.InvariantCulture, $"{place}.  {ChildName.Shown(e.Player)}   {e.Score}   {e.Date.LocalDateTime:yyyy-MM-dd}");
 
     internal static GUI_Leaderboard Build(SceneObject registry, string name)
     {

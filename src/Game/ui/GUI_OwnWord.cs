@@ -116,11 +116,7 @@ public sealed class GUI_OwnWord : GUIplansza
             Say(StopFirst);
             return;
         }
-        var bytes = ContentFiles.TryRead(Path.GetDirectoryName(Path.GetFullPath(file))!, file, 64L << 20, out _);
-        var (sound, refusal) = bytes is null ? (null, UiStrings.Get(UiText.OwnWordNotASound)) : PcmDecoder.Decode(bytes, VoiceLevelling.MaxSeconds);
-        MonoSound? voice = null;
-        if (sound is not null)
-            (voice, refusal) = VoiceLevelling.Level(sound);
+        var (voice, refusal) = FamilyVoice.FromFile(file);
         if (voice is null)
         {
             Say(refusal!);

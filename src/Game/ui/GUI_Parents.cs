@@ -48,7 +48,7 @@ public sealed class GUI_Parents : GUIplansza
                 icon.Color = has ? Color.White : new Color(1f, 1f, 1f, 0.3f);
         }
         if (textCurrent is not null)
-            textCurrent.Value = book?.Current is { } p ? UiStrings.Get(UiText.ParentsPlayingNow, ("name", p.Name)) : "";
+            textCurrent.Value = book?.Current is { } p ? UiStrings.Get(UiText.ParentsPlayingNow, ("name", ChildName.Shown(p.Name))) : "";
         Say(UiStrings.Get(UiText.ParentsPackHint), ok: true);
     }
 

@@ -31,7 +31,7 @@ public sealed class GUI_Report : GUIplansza
     {
         report = Read(out var child);
         if (textTitle is not null)
-            textTitle.Value = UiStrings.Get(UiText.ReportTitle, ("name", child));
+            textTitle.Value = UiStrings.Get(UiText.ReportTitle, ("name", ChildName.Shown(child)));
         if (textExport is not null)
             textExport.Value = "";
         Show(report);
@@ -93,7 +93,7 @@ public sealed class GUI_Report : GUIplansza
             return;
         var child = ProfileBook.ForCurrent?.Current?.Name ?? LocalPlayer.Name;
         var path = report.Export(documents(), child, DateTime.Now, out var problem);
-        textExport.Value = path is not null ? UiStrings.Get(UiText.ReportSaved, ("path", path)) : UiStrings.Get(UiText.ReportNotSaved, ("problem", problem));
+        textExport.Value = path is not null ? UiStrings.Get(UiText.ReportSaved, ("path", path)) : problem!;
     }
 
     internal static GUI_Report Build(SceneObject registry, string name)

@@ -80,10 +80,10 @@ public sealed class FamilyPackTests : IDisposable
         { "a file that is also a folder", "the same file twice" },
         { "no zip at all", "not a zip file" },
         { "a broken stages.json", "list of words is broken" },
-        { "a stages.json naming a missing picture", "A picture of this family pack is missing" },
-        { "a picture that is no image", "is not a picture" },
+        { "a stages.json naming a missing picture", "The picture of \"ola\" is missing from this family pack" },
+        { "a picture that is no image", "The picture of \"ola\" in this family pack cannot be used" },
         { "a silent voice", "The voice of \"ola\" in this family pack cannot be used" },
-        { "a letter the game lacks", "The word \"olx\" of this family pack has a letter the game's alphabet lacks" },
+        { "a letter the game lacks", "The word \"olx\" of this family pack has \"x\", which is not a letter of this game's alphabet" },
         { "another language", "for the language EN" },
     };
 
@@ -202,7 +202,7 @@ public sealed class FamilyPackTests : IDisposable
     }
 
     /// <summary>A pack of one word, "ola", as the corner saves it.</summary>
-    static Dictionary<string, byte[]> Valid() => new()
+    internal static Dictionary<string, byte[]> Valid() => new()
     {
         ["stages.json"] = Encoding.UTF8.GetBytes(Stages("PL", ("ola", "\"o\", \"l\", \"a\""))),
         ["voices.json"] = """{"clips": {"ola": "Voice/ola.wav"}}"""u8.ToArray(),
@@ -210,14 +210,14 @@ public sealed class FamilyPackTests : IDisposable
         ["Voice/ola.wav"] = VoiceLevelling.ToWav(Voice(350f)),
     };
 
-    static string Stages(string language, params (string Key, string Letters)[] words) => $$"""
+    internal static string Stages(string language, params (string Key, string Letters)[] words) => $$"""
         {"language": "{{language}}", "alphabet": ["a", "e", "k", "l", "m", "o", "s", "sz", "t", "y"], "stages": [
           {"number": 1, "mask": "O", "distractors": 1,
            "look": {"ground": ["#FCE0C7"], "pattern": "dots", "backdrop": ["#FAB89E", "#FCEDD9"], "cube": "#FFD673", "letter": "#8C2947", "menuCube": "#F27389"},
            "words": [{{string.Join(", ", words.Select(w => $$"""{"key": "{{w.Key}}", "letters": [{{w.Letters}}]}"""))}}]}]}
         """;
 
-    static byte[] Zip(Dictionary<string, byte[]> entries, params (string Name, byte[] Bytes, int Attributes)[] more)
+    internal static byte[] Zip(Dictionary<string, byte[]> entries, params (string Name, byte[] Bytes, int Attributes)[] more)
     {
         using var memory = new MemoryStream();
         using (var archive = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))

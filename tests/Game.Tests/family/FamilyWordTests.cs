@@ -22,10 +22,10 @@ public class FamilyWordTests
 
     public static TheoryData<string, string> BadFiles => new()
     {
-        { "picture: not an image", "not a PNG or JPEG" },
+        { "picture: not an image", "This file cannot be read as a picture." },
         { "picture: PNG header of 20000x20000", "20000×20000" },
         { "picture: JPEG header of 20000x20000", "20000×20000" },
-        { "picture: image bomb", "far larger than its size" },
+        { "picture: image bomb", "This file cannot be read as a picture." },
         { "voice: not audio", "not a WAV or OGG" },
         { "voice: silent", "silent" },
         { "voice: ten minutes", "at most 30 s" },
@@ -152,7 +152,7 @@ public class FamilyWordTests
         return memory.ToArray();
     }
 
-    static byte[] Png(int width, int height, byte[] idat)
+    internal static byte[] Png(int width, int height, byte[] idat)
     {
         using var s = new MemoryStream();
         s.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
@@ -185,7 +185,7 @@ public class FamilyWordTests
         return WavOf(raw, rate, 16);
     }
 
-    static byte[] Wav8(byte[] samples, int rate) => WavOf(samples, rate, 8);
+    internal static byte[] Wav8(byte[] samples, int rate) => WavOf(samples, rate, 8);
 
     static byte[] WavOf(byte[] raw, int rate, int bits)
     {

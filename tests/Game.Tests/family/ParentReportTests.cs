@@ -82,6 +82,9 @@ public sealed class ParentReportTests : IDisposable
     [InlineData("say \"hi\"", "\"say \"\"hi\"\"\"")]
     [InlineData("@sum", "'@sum")]
     [InlineData("-1.5", "-1.5")]
+    [InlineData("\t=1+1", "'\t=1+1")]
+    [InlineData("\r=1+1", "\"'\r=1+1\"")]
+    [InlineData("\t-1.5", "'\t-1.5")]
     public void A_cell_stays_one_cell_and_never_a_formula(string value, string cell) => Assert.Equal(cell, ParentReport.Cell(value));
 
     [Fact]
@@ -92,6 +95,8 @@ public sealed class ParentReportTests : IDisposable
         Assert.Null(problem);
         Assert.Equal(dir, Path.GetDirectoryName(path));
         Assert.StartsWith("word,times solved", File.ReadAllText(path!));
+        // The byte-order mark tells a spreadsheet the file is UTF-8, so a word's Polish letters read right.
+        Assert.Equal([0xEF, 0xBB, 0xBF, (byte)'w'], File.ReadAllBytes(path!)[..4]);
 
         var blocked = Path.Combine(dir, "file");
         File.WriteAllText(blocked, "");

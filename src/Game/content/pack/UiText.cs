@@ -45,6 +45,8 @@ public static class UiText
     public const string OwnWordTypeFirst = "ownWord.typeFirst";
     public const string OwnWordNotALetter = "ownWord.notALetter";
     public const string OwnWordTooLong = "ownWord.tooLong";
+    public const string OwnWordVoiceTooLong = "ownWord.voiceTooLong";
+    public const string OwnWordPictureTooLarge = "ownWord.pictureTooLarge";
 
     public const string MicrophoneNone = "microphone.none";
     public const string MicrophoneNothing = "microphone.nothing";
@@ -55,6 +57,7 @@ public static class UiText
     public const string FamilySavedOne = "family.savedOne";
     public const string FamilySavedMany = "family.savedMany";
     public const string FamilyUnpackRefused = "family.unpackRefused";
+    public const string FamilyTempFull = "family.tempFull";
     public const string FamilyBrokenWords = "family.brokenWords";
     public const string FamilyBrokenVoices = "family.brokenVoices";
     public const string FamilyBrokenPicture = "family.brokenPicture";
@@ -63,6 +66,13 @@ public static class UiText
     public const string FamilyForeignLetter = "family.foreignLetter";
     public const string FamilyBadPicture = "family.badPicture";
     public const string FamilyBadVoice = "family.badVoice";
+    public const string FamilyNotALetter = "family.notALetter";
+    public const string FamilyDirectionMark = "family.directionMark";
+    public const string FamilyWordTooLong = "family.wordTooLong";
+    public const string FamilyPictureMissing = "family.pictureMissing";
+    public const string FamilyPictureTooLarge = "family.pictureTooLarge";
+    public const string FamilyVoiceMissing = "family.voiceMissing";
+    public const string FamilyVoiceTooLong = "family.voiceTooLong";
     public const string FamilyAllThere = "family.allThere";
     public const string FamilyAddedOne = "family.addedOne";
     public const string FamilyAddedMany = "family.addedMany";
@@ -104,6 +114,8 @@ public static class UiText
     public const string ReportSaveCsv = "report.saveCsv";
     public const string ReportSaved = "report.saved";
     public const string ReportNotSaved = "report.notSaved";
+    public const string ReportNotSavedFull = "report.notSavedFull";
+    public const string ReportNotSavedDenied = "report.notSavedDenied";
 
     public const string SaveFailed = "save.failed";
 
@@ -142,6 +154,8 @@ public static class UiText
         FamilyAddedOneKeptMany, FamilyAddedManyKeptOne, FamilyAddedManyKeptMany, FamilyFull, FamilyOneMoreFits, FamilyMoreFit,
         FamilyWordRefused, FamilyWordsRefused, FamilyTooBig, FamilyUnreadable, FamilyNotZip, FamilyTooManyFiles, FamilyDamaged,
         FamilyOutside, FamilyLink, FamilyTwice, FamilyFileTooLarge, FamilyTooLarge, FamilyNotWhatItSays,
+        FamilyTempFull, FamilyNotALetter, FamilyDirectionMark, FamilyWordTooLong, FamilyPictureMissing, FamilyPictureTooLarge,
+        FamilyVoiceMissing, FamilyVoiceTooLong, OwnWordVoiceTooLong, OwnWordPictureTooLarge, ReportNotSavedFull, ReportNotSavedDenied,
         ReportTitle, ReportSummary, ReportHeadWord, ReportHeadSolved, ReportHeadFirst, ReportHeadLast, ReportHeadSeconds, ReportHeadHints,
         ReportHeadWrong, ReportNoMixUps, ReportMixUps, ReportMixUp, ReportChart, ReportMonths, ReportSaveCsv, ReportSaved, ReportNotSaved,
         SaveFailed,

@@ -22,12 +22,12 @@ public class StringTableTests
         {
             "lost placeholder",
             c => c.Edit("pl/strings.json", "\"Raport: {name}\"", "\"Raport\""),
-            "pl/strings.json:76: the text of \"report.title\" lacks the placeholder {name}"
+            "pl/strings.json:86: the text of \"report.title\" lacks the placeholder {name}"
         },
         {
             "placeholder the game does not fill",
             c => c.Edit("pl/strings.json", "\"Raport: {name}\"", "\"Raport: {imie}\""),
-            "pl/strings.json:76: the text of \"report.title\" has the placeholder {imie}"
+            "pl/strings.json:86: the text of \"report.title\" has the placeholder {imie}"
         },
         {
             "key spelt wrong",
