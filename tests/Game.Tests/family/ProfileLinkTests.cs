@@ -72,7 +72,7 @@ public sealed class ProfileLinkTests : IDisposable
             Assert.Equal((0, 100), (profiles.Current!.Animal, f.Hub.score));
         }
 
-        f.Hub.score += 5;
+        f.Hub.SetForTest(score: f.Hub.score + 5);
         f.Hub.ZapiszStanGry();
         Analytics.CustomEvent(AnalyticsEvents.RestartGame);
         for (int animal = 0; animal < ProfileAnimals.Count; animal++)
