@@ -53,7 +53,18 @@ def _colour(value, where, errors):
 
 
 def _is_letter(s):
-    return isinstance(s, str) and s != "" and s == s.lower() and not any(c.isspace() for c in s)
+    """Lower case, or a capital: its first character upper case and the rest lower ("H", "Sch")."""
+    return isinstance(s, str) and s != "" and not any(c.isspace() for c in s) \
+        and (s == s.lower() or is_capital(s) and s[1:] == s[1:].lower())
+
+
+def is_capital(letter):
+    """A capital cube's letter ("H", "Sch"); it is spoken as its small letter."""
+    return isinstance(letter, str) and letter[:1] != letter[:1].lower()
+
+
+def small_of(letter):
+    return letter.lower()
 
 
 def check_pack(pack, lang=None):
@@ -75,7 +86,9 @@ def check_pack(pack, lang=None):
     seen = set()
     for a in alphabet:
         if not _is_letter(a):
-            errors.append(f"alphabet: {a!r} is not a lower-case letter string")
+            errors.append(f"alphabet: {a!r} is not a lower-case or capitalised letter string")
+        elif is_capital(a) and small_of(a) not in alphabet:
+            errors.append(f"alphabet: capital {a!r} has no small letter {small_of(a)!r} to be spoken as")
         if a in seen:
             errors.append(f"alphabet: {a!r} listed twice")
         seen.add(a)
@@ -217,6 +230,11 @@ def check_files(pack, lang, measure=True):
             if w["key"] not in index:
                 errors.append(f"{lang}: no voice clip {w['key']!r}")
     for a in pack["alphabet"]:
+        if is_capital(a):
+            # The game plays a capital's small letter: a clip of its own would never be heard.
+            errors += [f"{lang}: clip {name!r} is never played: the capital {a!r} says its small letter's clips"
+                       for name in (a, clips.SOUND_PREFIX + a) if name in index]
+            continue
         if a not in index:
             errors.append(f"{lang}: no voice clip for letter {a!r}")
         if clips.SOUND_PREFIX + a not in index:
@@ -288,8 +306,10 @@ KINDS = ("word", "letter name", "letter sound")
 def voice_clips(pack, index):
     """(kind, clip name) of every word, letter name and letter sound clip the pack's voices.json lists."""
     named = [("word", w["key"]) for st in pack["stages"] for w in st["words"]]
-    named += [("letter name", a) for a in pack["alphabet"]]
-    named += [("letter sound", clips.SOUND_PREFIX + a) for a in pack["alphabet"]]
+    # A capital is heard as its small letter.
+    small = [a for a in pack["alphabet"] if not is_capital(a)]
+    named += [("letter name", a) for a in small]
+    named += [("letter sound", clips.SOUND_PREFIX + a) for a in small]
     return [(kind, name) for kind, name in named if name in index]
 
 

@@ -423,6 +423,8 @@ def plan(lang, pack, texts):
             spoken = spoken_word(texts, w)
             jobs.append((w["key"], spoken, "word", f"Voice/{w['key']}.ogg"))
     for a in pack["alphabet"]:
+        if content.is_capital(a):
+            continue  # the game says a capital's small letter
         jobs.append((a, texts["letters"][a], "letter", f"Voice/Litery/{letter_slug(a)}.ogg"))
         jobs.append((clips.SOUND_PREFIX + a, texts["sounds"][a], "sound", f"Voice/Gloski/{letter_slug(a)}.ogg"))
     for name, text in texts["phrases"].items():
@@ -461,6 +463,7 @@ def main(argv):
             for fu in futs:
                 fu.result()
         index = {unicodedata.normalize("NFC", n): p for n, _, _, p in jobs if n is not None}
+    # A capital is heard as its small letter.
         with open(os.path.join(base, "voices.json"), "w", encoding="utf-8") as f:
             f.write("{\n  \"clips\": {\n")
             items = sorted(index.items())

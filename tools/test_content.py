@@ -49,7 +49,9 @@ CASES = [
     ("language in lower case", ("language",), "pl", "language"),
     ("language of another folder", ("language",), "EN", "does not match"),
     ("alphabet letter twice", ("alphabet",), ["a", "a", "k", "o", "t", "sz", "m", "y", "b", "ł"], "twice"),
-    ("upper-case letter in alphabet", ("alphabet", 0), "A", "lower-case"),
+    ("capital without its small letter in alphabet", ("alphabet", 0), "A", "no small letter"),
+    ("upper-case digraph in alphabet", ("alphabet", 5), "SZ", "lower-case or capitalised"),
+    ("digraph with a capital second letter in alphabet", ("alphabet", 5), "sZ", "lower-case or capitalised"),
     ("stage numbered from 0", ("stages", 0, "number"), 0, "number must be 1"),
     ("mask with another character", ("stages", 0, "mask"), "X_O", "mask"),
     ("negative distractors", ("stages", 0, "distractors"), -1, "distractors"),
@@ -89,6 +91,12 @@ CASES = [
 class CheckerTest(unittest.TestCase):
     def test_valid_pack_passes(self):
         self.assertEqual(content.check_pack(pack(), "pl"), [])
+
+    def test_a_capital_beside_its_small_letter_is_a_letter(self):
+        p = pack()
+        p["alphabet"] += ["K", "Sz"]
+        p["stages"][0]["words"][0]["letters"] = ["K", "o", "t"]
+        self.assertEqual(content.check_pack(p, "pl"), [])
 
     def test_each_broken_rule_is_reported(self):
         for name, path, value, expect in CASES:

@@ -19,7 +19,7 @@ public sealed partial class Glifki
         if (!group.Holds(litera))
             return false;
         foreach (var other in group.Letters)
-            if (other != litera && CzyWyrazZawiera(wyraz, other))
+            if (other != litera && HasInEitherCase(wyraz, other))
                 return true;
         return false;
     }
@@ -37,7 +37,7 @@ public sealed partial class Glifki
             if (t is null)
                 continue;
             string litera = ContentNames.LetterOf(etap.etap, t.Name);
-            if (litera.Length == 0 || CzyWyrazZawiera(wyraz, litera) || KeptApart(etap, litera) || found?.Contains(litera) == true)
+            if (litera.Length == 0 || !MayBeDistractor(litera) || KeptApart(etap, litera) || found?.Contains(litera) == true)
                 continue;
             foreach (var group in Pack.SoundAlikes)
                 if (group.OfferedIn(etap) && SoundsLikeALetterOfTheWord(group, litera))

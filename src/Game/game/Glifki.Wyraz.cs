@@ -251,7 +251,7 @@ public sealed partial class Glifki
                 Log.Error("ERROR brak wolnej tekstury");
                 return d;
             }
-            if (litera.Length == 0 || CzyWyrazZawiera(wyraz, litera) || used.Contains(litera, StringComparison.Ordinal) || KeptApart(etap, litera))
+            if (litera.Length == 0 || !MayBeDistractor(litera) || used.Contains(litera, StringComparison.Ordinal) || KeptApart(etap, litera))
                 continue;
             return f;
         }
@@ -303,6 +303,21 @@ public sealed partial class Glifki
     {
         foreach (var x in wyraz)
             if (x == s)
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// A distractor is a small letter the word has in neither case: a capital would fit only the first field, told
+    /// by its shape; "h" beside "Hase" is its first letter by ear.
+    /// </summary>
+    bool MayBeDistractor(string litera) => !LetterCase.IsCapital(litera) && !HasInEitherCase(wyraz, litera);
+
+    static bool HasInEitherCase(string[] wyraz, string s)
+    {
+        string small = LetterCase.Small(s);
+        foreach (var x in wyraz)
+            if (x == s || x.Length > 0 && LetterCase.Small(x) == small)
                 return true;
         return false;
     }

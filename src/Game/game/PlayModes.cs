@@ -44,10 +44,13 @@ public static class PlayModes
 
     /// <summary>
     /// The clip a cube of <paramref name="letter"/> says: its sound when asked for and the pack has one,
-    /// else its name, which every pack has.
+    /// else its name, which every pack has. A capital says its small letter's.
     /// </summary>
-    public static string LetterClip(string letter, bool sounds, Func<string, bool> clipExists) =>
-        sounds && clipExists(SoundClipPrefix + letter) ? SoundClipPrefix + letter : letter;
+    public static string LetterClip(string letter, bool sounds, Func<string, bool> clipExists)
+    {
+        letter = LetterCase.Small(letter);
+        return sounds && clipExists(SoundClipPrefix + letter) ? SoundClipPrefix + letter : letter;
+    }
 
     /// <summary>The clip for <paramref name="letter"/> in the hub's language, as the setting asks, from the clips loaded now.</summary>
     public static string LetterClip(string letter)

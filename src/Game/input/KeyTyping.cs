@@ -8,7 +8,9 @@ namespace Glifonia.Game;
 /// keys are read by their place, so this works on any keyboard layout. The other packs' marked letters come
 /// the same way: Alt makes the first mark of the key that is on offer (a: ą, á or ä), Alt again the next one
 /// on offer. The characters a keyboard layout makes (к, ä, ñ) are typed as they are, and a Cyrillic letter
-/// also comes from its Latin keys (<see cref="LatinKeys"/>: k к, s h ш). Only letters on offer come out.
+/// also comes from its Latin keys (<see cref="LatinKeys"/>: k к, s h ш). A capital cube ("H", "Sch") is its
+/// letter typed with Shift held, or after a press of Shift on its own; a letter in the other case than any cube
+/// on offer is taken as the one there is. Only letters on offer come out.
 /// </summary>
 public sealed class KeyTyping
 {
@@ -30,6 +32,8 @@ public sealed class KeyTyping
     string pending = "";
     float lastKey;
     bool altDown, altUsed;
+    /// <summary>Shift held, whether a letter came while it was, and Shift pressed alone for the next letter.</summary>
+    bool shiftDown, shiftUsed, shiftNext;
 
     /// <summary>The letters that may come out now: those of the cubes on offer.</summary>
     public Func<string, bool> Offered { get; set; } = _ => false;
@@ -55,12 +59,12 @@ public sealed class KeyTyping
         }
     }
 
-    /// <summary>A character the keyboard layout made: a letter is typed as itself, whatever key made it, upper case as lower.</summary>
+    /// <summary>A character the keyboard layout made: a letter is typed as itself, whatever key made it.</summary>
     public void CharTyped(char c, float now)
     {
-        c = char.ToLowerInvariant(c);
         if (!char.IsLetter(c))
             return;
+        c = Shifted(c);
         // Alt held for it was the layout's own (AltGr): its release marks nothing more.
         if (altDown)
             altUsed = true;
@@ -70,6 +74,12 @@ public sealed class KeyTyping
 
     public void KeyDown(Key key, float now)
     {
+        if (key is Key.LeftShift or Key.RightShift)
+        {
+            shiftDown = true;
+            shiftUsed = false;
+            return;
+        }
         if (key is Key.LeftAlt or Key.RightAlt)
         {
             altDown = true;
@@ -79,6 +89,7 @@ public sealed class KeyTyping
         }
         if (LetterOf(key) is not char c)
             return;
+        c = Shifted(c);
         if (altDown)
         {
             altUsed = true;
@@ -90,6 +101,13 @@ public sealed class KeyTyping
 
     public void KeyUp(Key key, float now)
     {
+        if (key is Key.LeftShift or Key.RightShift && shiftDown)
+        {
+            shiftDown = false;
+            // Pressed alone, as a child who cannot hold two keys does: it is for the next letter.
+            shiftNext = !shiftUsed;
+            return;
+        }
         if (key is not (Key.LeftAlt or Key.RightAlt) || !altDown)
             return;
         altDown = false;
@@ -114,6 +132,16 @@ public sealed class KeyTyping
     {
         pending = "";
         altDown = false;
+        shiftDown = shiftNext = false;
+    }
+
+    /// <summary>The character as Shift makes it: upper case while Shift is held or just after it was pressed alone.</summary>
+    char Shifted(char c)
+    {
+        bool upper = shiftDown || shiftNext;
+        shiftUsed |= shiftDown;
+        shiftNext = false;
+        return upper ? char.ToUpperInvariant(c) : c;
     }
 
     void Add(char c)
@@ -139,8 +167,26 @@ public sealed class KeyTyping
 
     const string Letters = "abcdefghijklmnopqrstuvwxyząćęłńóśźżабвгґдеєжзиіїйклмнопрстуфхцчшщьюя";
 
-    /// <summary>The letter the keys typed: the Cyrillic letter of Latin keys, else the keys themselves.</summary>
-    string LetterOf(string keys) => byKeys.TryGetValue(keys, out var letter) ? letter : keys;
+    /// <summary>
+    /// The letter the keys typed: the Cyrillic letter of Latin keys, else the keys themselves; in the other case
+    /// when only that one is on offer ("h" for a lone "H" cube, "SCH" for "Sch"), their own case first.
+    /// </summary>
+    string LetterOf(string keys)
+    {
+        if (byKeys.TryGetValue(keys, out var letter))
+            return letter;
+        if (keys.Length == 0 || Offered(keys))
+            return keys;
+        string small = keys.ToLowerInvariant();
+        if (byKeys.TryGetValue(small, out letter))
+            return letter;
+        string capital = LetterCase.Capital(small);
+        if (char.IsUpper(keys[0]) && Offered(capital))
+            return capital;
+        if (Offered(small))
+            return small;
+        return Offered(capital) ? capital : small;
+    }
 
     bool OnOffer(string keys) => Offered(LetterOf(keys));
 
@@ -149,18 +195,19 @@ public sealed class KeyTyping
     {
         if (s.Length == 0)
             return false;
-        foreach (var m in MarksAfter(s[^1]))
+        foreach (var m in MarksAfter(char.ToLowerInvariant(s[^1])))
             if (OnOffer(s[..^1] + m) || CanGrow(s[..^1] + m))
                 return true;
+        string small = s.ToLowerInvariant();
         foreach (var (keys, letter) in byKeys)
-            if (keys.Length > s.Length && keys.StartsWith(s, StringComparison.Ordinal) && Offered(letter))
+            if (keys.Length > s.Length && keys.StartsWith(small, StringComparison.Ordinal) && Offered(letter))
                 return true;
         foreach (var c in Letters)
         {
-            if (Offered(s + c))
+            if (OnOffer(s + c))
                 return true;
             foreach (var d in Letters)
-                if (Offered(s + c + d))
+                if (OnOffer(s + c + d))
                     return true;
         }
         return false;
@@ -173,6 +220,8 @@ public sealed class KeyTyping
     /// </summary>
     char? Marked(string before, char c)
     {
+        if (char.IsUpper(c))
+            return Marked(before, char.ToLowerInvariant(c)) is char m ? char.ToUpperInvariant(m) : null;
         if (Marks.TryGetValue(c, out var own))
             return FirstOnOffer(before, own) ?? own[0];
         return FirstOnOffer(before, MarksAfter(c));
@@ -211,11 +260,16 @@ public sealed class KeyTyping
     /// <summary>
     /// The keys that type <paramref name="letter"/>: base keys, each marked letter followed by Alt as many times
     /// as it stands in its key's marks (one more Alt past the marks on offer changes nothing); a letter of
-    /// <paramref name="latin"/> its Latin keys.
+    /// <paramref name="latin"/> its Latin keys; a capital Shift first.
     /// </summary>
     public static Key[] KeysFor(string letter, IReadOnlyDictionary<string, string>? latin = null)
     {
         var keys = new List<Key>();
+        if (LetterCase.IsCapital(letter))
+        {
+            keys.Add(Key.LeftShift);
+            letter = LetterCase.Small(letter);
+        }
         if (latin != null && latin.TryGetValue(letter, out var spelled))
             letter = spelled;
         foreach (var c in letter)

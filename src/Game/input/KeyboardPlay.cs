@@ -22,6 +22,7 @@ public sealed class KeyboardPlay : Behaviour
     int lettersFrame = -1;
 
     static readonly Key[] Alts = [Key.LeftAlt, Key.RightAlt];
+    static readonly Key[] Shifts = [Key.LeftShift, Key.RightShift];
 
     protected override void Awake()
     {
@@ -78,6 +79,9 @@ public sealed class KeyboardPlay : Behaviour
         var latinKeys = PackLatin();
         if (!ReferenceEquals(typing.Latin, latinKeys))
             typing.Latin = latinKeys;
+        foreach (var shift in Shifts)
+            if (ScreenInput.KeyDown(shift))
+                typing.KeyDown(shift, now);
         foreach (var alt in Alts)
             if (ScreenInput.KeyDown(alt))
                 typing.KeyDown(alt, now);
@@ -96,6 +100,9 @@ public sealed class KeyboardPlay : Behaviour
         foreach (var alt in Alts)
             if (ScreenInput.KeyUp(alt))
                 typing.KeyUp(alt, now);
+        foreach (var shift in Shifts)
+            if (ScreenInput.KeyUp(shift))
+                typing.KeyUp(shift, now);
         typing.Tick(now);
         KeepTyped();
         if (ScreenInput.KeyDown(Key.Backspace))

@@ -20,6 +20,25 @@ public class FamilyWordTests
         Assert.Equal(cubes, string.Join(' ', letters!.Select(l => l == "" ? "_" : l)));
     }
 
+    static readonly string[] german = ["A", "a", "h", "M", "m", "O", "o", "p", "S", "s", "Sch", "sch", "c", "e", "f", "ch"];
+
+    [Theory]
+    // A word's first letter keeps its capital where the alphabet has one; every other letter is small.
+    [InlineData("Oma", "O m a")]
+    [InlineData("OMA", "O m a")]
+    [InlineData("oma", "o m a")]
+    [InlineData("Schaf", "Sch a f")]
+    [InlineData("SCHAF", "Sch a f")]
+    [InlineData("Oma Mama", "O m a _ M a m a")]
+    [InlineData("Papa", "p a p a")]
+    [InlineData("Chef", "ch e f")]
+    public void A_German_family_word_keeps_its_capital_where_the_alphabet_has_it(string typed, string cubes)
+    {
+        var (letters, refusal) = WordSplit.Split(typed, german);
+        Assert.Null(refusal);
+        Assert.Equal(cubes, string.Join(' ', letters!.Select(l => l == "" ? "_" : l)));
+    }
+
     public static TheoryData<string, string> BadFiles => new()
     {
         { "picture: not an image", "This file cannot be read as a picture." },

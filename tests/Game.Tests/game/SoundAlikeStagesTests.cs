@@ -39,8 +39,9 @@ public class SoundAlikeStagesTests
         return results;
     }
 
+    /// <summary>A capital of the word ("B" of "Berg") sounds as its small letter.</summary>
     static SoundAlikeGroup? Linking(IEnumerable<SoundAlikeGroup> groups, string letter, string[] word) =>
-        groups.FirstOrDefault(g => g.Holds(letter) && g.Letters.Any(o => o != letter && word.Contains(o)));
+        groups.FirstOrDefault(g => g.Holds(letter) && g.Letters.Any(o => o != letter && word.Any(w => w.Length > 0 && LetterCase.Small(w) == o)));
 
     [Theory]
     [MemberData(nameof(Languages))]
@@ -64,11 +65,25 @@ public class SoundAlikeStagesTests
         foreach (var (stage, word, etap, letters) in Draws(language))
         {
             var taught = groups.Where(g => g.Taught <= stage.Number).ToList();
-            bool offerable = pack.Alphabet.Any(a => !word.Letters.Contains(a) && Linking(taught, a, word.Letters) is not null
+            bool offerable = pack.Alphabet.Any(a => !LetterCase.IsCapital(a) && !word.Letters.Any(w => LetterCase.Small(w) == a) && Linking(taught, a, word.Letters) is not null
                 && Linking(groups.Except(taught), a, word.Letters) is null);
             if (offerable)
                 Assert.True(letters.Any(l => Linking(taught, l, word.Letters) is not null),
                     $"{language} stage {stage.Number}: \"{word.Key}\" got [{string.Join(", ", letters)}] and no sound-alike it teaches");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_German_distractor_is_a_small_letter_the_word_has_in_neither_case(bool family)
+    {
+        foreach (var (stage, word, _, letters) in Draws("de", family))
+        {
+            Assert.True(LetterCase.IsCapital(word.Letters[0]), $"\"{word.Key}\" starts with \"{word.Letters[0]}\"");
+            foreach (var letter in letters)
+                Assert.False(LetterCase.IsCapital(letter) || word.Letters.Any(l => LetterCase.Small(l) == letter),
+                    $"stage {stage.Number}: \"{word.Key}\" was offered \"{letter}\"");
         }
     }
 

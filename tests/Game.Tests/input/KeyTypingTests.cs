@@ -180,8 +180,14 @@ public class KeyTypingTests
         {
             var typing = new KeyTyping { Offered = l => alphabet.Contains(l), Latin = LatinKeys.For(alphabet) };
             float t = 0f;
-            // Upper case too: a child with Caps Lock on.
+            // Upper case too: a child with Caps Lock on gets the capital where the pack has one.
             foreach (var c in letter == "ß" ? letter : letter.ToUpperInvariant())
+                typing.CharTyped(c, t += 0.05f);
+            typing.Tick(t + KeyTyping.DigraphWait);
+            var capital = LetterCase.Capital(LetterCase.Small(letter));
+            Assert.Equal([alphabet.Contains(capital) ? capital : letter], typing.Typed);
+            typing.Typed.Clear();
+            foreach (var c in letter)
                 typing.CharTyped(c, t += 0.05f);
             typing.Tick(t + KeyTyping.DigraphWait);
             Assert.Equal([letter], typing.Typed);

@@ -31,9 +31,10 @@ public class TypedCharactersTests
     }
 
     [Theory]
-    // Ukrainian layout: к і т lie where R S N are. German: ä where the apostrophe is (no place read). Spanish: ñ, then an upper-case O.
+    // Ukrainian layout: к і т lie where R S N are. German: the capital B with Shift, ä where the apostrophe is (no place
+    // read). Spanish: ñ, then an upper-case O.
     [InlineData("uk", 1, "кіт", "R:к S:і N:т")]
-    [InlineData("de", 10, "bär", "B:b -:ä R:r")]
+    [InlineData("de", 10, "Bär", "B:B -:ä R:r")]
     [InlineData("es", 5, "niño", "I:i -:ñ O:O")]
     public void Characters_the_layout_makes_land_in_their_fields_and_their_keys_places_add_nothing(string language, int stage, string word, string presses)
     {

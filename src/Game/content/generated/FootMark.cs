@@ -13,6 +13,8 @@ public static class FootMark
         ['b'] = 'q', ['q'] = 'b', ['d'] = 'p', ['p'] = 'd', ['m'] = 'w', ['w'] = 'm', ['n'] = 'u', ['u'] = 'n',
         ['6'] = '9', ['9'] = '6',
         ['o'] = 'o', ['s'] = 's', ['x'] = 'x', ['z'] = 'z', ['l'] = 'l', ['0'] = '0', ['1'] = '1', ['8'] = '8',
+        // Capitals, the first letter of a German noun.
+        ['M'] = 'W', ['W'] = 'M', ['H'] = 'H', ['I'] = 'I', ['N'] = 'N', ['O'] = 'O', ['S'] = 'S', ['X'] = 'X', ['Z'] = 'Z',
     };
 
     public static bool Needed(string glyph)

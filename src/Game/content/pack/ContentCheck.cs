@@ -72,6 +72,16 @@ public static partial class ContentCheck
                 problems.Add(new(voicesName, null, $"no voice clip for the phrase \"{phrase}\""));
         foreach (var letter in pack.Alphabet)
         {
+            if (LetterCase.IsCapital(letter))
+            {
+                // A capital says its small letter's clips; one of its own would never be played.
+                foreach (var own in new[] { letter, ContentNames.SoundClip(letter) })
+                    if (voices is not null && voices.Clips.ContainsKey(own))
+                        problems.Add(new(voicesName, null, $"clip \"{own}\" is never played: the capital \"{letter}\" says its small letter's clips"));
+                if (font is not null && !font.HasGlyphs(letter))
+                    problems.Add(new(stagesName, pack.AlphabetLine, $"letter \"{letter}\" has characters the letter font lacks"));
+                continue;
+            }
             if (voices is not null && !voices.Clips.ContainsKey(letter))
                 problems.Add(new(stagesName, pack.AlphabetLine, $"letter \"{letter}\" has no voice clip in {voicesName}"));
             if (voices is not null && !voices.Clips.ContainsKey(ContentNames.SoundClip(letter)))

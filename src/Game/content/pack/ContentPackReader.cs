@@ -75,12 +75,14 @@ public static class ContentPackReader
                 if (s is null)
                     continue;
                 if (!ContentRules.IsLetter(s))
-                    p.Add(item.Line, $"alphabet entry \"{s}\" is not a lower-case letter (non-empty, no spaces, no combining marks)");
+                    p.Add(item.Line, $"alphabet entry \"{s}\" is not a lower-case or capital letter (non-empty, no spaces, no combining marks)");
                 else if (alphabet.Contains(s))
                     p.Add(item.Line, $"alphabet lists \"{s}\" twice");
                 else
                     alphabet.Add(s);
             }
+        foreach (var capital in alphabet.Where(LetterCase.IsCapital).Where(c => !alphabet.Contains(LetterCase.Small(c))))
+            p.Add(alphabetNode.Line, $"alphabet entry \"{capital}\" is a capital without its small letter \"{LetterCase.Small(capital)}\"");
 
         var soundAlikes = fields.TryGetValue(SoundAlikesField, out var alikeNode) ? ReadSoundAlikes(alikeNode, alphabet, stageList?.Count ?? 0, p) : [];
 

@@ -9,7 +9,7 @@ public static class ContentRules
     public const int MaxDistractors = 8;
     public const int MaxGroundColours = 4;
 
-    // Far above the shipped packs (13 stages, 116 words, 39 letters, 159 clips, files of 12 KB): a pack
+    // Far above the shipped packs (14 stages, 126 words, 69 letters, 159 clips, files of 12 KB): a pack
     // past them is refused with its reason before the game makes a texture or opens a file for it.
     public const int MaxStages = 100;
     public const int MaxWords = 2000;
@@ -28,10 +28,13 @@ public static class ContentRules
         return true;
     }
 
-    /// <summary>A cube's letter: non-empty, lower case, no white space, composed like the voice index's names.</summary>
+    /// <summary>
+    /// A cube's letter: non-empty, lower case or a capital ("Sch": its first character upper case, the rest lower),
+    /// no white space, composed like the voice index's names.
+    /// </summary>
     public static bool IsLetter(string? s)
     {
-        if (string.IsNullOrEmpty(s) || s != s.ToLowerInvariant() || !IsComposed(s))
+        if (string.IsNullOrEmpty(s) || s != s.ToLowerInvariant() && !LetterCase.IsCapitalShape(s) || !IsComposed(s))
             return false;
         foreach (var rune in s.EnumerateRunes())
             if (Rune.IsWhiteSpace(rune) || Rune.IsControl(rune))

@@ -33,6 +33,12 @@ public class FootMarkTests
     [InlineData("ń", false)]
     [InlineData("13", false)]
     [InlineData("", false)]
+    // German capitals: M turned is W; H, N, S, Z turn into themselves.
+    [InlineData("M", true)]
+    [InlineData("W", true)]
+    [InlineData("H", false)]
+    [InlineData("N", false)]
+    [InlineData("Sch", false)]
     public void Only_a_glyph_that_reads_as_another_upside_down_gets_a_foot_mark(string glyph, bool needed) =>
         Assert.Equal(needed, FootMark.Needed(glyph));
 }

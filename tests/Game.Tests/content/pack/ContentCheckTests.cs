@@ -95,6 +95,15 @@ public class ContentCheckTests
             "pl/stages.json:3: letter \"ł\" has no sound clip \"Sound_ł\" in pl/voices.json"
         },
         {
+            "capital with a clip of its own, never played",
+            c =>
+            {
+                c.Edit("pl/stages.json", "\"alphabet\": [\"a\",", "\"alphabet\": [\"a\", \"K\",");
+                c.Edit("pl/voices.json", "    \"ł\": \"Voice/Litery/l_kreska.ogg\"", "    \"ł\": \"Voice/Litery/l_kreska.ogg\",\n    \"K\": \"Voice/Litery/l_kreska.ogg\"");
+            },
+            "pl/voices.json: clip \"K\" is never played: the capital \"K\" says its small letter's clips"
+        },
+        {
             "missing letter voice",
             c => c.Edit("pl/voices.json", "    \"ł\": \"Voice/Litery/l_kreska.ogg\"", "    \"x\": \"Voice/Litery/l_kreska.ogg\""),
             "pl/stages.json:3: letter \"ł\" has no voice clip in pl/voices.json"
@@ -221,6 +230,15 @@ public class ContentCheckTests
     {
         using var content = new TempContent();
         WavVoice(content, TempContent.Wav(0.8f, rate: 44100, channels: 2));
+        Assert.Empty(ContentCheck.Run(content.Root));
+    }
+
+    [Fact]
+    public void A_capital_beside_its_small_letter_needs_no_clip_of_its_own()
+    {
+        using var content = new TempContent();
+        content.Edit("pl/stages.json", "\"alphabet\": [\"a\",", "\"alphabet\": [\"a\", \"K\",");
+        content.Edit("pl/stages.json", "[\"k\", \"o\", \"t\"]", "[\"K\", \"o\", \"t\"]");
         Assert.Empty(ContentCheck.Run(content.Root));
     }
 

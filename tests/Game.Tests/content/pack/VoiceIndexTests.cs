@@ -57,7 +57,8 @@ public class VoiceIndexTests
             var (index, problems) = VoiceIndex.Read(Path.Combine(RepoAssets.Root, language, "voices.json"));
             Assert.Empty(problems);
             var (pack, _) = ContentPackReader.Read(Path.Combine(RepoAssets.Root, language, "stages.json"));
-            Assert.All(pack!.Alphabet, l => Assert.True(index!.Clips.ContainsKey(l), $"{language}: letter {l}"));
+            // A capital says its small letter's clips, which the alphabet holds too.
+            Assert.All(pack!.Alphabet, l => Assert.True(index!.Clips.ContainsKey(l) != LetterCase.IsCapital(l), $"{language}: letter {l}"));
             Assert.All(pack.Stages.SelectMany(s => s.Words), w => Assert.True(index!.Clips.ContainsKey(w.Key), $"{language}: {w.Key}"));
         }
     }
