@@ -48,7 +48,7 @@ public static class ContentFolders
         var list = new List<string>();
         if (requested is not null)
             list.Add(requested);
-        var fonts = assets is null ? null : Path.Combine(assets, "common", "Fonts");
+        var fonts = assets is null ? null : Path.Combine(assets, ContentNames.CommonFolder, "Fonts");
         if (fonts is not null && Directory.Exists(fonts))
         {
             var files = Directory.GetFiles(fonts)

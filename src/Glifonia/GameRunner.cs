@@ -120,8 +120,8 @@ public static class GameRunner
         {
             DataDirectory = dataDir,
             ContentRoots = assets is null ? [] : language is null
-                ? [Path.Combine(assets, "common")]
-                : [Path.Combine(assets, language), Path.Combine(assets, "common")],
+                ? [Path.Combine(assets, ContentNames.CommonFolder)]
+                : [Path.Combine(assets, language), Path.Combine(assets, ContentNames.CommonFolder)],
             LogToConsole = true,
             LogVerbose = options.Verbose,
             LogFileName = AppNames.LogFile,

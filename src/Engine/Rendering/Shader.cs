@@ -20,15 +20,15 @@ public sealed class Shader : Asset
         new ShaderDefinition
         {
             Name = StandardName,
-            Properties = [new("_Color", ShaderPropertyKind.Color, Color.White), new("_MainTex", ShaderPropertyKind.Texture),
-                new("_BumpMap", ShaderPropertyKind.Texture), new("_Glossiness", ShaderPropertyKind.Float, DefaultFloat: 0.5f)],
+            Properties = [new(Material.ColorProperty, ShaderPropertyKind.Color, Color.White), new(Material.MainTextureProperty, ShaderPropertyKind.Texture),
+                new(Material.NormalMapProperty, ShaderPropertyKind.Texture), new("_Glossiness", ShaderPropertyKind.Float, DefaultFloat: 0.5f)],
         },
         new ShaderDefinition
         {
             Name = UnlitTextureColorName,
-            Properties = [new("_Color", ShaderPropertyKind.Color, Color.White), new("_MainTex", ShaderPropertyKind.Texture)],
+            Properties = [new(Material.ColorProperty, ShaderPropertyKind.Color, Color.White), new(Material.MainTextureProperty, ShaderPropertyKind.Texture)],
         },
-        new ShaderDefinition { Name = UnlitTransparentName, Properties = [new("_MainTex", ShaderPropertyKind.Texture)] },
+        new ShaderDefinition { Name = UnlitTransparentName, Properties = [new(Material.MainTextureProperty, ShaderPropertyKind.Texture)] },
     }.ToDictionary(d => d.Name);
 
     /// <summary>One of the engine's shaders by name, or an unknown one that declares nothing.</summary>

@@ -198,7 +198,7 @@ public partial class Kostka : Behaviour
         int stage = g.currEtap?.etap ?? 0;
         if (stage <= 2)
         {
-            g.Lektor("letter");
+            g.Lektor(GameClips.LetterPhrase);
             Invoke(nameof(MowLitere), g.DlugoscFrazy());
         }
         else if (stage <= 9)

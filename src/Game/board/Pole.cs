@@ -274,7 +274,7 @@ public class Pole : Behaviour
 
         if (g.jezyk != "HI")
         {
-            g.Lektor("letter");
+            g.Lektor(GameClips.LetterPhrase);
             yield return new WaitForSeconds(g.DlugoscFrazy() + 0.3f);
         }
         g.Lektor(PlayModes.LetterClip(litera));

@@ -98,7 +98,7 @@ public sealed partial class Glifki
     /// </summary>
     SceneObject NewLaidWordGroup(Zadanie task, string key)
     {
-        float m = wInMenu / 10f;
+        float m = wInMenu / GameLayout.CubeTemplateScale;
         var group = new SceneObject("ulozone");
         group.Transform.Position = task.Transform.Position;
         if (task.ulozone != null)
@@ -142,7 +142,7 @@ public sealed partial class Glifki
         k.LayInMenu();
         var t = k.Transform;
         t.LocalScale = new Vector3(wInMenu);
-        t.SetPositionAndRotation(group.Transform.Position + new Vector3(wInMenu / 10f * i, 0f, 0f), RotationInMenu);
+        t.SetPositionAndRotation(group.Transform.Position + new Vector3(wInMenu / GameLayout.CubeTemplateScale * i, 0f, 0f), RotationInMenu);
         t.SetParent(group.Transform, true);
         if (k.GetComponent<MeshRenderer>() is { } mr)
         {

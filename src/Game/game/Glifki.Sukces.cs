@@ -129,7 +129,7 @@ public sealed partial class Glifki
             Audio.Play(GameClips.LetterShines, pitch: RisingPitch(i));
             guiScore?.ZapalKolejnyGoldbox();
             yield return new WaitForSeconds(0.5f);
-            k.LocalScale = new Vector3(10f, 10f, 10f) * w;
+            k.LocalScale = new Vector3(GameLayout.CubeTemplateScale) * w;
         }
         if (guiScore is not null)
             yield return new WaitForSeconds(guiScore.AddToScore(scoreAdded));

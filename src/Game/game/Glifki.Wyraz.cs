@@ -168,7 +168,7 @@ public sealed partial class Glifki
                 continue;
             p.SceneObject.SetActive(true);
             var pos = p.Transform.Position;
-            p.Transform.Position = new Vector3(pos.X, pos.Y, -2.3f);
+            p.Transform.Position = new Vector3(pos.X, pos.Y, GameLayout.FieldRowZ);
             if (p.kostka is not null)
                 p.kostka.Transform.Position = p.Transform.Position;
             Audio.Play(GameClips.FieldAppears, pitch: RisingPitch(i));
@@ -277,7 +277,7 @@ public sealed partial class Glifki
             return;
         var fallback = Resources.Load<Texture2D>(ContentNames.FallbackPicture);
         var picture = Resources.Load<Texture2D>(Pack.PictureOf(wyrazKey)) ?? fallback;
-        mat.SetTexture("_AlphaTex", picture);
+        mat.SetTexture(GroundShader.PictureProperty, picture);
         // The last word's picture is not shown again until its word comes round (the menu has its
         // thumbnail): it is read again then rather than held, a megabyte or two each, all game long.
         // A family word's picture is registered, not read from a file, so it stays (its pixels are let go once drawn).

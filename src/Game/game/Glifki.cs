@@ -149,7 +149,7 @@ public sealed partial class Glifki : Behaviour
     internal void ShowBoard()
     {
         // The title belongs to the menu: a stage entered before it has faded must not play under it.
-        GUIs.instance?.SetActiveGUI("Logo", false, GUIs.Transition.Cut, 1f);
+        GUIs.instance?.SetActiveGUI(ScreenNames.Logo, false, GUIs.Transition.Cut, 1f);
         EnableCamera(cameraMenu, false);
         EnableCamera(cameraPlansza, true);
         plansza?.SceneObject.SetActive(true);

@@ -8,8 +8,8 @@ namespace Glifonia.Game;
 public class TouchController : Behaviour
 {
     /// <summary>The rig's stretch of the menu: the first and the last stage.</summary>
-    public const float MinX = 20f;
-    public const float MaxX = 58f;
+    public const float MinX = GameLayout.MenuFirstX;
+    public const float MaxX = GameLayout.MenuLastX;
 
     /// <summary>How far in front of the menu camera the trailing stars fly.</summary>
     const float StarsDistance = 3f;

@@ -42,7 +42,7 @@ public sealed class LoaderPictures
     // No engine log on a worker: the problem is said when the pictures are taken.
     static (Texture2D? Picture, string? Problem) Read(string commonFolder, string resourcePath)
     {
-        string file = Path.Combine(commonFolder, resourcePath + ".png");
+        string file = Path.Combine(commonFolder, resourcePath + ContentNames.PictureExtension);
         try
         {
             var (image, error) = PngDecoder.Decode(File.ReadAllBytes(file));

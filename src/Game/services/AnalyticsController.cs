@@ -10,7 +10,7 @@ public sealed class AnalyticsController : Behaviour
     internal const string EventLogOff = "EventLogOff";
     /// <summary>No part of the game writes these two; a store that holds a larger value still gives it.</summary>
     internal const string HighScoreKey = "highscore";
-    internal const string GamesPlayedKey = "GamesPlayed";
+    internal static readonly string GamesPlayedKey = Prefs.GamesPlayed;
 
     public EventLog? eventLog;
 

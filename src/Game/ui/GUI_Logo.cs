@@ -11,7 +11,7 @@ public sealed class GUI_Logo : GUIplansza
 
         var title = Box(logo.SceneObject, "title", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(1140f, 178f));
         title.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        Picture(title.SceneObject, Resources.Load<Texture2D>("UI/title"), Color.White).PreserveAspect = true;
+        Picture(title.SceneObject, Resources.Load<Texture2D>(LoaderScene.TitlePicture), Color.White).PreserveAspect = true;
 
         // The title arrives with the menu's fly-in and leaves the space to the stages after it.
         var intro = new AnimationClip("logo intro",

@@ -167,7 +167,7 @@ public sealed class GUI_Menu : GUIplansza
         Picture(veil.SceneObject, null, Veil).RaycastTarget = true;
 
         var title = Box(menu.SceneObject, "imageTytul", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1140f, 178f));
-        menu.imageTytul = Picture(title.SceneObject, Resources.Load<Texture2D>("UI/title"), Color.White);
+        menu.imageTytul = Picture(title.SceneObject, Resources.Load<Texture2D>(LoaderScene.TitlePicture), Color.White);
         menu.imageTytul.PreserveAspect = true;
 
         var disc = UiShapes.RoundedRect((int)ControlSize, (int)ControlSize, ControlSize * 0.5f);

@@ -23,7 +23,7 @@ public static class ContentNames
     public const string PictureFolder = "Obrazki/";
     public const string FallbackPicture = "Obrazki/wasp";
     public const string SoundFolder = "Sounds/";
-    public const string UnlitShader = "UnlitTextureColor";
+    public const string UnlitShader = Shader.UnlitTextureColorName;
 
     const string LetterPrefix = "Gen";
 
@@ -68,8 +68,8 @@ public static class ContentNames
     public static string Thumbnail(string key) => LetterPrefix + "miniatura_" + key;
 
     /// <summary>A letter's sound, as early reading teaches it (beside its name, the clip named by the letter itself).</summary>
-    public static string SoundClip(string letter) => "Sound_" + letter;
+    public static string SoundClip(string letter) => PlayModes.SoundClipPrefix + letter;
 
     /// <summary>The spoken title: "LektorWyrazy" + language code + "/glifonia" ("LektorWyrazyPL/glifonia").</summary>
-    public static string SpokenTitle(string languageCode) => "LektorWyrazy" + languageCode + "/glifonia";
+    public static string SpokenTitle(string languageCode) => GUI_Loader.TitlePath(languageCode);
 }
