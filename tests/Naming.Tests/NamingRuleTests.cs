@@ -37,6 +37,8 @@ public class NamingRuleTests
             public void touchBeganHandler() { }
         }
         public enum Phase { Gra, menu_kostki }
+        public class GUI_Report { }
+        public class GUIs_Other { }
         """;
 
     [Fact]
@@ -45,16 +47,18 @@ public class NamingRuleTests
         var reported = Names(Run(Source, exceptions: null));
         // The interface's `name` is reported once, where it is declared; Good's follows the interface.
         Assert.Equal(
-            new[] { "Count", "_under", "bad_type", "changed", "limit", "menu_kostki", "name", "run", "size", "table", "touchBeganHandler" },
+            new[] { "Count", "_under", "bad_type", "changed", "limit", "menu_kostki", "name", "run", "size", "table", "touchBeganHandler", "GUI_Report", "GUIs_Other" }.Order(StringComparer.Ordinal),
             reported);
     }
 
     [Fact]
     public void A_listed_name_is_let_stand_by_its_type_and_member_or_by_the_types_name()
     {
-        var reported = Names(Run(Source, exceptions: "# design names\nbad_type.touchBeganHandler\nbad_type   # the type itself\nGood.run\n"));
+        var reported = Names(Run(Source, exceptions: "# design names\nbad_type.touchBeganHandler\nbad_type   # the type itself\nGood.run\nGUI_*\n"));
         Assert.DoesNotContain("touchBeganHandler", reported);
         Assert.DoesNotContain("bad_type", reported);
+        Assert.DoesNotContain("GUI_Report", reported);
+        Assert.Contains("GUIs_Other", reported); // a prefix is matched whole
         Assert.Contains("run", reported); // listed under another type: still reported
     }
 

@@ -11,7 +11,8 @@ namespace Glifonia.Naming;
 /// <summary>
 /// Types and non-private members are PascalCase; private fields camelCase, their constants and static
 /// read-only values PascalCase. Names the game's design fixes (Polish fields, gesture handlers) are listed
-/// in naming-exceptions.txt, one per line, as `Type.Member` or as a type's name.
+/// in naming-exceptions.txt, one per line, as `Type.Member`, as a type's name, or as a
+/// type names' prefix followed by `*`.
 /// </summary>
 [DiagnosticAnalyzer(LanguageNames.CSharp)]
 public sealed class NamingRule : DiagnosticAnalyzer
@@ -121,7 +122,7 @@ public sealed class NamingRule : DiagnosticAnalyzer
     static bool IsListed(ISymbol symbol, HashSet<string> exceptions)
     {
         if (symbol is INamedTypeSymbol)
-            return exceptions.Contains(symbol.Name);
+            return exceptions.Contains(symbol.Name) || exceptions.Any(e => e.EndsWith("*") && symbol.Name.StartsWith(e.Substring(0, e.Length - 1), StringComparison.Ordinal));
         var owner = symbol.ContainingType;
         return owner is not null && exceptions.Contains(owner.Name + "." + symbol.Name);
     }
