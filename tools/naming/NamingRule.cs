@@ -21,7 +21,7 @@ public sealed class NamingRule : DiagnosticAnalyzer
     const string ExceptionsFile = "naming-exceptions.txt";
 
     static readonly DiagnosticDescriptor Rule = new(
-        Id, "Name breaks the naming rule", "'{0}' should be {1} (or be listed in " + ExceptionsFile + " if the design fixes it)",
+        Id, "Name breaks the naming rule", "'{0}' should be {1} (or list {2} in " + ExceptionsFile + " if the design gives that name)",
         "Naming", DiagnosticSeverity.Warning, isEnabledByDefault: true);
 
     public override ImmutableArray<DiagnosticDescriptor> SupportedDiagnostics => ImmutableArray.Create(Rule);
@@ -71,7 +71,8 @@ public sealed class NamingRule : DiagnosticAnalyzer
         string? wanted = Wanted(symbol);
         if (wanted is null || Follows(symbol.Name, wanted) || IsListed(symbol, exceptions))
             return;
-        context.ReportDiagnostic(Diagnostic.Create(Rule, symbol.Locations[0], symbol.Name, wanted));
+        string entry = symbol is INamedTypeSymbol || symbol.ContainingType is null ? symbol.Name : symbol.ContainingType.Name + "." + symbol.Name;
+        context.ReportDiagnostic(Diagnostic.Create(Rule, symbol.Locations[0], symbol.Name, wanted, entry));
     }
 
     /// <summary>"PascalCase", "camelCase", or null for names the rule leaves alone.</summary>
