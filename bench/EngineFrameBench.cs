@@ -14,12 +14,12 @@ internal static class EngineFrameBench
 
     sealed class Waiter : Behaviour
     {
-        static readonly WaitForSeconds wait = new(1000f);
+        static readonly WaitForSeconds LongWait = new(1000f);
         protected override void Start() => StartRoutine(Wait());
         static IEnumerator Wait()
         {
             while (true)
-                yield return wait;
+                yield return LongWait;
         }
     }
 

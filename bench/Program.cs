@@ -7,7 +7,7 @@ namespace Glifonia.Bench;
 /// </summary>
 public static class Program
 {
-    static readonly Dictionary<string, (string About, Action Run)> benchmarks = new()
+    static readonly Dictionary<string, (string About, Action Run)> Catalogue = new()
     {
         ["engine-frame"] = ("1,000 behaviours, 100 waiting routines, 100 running tweens: cost and garbage per frame", EngineFrameBench.Run),
         ["particles"] = ("2,000 live particles in four systems: update cost and garbage per frame", ParticlesBench.Run),
@@ -28,7 +28,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is "--list" or "--help")
         {
-            foreach (var (name, (about, _)) in benchmarks)
+            foreach (var (name, (about, _)) in Catalogue)
                 Console.WriteLine($"{name}\t{about}");
             return args.Length == 0 ? 2 : 0;
         }
@@ -37,11 +37,11 @@ public static class Program
         {
             if (name == "all")
             {
-                foreach (var b in benchmarks.Values)
+                foreach (var b in Catalogue.Values)
                     b.Run();
                 continue;
             }
-            if (!benchmarks.TryGetValue(name, out var bench))
+            if (!Catalogue.TryGetValue(name, out var bench))
             {
                 Console.Error.WriteLine($"No benchmark named '{name}'; --list names them.");
                 status = 2;

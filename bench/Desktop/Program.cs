@@ -11,7 +11,7 @@ namespace Glifonia.Bench.Desktop;
 /// </summary>
 public static partial class Program
 {
-    static readonly Dictionary<string, (string About, Action Run)> benchmarks = new()
+    static readonly Dictionary<string, (string About, Action Run)> Catalogue = new()
     {
         ["window-startup"] = ("process start to first presented frame, and to the game's first frame with anything drawn, memory after 10 s, uncapped frame rate, CPU at 60 fps of the placeholder", WindowStartup),
         ["render-quality"] = ("the demonstration with 40 lettered cubes at 1280x720 for 10 s per quality (shadows, no shadows, unlit): fps median and 1st percentile, CPU ms per frame outside the driver, CPU at 60 fps, memory", RenderQuality),
@@ -43,7 +43,7 @@ public static partial class Program
             return PacedSound.Drain(fifo);
         if (args.Length == 0 || args[0] is "--list" or "--help")
         {
-            foreach (var (name, (about, _)) in benchmarks)
+            foreach (var (name, (about, _)) in Catalogue)
                 Console.WriteLine($"{name}\t{about}");
             return args.Length == 0 ? 2 : 0;
         }
@@ -55,7 +55,7 @@ public static partial class Program
         int status = 0;
         foreach (var name in args)
         {
-            if (!benchmarks.TryGetValue(name, out var b))
+            if (!Catalogue.TryGetValue(name, out var b))
             {
                 Console.Error.WriteLine($"No benchmark named '{name}'; --list names them.");
                 status = 2;

@@ -20,10 +20,10 @@ internal sealed unsafe class AlsaLibrary
     public delegate* unmanaged<nint, int> close;
     public delegate* unmanaged<int, byte*> describeError;
 
-    static readonly Lazy<AlsaLibrary?> loaded = new(Load);
+    static readonly Lazy<AlsaLibrary?> Loaded = new(Load);
 
     /// <summary>The library, or none when it is not installed (or lacks a call).</summary>
-    public static AlsaLibrary? Instance => loaded.Value;
+    public static AlsaLibrary? Instance => Loaded.Value;
 
     static AlsaLibrary? Load()
     {

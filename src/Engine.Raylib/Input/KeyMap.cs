@@ -5,14 +5,14 @@ namespace Glifonia.Engine.Raylib;
 /// <summary>The engine's keys and the raylib keys they are read from.</summary>
 public static class KeyMap
 {
-    static readonly (Key Key, KeyboardKey Raylib)[] pairs = Build();
+    static readonly (Key Key, KeyboardKey Raylib)[] Pairs = Build();
 
     /// <summary>Every engine key with its raylib key, in the order of <see cref="Key"/>, without <see cref="Key.None"/>.</summary>
-    public static ReadOnlySpan<(Key Key, KeyboardKey Raylib)> All => pairs;
+    public static ReadOnlySpan<(Key Key, KeyboardKey Raylib)> All => Pairs;
 
     public static KeyboardKey ToRaylib(Key key)
     {
-        foreach (var (k, r) in pairs)
+        foreach (var (k, r) in Pairs)
             if (k == key)
                 return r;
         return KeyboardKey.Null;
@@ -20,7 +20,7 @@ public static class KeyMap
 
     public static Key FromRaylib(KeyboardKey key)
     {
-        foreach (var (k, r) in pairs)
+        foreach (var (k, r) in Pairs)
             if (r == key)
                 return k;
         return Key.None;

@@ -34,10 +34,10 @@ internal static unsafe partial class WindowEventHook
     static delegate* unmanaged<nint, int, int, int, void> raylibButton;
     static delegate* unmanaged<nint, int, int, int, int, void> raylibKey;
     static nint ourButton, ourKey;
-    static readonly List<ButtonEdge> buttons = new();
-    static readonly List<KeyEdge> keys = new();
+    static readonly List<ButtonEdge> PendingButtons = new();
+    static readonly List<KeyEdge> PendingKeys = new();
 
-    static readonly string[] needed = ["GetMousePosition", "IsMouseButtonDown", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback"];
+    static readonly string[] Needed = ["GetMousePosition", "IsMouseButtonDown", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback"];
 
     /// <summary>Hooks the window whose context is current (raylib's one window); says what it records, none when it cannot.</summary>
     public static HookedInput TryInstall()
@@ -47,8 +47,8 @@ internal static unsafe partial class WindowEventHook
             return Win32WindowHook.TryInstall((nint)Raylib_cs.Raylib.GetWindowHandle()) ? HookedInput.Buttons : HookedInput.None;
         if (FindLoadedRaylib() is not { } path)
             return HookedInput.None;
-        var symbols = FunctionsIn(path, needed);
-        if (symbols.Count < needed.Length || !NativeLibrary.TryLoad(path, out var library))
+        var symbols = FunctionsIn(path, Needed);
+        if (symbols.Count < Needed.Length || !NativeLibrary.TryLoad(path, out var library))
             return HookedInput.None;
         try
         {
@@ -86,15 +86,15 @@ internal static unsafe partial class WindowEventHook
     /// <summary>Moves the edges recorded since the last call into the lists, oldest first.</summary>
     public static void Take(List<ButtonEdge> buttonEdges, List<KeyEdge> keyEdges)
     {
-        buttonEdges.AddRange(buttons);
-        keyEdges.AddRange(keys);
+        buttonEdges.AddRange(PendingButtons);
+        keyEdges.AddRange(PendingKeys);
         Discard();
     }
 
     public static void Discard()
     {
-        buttons.Clear();
-        keys.Clear();
+        PendingButtons.Clear();
+        PendingKeys.Clear();
     }
 
     /// <summary>Functions of an ELF or Mach-O library by name, exported or not, each at its offset from where the library is loaded.</summary>
@@ -105,7 +105,7 @@ internal static unsafe partial class WindowEventHook
     }
 
     /// <summary>Records an edge seen by a hook, in the order it came.</summary>
-    internal static void Record(ButtonEdge edge) => buttons.Add(edge);
+    internal static void Record(ButtonEdge edge) => PendingButtons.Add(edge);
 
     static string? FindLoadedRaylib() => OperatingSystem.IsMacOS() ? FindLoadedRaylibMac() : FindLoadedRaylibLinux();
 
@@ -166,7 +166,7 @@ internal static unsafe partial class WindowEventHook
     {
         // Repeats of a held key are not presses.
         if (key >= 0 && action is Press or Release)
-            keys.Add(new KeyEdge((KeyboardKey)key, action == Press));
+            PendingKeys.Add(new KeyEdge((KeyboardKey)key, action == Press));
         if (raylibKey != null)
             raylibKey(window, key, scancode, action, mods);
     }

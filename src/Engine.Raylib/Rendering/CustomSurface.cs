@@ -10,7 +10,7 @@ namespace Glifonia.Engine.Raylib;
 /// </summary>
 public sealed class CustomSurface
 {
-    static readonly ConditionalWeakTable<ShaderDefinition, CustomSurface> made = new();
+    static readonly ConditionalWeakTable<ShaderDefinition, CustomSurface> Made = new();
     static int nextProgram = DrawQueue.FirstCustomProgram - 1;
 
     CustomSurface(ShaderDefinition definition)
@@ -36,7 +36,7 @@ public sealed class CustomSurface
 
     public string ProgramName { get; }
 
-    public static CustomSurface Of(ShaderDefinition definition) => made.GetValue(definition, d => new CustomSurface(d));
+    public static CustomSurface Of(ShaderDefinition definition) => Made.GetValue(definition, d => new CustomSurface(d));
 
     /// <summary>The GLSL put into the lit fragment program: the uniforms, then the game's function.</summary>
     public string FragmentCode()

@@ -35,7 +35,7 @@ public struct DrawItem
 public sealed class DrawQueue
 {
     // A cached delegate: sorting through an IComparer would make one per call.
-    static readonly Comparison<DrawItem> order = Compare;
+    static readonly Comparison<DrawItem> DrawOrder = Compare;
     DrawItem[] items = new DrawItem[64];
 
     public int Count { get; private set; }
@@ -53,7 +53,7 @@ public sealed class DrawQueue
         Count++;
     }
 
-    public void Sort() => items.AsSpan(0, Count).Sort(order);
+    public void Sort() => items.AsSpan(0, Count).Sort(DrawOrder);
 
     /// <summary>Where the transparent draws start (Count when there are none); valid after <see cref="Sort"/>.</summary>
     public int FirstTransparent

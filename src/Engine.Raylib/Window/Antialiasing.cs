@@ -29,11 +29,11 @@ public static class AntialiasingChoice
     {
         if (string.IsNullOrEmpty(glRenderer))
             return false;
-        foreach (var name in softwareNames)
+        foreach (var name in SoftwareNames)
             if (glRenderer.Contains(name, StringComparison.OrdinalIgnoreCase))
                 return true;
         return false;
     }
 
-    static readonly string[] softwareNames = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "gdi generic"];
+    static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "gdi generic"];
 }

@@ -12,7 +12,7 @@ namespace Glifonia.Engine;
 /// </summary>
 internal static class MemberWriters
 {
-    static readonly ConcurrentDictionary<(Type, string), Action<Component, Vector4>?> cache = new();
+    static readonly ConcurrentDictionary<(Type, string), Action<Component, Vector4>?> Cache = new();
 
     /// <summary>The first component of <paramref name="target"/> whose class or a base class has the name.</summary>
     public static Component? FindComponent(SceneObject target, string typeName)
@@ -31,7 +31,7 @@ internal static class MemberWriters
 
     /// <summary>A setter for the member on the component's class, or none when it has no writable member of a supported type.</summary>
     public static Action<Component, Vector4>? For([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type componentType, string member) =>
-        cache.TryGetValue((componentType, member), out var known) ? known : cache.GetOrAdd((componentType, member), Build(componentType, member));
+        Cache.TryGetValue((componentType, member), out var known) ? known : Cache.GetOrAdd((componentType, member), Build(componentType, member));
 
     static Action<Component, Vector4>? Build([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)
     {

@@ -153,7 +153,7 @@ public static partial class OggReader
         return length;
     }
 
-    static readonly uint[] crcTable = MakeCrcTable();
+    static readonly uint[] CrcTable = MakeCrcTable();
 
     static uint[] MakeCrcTable()
     {
@@ -175,7 +175,7 @@ public static partial class OggReader
         for (int i = 0; i < page.Length; i++)
         {
             byte v = i is >= 22 and < 26 ? (byte)0 : page[i];
-            crc = (crc << 8) ^ crcTable[((crc >> 24) ^ v) & 0xFF];
+            crc = (crc << 8) ^ CrcTable[((crc >> 24) ^ v) & 0xFF];
         }
         return crc;
     }

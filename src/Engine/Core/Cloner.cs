@@ -11,7 +11,7 @@ namespace Glifonia.Engine;
 /// </summary>
 internal static class Cloner
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static SceneObject Clone(SceneObject template, Transform? parent, bool hold)
     {
@@ -111,7 +111,7 @@ internal static class Cloner
 
     /// <summary>Instance fields declared by the component's own classes (not the engine's base classes), less [NonCloned] ones.</summary>
     static FieldInfo[] Fields([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
-        fieldCache.TryGetValue(type, out var known) ? known : fieldCache.GetOrAdd(type, FindFields(type));
+        FieldCache.TryGetValue(type, out var known) ? known : FieldCache.GetOrAdd(type, FindFields(type));
 
     static FieldInfo[] FindFields([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type t)
     {

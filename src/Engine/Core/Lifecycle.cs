@@ -15,12 +15,12 @@ internal struct LifecycleSlots
 /// <summary>Which lifecycle methods a behaviour class overrides, found once per class.</summary>
 internal sealed class BehaviourTraits
 {
-    static readonly ConcurrentDictionary<Type, BehaviourTraits> cache = new();
+    static readonly ConcurrentDictionary<Type, BehaviourTraits> Cache = new();
 
     public bool Update, Fixed, Late, App;
 
     public static BehaviourTraits Of([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
-        cache.TryGetValue(type, out var known) ? known : cache.GetOrAdd(type, Find(type));
+        Cache.TryGetValue(type, out var known) ? known : Cache.GetOrAdd(type, Find(type));
 
     static BehaviourTraits Find([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type t) => new()
     {

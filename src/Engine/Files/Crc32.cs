@@ -3,7 +3,7 @@ namespace Glifonia.Engine;
 /// <summary>The CRC-32 of PNG chunks and zip entries (polynomial 0xEDB88320), fed in pieces.</summary>
 public static class Crc32
 {
-    static readonly uint[] table = MakeTable();
+    static readonly uint[] Table = MakeTable();
 
     /// <summary>The running value to start from; <see cref="Finish"/> turns it into the checksum.</summary>
     public const uint Start = 0xFFFFFFFFu;
@@ -11,7 +11,7 @@ public static class Crc32
     public static uint Append(uint crc, ReadOnlySpan<byte> bytes)
     {
         foreach (byte b in bytes)
-            crc = table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+            crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
         return crc;
     }
 

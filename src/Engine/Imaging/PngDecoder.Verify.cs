@@ -6,7 +6,7 @@ namespace Glifonia.Engine;
 public static partial class PngDecoder
 {
     // Adam7's seven passes: first column, first row, column step, row step.
-    static readonly (int X, int Y, int DX, int DY)[] adam7 =
+    static readonly (int X, int Y, int DX, int DY)[] Adam7Passes =
         [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
 
     /// <summary>
@@ -122,7 +122,7 @@ public static partial class PngDecoder
         if (!interlaced)
             return Rows(width, height);
         long total = 0;
-        foreach (var (x, y, dx, dy) in adam7)
+        foreach (var (x, y, dx, dy) in Adam7Passes)
             total += Rows(Math.Max(0, (width - x + dx - 1) / dx), Math.Max(0, (height - y + dy - 1) / dy));
         return total;
     }

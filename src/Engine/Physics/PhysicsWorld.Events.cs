@@ -272,7 +272,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Which contact handlers a behaviour class overrides, found once per class.</summary>
     sealed class ContactTraits
     {
-        static readonly ConcurrentDictionary<Type, ContactTraits> cache = new();
+        static readonly ConcurrentDictionary<Type, ContactTraits> Cache = new();
 
         bool enter, exit, collision;
 
@@ -284,7 +284,7 @@ public sealed partial class PhysicsWorld
         };
 
         public static ContactTraits Of([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type) =>
-            cache.TryGetValue(type, out var known) ? known : cache.GetOrAdd(type, Find(type));
+            Cache.TryGetValue(type, out var known) ? known : Cache.GetOrAdd(type, Find(type));
 
         static ContactTraits Find([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type t) => new()
         {

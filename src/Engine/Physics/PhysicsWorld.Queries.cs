@@ -8,7 +8,7 @@ namespace Glifonia.Engine;
 public sealed partial class PhysicsWorld
 {
     readonly List<RaycastHit> hitBuffer = new();
-    static readonly Comparison<RaycastHit> byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+    static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
     bool warnedBadRay;
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
             if (Eligible(c, layerMask, hitTriggers) && RayShape(c, ray, maxDistance, out float distance, out var normal))
                 results.Add(new RaycastHit(c, ray.GetPoint(distance), normal, distance));
         }
-        results.Sort(byDistance);
+        results.Sort(ByDistance);
         return results.Count;
     }
 

@@ -31,7 +31,7 @@ public enum BoxSides
 /// <summary>Generated meshes, centred on the origin. Boxes map the whole texture onto every face, never mirrored.</summary>
 public static class MeshFactory
 {
-    static readonly (Vector3 Normal, Vector3 Right, Vector3 Up)[] uprightFaces =
+    static readonly (Vector3 Normal, Vector3 Right, Vector3 Up)[] UprightFaces =
     [
         (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
         (Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
@@ -41,7 +41,7 @@ public static class MeshFactory
         (-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
     ];
 
-    static readonly (Vector3 Normal, Vector3 Right, Vector3 Up)[] fromAboveFaces =
+    static readonly (Vector3 Normal, Vector3 Right, Vector3 Up)[] FromAboveFaces =
     [
         (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
         (Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitY),
@@ -80,7 +80,7 @@ public static class MeshFactory
         int s = Math.Max(1, segments);
         var inner = half - new Vector3(r);
         var b = new MeshBuilder();
-        foreach (var (normal, right, up) in layout == BoxFaces.SeenFromAbove ? fromAboveFaces : uprightFaces)
+        foreach (var (normal, right, up) in layout == BoxFaces.SeenFromAbove ? FromAboveFaces : UprightFaces)
         {
             float hn = Dot(normal, half), hr = Dot(right, half), hu = Dot(up, half);
             var cr = Coordinates(hr, r, s);

@@ -15,7 +15,7 @@ public sealed class Shader : Asset
     /// <summary>Unlit with alpha blending: "_MainTex" only, as the usual built-in shader of that name; a "_Color" set on the material still tints it.</summary>
     public const string UnlitTransparentName = "Unlit/Transparent";
 
-    static readonly Dictionary<string, ShaderDefinition> builtIn = new[]
+    static readonly Dictionary<string, ShaderDefinition> BuiltIn = new[]
     {
         new ShaderDefinition
         {
@@ -35,7 +35,7 @@ public sealed class Shader : Asset
     public Shader(string name)
     {
         Name = name;
-        Definition = builtIn.GetValueOrDefault(name);
+        Definition = BuiltIn.GetValueOrDefault(name);
     }
 
     /// <summary>A shader the game defines; the backend builds it when a material first draws with it.</summary>
@@ -49,7 +49,7 @@ public sealed class Shader : Asset
     /// <summary>One of the built-in shaders by name, or none (with a warning) for an unknown name.</summary>
     public static Shader? Find(string name)
     {
-        if (builtIn.ContainsKey(name))
+        if (BuiltIn.ContainsKey(name))
             return new Shader(name);
         Log.Warning($"No built-in shader named '{name}'.");
         return null;
@@ -62,9 +62,9 @@ public sealed class Shader : Asset
     /// The lit surface's own properties. The backend binds them for a game's shader too, which declares
     /// those it wants a default for; the others read as zero.
     /// </summary>
-    public static IReadOnlyList<ShaderProperty> LitProperties => builtIn[StandardName].Properties;
+    public static IReadOnlyList<ShaderProperty> LitProperties => BuiltIn[StandardName].Properties;
 
-    public bool IsBuiltIn => Definition is not null && builtIn.TryGetValue(Name, out var d) && ReferenceEquals(d, Definition);
+    public bool IsBuiltIn => Definition is not null && BuiltIn.TryGetValue(Name, out var d) && ReferenceEquals(d, Definition);
 
     /// <summary>True when the shader's name says it blends with what is behind ("Transparent" in it).</summary>
     public bool IsTransparent => Name.Contains("Transparent", StringComparison.Ordinal);

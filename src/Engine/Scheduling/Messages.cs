@@ -9,10 +9,10 @@ internal static class Messages
 {
     internal sealed record Target(Action<object, object?> Call, Type? Parameter);
 
-    static readonly ConcurrentDictionary<(Type, string), Target[]> cache = new();
+    static readonly ConcurrentDictionary<(Type, string), Target[]> Cache = new();
 
     public static Target[] Lookup([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name) =>
-        cache.TryGetValue((type, name), out var known) ? known : cache.GetOrAdd((type, name), Build(type, name));
+        Cache.TryGetValue((type, name), out var known) ? known : Cache.GetOrAdd((type, name), Build(type, name));
 
     /// <summary>The method that takes no argument, or one whose single parameter can be left empty.</summary>
     public static Target? FindParameterless([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name)

@@ -10,7 +10,7 @@ namespace Glifonia.Engine;
 public sealed unsafe class FontRasterizer : IDisposable
 {
     // Tried in turn for a codepoint the font lacks; glyph 0 (the font's own "missing" box) is the last resort.
-    static readonly int[] fallbackCodepoints = [0xFFFD, '?'];
+    static readonly int[] FallbackCodepoints = [0xFFFD, '?'];
 
     readonly StbTrueType.stbtt_fontinfo font;
     // The rasteriser keeps a raw pointer into the file, so the bytes live on the pinned heap and never move.
@@ -29,7 +29,7 @@ public sealed unsafe class FontRasterizer : IDisposable
         ascent = a;
         descent = d;
         lineGap = g;
-        foreach (int cp in fallbackCodepoints)
+        foreach (int cp in FallbackCodepoints)
             if ((fallbackGlyph = StbTrueType.stbtt_FindGlyphIndex(font, cp)) != 0)
                 break;
     }

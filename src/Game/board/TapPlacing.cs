@@ -4,14 +4,14 @@ namespace Glifonia.Game;
 /// Placing without dragging: a tap on a cube picks it up, a tap on a field sends it there, a tap on the
 /// cube again or on the board lets it go. Keys send cubes through the same flights. The field takes a
 /// flown cube in by its own capture, as it takes a dragged one. A field holding a letter the round gave
-/// takes no other cube: the tap gets the "no" sign and the cube stays picked.
+/// takes no other cube: the tap gets the "no" sign and the cube stays Picked.
 /// </summary>
 public sealed class TapPlacing : Behaviour
 {
-    public Kostka? picked { get; private set; }
-    public TapGesture? groundTap { get; private set; }
+    public Kostka? Picked { get; private set; }
+    public TapGesture? GroundTap { get; private set; }
     SceneObject? outline;
-    /// <summary>The picked cube a finger has taken; the tap as that finger lifts lets it go rather than picking it again.</summary>
+    /// <summary>The Picked cube a finger has taken; the tap as that finger lifts lets it go rather than picking it again.</summary>
     Kostka? takenWhilePicked;
     float lastNo = float.NegativeInfinity;
 
@@ -26,33 +26,33 @@ public sealed class TapPlacing : Behaviour
 
     protected override void OnEnable()
     {
-        groundTap = GetComponent<Plansza>()?.ziemia?.GetComponent<TapGesture>();
-        if (groundTap != null)
-            groundTap.Tapped += BoardTapped;
+        GroundTap = GetComponent<Plansza>()?.ziemia?.GetComponent<TapGesture>();
+        if (GroundTap != null)
+            GroundTap.Tapped += BoardTapped;
     }
 
     protected override void OnDisable()
     {
-        if (groundTap != null)
-            groundTap.Tapped -= BoardTapped;
+        if (GroundTap != null)
+            GroundTap.Tapped -= BoardTapped;
         LetGo();
         outline?.SetActive(false);
     }
 
-    /// <summary>A tap on a cube on the board: it is picked, or let go when it was the picked one.</summary>
+    /// <summary>A tap on a cube on the board: it is Picked, or let go when it was the Picked one.</summary>
     /// <param name="always">A key's tap, which picks even with tap-to-place switched off.</param>
     public void CubeTapped(Kostka k, bool always = false)
     {
         if (!(always || PlayModes.TapToPlace) || !Playing || k.wMenuUlozona || k.rb == null)
             return;
-        // A given letter is not picked out of its field; a tap on it is a tap on its field.
+        // A given letter is not Picked out of its field; a tap on it is a tap on its field.
         if (k.HeldFast || k.GivenByRound && k.pole is { } given && given.kostka == k)
         {
-            if (picked != null)
+            if (Picked != null)
                 Refuse(k.pole);
             return;
         }
-        if (picked == k)
+        if (Picked == k)
         {
             LetGo();
             return;
@@ -66,13 +66,13 @@ public sealed class TapPlacing : Behaviour
         LetGo();
         k.Pick();
         if (k.State == CubeState.Picked)
-            picked = k;
+            Picked = k;
     }
 
-    /// <summary>A tap on a field: with a cube picked, it flies there and true; else false, and the field shows its hint.</summary>
+    /// <summary>A tap on a field: with a cube Picked, it flies there and true; else false, and the field shows its hint.</summary>
     public bool FieldTapped(Pole field)
     {
-        if (picked is not { } k || !Playing)
+        if (Picked is not { } k || !Playing)
             return false;
         // A field showing its given letter takes no other: the cube waits for another field.
         if (field.HoldsGiven)
@@ -80,7 +80,7 @@ public sealed class TapPlacing : Behaviour
             Refuse(field);
             return true;
         }
-        picked = null;
+        Picked = null;
         Send(k, field);
         return true;
     }
@@ -101,12 +101,12 @@ public sealed class TapPlacing : Behaviour
 
     public void BoardTapped() => LetGo();
 
-    /// <summary>The picked cube falls again where it hovers.</summary>
+    /// <summary>The Picked cube falls again where it hovers.</summary>
     public void LetGo()
     {
-        if (picked is { } k && k.State == CubeState.Picked)
+        if (Picked is { } k && k.State == CubeState.Picked)
             k.LetGo();
-        picked = null;
+        Picked = null;
     }
 
     /// <summary>
@@ -123,8 +123,8 @@ public sealed class TapPlacing : Behaviour
         if (field.kostka is { } there && there != k)
             TakeOut(there);
         // On its way, it waits for no field any more.
-        if (picked == k)
-            picked = null;
+        if (Picked == k)
+            Picked = null;
         k.FlyTo(field, PlayModes.CalmMode);
         return true;
     }
@@ -159,14 +159,14 @@ public sealed class TapPlacing : Behaviour
 
     protected override void Update()
     {
-        if (picked is { } k && (k == null || k.State != CubeState.Picked || !Playing))
+        if (Picked is { } k && (k == null || k.State != CubeState.Picked || !Playing))
         {
-            // Taken by a finger, captured, or the round moved on: no longer the picked one.
+            // Taken by a finger, captured, or the round moved on: no longer the Picked one.
             if (k != null && k.State == CubeState.Picked)
                 k.LetGo();
             if (k != null && k.isDragging)
                 takenWhilePicked = k;
-            picked = null;
+            Picked = null;
         }
         else if (takenWhilePicked is { } t && (t == null || !t.isDragging))
             // Lifted with no tap: a drag, which ends the pick by itself.
@@ -178,7 +178,7 @@ public sealed class TapPlacing : Behaviour
     {
         if (outline == null)
             return;
-        if (picked is { } p && p != null && p.State == CubeState.Picked)
+        if (Picked is { } p && p != null && p.State == CubeState.Picked)
             CubeOutline.Place(outline, p);
         else if (outline.ActiveSelf)
             outline.SetActive(false);

@@ -23,7 +23,7 @@ public sealed partial class ProfileBook
     public const string SettingsFile = "settings.json";
     public static int MaxProfiles => ProfileAnimals.Count;
 
-    static readonly ConditionalWeakTable<EngineContext, ProfileBook> attached = new();
+    static readonly ConditionalWeakTable<EngineContext, ProfileBook> Attached = new();
 
     readonly string dataFolder;
     readonly bool writable;
@@ -55,11 +55,11 @@ public sealed partial class ProfileBook
 
     /// <summary>The book of the context, none when the game runs without profiles (most tests).</summary>
     public static ProfileBook? Of(EngineContext? context) =>
-        context is not null && attached.TryGetValue(context, out var b) ? b : null;
+        context is not null && Attached.TryGetValue(context, out var b) ? b : null;
 
     public static ProfileBook? ForCurrent => Of(EngineContext.TryCurrent);
 
-    public static void Attach(EngineContext context, ProfileBook book) => attached.AddOrUpdate(context, book);
+    public static void Attach(EngineContext context, ProfileBook book) => Attached.AddOrUpdate(context, book);
 
     /// <summary>
     /// Reads the book of <paramref name="dataFolder"/>, else the children's folders, making the first child on the

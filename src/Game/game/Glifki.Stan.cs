@@ -149,8 +149,8 @@ public sealed partial class Glifki
             mr.CastShadows = false;
             mr.ReceiveShadows = false;
             // A few pixels across in the menu: the board's smooth corners would only cost vertices there.
-            if (cubeMeshInMenu != null)
-                mr.Mesh = cubeMeshInMenu;
+            if (CubeMeshInMenu != null)
+                mr.Mesh = CubeMeshInMenu;
         }
         k.SceneObject.Layer = GameLayers.MenuKosmos;
     }

@@ -56,7 +56,7 @@ public sealed partial class Glifki : Behaviour
     public string jezyk { get; private set; } = "";
     public Gwiazdki? gwiazdki { get; private set; }
     /// <summary>The letter cubes' shape once laid into the menu: the same box with plain bevels for corners.</summary>
-    public Mesh? cubeMeshInMenu { get; private set; }
+    public Mesh? CubeMeshInMenu { get; private set; }
     /// <summary>The picture on the board now, unloaded when the next word's takes its place.</summary>
     Texture2D? pictureOnBoard;
     public bool podpowiedzDziala { get; private set; }

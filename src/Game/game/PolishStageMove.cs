@@ -13,7 +13,7 @@ internal static class PolishStageMove
     const int MovedFrom = 8, MarksBefore = 11;
 
     // The stages the move touched, as they stood before it.
-    static readonly Dictionary<int, string[]> before = new()
+    static readonly Dictionary<int, string[]> Before = new()
     {
         [3] = ["banan", "balon", "lizak", "motyl", "kaktus", "ananas", "krowa", "zebra", "rower", "papuga"],
         [4] = ["tygrys", "kangur", "delfin", "pingwin", "pomidor", "samolot", "traktor", "autobus", "motocykl", "parasol"],
@@ -29,14 +29,14 @@ internal static class PolishStageMove
             return false;
         var now = new Dictionary<int, Etap>();
         foreach (var s in stages)
-            if (s.recordKey is null && before.ContainsKey(s.etap))
+            if (s.recordKey is null && Before.ContainsKey(s.etap))
                 now[s.etap] = s;
         // Only the pack as it is since the move: the moved stage holds fewer tasks than its old record.
         if (!now.TryGetValue(MovedFrom, out var moved) || moved.Zadania.Length >= MarksBefore)
             return false;
 
         var solved = new HashSet<string>();
-        foreach (var (n, keys) in before)
+        foreach (var (n, keys) in Before)
             if (Prefs.GetString(Glifki.StageKey(n)) is { } r)
                 for (int i = 0; i < keys.Length && i + 1 < r.Length; i++)
                     if (r[i + 1] == 'X')

@@ -14,7 +14,7 @@ public sealed class ScreenInput : Behaviour
     readonly HashSet<Key> pressedUnder = [];
     bool openAtFrameStart;
 
-    public static ScreenInput? instance => EngineContext.Current.Instance<ScreenInput>();
+    static ScreenInput? Current => EngineContext.Current.Instance<ScreenInput>();
 
     /// <summary>Whether a screen other than those the child plays on under is open now.</summary>
     public static bool ScreenOpen
@@ -31,7 +31,7 @@ public sealed class ScreenInput : Behaviour
     }
 
     /// <summary>Whether the round, the board and the stage menu may take keys and touches now.</summary>
-    public static bool PlayHears => instance is { } guard ? !guard.Holds : !ScreenOpen;
+    public static bool PlayHears => Current is { } guard ? !guard.Holds : !ScreenOpen;
 
     /// <summary>A press of the key, if it is the game's.</summary>
     public static bool KeyDown(Key key) => Input.GetKeyDown(key) && PlayHears;
@@ -40,7 +40,7 @@ public sealed class ScreenInput : Behaviour
     public static string TypedText => PlayHears ? Input.TypedText : "";
 
     /// <summary>A release of the key, if its press was the game's too.</summary>
-    public static bool KeyUp(Key key) => Input.GetKeyUp(key) && PlayHears && instance?.pressedUnder.Contains(key) != true;
+    public static bool KeyUp(Key key) => Input.GetKeyUp(key) && PlayHears && Current?.pressedUnder.Contains(key) != true;
 
     bool Holds => openAtFrameStart || ScreenOpen;
 

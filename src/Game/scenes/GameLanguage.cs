@@ -9,7 +9,7 @@ namespace Glifonia.Game;
 /// </summary>
 public sealed class GameLanguage
 {
-    static readonly ConditionalWeakTable<EngineContext, GameLanguage> attached = new();
+    static readonly ConditionalWeakTable<EngineContext, GameLanguage> Attached = new();
 
     readonly EngineContext context;
     readonly string assetsRoot;
@@ -42,7 +42,7 @@ public sealed class GameLanguage
     public string Current { get; private set; } = ContentLanguages.Default;
 
     public static GameLanguage? Of(EngineContext? context) =>
-        context is not null && attached.TryGetValue(context, out var g) ? g : null;
+        context is not null && Attached.TryGetValue(context, out var g) ? g : null;
 
     public static GameLanguage? ForCurrent => Of(EngineContext.TryCurrent);
 
@@ -55,7 +55,7 @@ public sealed class GameLanguage
         Func<string, Task<GameContent?>> load, Action<GameContent?> buildGame, LoaderPictures? pictures = null)
     {
         var g = new GameLanguage(context, assetsRoot, ContentLanguages.Available(assetsRoot), system, commandLine, load, buildGame, pictures);
-        attached.AddOrUpdate(context, g);
+        Attached.AddOrUpdate(context, g);
         g.Current = g.ForChild();
         Log.Info("Language: " + g.Current);
         g.Register(g.Current);

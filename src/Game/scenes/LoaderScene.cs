@@ -14,17 +14,17 @@ public static class LoaderScene
     public const string LogoPicture = "UI/logo";
     public const string TitlePicture = "UI/title";
 
-    static readonly Color logoBackground = new(1f, 0.97f, 0.9f, 1f);
+    static readonly Color LogoBackground = new(1f, 0.97f, 0.9f, 1f);
     // The stage menu's space, so the game scene follows the loader without a flash.
-    static readonly Color loaderBackground = new(0.04f, 0.05f, 0.15f, 1f);
-    static readonly Color barTrack = new(1f, 1f, 1f, 0.18f);
-    static readonly Color barFill = new(1f, 0.82f, 0.3f, 1f);
+    static readonly Color LoaderBackground = new(0.04f, 0.05f, 0.15f, 1f);
+    static readonly Color BarTrack = new(1f, 1f, 1f, 0.18f);
+    static readonly Color BarFill = new(1f, 0.82f, 0.3f, 1f);
 
     /// <param name="jezyk">The language code in capitals ("PL"): the folder of the spoken title.</param>
     /// <param name="pictures">Made beforehand; none: read from the resources now.</param>
     public static GUI_Loader Build(string jezyk, LoaderPictures? pictures = null)
     {
-        var (logoPicture, titlePicture, barTrack, barFill) = (pictures ?? LoaderPictures.FromResources()).Take();
+        var (logoPicture, titlePicture, BarTrack, BarFill) = (pictures ?? LoaderPictures.FromResources()).Take();
         var canvas = new SceneObject("LoaderCanvas").AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
         canvas.MatchWidthOrHeight = 0.5f;
@@ -34,23 +34,23 @@ public static class LoaderScene
         root.SceneObject.AddComponent<AudioListener>();
         var loader = root.SceneObject.AddComponent<GUI_Loader>();
         loader.jezyk = jezyk;
-        loader.pictures = [logoPicture, titlePicture, barTrack, barFill];
+        loader.pictures = [logoPicture, titlePicture, BarTrack, BarFill];
         var centre = new Vector2(0.5f, 0.5f);
 
         var logo = Stretch(root.SceneObject, "planszaVantor");
-        Picture(logo.SceneObject, null, logoBackground);
+        Picture(logo.SceneObject, null, LogoBackground);
         var owl = Box(logo.SceneObject, "logo", centre, centre, Vector2.Zero, new Vector2(800f, 640f));
         Picture(owl.SceneObject, logoPicture, Color.White).PreserveAspect = true;
         loader.planszaVantor = logo.SceneObject;
 
         var panel = Stretch(root.SceneObject, "planszaLoader");
-        Picture(panel.SceneObject, null, loaderBackground);
+        Picture(panel.SceneObject, null, LoaderBackground);
         var source = panel.SceneObject.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         var title = Box(panel.SceneObject, "obrazekTytulowy", centre, centre, new Vector2(0f, 110f), new Vector2(1424f, 222f));
         loader.obrazekTytulowy = Picture(title.SceneObject, titlePicture, Color.White);
         loader.obrazekTytulowy.PreserveAspect = true;
-        loader.progressBar = BuildBar(panel.SceneObject, centre, barTrack, barFill);
+        loader.progressBar = BuildBar(panel.SceneObject, centre, BarTrack, BarFill);
         panel.SceneObject.SetActive(false);
         loader.planszaLoader = panel.SceneObject;
 
@@ -63,9 +63,9 @@ public static class LoaderScene
     static Slider BuildBar(SceneObject panel, Vector2 centre, Texture2D trackShape, Texture2D fillShape)
     {
         var track = Box(panel, "progressBar", centre, centre, new Vector2(0f, -170f), LoaderPictures.BarSize);
-        Picture(track.SceneObject, trackShape, barTrack);
+        Picture(track.SceneObject, trackShape, BarTrack);
         var fill = Stretch(track.SceneObject, "fill");
-        Picture(fill.SceneObject, fillShape, barFill);
+        Picture(fill.SceneObject, fillShape, BarFill);
         var slider = track.SceneObject.AddComponent<Slider>();
         // Shows the load; a finger on it changes nothing.
         slider.Interactable = false;

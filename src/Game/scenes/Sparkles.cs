@@ -9,9 +9,9 @@ static class Sparkles
     const int Width = 512, Height = 256;
 
     // The pixels never change: made once per process, a texture of them per scene.
-    static readonly Lazy<byte[]> pixels = new(Draw);
+    static readonly Lazy<byte[]> Pixels = new(Draw);
 
-    public static Texture2D Make(string name) => new(Width, Height, pixels.Value, name);
+    public static Texture2D Make(string name) => new(Width, Height, Pixels.Value, name);
 
     static byte[] Draw()
     {

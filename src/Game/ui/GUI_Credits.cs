@@ -44,7 +44,7 @@ public sealed class GUI_Credits : GUIplansza
 
     // The licences file is written in English; its headings and labels are shown in the pack's language, the
     // works' own lines (names, licences, attributions) as written. A heading it does not know stays as it is.
-    static readonly Dictionary<string, string> headings = new(StringComparer.Ordinal)
+    static readonly Dictionary<string, string> Headings = new(StringComparer.Ordinal)
     {
         ["Work"] = UiText.CreditsWork,
         ["Licence"] = UiText.CreditsLicence,
@@ -60,7 +60,7 @@ public sealed class GUI_Credits : GUIplansza
         ["Ukrainian"] = UiText.CreditsUkrainian,
     };
 
-    static string Heading(string english) => headings.TryGetValue(english, out var key) ? UiStrings.Get(key) : english;
+    static string Heading(string english) => Headings.TryGetValue(english, out var key) ? UiStrings.Get(key) : english;
 
     /// <summary>"Pictures: Twemoji" with its kind in the pack's language; the work's name as it is.</summary>
     static string Title(string title)

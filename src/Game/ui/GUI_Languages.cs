@@ -6,7 +6,7 @@ namespace Glifonia.Game;
 /// <summary>Each pack's name as its own speakers write it, so a parent finds theirs whatever the game speaks now.</summary>
 public static class LanguageNames
 {
-    static readonly Dictionary<string, string> names = new(StringComparer.OrdinalIgnoreCase)
+    static readonly Dictionary<string, string> Names = new(StringComparer.OrdinalIgnoreCase)
     {
         ["pl"] = "Polski",
         ["en"] = "English",
@@ -16,10 +16,10 @@ public static class LanguageNames
     };
 
     /// <summary>Every name of the table, for the font to carry their letters.</summary>
-    public static string AllCharacters => string.Concat(names.Values);
+    public static string AllCharacters => string.Concat(Names.Values);
 
     /// <summary>The pack's own name; its code in capitals for a pack the table does not know.</summary>
-    public static string Of(string code) => names.TryGetValue(code, out var name) ? name : code.ToUpperInvariant();
+    public static string Of(string code) => Names.TryGetValue(code, out var name) ? name : code.ToUpperInvariant();
 }
 
 /// <summary>

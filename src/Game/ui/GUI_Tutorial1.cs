@@ -103,7 +103,7 @@ public sealed class GUI_Tutorial1 : GUIplansza
     /// <summary>Golden stars from the fingertip, left behind as the hand moves; silent until a tutorial asks.</summary>
     static ParticleSystem Stars(SceneObject hand)
     {
-        var rt = Box(hand, "gwiazdki", Fingertip, centreOf, Vector2.Zero, Vector2.Zero);
+        var rt = Box(hand, "gwiazdki", Fingertip, CentreOf, Vector2.Zero, Vector2.Zero);
         rt.Transform.LocalScale = new Vector3(StarScale);
         var ps = rt.SceneObject.AddComponent<ParticleSystem>();
         ps.Looping = true;
@@ -125,5 +125,5 @@ public sealed class GUI_Tutorial1 : GUIplansza
         return ps;
     }
 
-    static readonly Vector2 centreOf = new(0.5f, 0.5f);
+    static readonly Vector2 CentreOf = new(0.5f, 0.5f);
 }

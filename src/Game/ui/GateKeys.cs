@@ -15,10 +15,10 @@ internal static class GateKeys
     public const float MinSpread = 6f;
     public const float Settle = 0.25f;
 
-    static readonly Key[] every = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    static readonly Key[] Every = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
     // Distances from the left edge in key widths: each row is set off from the one above.
-    static readonly (Key Key, float X)[][] rows =
+    static readonly (Key Key, float X)[][] Rows =
     [
         [(Key.E, 2f), (Key.R, 3f), (Key.T, 4f), (Key.U, 6f), (Key.I, 7f), (Key.O, 8f), (Key.P, 9f)],
         [(Key.S, 1.25f), (Key.D, 2.25f), (Key.F, 3.25f), (Key.G, 4.25f), (Key.H, 5.25f), (Key.J, 6.25f), (Key.K, 7.25f), (Key.L, 8.25f)],
@@ -34,7 +34,7 @@ internal static class GateKeys
             float min = float.MaxValue, max = float.MinValue;
             for (int row = 0; row < 3; row++)
             {
-                var (key, x) = rows[row][random.Next(rows[row].Length)];
+                var (key, x) = Rows[row][random.Next(Rows[row].Length)];
                 keys[row] = key;
                 min = Math.Min(min, x);
                 max = Math.Max(max, x);
@@ -50,7 +50,7 @@ internal static class GateKeys
     /// <summary>Whether a key other than <paramref name="keys"/> is held or was pressed this frame.</summary>
     public static bool AnyOtherDown(Key[] keys)
     {
-        foreach (var key in every)
+        foreach (var key in Every)
             if ((Input.GetKey(key) || Input.GetKeyDown(key)) && Array.IndexOf(keys, key) < 0)
                 return true;
         return false;

@@ -89,7 +89,7 @@ public class PickedCubeTests
         }
         r.F.Host.RunFor(2.5f);
         Assert.False(outline.ActiveInHierarchy);
-        Assert.Null(TapPlacing.Of()!.picked);
+        Assert.Null(TapPlacing.Of()!.Picked);
         {
             Assert.Equal(CubeState.Free, cube.State);
             Assert.InRange(cube.Transform.Position.Y, r.W * 0.45f, r.W * 0.55f);

@@ -74,7 +74,7 @@ public class ComeBackWordsTests
     [InlineData(typeof(ComeBackWords), "Task")]
     [InlineData(typeof(ComeBackWords), "Hints")]
     [InlineData(typeof(Glifki), "Pack")]
-    [InlineData(typeof(TapPlacing), "picked")]
+    [InlineData(typeof(TapPlacing), "Picked")]
     public void The_feature_s_state_is_written_only_by_its_owner(Type owner, string name)
     {
         var property = owner.GetProperty(name, BindingFlags.Public | BindingFlags.Instance);

@@ -94,8 +94,8 @@ public class SavedStateTests
             Assert.True(c.GetComponent<RigidBody>()!.IsKinematic);
             Assert.Equal(GameLayers.MenuKosmos, c.SceneObject.Layer);
             Assert.False(c.GetComponent<MeshRenderer>()!.CastShadows);
-            Assert.NotNull(hub.cubeMeshInMenu);
-            Assert.Same(hub.cubeMeshInMenu, c.GetComponent<MeshRenderer>()!.Mesh);
+            Assert.NotNull(hub.CubeMeshInMenu);
+            Assert.Same(hub.CubeMeshInMenu, c.GetComponent<MeshRenderer>()!.Mesh);
             Assert.Equal(hub.wInMenu, c.Transform.LocalScale.X, 4);
             Assert.Equal(m * i, (c.Transform.Position - group.Transform.Position).X, 3);
         }

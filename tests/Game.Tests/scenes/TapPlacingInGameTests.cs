@@ -68,7 +68,7 @@ public class TapPlacingInGameTests
         f.Host.RunFor(1f);
 
         Assert.Equal(CubeState.Picked, laid.State);
-        Assert.Same(laid, TapPlacing.Of()!.picked);
+        Assert.Same(laid, TapPlacing.Of()!.Picked);
         Assert.Equal(CubeState.Free, other.State);
     }
 
@@ -90,8 +90,8 @@ public class TapPlacingInGameTests
         else
             foreach (var key in new[] { Key.Up, Key.Up, Key.Enter })
                 f.Host.PressKey(key);
-        Assert.True(f.Host.RunUntil(() => TapPlacing.Of()!.picked is { State: CubeState.Picked }, 0.5f));
-        cube = TapPlacing.Of()!.picked!;
+        Assert.True(f.Host.RunUntil(() => TapPlacing.Of()!.Picked is { State: CubeState.Picked }, 0.5f));
+        cube = TapPlacing.Of()!.Picked!;
         var hovering = cube.Transform.Position;
 
         if (way == PlayWay.Taps)

@@ -37,7 +37,7 @@ public class TopScreenInputTests
         var placing = TapPlacing.Of();
         return new Snapshot(hub.gdzieJestesmy, hub.currEtap?.etap, hub.ktoryWyraz, hub.score, hub.goldBoxesScore, hub.ComeBack.Hints,
             string.Join(" ", hub.pola.Select(p => p == null ? "gap" : p.kostka?.litera ?? "-")),
-            string.Join(" ", cubes.Select(c => $"{c.litera}:{c.State}{(c.FlightField != null ? ">" : "")}{(placing?.picked == c ? "*" : "")}")),
+            string.Join(" ", cubes.Select(c => $"{c.litera}:{c.State}{(c.FlightField != null ? ">" : "")}{(placing?.Picked == c ? "*" : "")}")),
             hub.plansza?.Transform.Find("focus")?.SceneObject.ActiveSelf == true,
             hub.touchController!.Transform.Position.X.ToString("F2"),
             ReadOrNone(f.Host.Context.Settings.FilePath),
@@ -243,6 +243,6 @@ public class TopScreenInputTests
         f.Host.TouchUp(0, at + new Vector2(300f, 20f));
         f.Host.RunFor(1f);
         Assert.True(Vector3.Distance(rest, cube.Transform.Position) < 0.5f, $"{rest} -> {cube.Transform.Position}");
-        Assert.Null(TapPlacing.Of()?.picked);
+        Assert.Null(TapPlacing.Of()?.Picked);
     }
 }

@@ -50,13 +50,13 @@ public sealed record RegisteredStage(int Stage, List<Texture2D?> Diffuse, List<T
 /// </summary>
 public static class ContentRegistry
 {
-    static readonly ConcurrentDictionary<string, Lazy<(GameContent? Content, string? Error)>> cache = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, Lazy<(GameContent? Content, string? Error)>> Cache = new(StringComparer.Ordinal);
 
     /// <summary>The content of a language; none with the reason when the pack, its voices or the font cannot be read.</summary>
     public static (GameContent? Content, string? Error) Load(string assetsRoot, string language)
     {
         string key = Path.GetFullPath(assetsRoot) + "|" + language;
-        return cache.GetOrAdd(key, _ => new Lazy<(GameContent?, string?)>(() => Read(assetsRoot, language))).Value;
+        return Cache.GetOrAdd(key, _ => new Lazy<(GameContent?, string?)>(() => Read(assetsRoot, language))).Value;
     }
 
     static (GameContent? Content, string? Error) Read(string assetsRoot, string language)

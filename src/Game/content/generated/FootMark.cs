@@ -8,7 +8,7 @@ namespace Glifonia.Game;
 public static class FootMark
 {
     // What a character reads as upside down; one missing here reads as no letter at all.
-    static readonly Dictionary<char, char> upsideDown = new()
+    static readonly Dictionary<char, char> UpsideDown = new()
     {
         ['b'] = 'q', ['q'] = 'b', ['d'] = 'p', ['p'] = 'd', ['m'] = 'w', ['w'] = 'm', ['n'] = 'u', ['u'] = 'n',
         ['6'] = '9', ['9'] = '6',
@@ -25,7 +25,7 @@ public static class FootMark
         var turned = new char[glyph.Length];
         for (int i = 0; i < glyph.Length; i++)
         {
-            if (!upsideDown.TryGetValue(glyph[i], out var t))
+            if (!UpsideDown.TryGetValue(glyph[i], out var t))
                 return false;
             turned[glyph.Length - 1 - i] = t;
         }

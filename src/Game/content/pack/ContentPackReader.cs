@@ -8,13 +8,13 @@ namespace Glifonia.Game;
 /// </summary>
 public static class ContentPackReader
 {
-    static readonly string[] packFields = ["language", "alphabet", "stages"];
+    static readonly string[] PackFields = ["language", "alphabet", "stages"];
     const string SoundAlikesField = "soundAlikes";
-    static readonly string[] soundAlikeFields = ["letters"];
+    static readonly string[] SoundAlikeFields = ["letters"];
     const string TaughtField = "taught";
-    static readonly string[] stageFields = ["number", "mask", "distractors", "look", "words"];
-    static readonly string[] lookFields = ["ground", "pattern", "backdrop", "cube", "letter", "menuCube"];
-    static readonly string[] wordFields = ["key", "letters"];
+    static readonly string[] StageFields = ["number", "mask", "distractors", "look", "words"];
+    static readonly string[] LookFields = ["ground", "pattern", "backdrop", "cube", "letter", "menuCube"];
+    static readonly string[] WordFields = ["key", "letters"];
     const string PictureField = "picture";
 
     /// <param name="path">The stages.json file.</param>
@@ -41,7 +41,7 @@ public static class ContentPackReader
 
     static ContentPack? ReadPack(LineJson root, Problems p, string? folderLanguage)
     {
-        var fields = p.Fields(root, "the pack", packFields, SoundAlikesField);
+        var fields = p.Fields(root, "the pack", PackFields, SoundAlikesField);
         if (fields is null)
             return null;
 
@@ -112,7 +112,7 @@ public static class ContentPackReader
             int? taught = null;
             if (g.Kind == JsonValueKind.Object)
             {
-                if (p.Fields(g, "a sound-alike group", soundAlikeFields, TaughtField) is not { } f)
+                if (p.Fields(g, "a sound-alike group", SoundAlikeFields, TaughtField) is not { } f)
                     continue;
                 lettersNode = f["letters"];
                 if (f.TryGetValue(TaughtField, out var taughtNode) && p.Int(taughtNode, "a sound-alike group's taught stage") is int t)
@@ -146,7 +146,7 @@ public static class ContentPackReader
     static StageData? ReadStage(LineJson node, int expected, List<string> alphabet, Dictionary<string, int> keys, Problems p)
     {
         string where = $"stage {expected}";
-        var f = p.Fields(node, where, stageFields);
+        var f = p.Fields(node, where, StageFields);
         if (f is null)
             return null;
         int? number = p.Int(f["number"], $"{where}: number");
@@ -174,7 +174,7 @@ public static class ContentPackReader
     static StageLook? ReadLook(LineJson node, string where, Problems p)
     {
         where += ": look";
-        var f = p.Fields(node, where, lookFields);
+        var f = p.Fields(node, where, LookFields);
         if (f is null)
             return null;
         var ground = new List<Color>();
@@ -224,7 +224,7 @@ public static class ContentPackReader
 
     static WordData? ReadWord(LineJson node, string stage, List<string> alphabet, int distractors, Dictionary<string, int> keys, Problems p)
     {
-        var f = p.Fields(node, $"{stage}: a word", wordFields, PictureField);
+        var f = p.Fields(node, $"{stage}: a word", WordFields, PictureField);
         if (f is null)
             return null;
         string? key = p.String(f["key"], $"{stage}: word key");

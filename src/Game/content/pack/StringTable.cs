@@ -29,10 +29,10 @@ public sealed class StringTable
 
     public static StringTable Empty(string file = "") => new() { Texts = new Dictionary<string, string>(), File = file };
 
-    static readonly Lazy<StringTable> english = new(ReadEnglish);
+    static readonly Lazy<StringTable> EnglishTable = new(ReadEnglish);
 
     /// <summary>The English texts the game was built with; empty if the build lacks them.</summary>
-    public static StringTable English => english.Value;
+    public static StringTable English => EnglishTable.Value;
 
     /// <summary>
     /// Reads strings.json; never throws. Every entry that is a string is kept, so a table with one bad entry
