@@ -8,16 +8,19 @@ namespace Glifonia.Engine;
 /// screen as it is. A frame counts as changed while anything is in motion (a tween, particles, input,
 /// textures waiting for their GPU copies) and whenever a print of everything a backend draws from (cameras,
 /// the main light, mesh renderers with their meshes, materials and textures, the UI draw list, the
-/// immediate GUI, the screen size) differs from the print of the frame last drawn. What is not in the
-/// print is drawn as if it had changed.
+/// immediate GUI, the screen size) differs from the print of the frame last drawn. What cannot show (a fully
+/// transparent widget, one wholly under an opaque picture drawn after it, see <see cref="UICovers"/>) is
+/// left out of the print; what is not in it is drawn as if it had changed.
 /// </summary>
 public sealed class FrameLook
 {
     const ulong Seed = 0xcbf29ce484222325UL;
 
+    readonly UICovers covers = new();
     ulong print;
     ulong drawnPrint;
     bool drawnOnce;
+    bool particlesSeen;
 
     /// <summary>Why the last <see cref="Changed"/> answered yes; for the log and the tests.</summary>
     public string Reason { get; private set; } = "";
@@ -27,6 +30,8 @@ public sealed class FrameLook
     {
         print = Print(context);
         Reason = Motion(context);
+        if (Reason.Length == 0 && particlesSeen)
+            Reason = "particles alive";
         if (Reason.Length > 0)
             return true;
         if (!drawnOnce)
@@ -52,15 +57,16 @@ public sealed class FrameLook
         var world = context.RenderWorld;
         if (world.GpuCopiesAsked.Count > 0)
             return "textures to upload";
+        // A playing system with nothing alive shows nothing; what it emits is alive before it is drawn.
+        // Those on a canvas are in the UI draw list, where they may lie hidden.
         var systems = world.ParticleSystems;
         for (int i = 0; i < systems.Count; i++)
-            // A playing system with nothing alive shows nothing; what it emits is alive before it is drawn.
-            if (systems[i].ParticleCount > 0)
+            if (systems[i].ParticleCount > 0 && systems[i].Canvas is null)
                 return "particles alive";
         return "";
     }
 
-    static ulong Print(EngineContext context)
+    ulong Print(EngineContext context)
     {
         var world = context.RenderWorld;
         var p = new Hasher(Seed);
@@ -115,17 +121,22 @@ public sealed class FrameLook
         }
 
         var ui = world.UIDrawList;
+        covers.Fill(ui);
+        particlesSeen = false;
         for (int i = 0; i < ui.Count; i++)
         {
             var item = ui[i];
-            if (!item.IsVisible)
+            if (!item.IsVisible || item.Particles is { ParticleCount: 0 } || covers.Hidden(item, i))
                 continue;
             p.Add(item.Alpha);
             p.Add(item.LocalToScreen);
             if (item.Graphic is { } g)
                 AddGraphic(ref p, g, item.Rect);
             else if (item.Particles is { } ps)
+            {
                 p.Add(ps);
+                particlesSeen = true;
+            }
         }
 
         var boxes = context.Gui.Boxes;

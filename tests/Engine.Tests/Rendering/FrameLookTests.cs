@@ -183,6 +183,85 @@ public class FrameLookTests
         Assert.False(scene.ChangedAfter(_ => { }));
     }
 
+    /// <summary>The still scene with a small picture and a canvas particle system under a large card drawn after them.</summary>
+    static (StillScene Scene, Image Under, Image Card, ParticleSystem Stars) Covered(Color card, Texture2D? cardTexture = null)
+    {
+        var scene = new StillScene();
+        var canvas = scene.Picture.SceneObject.Transform.Parent!.SceneObject;
+        var under = Widget(canvas, "under", new Vector2(80f, 80f));
+        var starsAt = new SceneObject("stars", canvas);
+        starsAt.AddComponent<RectTransform>();
+        var stars = starsAt.AddComponent<ParticleSystem>();
+        stars.EmissionRate = 0f;
+        stars.StartSpeed = 0f;
+        stars.StartSize = 5f;
+        stars.StartLifetime = 10f;
+        stars.ShapeRadius = 1f;
+        var cover = Widget(canvas, "card", new Vector2(600f, 400f));
+        cover.Color = card;
+        cover.Texture = cardTexture;
+        scene.Host.Step();
+        scene.Look.Changed(scene.Host.Context);
+        scene.Look.Drawn();
+        return (scene, under, cover, stars);
+    }
+
+    static Image Widget(SceneObject canvas, string name, Vector2 size)
+    {
+        var o = new SceneObject(name, canvas);
+        o.AddComponent<RectTransform>().SizeDelta = size;
+        return o.AddComponent<Image>();
+    }
+
+    static Texture2D Frame(bool clearCentre)
+    {
+        var rgba = new byte[16 * 16 * 4];
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 16; x++)
+                rgba[(y * 16 + x) * 4 + 3] = (byte)(clearCentre && x is > 4 and < 11 && y is > 4 and < 11 ? 0 : 255);
+        rgba[3] = 0;
+        return new Texture2D(16, 16, rgba, "card");
+    }
+
+    public static TheoryData<string, Color, bool, Action<Image, ParticleSystem>, bool> UnderACard => new()
+    {
+        { "recoloured under a plain card", Color.White, false, (u, _) => u.Color = Color.Black, false },
+        { "moved under a plain card", Color.White, false, (u, _) => u.RectTransform.AnchoredPosition = new Vector2(50f, 20f), false },
+        { "stars under a plain card", Color.White, false, (_, s) => s.Emit(5), false },
+        { "moved out from under it", Color.White, false, (u, _) => u.RectTransform.AnchoredPosition = new Vector2(290f, 0f), true },
+        { "recoloured under a card a little see-through", new Color(1f, 1f, 1f, 0.98f), false, (u, _) => u.Color = Color.Black, true },
+        { "stars under a card a little see-through", new Color(1f, 1f, 1f, 0.98f), false, (_, s) => s.Emit(5), true },
+        { "recoloured under a card with rounded corners", Color.White, true, (u, _) => u.Color = Color.Black, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnderACard))]
+    public void WhatLiesWhollyUnderAnOpaqueCardDrawnAfterItCannotShow(string what, Color card, bool textured, Action<Image, ParticleSystem> change, bool changed)
+    {
+        var (scene, under, _, stars) = Covered(card, textured ? Frame(clearCentre: false) : null);
+        using (scene)
+            Assert.True(changed == scene.ChangedAfter(_ => change(under, stars)), $"{what}: {scene.Look.Reason}");
+    }
+
+    [Fact]
+    public void ACardWithAClearMiddleHidesNothing()
+    {
+        var (scene, under, _, _) = Covered(Color.White, Frame(clearCentre: true));
+        using (scene)
+            Assert.True(scene.ChangedAfter(_ => under.Color = Color.Black));
+    }
+
+    [Fact]
+    public void TheCardTakenAwayShowsWhatChangedUnderIt()
+    {
+        var (scene, under, card, _) = Covered(Color.White);
+        using (scene)
+        {
+            Assert.False(scene.ChangedAfter(_ => under.Color = Color.Black));
+            Assert.True(scene.ChangedAfter(_ => card.Enabled = false));
+        }
+    }
+
     [Theory]
     [InlineData(1f, 1f, true)]
     [InlineData(0f, 1f, false)]
