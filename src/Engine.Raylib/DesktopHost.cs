@@ -109,6 +109,7 @@ public sealed class DesktopHost : IDisposable
                 {
                     // The screen already shows this frame: events and sound go on, nothing is drawn or presented.
                     PollInputEvents();
+                    Renderer.Skipped();
                     trim.Update(Context);
                     int stillRate = rate.Rate(Context.PacedFrameRate, window.RefreshRate);
                     pacer.WaitForNextFrame(stillRate > 0 ? stillRate : window.RefreshRate > 0 ? window.RefreshRate : FrameRateChoice.UnknownRefresh, precise: false);
