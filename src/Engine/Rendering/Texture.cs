@@ -127,17 +127,20 @@ public sealed class Texture2D : Texture
     {
         if (remake is null)
             return;
-        // Looked at while the pixels are at hand: a picture let go keeps what is known of it.
-        _ = OpaqueCore;
+        // Asked for while the pixels were not at hand: looked at now, so the picture let go keeps it.
+        if (opaqueCoreWanted)
+            _ = OpaqueCore;
         pixels = null;
     }
 
     Rect? opaqueCore;
     int opaqueCoreVersion = -1;
+    bool opaqueCoreWanted;
 
     /// <summary>
     /// The centred part of the picture all of whose pixels are fully opaque, as uvs from the bottom left (inset
-    /// alike on every side); null when there is none, or when the pixels were never at hand to look at.
+    /// alike on every side); null when there is none, or when the pixels are not at hand to look at: then it is
+    /// looked at before they are let go.
     /// </summary>
     public Rect? OpaqueCore
     {
@@ -146,7 +149,10 @@ public sealed class Texture2D : Texture
             if (opaqueCoreVersion != Version)
             {
                 if (pixels is null)
+                {
+                    opaqueCoreWanted = true;
                     return null;
+                }
                 opaqueCore = OpaqueInset(pixels, Width, Height) is int k
                     ? new Rect(k / (float)Width, k / (float)Height, (Width - 2 * k) / (float)Width, (Height - 2 * k) / (float)Height)
                     : null;

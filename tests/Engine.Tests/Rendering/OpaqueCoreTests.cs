@@ -38,7 +38,7 @@ public class OpaqueCoreTests
     }
 
     [Fact]
-    public void APictureLetGoKeepsItsCore_OneNeverMadeHasNone()
+    public void APictureAskedForBeforeItWasMadeKnowsItsCoreOnceLetGo()
     {
         var made = new Texture2D(10, 10, () => Pixels(10, (0, 0)));
         Assert.Null(made.OpaqueCore);
@@ -46,6 +46,15 @@ public class OpaqueCoreTests
         made.ForgetPixels();
         Assert.False(made.HoldsPixels);
         Assert.Equal(0.1f, made.OpaqueCore!.Value.X, 5);
+    }
+
+    [Fact]
+    public void APictureNobodyAskedAboutIsNotLookedAtWhenLetGo()
+    {
+        var made = new Texture2D(10, 10, () => Pixels(10));
+        _ = made.Pixels;
+        made.ForgetPixels();
+        Assert.Null(made.OpaqueCore);
     }
 
     [Fact]
