@@ -11,7 +11,8 @@ namespace Glifonia.Engine.Raylib;
 /// <item>frame: the context runs one frame with the real time that passed (at most
 ///   <see cref="DesktopOptions.MaxFrameTime"/>);</item>
 /// <item>devices update;</item>
-/// <item>draw: the renderer draws, then the timed screenshot is taken when due and the captures asked for are served;</item>
+/// <item>draw: unless the screen already shows the frame (<see cref="StillFrames"/>), the renderer draws, then the
+///   timed screenshot is taken when due and the captures asked for are served;</item>
 /// <item>present;</item>
 /// <item>pace: the pacer holds the loop to the rate <see cref="FrameRateChoice"/> picks: the command line's, else
 ///   vsync alone, else (vsync asked for but not holding) the display's refresh, the game's target where slower.</item>
@@ -27,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     readonly FramePacer pacer = new();
     readonly FrameRateChoice rate;
     readonly MemoryTrim trim = new();
+    readonly StillFrames still = new();
     PresentedFrames? frames;
 
     public DesktopHost(EngineOptions engineOptions, DesktopOptions options, IFrameRenderer? renderer = null)
@@ -96,12 +98,23 @@ public sealed class DesktopHost : IDisposable
                 if (events.Suspended)
                 {
                     WaitWhileSuspended(input);
+                    still.Invalidate();
                     time.Resume();
                     lastPresented = Stopwatch.GetTimestamp();
                     continue;
                 }
                 input.Poll(window.ToggleFullscreen, DesktopWindow.Metrics);
                 RunFrameAndDevices(time.Next());
+                if (!still.ShouldDraw(Context, screenshot.IsDue(Context.Clock.GameTime) || captures.Waiting || IsWindowResized()))
+                {
+                    // The screen already shows this frame: events and sound go on, nothing is drawn or presented.
+                    PollInputEvents();
+                    Renderer.Skipped();
+                    trim.Update(Context);
+                    int stillRate = rate.Rate(Context.PacedFrameRate, window.RefreshRate);
+                    pacer.WaitForNextFrame(stillRate > 0 ? stillRate : window.RefreshRate > 0 ? window.RefreshRate : FrameRateChoice.UnknownRefresh, precise: false);
+                    continue;
+                }
 
                 BeginDrawing();
                 Renderer.Draw(Context);
@@ -117,7 +130,9 @@ public sealed class DesktopHost : IDisposable
                     FirstFramePresented?.Invoke(this);
                 int refresh = window.RefreshRate;
                 long presented = Stopwatch.GetTimestamp();
-                rate.Presented(Stopwatch.GetElapsedTime(lastPresented, presented).TotalSeconds, refresh);
+                // An interval over skipped frames says nothing of vsync.
+                if (still.FollowsDrawn)
+                    rate.Presented(Stopwatch.GetElapsedTime(lastPresented, presented).TotalSeconds, refresh);
                 lastPresented = presented;
                 trim.Update(Context);
                 pacer.WaitForNextFrame(rate.Rate(Context.PacedFrameRate, refresh));
@@ -125,7 +140,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
-            frames.Ended(time.Elapsed);
+            frames.Ended(time.Elapsed, still.Skipped);
             Stop();
         }
         return status;

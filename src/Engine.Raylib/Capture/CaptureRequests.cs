@@ -9,6 +9,8 @@ internal sealed class CaptureRequests
 
     public void Add(Action<CapturedImage> onCaptured) => waiting.Add(onCaptured);
 
+    public bool Waiting => waiting.Count > 0;
+
     public void Serve()
     {
         if (waiting.Count == 0)

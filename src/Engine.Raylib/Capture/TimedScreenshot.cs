@@ -15,10 +15,12 @@ internal sealed class TimedScreenshot
         taken = path is null;
     }
 
+    public bool IsDue(double gameTime) => !taken && gameTime >= after - 1e-6;
+
     /// <summary>Call with the frame drawn and not yet presented. Null when not due; else 0, or 1 when it could not be written.</summary>
     public int? TakeIfDue(double gameTime)
     {
-        if (taken || gameTime < after - 1e-6)
+        if (!IsDue(gameTime))
             return null;
         taken = true;
         return Write(path!, gameTime);

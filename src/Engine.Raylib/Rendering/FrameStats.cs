@@ -29,6 +29,9 @@ public sealed class FrameStats
         count++;
     }
 
+    /// <summary>A frame was left undrawn: the time to the next drawn one is no frame's interval.</summary>
+    public void Skipped() => lastStart = 0;
+
     /// <summary>The value at <paramref name="fraction"/> (0..1) of the sorted samples; NaN without any.</summary>
     public static double Percentile(IReadOnlyList<float> samples, double fraction)
     {

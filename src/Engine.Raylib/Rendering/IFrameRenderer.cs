@@ -13,6 +13,9 @@ public interface IFrameRenderer : IDisposable
 
     /// <summary>Whether the last frame drew anything beyond the clear of its background.</summary>
     bool DrewContent => true;
+
+    /// <summary>The host left a frame undrawn, the screen showing it already.</summary>
+    void Skipped() { }
 }
 
 /// <summary>What the desktop host lends its renderer and other device parts.</summary>

@@ -44,6 +44,8 @@ public sealed partial class SceneRenderer : IFrameRenderer
 
     public bool DrewContent { get; private set; }
 
+    public void Skipped() => Stats.Skipped();
+
     internal TextureCache TextureCopies => textures;
 
     internal MeshCache MeshCopies => meshes;

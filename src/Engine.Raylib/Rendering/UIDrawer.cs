@@ -43,7 +43,7 @@ public sealed class UIDrawer : IDisposable
             for (int i = 0; i < list.Count; i++)
             {
                 var item = list[i];
-                if (item.Alpha <= 0f)
+                if (!item.IsVisible)
                     continue;
                 Drawn++;
                 if (item.Graphic is Image image)

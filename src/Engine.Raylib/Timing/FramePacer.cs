@@ -49,7 +49,8 @@ public sealed class FramePacer
     /// Waits until the next frame is due at <paramref name="targetFrameRate"/> frames per second;
     /// zero or less returns at once (vsync or nothing paces).
     /// </summary>
-    public void WaitForNextFrame(int targetFrameRate)
+    /// <param name="precise">False for a frame nothing is presented after: the OS sleep alone, no spin, a millisecond late at worst.</param>
+    public void WaitForNextFrame(int targetFrameRate, bool precise = true)
     {
         long now = clock.Now;
         if (targetFrameRate <= 0)
@@ -74,7 +75,7 @@ public sealed class FramePacer
             deadline = now;
             return;
         }
-        long margin = (long)(SpinMargin.TotalSeconds * clock.Frequency);
+        long margin = precise ? (long)(SpinMargin.TotalSeconds * clock.Frequency) : 0;
         while (true)
         {
             long left = deadline - clock.Now;
@@ -82,6 +83,8 @@ public sealed class FramePacer
                 return;
             // Whole milliseconds only: a 1 ms sleep with less than that to spare past the margin would overshoot.
             int sleepMs = (int)((left - margin) * 1000 / clock.Frequency);
+            if (!precise)
+                sleepMs = Math.Max(sleepMs, 1);
             if (sleepMs >= 1)
                 clock.Sleep(sleepMs);
             else

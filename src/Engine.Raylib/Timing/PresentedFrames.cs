@@ -39,9 +39,10 @@ internal sealed class PresentedFrames
 
     static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
-    public void Ended(double runSeconds)
+    /// <param name="skipped">Frames left undrawn, the screen showing them already.</param>
+    public void Ended(double runSeconds, long skipped)
     {
         RunSeconds = runSeconds;
-        Log.Info($"Presented {Count} frames in {RunSeconds:0.00} s ({Count / Math.Max(RunSeconds, 1e-9):0.0} per second).");
+        Log.Info($"Presented {Count} frames in {RunSeconds:0.00} s ({Count / Math.Max(RunSeconds, 1e-9):0.0} per second), {skipped} still frames undrawn.");
     }
 }

@@ -68,8 +68,13 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => released.Contains(key);
 
+    /// <summary>Whether this frame took in any event, or a finger or key is still down.</summary>
+    public bool HadInput { get; private set; }
+
     internal void BeginFrame()
     {
+        HadInput = queue.Count > 0 || keyQueue.Count > 0 || touches.Count > 0 || held.Count > 0
+            || dropQueue.Count > 0 || textQueue.Length > 0 || scrollQueue != 0f;
         // Last frame's ended touches leave; the rest are stationary until an event moves them.
         for (int i = touches.Count - 1; i >= 0; i--)
         {

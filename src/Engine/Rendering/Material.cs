@@ -141,4 +141,7 @@ public sealed class Material : Asset
 
     /// <summary>Every colour value set on the material (not the shader defaults), for the backend.</summary>
     public IReadOnlyDictionary<string, Color> Colors => colors;
+
+    /// <summary>Every texture value set on the material, destroyed ones included.</summary>
+    internal Dictionary<string, Texture?>.ValueCollection TextureValues => textures.Values;
 }

@@ -125,8 +125,61 @@ public sealed class Texture2D : Texture
     /// <summary>Lets the pixels go when they can be made again; nothing otherwise. For the backend, once it has its copy.</summary>
     public void ForgetPixels()
     {
-        if (remake is not null)
-            pixels = null;
+        if (remake is null)
+            return;
+        // Asked for while the pixels were not at hand: looked at now, so the picture let go keeps it.
+        if (opaqueCoreWanted)
+            _ = OpaqueCore;
+        pixels = null;
+    }
+
+    Rect? opaqueCore;
+    int opaqueCoreVersion = -1;
+    bool opaqueCoreWanted;
+
+    /// <summary>
+    /// The centred part of the picture all of whose pixels are fully opaque, as uvs from the bottom left (inset
+    /// alike on every side); null when there is none, or when the pixels are not at hand to look at: then it is
+    /// looked at before they are let go.
+    /// </summary>
+    public Rect? OpaqueCore
+    {
+        get
+        {
+            if (opaqueCoreVersion != Version)
+            {
+                if (pixels is null)
+                {
+                    opaqueCoreWanted = true;
+                    return null;
+                }
+                opaqueCore = OpaqueInset(pixels, Width, Height) is int k
+                    ? new Rect(k / (float)Width, k / (float)Height, (Width - 2 * k) / (float)Width, (Height - 2 * k) / (float)Height)
+                    : null;
+                opaqueCoreVersion = Version;
+            }
+            return opaqueCore;
+        }
+    }
+
+    /// <summary>The least inset from every side that leaves only opaque pixels, grown ring by ring from the centre; null when the centre is not opaque.</summary>
+    static int? OpaqueInset(byte[] rgba, int width, int height)
+    {
+        int deepest = (Math.Min(width, height) - 1) / 2;
+        int? found = null;
+        for (int k = deepest; k >= 0; k--)
+        {
+            int x0 = k, x1 = width - 1 - k, y0 = k, y1 = height - 1 - k;
+            bool opaque = true;
+            for (int x = x0; x <= x1 && opaque; x++)
+                opaque = rgba[(y0 * width + x) * 4 + 3] == 255 && rgba[(y1 * width + x) * 4 + 3] == 255;
+            for (int y = y0; y <= y1 && opaque; y++)
+                opaque = rgba[(y * width + x0) * 4 + 3] == 255 && rgba[(y * width + x1) * 4 + 3] == 255;
+            if (!opaque)
+                break;
+            found = k;
+        }
+        return found;
     }
 
     /// <summary>(x, y) from the top left; outside the image gives (0, 0, 0, 0).</summary>

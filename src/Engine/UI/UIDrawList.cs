@@ -28,6 +28,9 @@ public readonly struct UIDrawItem
     public Matrix4x4 LocalToScreen => (Graphic?.Transform ?? Particles!.Transform).LocalToWorldMatrix;
 
     public Rect Rect => Graphic?.RectTransform.Rect ?? default;
+
+    /// <summary>False when nothing of it can show: its groups' opacity, or the widget's own colour, is fully transparent.</summary>
+    public bool IsVisible => Alpha > 0f && (Graphic is null || Graphic.Color.A > 0f);
 }
 
 /// <summary>The frame's UI, back to front: canvases by sorting order, then hierarchy order. Reused every frame.</summary>

@@ -84,6 +84,22 @@ public class WindowRunTests : IClassFixture<VirtualDisplay>, IDisposable
         Assert.True(far > pixels / 200, $"only {far} text pixels");
     }
 
+    /// <summary>The maker's logo stands still for seconds: drawn once (and again about once a second), not 60 times a second.</summary>
+    [NeedsDisplayFact]
+    public void The_still_logo_is_not_drawn_again_every_frame()
+    {
+        var shot = Path.Combine(dir, "logo.png");
+        var (code, stdout, err) = AppProcess.Run(Env, timeout, "--data-dir", dir, "--screenshot", shot, "--after", "2.5", "--windowed", "640x360");
+        Assert.True(code == 0, $"exit {code}: {err}");
+        Assert.True(File.Exists(shot), "the timed screenshot was not taken");
+        var m = System.Text.RegularExpressions.Regex.Match(stdout, @"Presented (\d+) frames in ([0-9.]+) s");
+        Assert.True(m.Success, stdout);
+        int presented = int.Parse(m.Groups[1].Value);
+        double seconds = double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(seconds >= 2.4, $"ran {seconds} s");
+        Assert.True(presented <= 12, $"{presented} frames presented in {seconds} s of a still logo");
+    }
+
     /// <summary>A closed terminal or a logout (HUP) ends the game as SIGTERM and Ctrl+C do: through the loop, saving the progress.</summary>
     [NeedsDisplayTheory]
     [InlineData("TERM")]

@@ -19,6 +19,8 @@ public static class AudioProbe
             return Rendering.ClearFacesProbe.Run(args);
         if (args.Length == 2 && args[0] == Window.HighDpiProbe.Name)
             return Window.HighDpiProbe.Run(args);
+        if (args.Length == 1 && args[0] == Rendering.InvisibleUIProbe.Name)
+            return Rendering.InvisibleUIProbe.Run(args);
         if (args.Length == 2 && args[0] == Input.ClickProbe.Name)
             return Input.ClickProbe.Run(args);
         if (args.Length != 3 || args[0] != "audio-probe")

@@ -7,9 +7,9 @@ public class FramePacerTests
     {
         public long Now { get; set; } = 1_000_000;
         public long Frequency => 1_000_000;
-        public int Sleeps;
+        public int Sleeps, Yields;
         public void Sleep(int ms) { Sleeps++; Now += (long)((ms + sleepOvershootMs) * 1000); }
-        public void Yield() => Now += (long)yieldUs;
+        public void Yield() { Yields++; Now += (long)yieldUs; }
         public void Work(double ms) => Now += (long)(ms * 1000);
     }
 
@@ -105,5 +105,24 @@ public class FramePacerTests
         pacer.WaitForNextFrame(10);
         Assert.InRange(clock.Sleeps - sleeps, 1, 3);
         Assert.InRange(clock.Now - before, 100_000, 100_000 + 30 * yieldsBudget);
+    }
+
+    [Theory]
+    [InlineData(60, 2.0)]
+    [InlineData(30, 0.1)]
+    public void AFrameNothingIsPresentedAfter_SleepsWithoutSpinning_AndKeepsTheRate(int rate, double workMs)
+    {
+        var clock = new FakeClock();
+        var pacer = new FramePacer(clock);
+        pacer.WaitForNextFrame(rate, precise: false);
+        long start = clock.Now;
+        for (int i = 0; i < 120; i++)
+        {
+            clock.Work(workMs);
+            pacer.WaitForNextFrame(rate, precise: false);
+        }
+        Assert.Equal(0, clock.Yields);
+        double seconds = (clock.Now - start) / 1e6;
+        Assert.InRange(120 / seconds, rate * 0.97, rate * 1.01);
     }
 }
