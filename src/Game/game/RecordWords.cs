@@ -36,11 +36,8 @@ internal static class RecordWords
         var solvedAnywhere = new HashSet<string>(StringComparer.Ordinal);
         foreach (var s in stages)
         {
-            if (Prefs.GetString(packKey(Glifki.RecordKey(s))) is not { Length: > 0 } record)
-                continue;
-            string[]? keys = Prefs.GetString(packKey(KeyOf(s))) is { } list ? Split(list)
-                : s.recordKey is null && implied is not null && implied.TryGetValue(s.etap, out var before) ? before : null;
-            if (keys is null)
+            if (Prefs.GetString(packKey(Glifki.RecordKey(s))) is not { Length: > 0 } record
+                || StoredList(s, packKey, implied) is not { } keys)
                 continue;
             for (int i = 0; i < keys.Length; i++)
                 if (Solved(record, i))
@@ -48,34 +45,45 @@ internal static class RecordWords
             if (!keys.SequenceEqual(s.Zadania.Select(z => z.wyrazKey), StringComparer.Ordinal))
                 changed.Add((s, keys, record));
         }
-
         foreach (var (s, keys, record) in changed)
-        {
-            var taskNow = new int?[keys.Length];
-            var sb = new StringBuilder(1 + s.Zadania.Length).Append(record[0]);
-            for (int t = 0; t < s.Zadania.Length; t++)
-            {
-                string key = s.Zadania[t].wyrazKey;
-                // A key twice in a stage: each copy takes the next old mark of its key.
-                int i = -1;
-                for (int at = 0; at < keys.Length && i < 0; at++)
-                    if (keys[at] == key && taskNow[at] is null)
-                        i = at;
-                bool solved;
-                if (i >= 0)
-                {
-                    taskNow[i] = t;
-                    solved = Solved(record, i);
-                }
-                else
-                    solved = solvedAnywhere.Contains(key);
-                sb.Append(solved ? Glifki.SolvedMark : Glifki.UnsolvedMark);
-            }
-            Prefs.SetString(packKey(Glifki.RecordKey(s)), sb.ToString());
-            Write(s, packKey);
-            comeBack.Relay(s, keys.Length, i => taskNow[i]);
-            Log.Info("The record of stage " + Glifki.RecordKey(s) + " was laid again by word: " + record + " -> " + sb);
-        }
+            Relay(s, keys, record, solvedAnywhere, packKey, comeBack);
         return changed.Count;
+    }
+
+    /// <summary>The list the stage's record was written by: kept beside it, else implied for a pack stage, else none.</summary>
+    static string[]? StoredList(Etap s, Func<string, string> packKey, IReadOnlyDictionary<int, string[]>? implied) =>
+        Prefs.GetString(packKey(KeyOf(s))) is { } list ? Split(list)
+        : s.recordKey is null && implied is not null && implied.TryGetValue(s.etap, out var before) ? before
+        : null;
+
+    /// <summary>
+    /// The record written by <paramref name="keys"/> laid on the stage's words now: a word the list has keeps its
+    /// mark, any other word is solved if it was solved in another stage.
+    /// </summary>
+    static void Relay(Etap s, string[] keys, string record, HashSet<string> solvedAnywhere, Func<string, string> packKey, ComeBackWords comeBack)
+    {
+        var taskNow = new int?[keys.Length];
+        var sb = new StringBuilder(1 + s.Zadania.Length).Append(record[0]);
+        for (int t = 0; t < s.Zadania.Length; t++)
+        {
+            string key = s.Zadania[t].wyrazKey;
+            int i = OldTask(keys, key, taskNow);
+            if (i >= 0)
+                taskNow[i] = t;
+            sb.Append((i >= 0 ? Solved(record, i) : solvedAnywhere.Contains(key)) ? Glifki.SolvedMark : Glifki.UnsolvedMark);
+        }
+        Prefs.SetString(packKey(Glifki.RecordKey(s)), sb.ToString());
+        Write(s, packKey);
+        comeBack.Relay(s, keys.Length, i => taskNow[i]);
+        Log.Info("The record of stage " + Glifki.RecordKey(s) + " was laid again by word: " + record + " -> " + sb);
+    }
+
+    /// <summary>Where <paramref name="key"/> stood in the list; a key twice in a stage takes its next place not yet taken.</summary>
+    static int OldTask(string[] keys, string key, int?[] taken)
+    {
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i] == key && taken[i] is null)
+                return i;
+        return -1;
     }
 }
