@@ -54,7 +54,8 @@ public sealed partial class Glifki
     /// Reads the saved state back and hangs every solved word under its task in the stage menu. A record
     /// that does not look like one still loads: an unknown first character leaves the stage as the scene
     /// has it, any task character but "X" counts as unsolved, and characters past the stage's tasks (the
-    /// stage lost words since the save) are skipped with one warning.
+    /// stage lost words since the save) are skipped with one warning. A record whose kept word list differs from
+    /// its stage's words is first laid again by word (<see cref="RecordWords"/>).
     /// </summary>
     public void WczytajStanGry()
     {
