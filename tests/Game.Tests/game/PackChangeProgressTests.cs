@@ -7,7 +7,7 @@ namespace Glifonia.Game.Tests.game;
 /// <summary>A child's saved progress across a new version of the pack whose stage gained, lost or reordered words.</summary>
 public sealed class PackChangeProgressTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "glifonia-pack-change-" + Guid.NewGuid().ToString("N"));
+    readonly string dir = Path.Combine(Path.GetTempPath(), "glifonia-changed-pack-" + Guid.NewGuid().ToString("N"));
 
     string DataDir => Path.Combine(dir, "data");
 
