@@ -17,7 +17,7 @@ internal static class RecordWords
     public static string KeyOf(Etap e) => "Words" + Glifki.RecordKey(e);
 
     /// <summary>The stage's word keys in task order, as stored.</summary>
-    public static string ListOf(Etap e) => string.Join(Separator, e.Zadania.Select(z => z.wyrazKey));
+    static string ListOf(Etap e) => string.Join(Separator, e.Zadania.Select(z => z.wyrazKey));
 
     public static void Write(Etap e, Func<string, string> packKey) => Prefs.SetString(packKey(KeyOf(e)), ListOf(e));
 
@@ -28,9 +28,9 @@ internal static class RecordWords
     /// <summary>
     /// Lays again by word every record whose list differs from its stage's words now, and writes it and its
     /// list anew; <paramref name="implied"/> gives, by stage number, the list a pack stage's record without one
-    /// was written by. Returns how many records were laid again.
+    /// was written by.
     /// </summary>
-    public static int Relay(Etap[] stages, Func<string, string> packKey, ComeBackWords comeBack, IReadOnlyDictionary<int, string[]>? implied = null)
+    public static void Relay(Etap[] stages, Func<string, string> packKey, ComeBackWords comeBack, IReadOnlyDictionary<int, string[]>? implied = null)
     {
         var changed = new List<(Etap Stage, string[] Keys, string Record)>();
         var solvedAnywhere = new HashSet<string>(StringComparer.Ordinal);
@@ -47,7 +47,6 @@ internal static class RecordWords
         }
         foreach (var (s, keys, record) in changed)
             Relay(s, keys, record, solvedAnywhere, packKey, comeBack);
-        return changed.Count;
     }
 
     /// <summary>The list the stage's record was written by: kept beside it, else implied for a pack stage, else none.</summary>
