@@ -47,6 +47,16 @@ public sealed class ComeBackQueue
             entries.Add(new Entry(task, Gap, 0));
     }
 
+    /// <summary>The same words at their tasks now, by <paramref name="taskNow"/>; a word that has none drops out.</summary>
+    public ComeBackQueue Relaid(Func<int, int?> taskNow)
+    {
+        var q = new ComeBackQueue();
+        foreach (var e in entries)
+            if (taskNow(e.Task) is int t)
+                q.entries.Add(new Entry(t, e.Wait, e.Returns));
+        return q;
+    }
+
     /// <summary>"task:wait:returns" per word, ";" between.</summary>
     public override string ToString()
     {

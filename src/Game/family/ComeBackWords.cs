@@ -57,6 +57,19 @@ public sealed class ComeBackWords(Func<string, string> packKey)
         return cameBack;
     }
 
+    /// <summary>
+    /// The stored queue of <paramref name="e"/>, written when the stage had <paramref name="tasksBefore"/> tasks,
+    /// with each word at its task now (<see cref="ComeBackQueue.Relaid"/>).
+    /// </summary>
+    internal void Relay(Etap e, int tasksBefore, Func<int, int?> taskNow)
+    {
+        string key = packKey(KeyOf(e));
+        if (Prefs.GetString(key) is not { Length: > 0 } stored)
+            return;
+        Prefs.SetString(key, ComeBackQueue.Parse(stored, tasksBefore).Relaid(taskNow).ToString());
+        queues.Remove(e.etap);
+    }
+
     internal void Forget(IEnumerable<Etap> stages)
     {
         queues.Clear();

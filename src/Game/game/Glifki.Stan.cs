@@ -7,8 +7,8 @@ public sealed partial class Glifki
 {
     const char UnlockedMark = '1';
     const char LockedMark = '0';
-    const char SolvedMark = 'X';
-    const char UnsolvedMark = '_';
+    internal const char SolvedMark = 'X';
+    internal const char UnsolvedMark = '_';
 
     /// <summary>The key of a stage's record: its number in decimal, without leading zeros.</summary>
     public static string StageKey(int etap) => etap.ToString(CultureInfo.InvariantCulture);
@@ -45,6 +45,7 @@ public sealed partial class Glifki
             string key = PackKey(RecordKey(e));
             Log.Info(key + "-" + record);
             Prefs.SetString(key, record);
+            RecordWords.Write(e, PackKey);
         }
         Prefs.Save();
     }
@@ -53,15 +54,16 @@ public sealed partial class Glifki
     /// Reads the saved state back and hangs every solved word under its task in the stage menu. A record
     /// that does not look like one still loads: an unknown first character leaves the stage as the scene
     /// has it, any task character but "X" counts as unsolved, and characters past the stage's tasks (the
-    /// stage lost words since the save) are skipped with one warning.
+    /// stage lost words since the save) are skipped with one warning. A record whose kept word list differs from
+    /// its stage's words is first laid again by word (<see cref="RecordWords"/>).
     /// </summary>
     public void WczytajStanGry()
     {
         Log.Info("Wczytanie stanu gry:");
         score = Prefs.GetInt(PackKey(Prefs.Score));
         goldBoxesScore = Prefs.GetInt(PackKey(Prefs.GoldBoxes));
-        if (jezyk.Equals(ContentLanguages.Default, StringComparison.OrdinalIgnoreCase))
-            PolishStageMove.Apply(etapy);
+        bool polish = jezyk.Equals(ContentLanguages.Default, StringComparison.OrdinalIgnoreCase);
+        RecordWords.Relay(etapy, PackKey, ComeBack, polish ? PolishStageMove.ListsBefore(etapy) : null);
         foreach (var s in etapy)
         {
             string? r = Prefs.GetString(PackKey(RecordKey(s)));
@@ -168,6 +170,7 @@ public sealed partial class Glifki
                 if (z.ulozone != null)
                     Destroy(z.ulozone);
             Prefs.SetString(PackKey(RecordKey(e)), record);
+            RecordWords.Write(e, PackKey);
         }
         ForgetComeBacks();
         Prefs.SetInt(PackKey(Prefs.Score), 0);
@@ -191,6 +194,7 @@ public sealed partial class Glifki
                 if (z.ulozone != null)
                     Destroy(z.ulozone);
             Prefs.SetString(PackKey(RecordKey(e)), StageRecord(true, e.Zadania.Length, true));
+            RecordWords.Write(e, PackKey);
         }
         Prefs.Save();
         WczytajStanGry();

@@ -1,12 +1,11 @@
-using System.Text;
-
 namespace Glifonia.Game;
 
 /// <summary>
 /// The Polish pack moved six words between stages 3, 4, 7, 8 and 10 so that none comes before the stage
-/// that teaches its spelling. Stage records mark tasks by position, so a record written before the move
-/// would mark other words: once, as the state loads, such records are written again by the words' keys.
-/// Records from before the move are known by stage 8's, which had 11 task marks then and has 8 now.
+/// that teaches its spelling. A save from before the move has no word lists beside its records, which mark
+/// tasks by position: the lists those stages had then let the records be laid again by word
+/// (<see cref="RecordWords"/>). Such a save is known by stage 8's record, which had 11 task marks then and has
+/// 8 now, and by having no list for it: once a list is kept, the list decides.
 /// </summary>
 internal static class PolishStageMove
 {
@@ -22,35 +21,16 @@ internal static class PolishStageMove
         [10] = ["lew", "krab", "jez", "zuk", "pies", "jablko", "dzwon", "ziemniak", "rakieta", "arbuz"],
     };
 
-    /// <summary>Writes the settings' records of the moved stages again by word, if they predate the move; whether it did.</summary>
-    public static bool Apply(Etap[] stages)
+    /// <summary>The word lists of the moved stages before the move, if the settings' records predate it; none otherwise.</summary>
+    public static IReadOnlyDictionary<int, string[]>? ListsBefore(Etap[] stages)
     {
         if (Prefs.GetString(Glifki.StageKey(MovedFrom)) is not { Length: MarksBefore + 1 })
-            return false;
-        var now = new Dictionary<int, Etap>();
-        foreach (var s in stages)
-            if (s.recordKey is null && Before.ContainsKey(s.etap))
-                now[s.etap] = s;
+            return null;
+        var moved = stages.FirstOrDefault(s => s.recordKey is null && s.etap == MovedFrom);
         // Only the pack as it is since the move: the moved stage holds fewer tasks than its old record.
-        if (!now.TryGetValue(MovedFrom, out var moved) || moved.Zadania.Length >= MarksBefore)
-            return false;
-
-        var solved = new HashSet<string>();
-        foreach (var (n, keys) in Before)
-            if (Prefs.GetString(Glifki.StageKey(n)) is { } r)
-                for (int i = 0; i < keys.Length && i + 1 < r.Length; i++)
-                    if (r[i + 1] == 'X')
-                        solved.Add(keys[i]);
-        foreach (var (n, stage) in now)
-        {
-            if (Prefs.GetString(Glifki.StageKey(n)) is not { Length: > 0 } r)
-                continue;
-            var sb = new StringBuilder(1 + stage.Zadania.Length).Append(r[0]);
-            foreach (var task in stage.Zadania)
-                sb.Append(solved.Contains(task.wyrazKey) ? 'X' : '_');
-            Prefs.SetString(Glifki.StageKey(n), sb.ToString());
-        }
+        if (moved is null || moved.Zadania.Length >= MarksBefore || Prefs.GetString(RecordWords.KeyOf(moved)) is not null)
+            return null;
         Log.Warning("Stage records written before the words moved between stages 3, 4, 7, 8 and 10 are kept by word now.");
-        return true;
+        return Before;
     }
 }

@@ -77,6 +77,32 @@ public sealed class OurWordsStageTests : IDisposable
         Assert.Null(Prefs.GetString(Glifki.StageKey(shipped + 1)));
     }
 
+    /// <summary>A kept word whose picture went from the folder drops out of the stage; the solved one after it stays solved.</summary>
+    [Fact]
+    public void A_kept_word_that_drops_out_before_a_solved_one_leaves_the_solved_one_solved()
+    {
+        string ola;
+        using (var f = Game(withWords: true))
+        {
+            // Szymek solved, as a child who played a while has it.
+            Prefs.SetString(FamilyStage.RecordKey, "1_X");
+            f.Host.Step();
+            var family = f.Hub.etapy[^1];
+            ola = family.Zadania[0].wyrazKey;
+            Assert.Null(family.Zadania[0].ulozone);
+            Assert.NotNull(family.Zadania[1].ulozone);
+            f.Hub.ZapiszStanGry();
+            File.Delete(FamilyWords.ForCurrent()!.PicturePath(ola));
+        }
+        using var again = Game(withWords: false);
+        again.Host.Step();
+        var now = again.Hub.etapy[^1];
+
+        Assert.Equal(["sz y m e k"], now.Zadania.Select(z => string.Join(' ', z.wyraz)));
+        Assert.NotNull(now.Zadania[0].ulozone);
+        Assert.Equal("1X", Prefs.GetString(FamilyStage.RecordKey));
+    }
+
     [Fact]
     public void Without_family_words_there_is_no_extra_stage()
     {

@@ -69,7 +69,11 @@ public sealed class PackProgressTests : IDisposable
         var polish = ContentRegistry.Load(GameSceneFixture.AssetsRoot(), "pl").Content!.Pack;
         var old = KeyValueStore.Open(path);
         foreach (var s in polish.Stages)
+        {
             old.SetString(Glifki.StageKey(s.Number), (s.Number <= 2 ? "1" : "0") + new string(s.Number == 1 ? 'X' : '_', s.Words.Count));
+            // The words the marks stand for, which a save keeps beside each record.
+            old.SetString("Words" + Glifki.StageKey(s.Number), string.Join(',', s.Words.Select(w => w.Key)));
+        }
         old.SetInt("Score", 57);
         old.SetInt("GoldBoxes", 12);
         old.SetBool("MusicMuted", true);

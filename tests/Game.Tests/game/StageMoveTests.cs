@@ -35,6 +35,40 @@ public class StageMoveTests
     }
 
     [Fact]
+    public void Records_from_before_the_move_keep_the_childs_words_across_a_save_and_a_restart()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "glifonia-stage-move-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string[][] first;
+            using (var f = new GameSceneFixture(dataDir: data, saved: () =>
+            {
+                Prefs.SetString("4", "1__________");
+                Prefs.SetString("7", "1_X_X___X_");
+                Prefs.SetString("8", "1X_______XX_");
+                Prefs.SetString("10", "1___X______");
+            }))
+            {
+                f.Host.Step(2);
+                first = f.Hub.etapy.Select(e => SolvedKeys(f.Hub, e.etap)).ToArray();
+                f.Hub.ZapiszStanGry();
+                Assert.Equal(string.Join(',', f.Hub.etapy[7].Zadania.Select(z => z.wyrazKey)), Prefs.GetString("Words8"));
+            }
+            using var again = new GameSceneFixture(dataDir: data);
+            again.Host.Step(2);
+
+            Assert.Equal(["krokodyl"], first[3]);
+            Assert.Equal(first, again.Hub.etapy.Select(e => SolvedKeys(again.Hub, e.etap)).ToArray());
+            Assert.DoesNotContain(again.Host.Logged, l => l.Message.StartsWith("Stage records written before", StringComparison.Ordinal));
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Records_of_todays_stages_are_read_as_they_stand()
     {
         using var f = new GameSceneFixture(saved: () =>
