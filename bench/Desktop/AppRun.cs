@@ -16,7 +16,8 @@ sealed class AppRun : IDisposable
 
     public Process Process { get; }
 
-    public AppRun(string dll, IEnumerable<string> args, Dictionary<string, string> env)
+    /// <summary>How to start the game: a built program as it is, a .dll through dotnet; its output redirected.</summary>
+    public static ProcessStartInfo StartInfo(string dll, IEnumerable<string> args, Dictionary<string, string> env)
     {
         bool program = !dll.EndsWith(".dll", StringComparison.Ordinal);
         var psi = new ProcessStartInfo(program ? dll : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -26,7 +27,12 @@ sealed class AppRun : IDisposable
             psi.ArgumentList.Add(dll);
         foreach (var a in args)
             psi.ArgumentList.Add(a);
-        Process = new Process { StartInfo = psi };
+        return psi;
+    }
+
+    public AppRun(string dll, IEnumerable<string> args, Dictionary<string, string> env)
+    {
+        Process = new Process { StartInfo = StartInfo(dll, args, env) };
         Process.OutputDataReceived += (_, e) =>
         {
             if (e.Data is null)

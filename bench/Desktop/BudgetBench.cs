@@ -181,15 +181,7 @@ public static partial class Program
     /// <summary>Starts a program, takes its CPU over the seconds before <paramref name="at"/> and its resident memory then, and ends it.</summary>
     static (BudgetProbe Probe, string Output) Sample(string dll, string[] args, Dictionary<string, string> env, TimeSpan at)
     {
-        bool program = !dll.EndsWith(".dll", StringComparison.Ordinal);
-        var psi = new ProcessStartInfo(program ? dll : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var (k, v) in env)
-            psi.Environment[k] = v;
-        if (!program)
-            psi.ArgumentList.Add(dll);
-        foreach (var a in args)
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
+        using var p = Process.Start(AppRun.StartInfo(dll, args, env))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         var started = Stopwatch.StartNew();
