@@ -5,14 +5,17 @@ using StbImageSharp;
 namespace Glifonia.Engine;
 
 /// <summary>
-/// A PNG or JPEG from outside (a photo dropped onto the window) to RGBA8. The size is read from the header
-/// before anything is decoded, and a PNG's pixel stream is inflated once with a cap first: the decoder
+/// A PNG or JPEG from outside (a photo dropped onto the window) to RGBA8, turned the way the camera was held.
+/// The size is read from the header before anything is decoded and limited in pixels, not sides, so a camera's
+/// photo passes and a header claiming gigapixels does not; a PNG's pixel stream is inflated once with a cap first: the decoder
 /// itself grows its buffer for as long as the stream gives, so a small picture whose data inflates to
 /// gigabytes must never reach it.
 /// </summary>
 public static class PhotoDecoder
 {
-    public const int MaxSide = PngDecoder.MaxSide;
+    /// <summary>Past any ordinary camera's photo; 208 MB as RGBA.</summary>
+    public const int MaxMegapixels = 52;
+    public const long MaxPixels = MaxMegapixels * 1_000_000L;
 
     /// <summary>The picture, or none with the one sentence a parent is shown.</summary>
     public static (PixelBuffer? Image, string? Refusal) Decode(byte[] bytes)
@@ -22,8 +25,8 @@ public static class PhotoDecoder
             return (null, "This file is not a PNG or JPEG picture.");
         if (width <= 0 || height <= 0)
             return (null, "This picture has no size.");
-        if (width > MaxSide || height > MaxSide)
-            return (null, $"This picture is {width}×{height}; it may be at most {MaxSide} on a side.");
+        if (TooLarge(width, height))
+            return (null, $"This picture is {width}×{height}, more than {MaxMegapixels} million pixels.");
         if (png && !PixelStreamFits(bytes, width, height))
             return (null, "This picture's data is far larger than its size, so it is refused.");
         try
@@ -31,13 +34,16 @@ public static class PhotoDecoder
             var result = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (result?.Data is null || result.Width != width || result.Height != height || result.Data.Length != width * height * 4)
                 return (null, "This picture is damaged.");
-            return (new PixelBuffer(width, height, result.Data), null);
+            var stored = new PixelBuffer(width, height, result.Data);
+            return (png ? stored : JpegOrientation.Apply(stored, JpegOrientation.Read(bytes)), null);
         }
         catch (Exception)
         {
             return (null, "This picture is damaged.");
         }
     }
+
+    public static bool TooLarge(int width, int height) => (long)width * height > MaxPixels;
 
     /// <summary>Width and height from a JPEG's first frame header (SOF0..SOF15 but DHT, JPG and DAC).</summary>
     public static bool TryReadJpegSize(ReadOnlySpan<byte> b, out int width, out int height)

@@ -58,19 +58,26 @@ public static class FamilyPack
     /// <summary>
     /// Adds the words of the pack in <paramref name="zip"/> that the child has not got yet (same cubes: the kept
     /// word stays). How many were added and the sentence for the parent; nothing of a refused pack is kept.
+    /// <paramref name="told"/> hears how far it has come, as a sentence for the parent.
     /// </summary>
-    public static (int Added, string Sentence) Import(string zip, FamilyWords words, ContentPack game)
+    public static (int Added, string Sentence) Import(string zip, FamilyWords words, ContentPack game, Action<string>? told = null)
     {
         DirectoryInfo? temp = null;
         try
         {
+            told?.Invoke(UiStrings.Get(UiText.FamilyOpening));
             temp = Directory.CreateTempSubdirectory("glifonia-pack-");
-            return Import(zip, temp.FullName, words, game);
+            return Import(zip, temp.FullName, words, game, told ?? (_ => { }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The family pack {zip} could not be unpacked: {e.Message}");
             return (0, ParentRefusal.Unpacking(e));
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning($"The family pack {zip} is refused: {e.Message}");
+            return (0, UiStrings.Get(UiText.FamilyDamaged));
         }
         finally
         {
@@ -79,7 +86,7 @@ public static class FamilyPack
         }
     }
 
-    static (int, string) Import(string zip, string folder, FamilyWords words, ContentPack game)
+    static (int, string) Import(string zip, string folder, FamilyWords words, ContentPack game, Action<string> told)
     {
         if (PackUnzip.Extract(zip, folder) is { } refusal)
             return (0, refusal);
@@ -93,11 +100,16 @@ public static class FamilyPack
         if (pack.Language != game.Language)
             return (0, UiStrings.Get(UiText.FamilyOtherLanguage, ("language", pack.Language)));
 
-        var fresh = new List<NewWord>();
+        // Every word is decoded once to be checked and let go, then again as it is kept: a pack's words are
+        // never all held decoded at once.
+        var fresh = new List<(WordData Word, string Text)>();
         var cubes = words.Words.Select(w => Spelled(w.Letters)).ToHashSet(StringComparer.Ordinal);
+        var all = pack.Stages.SelectMany(s => s.Words).ToList();
         int already = 0;
-        foreach (var word in pack.Stages.SelectMany(s => s.Words))
+        for (int i = 0; i < all.Count; i++)
         {
+            var word = all[i];
+            told(UiStrings.Get(UiText.FamilyReading, ("done", i + 1), ("count", all.Count)));
             var text = string.Join("", word.Letters.Select(l => l.Length == 0 ? " " : l));
             if (ParentRefusal.Word(word.Letters, game.Alphabet) is { } foreign)
                 return (0, foreign);
@@ -106,23 +118,19 @@ public static class FamilyPack
                 already++;
                 continue;
             }
-            var (picture, pictureRefusal) = FamilyPicture.FromFile(Path.Combine(folder, PictureName(word.Key)), ParentRefusal.Shown(word.Letters));
-            if (picture is null)
-            {
-                Log.Warning($"Family pack {zip}: the picture of \"{word.Key}\": {pictureRefusal}");
-                return (0, pictureRefusal!);
-            }
-            var (voice, voiceRefusal) = FamilyVoice.FromFile(Path.Combine(folder, voices.Clips[word.Key]), ParentRefusal.Shown(word.Letters));
-            if (voice is null)
-            {
-                Log.Warning($"Family pack {zip}: the voice of \"{word.Key}\": {voiceRefusal}");
-                return (0, voiceRefusal!);
-            }
-            fresh.Add(new NewWord(text, word.Letters, picture, voice));
+            if (Decode(zip, folder, voices, word, text, out var wrong) is null)
+                return (0, wrong!);
+            fresh.Add((word, text));
         }
         if (fresh.Count == 0)
             return (0, UiStrings.Get(UiText.FamilyAllThere));
-        if (words.AddAll(fresh) is { } failed)
+        if (words.AddAll(new DecodedWords(fresh, i =>
+            {
+                told(UiStrings.Get(UiText.FamilyKeeping, ("done", i + 1), ("count", fresh.Count)));
+                var (word, text) = fresh[i];
+                return Decode(zip, folder, voices, word, text, out var wrong)
+                    ?? throw new InvalidDataException($"the word \"{word.Key}\" read well and then did not: {wrong}");
+            })) is { } failed)
             return (0, failed);
         // Whole sentences for one and for more, so that each language words its counts its own way.
         string sentence = (fresh.Count == 1, already) switch
@@ -135,6 +143,43 @@ public static class FamilyPack
             (false, _) => UiText.FamilyAddedManyKeptMany,
         };
         return (fresh.Count, UiStrings.Get(sentence, ("count", fresh.Count), ("kept", already)));
+    }
+
+    /// <summary>The word's picture and voice decoded; none, with the sentence for the parent, when either is refused.</summary>
+    static NewWord? Decode(string zip, string folder, VoiceIndex voices, WordData word, string text, out string? refusal)
+    {
+        var (picture, pictureRefusal) = FamilyPicture.FromFile(Path.Combine(folder, PictureName(word.Key)), ParentRefusal.Shown(word.Letters));
+        if (picture is null)
+        {
+            Log.Warning($"Family pack {zip}: the picture of \"{word.Key}\": {pictureRefusal}");
+            refusal = pictureRefusal;
+            return null;
+        }
+        var (voice, voiceRefusal) = FamilyVoice.FromFile(Path.Combine(folder, voices.Clips[word.Key]), ParentRefusal.Shown(word.Letters));
+        if (voice is null)
+        {
+            Log.Warning($"Family pack {zip}: the voice of \"{word.Key}\": {voiceRefusal}");
+            refusal = voiceRefusal;
+            return null;
+        }
+        refusal = null;
+        return new NewWord(text, word.Letters, picture, voice);
+    }
+
+    /// <summary>The words to keep, each decoded only as it is reached.</summary>
+    sealed class DecodedWords(List<(WordData Word, string Text)> words, Func<int, NewWord> decode) : IReadOnlyList<NewWord>
+    {
+        public int Count => words.Count;
+
+        public NewWord this[int index] => decode(index);
+
+        public IEnumerator<NewWord> GetEnumerator()
+        {
+            for (int i = 0; i < words.Count; i++)
+                yield return decode(i);
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     /// <summary>

@@ -78,10 +78,10 @@ public static class ParentRefusal
         var head = Head(folder, file);
         int width = 0, height = 0;
         if (head is not null && (PngDecoder.TryReadSize(head, out width, out height) || PhotoDecoder.TryReadJpegSize(head, out width, out height))
-            && (width > PhotoDecoder.MaxSide || height > PhotoDecoder.MaxSide))
+            && PhotoDecoder.TooLarge(width, height))
             return word is null
-                ? UiStrings.Get(UiText.OwnWordPictureTooLarge, ("width", width), ("height", height), ("most", PhotoDecoder.MaxSide))
-                : UiStrings.Get(UiText.FamilyPictureTooLarge, ("word", word), ("width", width), ("height", height), ("most", PhotoDecoder.MaxSide));
+                ? UiStrings.Get(UiText.OwnWordPictureTooLarge, ("width", width), ("height", height), ("most", PhotoDecoder.MaxMegapixels))
+                : UiStrings.Get(UiText.FamilyPictureTooLarge, ("word", word), ("width", width), ("height", height), ("most", PhotoDecoder.MaxMegapixels));
         var bytes = ContentFiles.TryRead(folder, file, FamilyPicture.MaxFileBytes, out _);
         return bytes is not null && PngDecoder.Verify(bytes) is null ? null : Picture(word);
     }

@@ -10,7 +10,7 @@ public sealed record WordLine(string Word, int Solved, DateTimeOffset First, Dat
 public sealed record Confusion(string Expected, string Placed, int Times);
 
 /// <summary>
-/// What a parent learns about one child, from that child's event log and saved state only: every word solved,
+/// What a parent learns about one child, from that child's report summary and saved state only: every word solved,
 /// the letter pairs most often confused, and minutes spent on words on each of the last 30 days (today last).
 /// </summary>
 public sealed record ParentReport(IReadOnlyList<WordLine> Words, IReadOnlyList<Confusion> Confusions, float[] MinutesPerDay,
@@ -18,32 +18,25 @@ public sealed record ParentReport(IReadOnlyList<WordLine> Words, IReadOnlyList<C
 {
     public const int Days = 30;
 
-    /// <summary><paramref name="shownAs"/>: the text a word key stands for, where it is not the word itself (a family word's "family_1").</summary>
+    /// <summary>The report of what an event log holds, as an older version kept it.</summary>
     public static ParentReport Build(IEnumerable<LoggedEvent> events, KeyValueStore saved, DateTime today,
+        IReadOnlyDictionary<string, string>? shownAs = null) => Build(ReportSummary.FromEvents(events), saved, today, shownAs);
+
+    /// <summary><paramref name="shownAs"/>: the text a word key stands for, where it is not the word itself (a family word's "family_1").</summary>
+    public static ParentReport Build(ReportSummary summary, KeyValueStore saved, DateTime today,
         IReadOnlyDictionary<string, string>? shownAs = null)
     {
-        var words = new Dictionary<string, List<LoggedEvent>>(StringComparer.Ordinal);
-        var pairs = new Dictionary<(string, string), int>();
         var minutes = new float[Days];
-        foreach (var e in events)
+        foreach (var (day, seconds) in summary.SecondsPerDay)
         {
-            if (e.Name == AnalyticsEvents.WordSolved && Get(e, AnalyticsEvents.Word) is string word)
-            {
-                if (!words.TryGetValue(word, out var list))
-                    words[word] = list = new();
-                list.Add(e);
-                int ago = (today.Date - e.Time.LocalDateTime.Date).Days;
-                if (ago is >= 0 and < Days)
-                    minutes[Days - 1 - ago] += Number(e, AnalyticsEvents.Seconds) / 60f;
-            }
-            else if (e.Name == AnalyticsEvents.WrongLetter && Get(e, AnalyticsEvents.Expected) is string expected && Get(e, AnalyticsEvents.Placed) is string placed)
-                pairs[(expected, placed)] = pairs.GetValueOrDefault((expected, placed)) + 1;
+            int ago = today.Date.Subtract(day.ToDateTime(TimeOnly.MinValue)).Days;
+            if (ago is >= 0 and < Days)
+                minutes[Days - 1 - ago] += (float)(seconds / 60.0);
         }
-        var lines = words.Select(w => new WordLine(shownAs?.GetValueOrDefault(w.Key) ?? w.Key, w.Value.Count, w.Value.Min(e => e.Time), w.Value.Max(e => e.Time),
-                w.Value.Average(e => Number(e, AnalyticsEvents.Seconds)), (int)w.Value.Sum(e => Number(e, AnalyticsEvents.Hints)),
-                (int)w.Value.Sum(e => Number(e, AnalyticsEvents.WrongChecks))))
-            .OrderByDescending(l => l.Last).ToList();
-        var confusions = pairs.Select(p => new Confusion(p.Key.Item1, p.Key.Item2, p.Value))
+        var lines = summary.Words.Select(w => new WordLine(shownAs?.GetValueOrDefault(w.Key) ?? w.Key, w.Value.Solved, w.Value.First, w.Value.Last,
+                (float)(w.Value.Seconds / w.Value.Solved), w.Value.Hints, w.Value.WrongChecks))
+            .OrderByDescending(l => l.Last).ThenBy(l => l.Word, StringComparer.Ordinal).ToList();
+        var confusions = summary.MixUps.Select(p => new Confusion(p.Key.Expected, p.Key.Placed, p.Value))
             .OrderByDescending(c => c.Times).ThenBy(c => c.Expected, StringComparer.Ordinal).ThenBy(c => c.Placed, StringComparer.Ordinal).ToList();
         string pack = LanguageChoice.ShownIn(saved);
         return new ParentReport(lines, confusions, minutes, SolvedInSave(saved, pack), saved.GetInt(PackKeys.For(pack, Prefs.Score)));
@@ -57,15 +50,6 @@ public sealed record ParentReport(IReadOnlyList<WordLine> Words, IReadOnlyList<C
             n += record.Skip(1).Count(c => c == 'X');
         return n + (saved.GetString(PackKeys.For(pack, FamilyStage.RecordKey)) ?? "").Skip(1).Count(c => c == 'X');
     }
-
-    static object? Get(LoggedEvent e, string key) => e.Parameters.FirstOrDefault(p => p.Key == key).Value;
-
-    static float Number(LoggedEvent e, string key) => Get(e, key) switch
-    {
-        int i => i,
-        float f => f,
-        _ => 0f,
-    };
 
     /// <summary>The report as a spreadsheet reads it: the words, a blank line, the confused pairs, a blank line, the days.</summary>
     public string ToCsv(DateTime today)

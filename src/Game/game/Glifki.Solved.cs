@@ -50,6 +50,7 @@ public sealed partial class Glifki
         solvedTask = task;
         rewardShowing = true;
         ZapiszStanGry();
+        ReportSummary.RecordSolved(ChildFolder, wyrazKey, DateTimeOffset.Now, t, ComeBack.Hints, ileBledow);
 
         var social = SocialController.instance;
         foreach (int threshold in ScoreThresholds)
@@ -64,6 +65,9 @@ public sealed partial class Glifki
         ]);
         Analytics.CustomEvent(AnalyticsEvents.WordSolved, analytics);
     }
+
+    /// <summary>Where the current child's records lie, beside their event log.</summary>
+    static string ChildFolder => ProfileBook.ForCurrent?.CurrentFolder ?? Application.PersistentDataPath;
 
     /// <summary>The parameters of "WordSolved", taken before the count of the word resets what came back.</summary>
     KeyValuePair<string, object>[] WordSolvedEvent(float seconds) =>

@@ -63,13 +63,16 @@ public sealed partial class Glifki
     {
         Log.Info("nie zgadza sie");
         Audio.Play(GameClips.WrongWord);
-        for (int i = 0; i < wyraz.Length; i++)
-            if (wyraz[i].Length > 0 && pola[i]!.kostka! is var k && k.litera != wyraz[i])
-            {
-                Analytics.CustomEvent(AnalyticsEvents.WrongLetter,
-                    [new(AnalyticsEvents.Word, wyrazKey), new(AnalyticsEvents.Expected, wyraz[i]), new(AnalyticsEvents.Placed, k.litera)]);
-                k.ThrowOut(spin: RandomRange(-200f, 200f));
-            }
+        var wrong = Enumerable.Range(0, wyraz.Length).Where(i => wyraz[i].Length > 0 && pola[i]!.kostka!.litera != wyraz[i]).ToList();
+        // Counted for the report before the events go, so a first count taken from the log does not hold them twice.
+        ReportSummary.RecordMixUps(ChildFolder, wrong.Select(i => (wyraz[i], pola[i]!.kostka!.litera)).ToList());
+        foreach (int i in wrong)
+        {
+            var k = pola[i]!.kostka!;
+            Analytics.CustomEvent(AnalyticsEvents.WrongLetter,
+                [new(AnalyticsEvents.Word, wyrazKey), new(AnalyticsEvents.Expected, wyraz[i]), new(AnalyticsEvents.Placed, k.litera)]);
+            k.ThrowOut(spin: RandomRange(-200f, 200f));
+        }
         ileBledow++;
         if (ileBledow == 2)
             TutorialController.instance?.StartTutorial(TutorialNames.PolePodpowiedz);

@@ -19,6 +19,10 @@ public sealed class GUI_Parents : GUIplansza
 
     static readonly Color Refused = new(0.75f, 0.15f, 0.2f, 1f);
     bool imported;
+    PackImportJob? importing;
+
+    /// <summary>A dropped pack is on its way in.</summary>
+    public bool Importing => importing is not null;
 
     /// <summary>The options' control: the corner opens only once a grown-up passed the gate.</summary>
     public static IEnumerator OpenCor()
@@ -55,6 +59,11 @@ public sealed class GUI_Parents : GUIplansza
     protected override void Update()
     {
         base.Update();
+        if (importing is not null)
+        {
+            ShowImport(importing);
+            return;
+        }
         // A file dropped while a screen of the corner is open on top is that screen's.
         if (GUIs.instance is { } screens && (screens.isActiveGUI(ScreenNames.OwnWord) || screens.isActiveGUI(ScreenNames.Report)))
             return;
@@ -75,7 +84,19 @@ public sealed class GUI_Parents : GUIplansza
             Say(UiStrings.Get(UiText.ParentsNoChildToAddTo), ok: false);
             return;
         }
-        var (added, sentence) = FamilyPack.Import(file, words, pack);
+        importing = PackImportJob.Start(file, words, pack);
+        Say(importing.Progress, ok: true);
+    }
+
+    /// <summary>The pack's progress line while it is brought in, then its outcome; a file dropped meanwhile is not taken.</summary>
+    void ShowImport(PackImportJob job)
+    {
+        if (job.Outcome is not var (added, sentence))
+        {
+            Say(job.Progress, ok: true);
+            return;
+        }
+        importing = null;
         imported |= added > 0;
         Say(sentence, ok: added > 0);
     }
@@ -96,6 +117,9 @@ public sealed class GUI_Parents : GUIplansza
     /// <summary>Closes the corner; after a pack brought words the game is built again, so "Our words" shows them.</summary>
     public void Done()
     {
+        // The corner closes once the pack is in, so the game is built again with its words.
+        if (importing is not null)
+            return;
         Close();
         if (!imported)
             return;

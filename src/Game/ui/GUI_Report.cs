@@ -6,7 +6,7 @@ namespace Glifonia.Game;
 
 /// <summary>
 /// The screen "Report", opened from the parents' corner: what the current child has played, read again from
-/// their event log and saved state each time it opens, with the minutes of the last 30 days as a bar chart,
+/// their report summary and saved state each time it opens, with the minutes of the last 30 days as a bar chart,
 /// and the export of it all as a CSV file into the user's documents folder. Nothing leaves the computer.
 /// </summary>
 public sealed class GUI_Report : GUIplansza
@@ -46,7 +46,7 @@ public sealed class GUI_Report : GUIplansza
         Glifki.instance?.ZapiszStanGry();
         var saved = book?.Store ?? EngineContext.Current.Settings;
         var family = FamilyWords.ForCurrent()?.Words.ToDictionary(w => w.Key, w => w.Text, StringComparer.Ordinal);
-        return ParentReport.Build(EventLog.Read(Path.Combine(folder, EventLog.FileName)), saved, DateTime.Now, family);
+        return ParentReport.Build(ReportSummary.Open(folder), saved, DateTime.Now, family);
     }
 
     void Show(ParentReport r)

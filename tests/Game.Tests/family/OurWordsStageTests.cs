@@ -155,7 +155,7 @@ public sealed class OurWordsStageTests : IDisposable
         f.Host.Step();
         Assert.StartsWith("Tutaj można upuścić tylko paczkę rodzinną (.zip)", corner.textPack.Value);
         f.Host.Context.Input.FilesDropped([zip!]);
-        f.Host.Step();
+        PackImportTests.StepUntilImported(f, corner);
         Assert.Equal("Dodano 1 słowo do Naszych słów; słowo, które już tam było, zostało bez zmian.", corner.textPack.Value);
 
         f.Host.Context.Scenes.Register(GameScene.BuildIndex, GameScene.Name, _ => GameScene.Build(f.Content));

@@ -30,7 +30,7 @@ public sealed class ParentRefusalTests : IDisposable
     public static TheoryData<string, string> Refusals => new()
     {
         { "pack: a voice of ten minutes", "Głos słowa „ola” z tej paczki rodzinnej trwa 600 s, a słowo może trwać najwyżej 30 s, więc paczka została odrzucona." },
-        { "pack: a picture of 30000×30000", "Obrazek słowa „ola” z tej paczki rodzinnej ma 30000×30000, a bok może mieć najwyżej 4096, więc paczka została odrzucona." },
+        { "pack: a picture of 30000×30000", "Obrazek słowa „ola” z tej paczki rodzinnej ma 30000×30000, czyli ponad 52 mln pikseli, więc paczka została odrzucona." },
         { "pack: a letter outside the alphabet", "Słowo „olx” z tej paczki rodzinnej ma „x”, czego nie ma w alfabecie gry, więc paczka została odrzucona." },
         { "pack: an emoji", "Słowo „ol🐱” z tej paczki rodzinnej ma „🐱”, a to w ogóle nie jest litera, więc paczka została odrzucona." },
         { "pack: an emoji in the pack's own alphabet", "Słowo „ol🐱” z tej paczki rodzinnej ma „🐱”, a to w ogóle nie jest litera, więc paczka została odrzucona." },
@@ -38,7 +38,7 @@ public sealed class ParentRefusalTests : IDisposable
         { "pack: 200 letters", "Słowo „aaaaaaaaaaaaaaaaaaaaaaa…” z tej paczki rodzinnej ma za dużo klocków (200), a na planszy mieści się najwyżej 12, więc paczka została odrzucona." },
         { "pack: no voice file", "W tej paczce rodzinnej brakuje głosu słowa „ola”, więc paczka została odrzucona." },
         { "dropped: a voice of ten minutes", "Ten dźwięk trwa 600 s, a słowo może trwać najwyżej 30 s." },
-        { "dropped: a picture of 30000×30000", "Ten obrazek ma 30000×30000, a bok może mieć najwyżej 4096." },
+        { "dropped: a picture of 30000×30000", "Ten obrazek ma 30000×30000, czyli ponad 52 mln pikseli." },
         { "report: a file where the folder should be", "Nie udało się zapisać raportu w folderze {folder}." },
         { "report: a full disk", "Nie udało się zapisać raportu: dysk folderu {folder} jest pełny." },
         { "unpacking: a full temporary folder", "Nie udało się rozpakować paczki rodzinnej: folder tymczasowy {temp} jest pełny." },

@@ -101,4 +101,74 @@ public sealed class ReportInTheGameTests : IDisposable
             Assert.DoesNotContain(folder + Path.DirectorySeparatorChar, report.textExport.Value);
         }
     }
+
+    [Fact]
+    public void With_the_event_log_off_the_report_still_counts_every_word_and_mix_up()
+    {
+        using var f = new GameSceneFixture(saved: () => Prefs.SetBool(AnalyticsController.EventLogOff, true));
+        f.EnterAtWord(1, "kot");
+        Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Gra, 15f));
+        string wrong = f.Hub.kostki!.GetComponentsInChildren<Kostka>().First(k => k.pole == null && k.litera != "o").litera;
+        foreach (var key in KeyTyping.KeysFor(wrong))
+            f.Host.PressKey(key);
+        Assert.True(f.Host.RunUntil(() => f.Hub.ileBledow == 1, 8f));
+        f.Host.RunFor(2f);
+        foreach (var key in KeyTyping.KeysFor("o"))
+            f.Host.PressKey(key);
+        Assert.True(f.RunUntilPhase(Glifki.GdzieJestesmy.Sukces, 8f));
+
+        var report = Open(f);
+
+        Assert.False(File.Exists(Path.Combine(ChildFolder(), EventLog.FileName)));
+        Assert.Equal(report.report!.WordsInSave, report.report.Words.Count);
+        Assert.Equal(("kot", "1", "1"), (Row(report, 0)[0], Row(report, 0)[1], Row(report, 0)[6]));
+        Assert.Equal([new Confusion("o", wrong, 1)], report.report.Confusions);
+    }
+
+    static string ChildFolder() => ProfileBook.ForCurrent?.CurrentFolder ?? Application.PersistentDataPath;
+
+    /// <summary>
+    /// What the game writes for <paramref name="count"/> solved words, one every few hours back from now: both events
+    /// into the log, which keeps only its last megabyte, and the word into the report's summary.
+    /// </summary>
+    internal static (string[] Words, DateTimeOffset First) Played(string folder, int count, int words)
+    {
+        var log = new EventLog(folder);
+        var summary = ReportSummary.Open(folder);
+        var names = Enumerable.Range(0, words).Select(i => "słowo" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var now = DateTimeOffset.FromUnixTimeSeconds(DateTimeOffset.Now.ToUnixTimeSeconds()).ToLocalTime();
+        var first = now.AddHours(-3 * (count - 1));
+        for (int i = 0; i < count; i++)
+        {
+            var at = first.AddHours(3 * i);
+            string word = names[i % words];
+            log.Append(AnalyticsEvents.EtapZaliczony, [new(AnalyticsEvents.WyrazTime, 20f), new(AnalyticsEvents.BonusScore, 5), new(AnalyticsEvents.IsLoggedIn, false)], at);
+            log.Append(AnalyticsEvents.WordSolved, [new(AnalyticsEvents.Word, word), new(AnalyticsEvents.Stage, 1), new(AnalyticsEvents.Seconds, 20f),
+                new(AnalyticsEvents.Hints, 1), new(AnalyticsEvents.WrongChecks, 0), new(AnalyticsEvents.CameBack, false)], at);
+            summary.AddSolved(word, at, 20f, 1, 0);
+        }
+        Assert.True(summary.Save(folder));
+        return (names, first);
+    }
+
+    [Fact]
+    public void After_four_thousand_words_the_report_still_holds_the_first_and_every_count()
+    {
+        using var f = new GameSceneFixture();
+        f.Host.Step();
+        var (words, first) = Played(ChildFolder(), 4000, 80);
+
+        var report = Open(f);
+
+        Assert.True(new FileInfo(Path.Combine(ChildFolder(), EventLog.FileName)).Length <= EventLog.MaxBytes);
+        var r = report.report!;
+        Assert.Equal(words.Order(StringComparer.Ordinal), r.Words.Select(w => w.Word).Order(StringComparer.Ordinal));
+        Assert.All(r.Words, w => Assert.Equal((50, 50), (w.Solved, w.Hints)));
+        Assert.Equal(first, r.Words.Min(w => w.First));
+        // The newest word heads the list, solved 50 times since its first day.
+        var row = Row(report, 0);
+        Assert.Equal((words[^1], "50", "50"), (row[0], row[1], row[5]));
+        // A word every three hours: eight a day of twenty seconds each.
+        Assert.All(r.MinutesPerDay[..^1], m => Assert.Equal(8 * 20f / 60f, m, 2));
+    }
 }

@@ -74,6 +74,9 @@ public static class UiText
     public const string FamilyVoiceMissing = "family.voiceMissing";
     public const string FamilyVoiceTooLong = "family.voiceTooLong";
     public const string FamilyAllThere = "family.allThere";
+    public const string FamilyOpening = "family.opening";
+    public const string FamilyReading = "family.reading";
+    public const string FamilyKeeping = "family.keeping";
     public const string FamilyAddedOne = "family.addedOne";
     public const string FamilyAddedMany = "family.addedMany";
     public const string FamilyAddedOneKeptOne = "family.addedOneKeptOne";
@@ -163,5 +166,6 @@ public static class UiText
         SignInFailed,
         CreditsWork, CreditsLicence, CreditsAttribution, CreditsPictures, CreditsFont, CreditsSoundFont, CreditsVoices,
         CreditsPolish, CreditsEnglish, CreditsGerman, CreditsSpanish, CreditsUkrainian,
+        FamilyOpening, FamilyReading, FamilyKeeping,
     ];
 }
