@@ -55,6 +55,9 @@ public static class FamilyPack
         return (zip, UiStrings.Get(count == 1 ? UiText.FamilySavedOne : UiText.FamilySavedMany, ("count", count), ("path", zip)));
     }
 
+    /// <summary>The start of the name of the folder a pack is unpacked into: one per process, so a second game never meets this one's.</summary>
+    internal static readonly string UnpackPrefix = $"glifonia-pack-{Environment.ProcessId}-";
+
     /// <summary>
     /// Adds the words of the pack in <paramref name="zip"/> that the child has not got yet (same cubes: the kept
     /// word stays). How many were added and the sentence for the parent; nothing of a refused pack is kept.
@@ -66,7 +69,7 @@ public static class FamilyPack
         try
         {
             told?.Invoke(UiStrings.Get(UiText.FamilyOpening));
-            temp = Directory.CreateTempSubdirectory("glifonia-pack-");
+            temp = Directory.CreateTempSubdirectory(UnpackPrefix);
             return Import(zip, temp.FullName, words, game, told ?? (_ => { }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

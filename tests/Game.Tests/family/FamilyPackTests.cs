@@ -89,7 +89,7 @@ public sealed class FamilyPackTests : IDisposable
 
     public const string Imports = "family pack imports";
 
-    static string[] Unpacked() => [.. Directory.GetDirectories(Path.GetTempPath(), "glifonia-pack-*").Order()];
+    static string[] Unpacked() => [.. Directory.GetDirectories(Path.GetTempPath(), FamilyPack.UnpackPrefix + "*").Order()];
 
     [Theory]
     [MemberData(nameof(BadPacks))]
