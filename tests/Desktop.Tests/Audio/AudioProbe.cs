@@ -17,6 +17,8 @@ public static class AudioProbe
             return MicrophoneProbe.Run(args);
         if (args.Length > 0 && args[0] == Rendering.ClearFacesProbe.Name)
             return Rendering.ClearFacesProbe.Run(args);
+        if (args.Length == 2 && args[0] == Rendering.SceneScaleProbe.Name)
+            return Rendering.SceneScaleProbe.Run(args);
         if (args.Length == 2 && args[0] == Window.HighDpiProbe.Name)
             return Window.HighDpiProbe.Run(args);
         if (args.Length == 2 && args[0] == Input.ClickProbe.Name)
