@@ -9,7 +9,8 @@ namespace Glifonia.Bench.Desktop;
 /// the game's probe: the frame rate the round holds at the game's pacing, the uncapped rate, and process CPU
 /// per frame, over the run's last 10 s (the round, cubes at rest). Runs interleaved; the load average is
 /// printed before and after. No sound device (an empty ALSA configuration), so no sound thread spins.
-/// With <c>--baseline DIR</c> another build's Glifonia.dll runs in the same rounds at its own full resolution.
+/// With <c>--baseline DIR</c> another build's Glifonia.dll runs in the same rounds at full resolution. Beside
+/// them, the round at 1280x720 and the plain raylib scene at the same pacing, and their ratio of CPU per frame.
 /// </summary>
 public static partial class Program
 {
@@ -20,12 +21,17 @@ public static partial class Program
 
     static void RoundScale(string? baseline)
     {
-        var builds = new List<(string Label, string Dll, string? Scale)>();
+        string ours = Path.Combine(AppContext.BaseDirectory, "Glifonia.dll");
+        var builds = new List<(string Label, string Dll, string? Scale, string Size)>();
         foreach (var scale in PinnedScales)
-            builds.Add(($"scale-{scale}", Path.Combine(AppContext.BaseDirectory, "Glifonia.dll"), scale));
-        builds.Add(("scale-by-probe", Path.Combine(AppContext.BaseDirectory, "Glifonia.dll"), null));
+            builds.Add(($"round-1920x1080-scale-{scale}", ours, scale, "1920x1080"));
+        builds.Add(("round-1920x1080-scale-by-probe", ours, null, "1920x1080"));
+        // A build from before the render scale ignores the pin; one with it is held at full resolution.
         if (baseline is not null)
-            builds.Add(("baseline", Path.Combine(Path.GetFullPath(baseline), "Glifonia.dll"), null));
+            builds.Add(("round-1920x1080-baseline", Path.Combine(Path.GetFullPath(baseline), "Glifonia.dll"), "1", "1920x1080"));
+        builds.Add(("round-1280x720-scale-1", ours, "1", "1280x720"));
+        // The plain raylib scene (its window is 1280x720) at the same pacing, for the ratio.
+        builds.Add(("raw-scene-1280x720", Path.Combine(AppContext.BaseDirectory, "Glifonia.Bench.Desktop.dll"), null, "1280x720"));
         var assets = Glifonia.Game.AssetsFolder.Find() ?? throw new DirectoryNotFoundException("no assets folder");
         var alsa = Path.Combine(Path.GetTempPath(), $"glifonia-bench-noalsa-{Environment.ProcessId}.conf");
         File.WriteAllText(alsa, "");
@@ -41,24 +47,28 @@ public static partial class Program
         try
         {
             for (int round = 0; round < ScaleRounds; round++)
-                foreach (var (label, dll, scale) in builds)
+                foreach (var (label, dll, scale, size) in builds)
                     foreach (bool uncapped in new[] { false, true })
                     {
+                        bool raw = label.StartsWith("raw-", StringComparison.Ordinal);
+                        if (uncapped && size != "1920x1080")
+                            continue;
                         var env = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa };
                         if (scale is not null)
                             env["GLIFONIA_SCENE_SCALE"] = scale;
                         string[] pacing = uncapped ? ["--no-vsync", "--fps", "-1"] : [];
-                        string[] content = ["--content", assets];
                         var data = Path.Combine(Path.GetTempPath(), $"glifonia-bench-scale-{Environment.ProcessId}");
                         Directory.CreateDirectory(data);
                         try
                         {
-                            var run = RunRound(dll, ["--data-dir", data, .. content, "--windowed", "1920x1080", "--play-stage", "1", "--verbose", .. pacing], env);
+                            string[] args = raw ? ["raw-scene", "shadows", "60"]
+                                : ["--data-dir", data, "--content", assets, "--windowed", size, "--play-stage", "1", "--verbose", .. pacing];
+                            var run = RunRound(dll, args, env);
                             string mode = uncapped ? "uncapped" : "paced";
                             Add($"{label}-{mode}-fps", run.Fps);
                             Add($"{label}-{mode}-cpu", run.CpuPercent);
                             Add($"{label}-{mode}-cpu-ms-per-frame", run.CpuPercent * 10 / run.Fps);
-                            if (label == "scale-by-probe")
+                            if (label.EndsWith("-by-probe", StringComparison.Ordinal))
                                 chosen.Add($"{mode}: {run.ProbeScale}");
                         }
                         finally
@@ -75,9 +85,11 @@ public static partial class Program
         foreach (var (figure, values) in figures)
         {
             string unit = figure.EndsWith("-ms-per-frame", StringComparison.Ordinal) ? "ms" : figure.EndsWith("-cpu", StringComparison.Ordinal) ? "% of one core" : "frames/s";
-            Console.WriteLine(FormattableString.Invariant($"round-1920x1080-{figure}: {Median(values):0.0} {unit} (median; {values.Min():0.0} to {values.Max():0.0})"));
+            Console.WriteLine(FormattableString.Invariant($"{figure}: {Median(values):0.0} {unit} (median; {values.Min():0.0} to {values.Max():0.0})"));
         }
         Console.WriteLine($"round-1920x1080-scale-by-probe-chose: {string.Join(", ", chosen)}");
+        if (figures.TryGetValue("round-1280x720-scale-1-paced-cpu-ms-per-frame", out var small) && figures.TryGetValue("raw-scene-1280x720-paced-cpu-ms-per-frame", out var plain))
+            Console.WriteLine(FormattableString.Invariant($"round-1280x720-cpu-per-frame-to-raw-scene: {Median(small) / Median(plain):0.00}"));
     }
 
     static string LoadAverage() => File.ReadAllText("/proc/loadavg").Split(' ')[0];
