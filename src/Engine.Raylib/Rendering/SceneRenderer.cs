@@ -94,6 +94,8 @@ public sealed partial class SceneRenderer : IFrameRenderer
         // computer's rate up, while the UI, drawn after, keeps the window's sharpness.
         float scale = pinnedScale ?? world.SceneScale;
         bool scaled = scale < 1f && cameras.Count > 0 && sceneTarget.Fit(width, height, scale);
+        if (scale >= 1f)
+            sceneTarget.Release();
         int sceneWidth = scaled ? sceneTarget.Width : width, sceneHeight = scaled ? sceneTarget.Height : height;
         if (scaled)
             Rlgl.EnableFramebuffer(sceneTarget.Framebuffer);

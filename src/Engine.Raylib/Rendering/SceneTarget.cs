@@ -65,12 +65,13 @@ public sealed class SceneTarget : IDisposable
         // The scene's alpha is not a coverage: a copy, not a blend.
         Rlgl.DisableColorBlend();
         // GL's rows run bottom up: the source is read with its height turned.
-        DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, windowWidth, windowHeight), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 
-    void Release()
+    /// <summary>Lets the buffers go while the scene is drawn at full size.</summary>
+    public void Release()
     {
         if (target.Id != 0)
             UnloadRenderTexture(target);
