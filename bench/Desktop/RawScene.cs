@@ -169,6 +169,7 @@ static unsafe class RawScene
             }
         }
         Console.WriteLine(stats.Summary() + $" GL renderer: {renderer}.");
+        Console.WriteLine(stats.RecentSummary(10));
         CloseWindow();
         return 0;
     }

@@ -49,6 +49,27 @@ public sealed class FrameStats
     /// <summary>Frames recorded so far in the run; a mark for <see cref="Summary(long)"/>.</summary>
     public long Recorded => count;
 
+    /// <summary>
+    /// One line on the frames of the last <paramref name="seconds"/> of frame intervals: what a run settled
+    /// into once past its start-up (a bench ends the run where it wants to look).
+    /// </summary>
+    public string RecentSummary(double seconds)
+    {
+        int n = Count;
+        var iv = new List<float>();
+        double spanned = 0;
+        for (int back = 1; back <= n && spanned < seconds; back++)
+        {
+            float v = interval[(count - back) & (Capacity - 1)];
+            if (float.IsNaN(v))
+                continue;
+            iv.Add(v);
+            spanned += v;
+        }
+        return FormattableString.Invariant(
+            $"Frame timings over the last {spanned:0.0} s, {iv.Count} frames: {1 / Percentile(iv, 0.5):0.0} fps median, {1 / Percentile(iv, 0.99):0.0} fps 1st percentile.");
+    }
+
     /// <summary>One line: frames per second (median and the 1st percentile, from frame intervals) and CPU ms per frame outside the GL driver.</summary>
     public string Summary() => Summary(0);
 

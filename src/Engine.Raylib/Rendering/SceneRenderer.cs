@@ -23,6 +23,8 @@ public sealed partial class SceneRenderer : IFrameRenderer
     ParticleDrawer? particles;
     UIDrawer? ui;
     ShadowMap? shadowMap;
+    readonly SceneTarget sceneTarget = new();
+    readonly float? pinnedScale = SceneTarget.Pinned(Environment.GetEnvironmentVariable(SceneTarget.EnvironmentVariable));
     ProgramChain<GpuProgram>? programs;
     GpuProgram lit = null!;
     GpuProgram? unlit, depth;
@@ -34,6 +36,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
     Matrix4x4 lightViewProjection = Matrix4x4.Identity;
     bool shadowsThisFrame;
     const int SweepFrames = 120;
+    const double RecentSeconds = 10;
     const int UploadsAheadPerFrame = 12;
     int framesSinceSweep;
 
@@ -45,6 +48,9 @@ public sealed partial class SceneRenderer : IFrameRenderer
     public bool DrewContent { get; private set; }
 
     public void Skipped() => Stats.Skipped();
+
+    /// <summary>The pixel size the cameras drew at in the last frame: the window's, or less while the scene is scaled.</summary>
+    public (int Width, int Height) SceneSize { get; private set; }
 
     internal TextureCache TextureCopies => textures;
 
@@ -86,10 +92,27 @@ public sealed partial class SceneRenderer : IFrameRenderer
         PrepareShadows(world);
         var cameras = world.CamerasInDrawOrder;
         DrewContent = false;
+        // The cameras' pixels are most of a software renderer's frame: fewer of them, stretched, keep a slow
+        // computer's rate up, while the UI, drawn after, keeps the window's sharpness.
+        float scale = pinnedScale ?? world.SceneScale;
+        bool scaled = scale < 1f && cameras.Count > 0 && sceneTarget.Fit(width, height, scale);
+        if (scale >= 1f)
+            sceneTarget.Release();
+        int sceneWidth = scaled ? sceneTarget.Width : width, sceneHeight = scaled ? sceneTarget.Height : height;
+        if (scaled)
+            Rlgl.EnableFramebuffer(sceneTarget.Framebuffer);
         if (cameras.Count == 0)
             ClearBackground(Raylib_cs.Color.Black);
         for (int i = 0; i < cameras.Count; i++)
-            DrawCamera(world, cameras[i], width, height);
+            DrawCamera(world, cameras[i], sceneWidth, sceneHeight);
+        if (scaled)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, width, height);
+            sceneTarget.Present(width, height);
+        }
+        SceneSize = (sceneWidth, sceneHeight);
         RestoreGlState(width, height);
         ui!.Draw(world, width, height);
         DrewContent |= ui.Drawn > 0;
@@ -368,6 +391,7 @@ public sealed partial class SceneRenderer : IFrameRenderer
     public void Dispose()
     {
         ui?.Dispose();
+        sceneTarget.Dispose();
         particles = null;
         shadowMap?.Dispose();
         meshes.Dispose();
@@ -381,6 +405,9 @@ public sealed partial class SceneRenderer : IFrameRenderer
             if (program != lit && program != unlit && program != depth)
                 program.Unload();
         if (Stats.Count > 1)
+        {
             Log.Info(Stats.Summary() + $" GL renderer: {GlRenderer}.");
+            Log.Info(Stats.RecentSummary(RecentSeconds));
+        }
     }
 }

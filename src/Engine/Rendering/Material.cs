@@ -48,6 +48,12 @@ public sealed class Material : Asset
     /// <summary>Draw order among transparent materials; −1 lets the backend decide (opaque before transparent).</summary>
     public int RenderQueue { get; set; } = -1;
 
+    /// <summary>
+    /// The queue of a backdrop: still opaque, but drawn after every other opaque surface, so the depth test
+    /// leaves out the pixels of it that the world in front covers instead of shading them first.
+    /// </summary>
+    public const int BackdropQueue = 2499;
+
     /// <summary>Which faces are left out: the backs as usual; the fronts for a shell that shows only round an object's edge.</summary>
     public CullMode Cull
     {

@@ -11,4 +11,11 @@ public static class RenderSettings
         get => World.AmbientLight;
         set => World.AmbientLight = value;
     }
+
+    /// <summary>Share of the window's resolution the 3D scene is drawn at (<see cref="RenderWorld.SceneScale"/>).</summary>
+    public static float SceneScale
+    {
+        get => World.SceneScale;
+        set => World.SceneScale = value;
+    }
 }

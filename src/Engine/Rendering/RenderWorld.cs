@@ -46,6 +46,21 @@ public sealed class RenderWorld : EngineSystem
 
     public Color AmbientLight { get; set; } = new(0.4f, 0.4f, 0.4f);
 
+    /// <summary>The lowest <see cref="SceneScale"/>: below half the window's resolution the letters blur.</summary>
+    public const float MinSceneScale = 0.5f;
+
+    float sceneScale = 1f;
+
+    /// <summary>
+    /// Share of the window's width and height the cameras draw at, from <see cref="MinSceneScale"/> to 1; a
+    /// backend scales the picture up to the window, and the UI is always drawn at the window's resolution.
+    /// </summary>
+    public float SceneScale
+    {
+        get => sceneScale;
+        set => sceneScale = float.IsNaN(value) ? 1f : Math.Clamp(value, MinSceneScale, 1f);
+    }
+
     /// <summary>Enabled cameras in drawing order: by <see cref="Camera.Depth"/>, ties in list order. The list is reused.</summary>
     public IReadOnlyList<Camera> CamerasInDrawOrder
     {

@@ -23,11 +23,10 @@ public static class GroundShader
         Surface = """
             vec4 surface(vec4 color, vec2 uv)
             {
-                // A soft drop shadow under the picture, so that a pale picture still stands out on a pale ground.
-                vec2 o = uv + vec2(0.010, 0.014);
-                float s = 0.006;
-                float under = 0.25 * (texture(_AlphaTex, o + vec2(-s, -s)).a + texture(_AlphaTex, o + vec2(s, -s)).a
-                    + texture(_AlphaTex, o + vec2(-s, s)).a + texture(_AlphaTex, o + vec2(s, s)).a);
+                // A soft drop shadow under the picture, so that a pale picture still stands out on a pale ground:
+                // one read from a smaller copy of the picture blurs as four reads around the spot did, for a
+                // quarter of the cost on a computer that shades every pixel on its processor.
+                float under = texture(_AlphaTex, uv + vec2(0.010, 0.014), 2.5).a;
                 color.rgb *= 1.0 - 0.3 * under * _Kolor.a;
                 vec4 picture = texture(_AlphaTex, uv);
                 color.rgb = mix(color.rgb, picture.rgb * _Kolor.rgb, picture.a * _Kolor.a);

@@ -50,6 +50,7 @@ public sealed partial class Glifki
         Log.Info("fps: " + Rate() + " - shadows on");
         yield return new WaitForSeconds(2f);
 
+        LowerSceneScale();
         if (MeasuredFps >= ShadowsBelow)
             yield break;
         jakosc = 2;

@@ -63,7 +63,7 @@ public static partial class GameScene
         backdrop.Transform.Position = GameLayout.BackdropPosition;
         var backdropRenderer = backdrop.AddComponent<MeshRenderer>();
         backdropRenderer.Mesh = MeshFactory.Plane(GameLayout.BackdropSize.X, GameLayout.BackdropSize.Y);
-        var backdropMaterial = new Material(ContentNames.UnlitShader, "tlo");
+        var backdropMaterial = new Material(ContentNames.UnlitShader, "tlo") { RenderQueue = Material.BackdropQueue };
         backdropMaterial.SetTexture(Material.MainTextureProperty, first.Backdrop);
         backdropRenderer.Material = backdropMaterial;
         backdropRenderer.CastShadows = false;

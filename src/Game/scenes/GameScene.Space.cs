@@ -16,7 +16,7 @@ public static partial class GameScene
         renderer.Mesh = MeshFactory.Quad(SkySize.X, SkySize.Y);
         renderer.CastShadows = false;
         renderer.ReceiveShadows = false;
-        var material = new Material(Shader.UnlitTextureColorName, "kosmos");
+        var material = new Material(Shader.UnlitTextureColorName, "kosmos") { RenderQueue = Material.BackdropQueue };
         // About as many texels to a unit as the stars were drawn for.
         material.SetTexture(Material.MainTextureProperty, StarrySky(1536, 576, seed: 7));
         renderer.Material = material;

@@ -19,6 +19,8 @@ public static class AudioProbe
             return Rendering.ClearFacesProbe.Run(args);
         if (args.Length > 0 && args[0] == Rendering.ReportShotProbe.Name)
             return Rendering.ReportShotProbe.Run(args);
+        if (args.Length == 2 && args[0] == Rendering.SceneScaleProbe.Name)
+            return Rendering.SceneScaleProbe.Run(args);
         if (args.Length == 2 && args[0] == Window.HighDpiProbe.Name)
             return Window.HighDpiProbe.Run(args);
         if (args.Length == 1 && args[0] == Rendering.InvisibleUIProbe.Name)

@@ -41,6 +41,16 @@ public class SurfaceTests
     }
 
     [Fact]
+    public void ABackdropStaysOpaque_ButComesAfterEveryOtherOpaqueSurface()
+    {
+        using var host = new HeadlessHost();
+        var backdrop = MaterialState.Of(new Material(Shader.UnlitTextureColorName) { RenderQueue = Material.BackdropQueue });
+        Assert.False(backdrop.IsTransparent);
+        foreach (var other in new[] { new Material(Shader.StandardName), new Material(new Shader(GroundShader.Definition)), new Material(Shader.UnlitTextureColorName) })
+            Assert.True(MaterialState.Of(other).Queue < backdrop.Queue);
+    }
+
+    [Fact]
     public void CullingAndTheDepthTestAreReadAfterAChange_AndAMarkWithoutTheDepthTestIsBlended()
     {
         using var host = new HeadlessHost();

@@ -71,6 +71,36 @@ public sealed class QualityProbeTests
         Assert.Equal(Shader.UnlitTextureColorName, later.GetComponent<MeshRenderer>()!.Material!.ShaderName);
     }
 
+    [Theory]
+    // frame rate → the 3D scene's scale after the first probe, then after two more
+    [InlineData(60, 1f, 1f)]
+    [InlineData(40, 0.75f, 0.75f)]
+    [InlineData(15, 0.75f, 0.75f)]
+    public void A_low_rate_draws_the_scene_smaller_once_down_to_three_quarters_and_says_so(int fps, float first, float last)
+    {
+        using var f = At(fps);
+        f.Host.RunFor(9f);
+        Assert.Equal(first, RenderSettings.SceneScale);
+        Assert.Equal(first < 1f, Said(f, fps, " - render scale 0.75"));
+        // Beside the shadow steps: they go as they went.
+        Assert.Equal(fps < Glifki.ShadowsBelow ? 2 : 3, f.Hub.jakosc);
+        for (int probe = 0; probe < 2; probe++)
+        {
+            f.Hub.StartProbe();
+            f.Host.RunFor(9f);
+        }
+        Assert.Equal(last, RenderSettings.SceneScale);
+        Assert.Equal(first < 1f ? 1 : 0, f.Host.Logged.Count(e => e.Message.Contains(" - render scale ", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(1f, 54.9f, 0.75f)]
+    [InlineData(1f, 55f, 1f)]
+    [InlineData(0.8f, 10f, 0.75f)]
+    [InlineData(0.75f, 10f, 0.75f)]
+    public void The_scale_steps_down_only_below_55_fps_and_never_below_three_quarters(float scale, float fps, float next) =>
+        Assert.Equal(next, Glifki.NextSceneScale(scale, fps), 4);
+
     [Fact]
     public void The_counter_skips_a_frame_of_no_time_instead_of_counting_an_infinite_rate()
     {
