@@ -158,6 +158,7 @@ public sealed partial class Glifki
                 continue;
             PlaceInMenu(pola[i]!.kostka!, group, i);
         }
+        FinishLaidWord(group, wyraz.Length);
 
         if (kostki != null)
             Destroy(kostki);
