@@ -49,6 +49,17 @@ public sealed class LaidLetters : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Starts making the shared textures on a worker: a word laid at the end of a round may have brought a
+    /// new letter, and the menu shows it only when the camera is back, by when they are made.
+    /// </summary>
+    public void PrepareSoon()
+    {
+        foreach (var texture in Textures)
+            if (texture.BackendHandle is null)
+                texture.PrepareInBackground();
+    }
+
     Look AddLook(Material own, Texture2D? bump)
     {
         var look = new Look(new Material(own), bump is not null, capacity, "laid" + looks.Count + "-" + SceneObject.Name);

@@ -159,6 +159,7 @@ public sealed partial class Glifki
             PlaceInMenu(pola[i]!.kostka!, group, i);
         }
         FinishLaidWord(group, wyraz.Length);
+        LaidLetters.Of(currEtap).PrepareSoon();
 
         if (kostki != null)
             Destroy(kostki);
