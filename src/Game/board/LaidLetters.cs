@@ -20,9 +20,6 @@ public sealed class LaidLetters : Behaviour
     public static LaidLetters Of(Etap stage) =>
         stage.GetComponent<LaidLetters>() ?? stage.SceneObject.AddComponent<LaidLetters>();
 
-    /// <summary>The letter textures behind the laid words, one per letter face now shown.</summary>
-    public int FaceCount => looks.Sum(l => l.Faces.Count);
-
     /// <summary>The shared textures the laid words are drawn with.</summary>
     public IEnumerable<Texture2D> Textures => looks.SelectMany(l => l.Bump is null ? [l.Diffuse!] : new[] { l.Diffuse!, l.Bump });
 
