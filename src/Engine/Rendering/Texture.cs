@@ -81,6 +81,12 @@ public sealed class Texture2D : Texture
 
     public byte[] Pixels => pixels ??= Made();
 
+    /// <summary>
+    /// The pixels, held or made afresh; made ones are not kept. For a reader that needs them once (an atlas
+    /// cut from many textures), so that reading them holds no copy; any thread.
+    /// </summary>
+    public byte[] PixelsOnce() => pixels ?? (remake is { } make ? Checked(make()) : Pixels);
+
     byte[] Made()
     {
         if (preparing is { } ready)

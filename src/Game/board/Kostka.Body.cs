@@ -270,13 +270,25 @@ public partial class Kostka
         rb.AngularVelocity = Vector3.Zero;
     }
 
-    /// <summary>A letter of a solved word in the stage menu: touches there burst stars and read the word.</summary>
+    /// <summary>
+    /// A letter of a solved word in the stage menu: touches there burst stars and read the word. Scenery now,
+    /// it leaves the physics: its word's one target (<see cref="LaidWordTouch"/>) takes the touches.
+    /// </summary>
     internal void LayInMenu()
     {
         State = CubeState.LaidInMenu;
-        if (rb != null)
-            rb.IsKinematic = true;
         wMenuUlozona = true;
+        if (rb != null)
+        {
+            rb.IsKinematic = true;
+            Destroy(rb);
+            rb = null;
+        }
+        foreach (var c in SceneObject.GetComponentsInChildren<Collider>(true))
+        {
+            c.Enabled = false;
+            Destroy(c);
+        }
     }
 
     /// <summary>

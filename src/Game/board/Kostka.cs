@@ -184,7 +184,7 @@ public partial class Kostka : Behaviour
     /// <summary>On the board and not in the reward, where the cubes stand still for the show.</summary>
     bool AnswersTouches => !wMenuUlozona && Glifki.instance?.gdzieJestesmy != Glifki.GdzieJestesmy.Sukces;
 
-    void BurstAndReadWord()
+    internal void BurstAndReadWord()
     {
         Glifki.instance?.gwiazdki?.BurstAt(Transform.Position, Transform.Rotation, Vector3.One * 3.5f, 100f, 0.4f);
         Transform.Parent?.Parent?.GetComponent<Zadanie>()?.Przeczytaj();

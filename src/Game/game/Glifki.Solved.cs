@@ -92,6 +92,7 @@ public sealed partial class Glifki
             cube.SceneObject.SetActive(true);
             PlaceInMenu(cube, group, i);
         }
+        FinishLaidWord(group, task.wyraz.Length);
     }
 
     /// <summary>The record as saved: a stage a solved word opened counts as open before the menu shows it open.</summary>

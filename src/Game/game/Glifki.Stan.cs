@@ -152,9 +152,20 @@ public sealed partial class Glifki
             mr.ReceiveShadows = false;
             // A few pixels across in the menu: the board's smooth corners would only cost vertices there.
             if (CubeMeshInMenu != null)
+            {
                 mr.Mesh = CubeMeshInMenu;
+                if (k.etap != null)
+                    LaidLetters.Of(k.etap).Dress(mr, CubeMeshInMenu, k.etap);
+            }
         }
         k.SceneObject.Layer = GameLayers.MenuKosmos;
+    }
+
+    /// <summary>The laid word's one touch target, round its <paramref name="positions"/> places, and its one mesh.</summary>
+    void FinishLaidWord(SceneObject group, int positions)
+    {
+        LaidWordTouch.On(group, positions, wInMenu / 10f, GameLayout.CubeMeshSize * wInMenu);
+        LaidWordMesh.Join(group);
     }
 
     /// <summary>Stage 1 unlocked, everything else locked and unsolved, no points; then the game starts anew.</summary>

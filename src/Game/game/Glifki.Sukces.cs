@@ -161,6 +161,8 @@ public sealed partial class Glifki
                 continue;
             PlaceInMenu(pola[i]!.kostka!, group, i);
         }
+        FinishLaidWord(group, wyraz.Length);
+        LaidLetters.Of(currEtap).PrepareSoon();
 
         if (kostki != null)
             Destroy(kostki);

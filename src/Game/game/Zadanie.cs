@@ -24,6 +24,7 @@ public sealed class Zadanie : Behaviour
         float wInMenu = hub.wInMenu;
         float delay = 0f;
         var t = ulozone.Transform;
+        LaidWordMesh.Loosen(ulozone);
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).SceneObject;
@@ -56,6 +57,8 @@ public sealed class Zadanie : Behaviour
     {
         if (ramka != null)
             ramka.SetActive(false);
+        if (ulozone != null)
+            LaidWordMesh.Join(ulozone);
         jestCzytaneUlozone = false;
     }
 }

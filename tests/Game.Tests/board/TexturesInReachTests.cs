@@ -46,9 +46,11 @@ public sealed class TexturesInReachTests
             string letter = ContentNames.LetterOf(1, face.Name);
             if (distractors.Contains(letter))
                 Assert.True(face.GpuCopyUnwanted, $"the distractor '{letter}' keeps its GPU copy after its round");
-            else if (laid.Contains(letter))
-                Assert.False(face.GpuCopyUnwanted, $"the laid letter '{letter}' lost its GPU copy while its words hang in view");
         }
+        // The laid words show their letters from the stage's shared textures.
+        var shared = stage.GetComponent<LaidLetters>()!.Textures.ToList();
+        Assert.NotEmpty(shared);
+        Assert.All(shared, t => Assert.False(t.GpuCopyUnwanted, $"{t.Name} lost its GPU copy while its words hang in view"));
     }
 
     [Fact]

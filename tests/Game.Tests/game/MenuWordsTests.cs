@@ -28,6 +28,12 @@ public class MenuWordsTests
         Vector2 uHigh = default, uLow = default, vHigh = default, vLow = default;
         Vector3 vLocalHigh = default, vLocalLow = default;
         int nuh = 0, nul = 0, nvh = 0, nvl = 0;
+        // The face's middle in texture space: the whole texture's, or its letter's cell in a shared one.
+        Vector2 uvMin = new(float.MaxValue), uvMax = new(float.MinValue);
+        for (int i = 0; i < mesh.VertexCount; i++)
+            if (Vector3.Dot(mesh.Normals[i], best) >= 0.999f)
+                (uvMin, uvMax) = (Vector2.Min(uvMin, mesh.Uvs[i]), Vector2.Max(uvMax, mesh.Uvs[i]));
+        var middle = (uvMin + uvMax) * 0.5f;
         for (int i = 0; i < mesh.VertexCount; i++)
         {
             if (Vector3.Dot(mesh.Normals[i], best) < 0.999f)
@@ -35,8 +41,8 @@ public class MenuWordsTests
             var p = camera.WorldToScreenPoint(t.TransformPoint(mesh.Vertices[i]));
             var s = new Vector2(p.X, p.Y);
             var uv = mesh.Uvs[i];
-            if (uv.X > 0.5f) { uHigh += s; nuh++; } else { uLow += s; nul++; }
-            if (uv.Y > 0.5f) { vHigh += s; vLocalHigh += mesh.Vertices[i]; nvh++; } else { vLow += s; vLocalLow += mesh.Vertices[i]; nvl++; }
+            if (uv.X > middle.X) { uHigh += s; nuh++; } else { uLow += s; nul++; }
+            if (uv.Y > middle.Y) { vHigh += s; vLocalHigh += mesh.Vertices[i]; nvh++; } else { vLow += s; vLocalLow += mesh.Vertices[i]; nvl++; }
         }
         Assert.True(nuh > 0 && nul > 0 && nvh > 0 && nvl > 0, "no flat face turned to the camera");
         var up = Vector3.Normalize(vLocalHigh / nvh - vLocalLow / nvl);

@@ -91,11 +91,12 @@ public class SavedStateTests
         {
             var c = cubes[i];
             Assert.True(c.wMenuUlozona);
-            Assert.True(c.GetComponent<RigidBody>()!.IsKinematic);
+            Assert.True(c.GetComponent<RigidBody>() == null);
             Assert.Equal(GameLayers.MenuKosmos, c.SceneObject.Layer);
             Assert.False(c.GetComponent<MeshRenderer>()!.CastShadows);
             Assert.NotNull(hub.CubeMeshInMenu);
-            Assert.Same(hub.CubeMeshInMenu, c.GetComponent<MeshRenderer>()!.Mesh);
+            // The menu's light cube, its letter's face picked out of the stage's shared texture.
+            Assert.Same(hub.CubeMeshInMenu.Vertices, c.GetComponent<MeshRenderer>()!.Mesh!.Vertices);
             Assert.Equal(hub.wInMenu, c.Transform.LocalScale.X, 4);
             Assert.Equal(m * i, (c.Transform.Position - group.Transform.Position).X, 3);
         }

@@ -95,7 +95,8 @@ public class SuccessTests
             Assert.Same(group.Transform, c.Transform.Parent);
             Assert.Same(c.SceneObject, group.Transform.GetChild(i + 1).SceneObject);
             Assert.True(c.wMenuUlozona);
-            Assert.True(c.GetComponent<RigidBody>()!.IsKinematic);
+            // Scenery out of the physics: the word's one target takes its touches.
+            Assert.True(c.GetComponent<RigidBody>() == null);
             Assert.Equal(GameLayers.MenuKosmos, c.SceneObject.Layer);
             Assert.Equal(hub.wInMenu, c.Transform.LocalScale.X, 4);
             var offset = c.Transform.Position - group.Transform.Position;
