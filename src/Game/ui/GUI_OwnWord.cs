@@ -179,7 +179,7 @@ public sealed class GUI_OwnWord : GUIplansza
     {
         if (voiceDraft is null || recorder.IsRecording || ProfileFolder() is not { } folder)
             return;
-        var path = Path.Combine(folder, "preview.wav");
+        var path = Path.Combine(folder, FamilyWords.PreviewFile);
         if (!AtomicFile.TryWrite(path, VoiceLevelling.ToWav(voiceDraft), out _))
             return;
         preview = AudioClip.FromFile(path, "family_preview");
