@@ -26,6 +26,9 @@ public sealed class GUI_OwnWord : GUIplansza
     public MonoSound? voiceDraft;
     int shipped = -1;
     bool keptAny;
+    // The kept word given a new voice or picture here; none while a new word is typed.
+    public FamilyWord? changing;
+    PixelBuffer? keptPicture;
     // The word's own refusal (a letter not of the alphabet, too long), cleared once the typing mends it.
     string? splitRefusal;
     AudioClip? preview;
@@ -42,7 +45,27 @@ public sealed class GUI_OwnWord : GUIplansza
         pictureDraft = null;
         voiceDraft = null;
         keptAny = false;
+        changing = null;
+        keptPicture = null;
         Say("");
+        Refresh();
+    }
+
+    /// <summary>Opens the screen on a kept word: its voice recorded or dropped again, or another picture, then kept over the old.</summary>
+    public static void OpenToChange(FamilyWord word)
+    {
+        if (GUIs.instance?.SetActiveGUI(ScreenNames.OwnWord, true, GUIs.Transition.Cut, 1f) is GUI_OwnWord screen)
+            screen.Change(word);
+    }
+
+    public void Change(FamilyWord word)
+    {
+        changing = word;
+        typed = word.Text;
+        var file = FamilyWords.ForCurrent()?.PicturePath(word.Key);
+        var bytes = file is null ? null : ContentFiles.TryRead(Path.GetDirectoryName(file)!, file, FamilyPicture.MaxFileBytes, out _);
+        keptPicture = bytes is null ? null : PngDecoder.Decode(bytes).Image;
+        Say(UiStrings.Get(UiText.OwnWordChanging, ("word", word.Text)), ok: true);
         Refresh();
     }
 
@@ -52,25 +75,32 @@ public sealed class GUI_OwnWord : GUIplansza
     public void Done()
     {
         Close();
-        if (!keptAny)
-            return;
+        if (keptAny)
+            FamilyChanges.Changed();
         keptAny = false;
-        var hub = Glifki.instance;
-        hub?.ZapiszStanGry();
-        hub?.KillTasks();
-        EngineContext.Current.Scenes.LoadScene(GameScene.BuildIndex);
+        FamilyChanges.RebuildIfChanged();
+    }
+
+    /// <summary>Leaves for the list of kept words, which lies under this screen; what was kept here is built with the list's changes.</summary>
+    public void ToOurWords()
+    {
+        Close();
+        if (keptAny)
+            FamilyChanges.Changed();
+        keptAny = false;
+        GUI_OurWords.Open();
     }
 
     protected override void Update()
     {
         base.Update();
         bool changed = false;
-        if (Input.TypedText.Length > 0 && typed.Length < MaxTyped)
+        if (changing is null && Input.TypedText.Length > 0 && typed.Length < MaxTyped)
         {
             typed = (typed + Input.TypedText)[..Math.Min(MaxTyped, typed.Length + Input.TypedText.Length)];
             changed = true;
         }
-        if (Input.GetKeyDown(Key.Backspace) && typed.Length > 0)
+        if (changing is null && Input.GetKeyDown(Key.Backspace) && typed.Length > 0)
         {
             typed = typed[..^1];
             changed = true;
@@ -190,6 +220,7 @@ public sealed class GUI_OwnWord : GUIplansza
     public void Keep()
     {
         if (recorder.IsRecording) { Say(StopFirst); return; }
+        if (changing is not null) { KeepChange(changing); return; }
         var (split, refusal) = WordSplit.Split(typed, Alphabet);
         if (split is null) { Say(refusal!); return; }
         if (pictureDraft is null) { Say(UiStrings.Get(UiText.OwnWordPictureFirst)); return; }
@@ -199,6 +230,19 @@ public sealed class GUI_OwnWord : GUIplansza
         Say(UiStrings.Get(UiText.OwnWordKept, ("word", typed.Trim())), ok: true);
         keptAny = true;
         typed = "";
+        pictureDraft = null;
+        voiceDraft = null;
+        Refresh();
+    }
+
+    void KeepChange(FamilyWord word)
+    {
+        if (pictureDraft is null && voiceDraft is null) { Say(UiStrings.Get(UiText.OwnWordNothingNew)); return; }
+        if (FamilyWords.ForCurrent() is not { } words) { Say(UiStrings.Get(UiText.OwnWordNoChild)); return; }
+        if (words.Replace(word.Key, pictureDraft, voiceDraft) is { } failed) { Say(failed); return; }
+        Say(UiStrings.Get(UiText.OwnWordChanged, ("word", word.Text)), ok: true);
+        keptAny = true;
+        keptPicture = pictureDraft ?? keptPicture;
         pictureDraft = null;
         voiceDraft = null;
         Refresh();
@@ -236,8 +280,9 @@ public sealed class GUI_OwnWord : GUIplansza
         }
         if (picture is not null)
         {
-            picture.Texture = pictureDraft is null ? null : new Texture2D(pictureDraft.Width, pictureDraft.Height, pictureDraft.Pixels, "family_draft");
-            picture.Color = pictureDraft is null ? new Color(0.9f, 0.9f, 0.95f, 1f) : Color.White;
+            var shown = pictureDraft ?? keptPicture;
+            picture.Texture = shown is null ? null : new Texture2D(shown.Width, shown.Height, shown.Pixels, "family_draft");
+            picture.Color = shown is null ? new Color(0.9f, 0.9f, 0.95f, 1f) : Color.White;
         }
         if (textVoice is not null)
             textVoice.Value = recorder.IsRecording
@@ -293,6 +338,11 @@ public sealed class GUI_OwnWord : GUIplansza
         screen.textRecord = record.SceneObject.Transform.Find("label")?.SceneObject.GetComponent<Text>();
         GUI_Parents.Tool(tools.SceneObject, "play", UiStrings.Get(UiText.OwnWordPlayVoice), Mint, screen.Play);
         GUI_Parents.Tool(tools.SceneObject, "keep", UiStrings.Get(UiText.OwnWordKeep), Butter, screen.Keep);
+        // Where a word is taken back, as the refusal of a full list asks.
+        var list = Box(card, "ourWords", new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(190f, -90f), new Vector2(300f, 100f));
+        Picture(list.SceneObject, UiShapes.RoundedRect(300, 100, 50f), Sky).RaycastTarget = true;
+        list.SceneObject.AddComponent<Button>().Clicked += screen.ToOurWords;
+        Label(list.SceneObject, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 100f), 40, Berry).Value = UiStrings.Get(UiText.OurWordsTitle);
         return screen;
     }
 }
