@@ -142,7 +142,10 @@ public sealed class CornerChangeTests : IDisposable
         Assert.StartsWith("Ala to jedyne dziecko", corner.textPack!.Value);
 
         f.Hub.ZapiszStanGry();
+        Assert.True(Directory.Exists(book.CurrentFolder));
         Assert.True(book.Choose(2));
+        Prefs.SetInt(Prefs.Score, 5);
+        Prefs.Save();
         Assert.True(book.Choose(0));
         var gate = SceneObject.FindFirst<GUI_ParentalGate>(includeInactive: true)!;
         // The corner was opened through the gate a moment ago.
@@ -160,6 +163,7 @@ public sealed class CornerChangeTests : IDisposable
         Assert.True(f.Host.RunUntil(() => Glifki.instance is { } hub && hub != f.Hub, 5f));
         Assert.Equal(["Fox"], book.Profiles.Select(p => p.Name));
         Assert.Equal("Fox", book.Current!.Name);
-        Assert.False(Directory.Exists(Path.Combine(dir, ProfileBook.FolderName, "ala")));
+        Assert.False(Directory.Exists(book.FolderOf(new Profile(0, "Ala"))));
+        Assert.True(Directory.Exists(book.FolderOf(book.Current)));
     }
 }
