@@ -40,6 +40,7 @@ public sealed class GUI_OwnWord : GUIplansza
 
     protected override void OnEnable()
     {
+        typing.Forget();
         typed = "";
         letters = null;
         pictureDraft = null;
@@ -95,16 +96,8 @@ public sealed class GUI_OwnWord : GUIplansza
     {
         base.Update();
         bool changed = false;
-        if (changing is null && Input.TypedText.Length > 0 && typed.Length < MaxTyped)
-        {
-            typed = (typed + Input.TypedText)[..Math.Min(MaxTyped, typed.Length + Input.TypedText.Length)];
-            changed = true;
-        }
-        if (changing is null && Input.GetKeyDown(Key.Backspace) && typed.Length > 0)
-        {
-            typed = typed[..^1];
-            changed = true;
-        }
+        if (changing is null)
+            changed |= Type();
         foreach (var file in Input.DroppedFiles)
             Dropped(file);
         if (recorder.IsRecording)
@@ -116,6 +109,30 @@ public sealed class GUI_OwnWord : GUIplansza
         if (changed)
             Refresh();
     }
+
+    /// <summary>This frame's typing by the board's rules; whether the word changed.</summary>
+    bool Type()
+    {
+        string before = typed;
+        typing.Use(Alphabet);
+        if (typed.Length < MaxTyped)
+        {
+            bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+            typed = typing.Type(typed, Input.TypedText, Input.GetKeyDown, Input.GetKeyUp, shift, Time.GameTime);
+            typed = typed[..Math.Min(MaxTyped, typed.Length)];
+        }
+        if (Input.GetKeyDown(Key.Backspace))
+        {
+            // A letter still half-typed is taken back before it came out.
+            if (typing.Waiting)
+                typing.Forget();
+            else if (typed.Length > 0)
+                typed = typed[..^1];
+        }
+        return typed != before;
+    }
+
+    readonly WordTyping typing = new();
 
     /// <summary>A file dropped onto the window: a sound by its name, anything else taken for a picture.</summary>
     public void Dropped(string file)
@@ -221,6 +238,7 @@ public sealed class GUI_OwnWord : GUIplansza
     {
         if (recorder.IsRecording) { Say(StopFirst); return; }
         if (changing is not null) { KeepChange(changing); return; }
+        typed = typing.Flush(typed, Time.GameTime);
         var (split, refusal) = WordSplit.Split(typed, Alphabet);
         if (split is null) { Say(refusal!); return; }
         if (pictureDraft is null) { Say(UiStrings.Get(UiText.OwnWordPictureFirst)); return; }
