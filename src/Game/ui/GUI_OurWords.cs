@@ -37,12 +37,10 @@ public sealed class GUI_OurWords : GUIplansza
 
     public static void Open() => GUIs.instance?.SetActiveGUI(ScreenNames.OurWords, true, GUIs.Transition.Cut, 1f);
 
-    /// <summary>Closes the list; after a word went the game is built again, so "Our words" is without it.</summary>
-    public void Done()
-    {
-        Close();
-        FamilyChanges.RebuildIfChanged();
-    }
+    public void Done() => Close();
+
+    /// <summary>However the list closes (its control, the back key), after a change the game is built again, so "Our words" is as it is now.</summary>
+    protected override void OnDisable() => FamilyChanges.RebuildIfChanged();
 
     /// <summary>The first tap on a row's control asks again; the second removes the word and its files.</summary>
     public void Remove(int row)

@@ -70,25 +70,33 @@ public sealed class GUI_OwnWord : GUIplansza
         Refresh();
     }
 
-    protected override void OnDisable() => recorder.Cancel();
+    protected override void OnDisable()
+    {
+        recorder.Cancel();
+        // Closed by the back key: what was kept is built with the corner's next change or closing.
+        KeptNoted();
+    }
 
     /// <summary>Closes the screen; after a word was kept the game is built again, so "Our words" shows it.</summary>
     public void Done()
     {
         Close();
+        KeptNoted();
+        FamilyChanges.RebuildIfChanged();
+    }
+
+    void KeptNoted()
+    {
         if (keptAny)
             FamilyChanges.Changed();
         keptAny = false;
-        FamilyChanges.RebuildIfChanged();
     }
 
     /// <summary>Leaves for the list of kept words, which lies under this screen; what was kept here is built with the list's changes.</summary>
     public void ToOurWords()
     {
         Close();
-        if (keptAny)
-            FamilyChanges.Changed();
-        keptAny = false;
+        KeptNoted();
         GUI_OurWords.Open();
     }
 

@@ -42,7 +42,7 @@ public sealed partial class GUI_Parents
         if (!kept)
             Say(UiStrings.Get(UiText.ParentsNotRenamed), ok: false);
         else if (typed.Trim().Length > 0)
-            Log.Info("Profil: " + book.Current!.Name);
+            Log.Info("Profile renamed: " + book.Current!.Name);
     }
 
     void TypeName()
@@ -112,7 +112,7 @@ public sealed partial class GUI_Parents
             Say(UiStrings.Get(UiText.ParentsChildNotRemoved, ("name", name)), ok: false);
             yield break;
         }
-        Log.Info("Profil usunięty: " + child.Name);
+        Log.Info("Profile removed: " + child.Name);
         if (!wasCurrent)
         {
             OnEnable();

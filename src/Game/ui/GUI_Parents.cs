@@ -99,13 +99,10 @@ public sealed partial class GUI_Parents : GUIplansza
     public void Done()
     {
         Close();
-        if (!imported)
-            return;
+        if (imported)
+            FamilyChanges.Changed();
         imported = false;
-        var hub = Glifki.instance;
-        hub?.ZapiszStanGry();
-        hub?.KillTasks();
-        EngineContext.Current.Scenes.LoadScene(GameScene.BuildIndex);
+        FamilyChanges.RebuildIfChanged();
     }
 
     static ContentPack? Pack() => Resources.Load<GameContent>(GUI_OwnWord.ContentPath)?.Pack;

@@ -66,6 +66,20 @@ public sealed class CornerChangeTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closing_the_list_builds_the_game_without_the_removed_word_too()
+    {
+        using var f = Game();
+        f.Host.Step();
+        var list = Open<GUI_OurWords>(f, ScreenNames.OurWords);
+        list.Remove(0);
+        list.Remove(0);
+        f.Hub.AndroidEscapeButton();
+        Assert.False(list.SceneObject.ActiveSelf);
+        Assert.True(f.Host.RunUntil(() => Glifki.instance is { } hub && hub != f.Hub, 5f));
+        Assert.Equal(["tola"], Solved(Glifki.instance!));
+    }
+
+    [Fact]
     public void A_kept_word_gets_a_new_voice_through_the_add_word_screen_and_its_text_cannot_be_typed_over()
     {
         using var f = Game();
