@@ -131,7 +131,9 @@ public static class GameRunner
         var renderer = new SceneRenderer();
         using var host = new DesktopHost(engine, desktop, renderer);
         // Each child's progress in their own file; a folder that cannot be written is still read, and played read-only.
-        ProfileBook.Attach(host.Context, ProfileBook.Open(dataDir, LocalPlayer.Name, writable: logToFile));
+        var profiles = ProfileBook.Open(dataDir, LocalPlayer.Name, writable: logToFile);
+        profiles.SweepLeftovers(System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime());
+        ProfileBook.Attach(host.Context, profiles);
         var audio = new RaylibAudioDevice(host.Context);
         host.AddDevice(audio);
         host.AddDevice(new MenuOnScreen(renderer.Stats));

@@ -26,6 +26,9 @@ public sealed class GUI_OwnWord : GUIplansza
     public MonoSound? voiceDraft;
     int shipped = -1;
     bool keptAny;
+    // The kept word given a new voice or picture here; none while a new word is typed.
+    public FamilyWord? changing;
+    PixelBuffer? keptPicture;
     // The word's own refusal (a letter not of the alphabet, too long), cleared once the typing mends it.
     string? splitRefusal;
     AudioClip? preview;
@@ -37,44 +40,72 @@ public sealed class GUI_OwnWord : GUIplansza
 
     protected override void OnEnable()
     {
+        typing.Forget();
         typed = "";
         letters = null;
         pictureDraft = null;
         voiceDraft = null;
         keptAny = false;
+        changing = null;
+        keptPicture = null;
         Say("");
         Refresh();
     }
 
-    protected override void OnDisable() => recorder.Cancel();
+    /// <summary>Opens the screen on a kept word: its voice recorded or dropped again, or another picture, then kept over the old.</summary>
+    public static void OpenToChange(FamilyWord word)
+    {
+        if (GUIs.instance?.SetActiveGUI(ScreenNames.OwnWord, true, GUIs.Transition.Cut, 1f) is GUI_OwnWord screen)
+            screen.Change(word);
+    }
+
+    public void Change(FamilyWord word)
+    {
+        changing = word;
+        typed = word.Text;
+        var file = FamilyWords.ForCurrent()?.PicturePath(word.Key);
+        var bytes = file is null ? null : ContentFiles.TryRead(Path.GetDirectoryName(file)!, file, FamilyPicture.MaxFileBytes, out _);
+        keptPicture = bytes is null ? null : PngDecoder.Decode(bytes).Image;
+        Say(UiStrings.Get(UiText.OwnWordChanging, ("word", word.Text)), ok: true);
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        recorder.Cancel();
+        // Closed by the back key: what was kept is built with the corner's next change or closing.
+        KeptNoted();
+    }
 
     /// <summary>Closes the screen; after a word was kept the game is built again, so "Our words" shows it.</summary>
     public void Done()
     {
         Close();
-        if (!keptAny)
-            return;
+        KeptNoted();
+        FamilyChanges.RebuildIfChanged();
+    }
+
+    void KeptNoted()
+    {
+        if (keptAny)
+            FamilyChanges.Changed();
         keptAny = false;
-        var hub = Glifki.instance;
-        hub?.ZapiszStanGry();
-        hub?.KillTasks();
-        EngineContext.Current.Scenes.LoadScene(GameScene.BuildIndex);
+    }
+
+    /// <summary>Leaves for the list of kept words, which lies under this screen; what was kept here is built with the list's changes.</summary>
+    public void ToOurWords()
+    {
+        Close();
+        KeptNoted();
+        GUI_OurWords.Open();
     }
 
     protected override void Update()
     {
         base.Update();
         bool changed = false;
-        if (Input.TypedText.Length > 0 && typed.Length < MaxTyped)
-        {
-            typed = (typed + Input.TypedText)[..Math.Min(MaxTyped, typed.Length + Input.TypedText.Length)];
-            changed = true;
-        }
-        if (Input.GetKeyDown(Key.Backspace) && typed.Length > 0)
-        {
-            typed = typed[..^1];
-            changed = true;
-        }
+        if (changing is null)
+            changed |= Type();
         foreach (var file in Input.DroppedFiles)
             Dropped(file);
         if (recorder.IsRecording)
@@ -86,6 +117,30 @@ public sealed class GUI_OwnWord : GUIplansza
         if (changed)
             Refresh();
     }
+
+    /// <summary>This frame's typing by the board's rules; whether the word changed.</summary>
+    bool Type()
+    {
+        string before = typed;
+        typing.Use(Alphabet);
+        if (typed.Length < MaxTyped)
+        {
+            bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+            typed = typing.Type(typed, Input.TypedText, Input.GetKeyDown, Input.GetKeyUp, shift, Time.GameTime);
+            typed = typed[..Math.Min(MaxTyped, typed.Length)];
+        }
+        if (Input.GetKeyDown(Key.Backspace))
+        {
+            // A letter still half-typed is taken back before it came out.
+            if (typing.Waiting)
+                typing.Forget();
+            else if (typed.Length > 0)
+                typed = typed[..^1];
+        }
+        return typed != before;
+    }
+
+    readonly WordTyping typing = new();
 
     /// <summary>A file dropped onto the window: a sound by its name, anything else taken for a picture.</summary>
     public void Dropped(string file)
@@ -179,7 +234,7 @@ public sealed class GUI_OwnWord : GUIplansza
     {
         if (voiceDraft is null || recorder.IsRecording || ProfileFolder() is not { } folder)
             return;
-        var path = Path.Combine(folder, "preview.wav");
+        var path = Path.Combine(folder, FamilyWords.PreviewFile);
         if (!AtomicFile.TryWrite(path, VoiceLevelling.ToWav(voiceDraft), out _))
             return;
         preview = AudioClip.FromFile(path, "family_preview");
@@ -190,6 +245,8 @@ public sealed class GUI_OwnWord : GUIplansza
     public void Keep()
     {
         if (recorder.IsRecording) { Say(StopFirst); return; }
+        if (changing is not null) { KeepChange(changing); return; }
+        typed = typing.Flush(typed, Time.GameTime);
         var (split, refusal) = WordSplit.Split(typed, Alphabet);
         if (split is null) { Say(refusal!); return; }
         if (pictureDraft is null) { Say(UiStrings.Get(UiText.OwnWordPictureFirst)); return; }
@@ -199,6 +256,19 @@ public sealed class GUI_OwnWord : GUIplansza
         Say(UiStrings.Get(UiText.OwnWordKept, ("word", typed.Trim())), ok: true);
         keptAny = true;
         typed = "";
+        pictureDraft = null;
+        voiceDraft = null;
+        Refresh();
+    }
+
+    void KeepChange(FamilyWord word)
+    {
+        if (pictureDraft is null && voiceDraft is null) { Say(UiStrings.Get(UiText.OwnWordNothingNew)); return; }
+        if (FamilyWords.ForCurrent() is not { } words) { Say(UiStrings.Get(UiText.OwnWordNoChild)); return; }
+        if (words.Replace(word.Key, pictureDraft, voiceDraft) is { } failed) { Say(failed); return; }
+        Say(UiStrings.Get(UiText.OwnWordChanged, ("word", word.Text)), ok: true);
+        keptAny = true;
+        keptPicture = pictureDraft ?? keptPicture;
         pictureDraft = null;
         voiceDraft = null;
         Refresh();
@@ -236,8 +306,9 @@ public sealed class GUI_OwnWord : GUIplansza
         }
         if (picture is not null)
         {
-            picture.Texture = pictureDraft is null ? null : new Texture2D(pictureDraft.Width, pictureDraft.Height, pictureDraft.Pixels, "family_draft");
-            picture.Color = pictureDraft is null ? new Color(0.9f, 0.9f, 0.95f, 1f) : Color.White;
+            var shown = pictureDraft ?? keptPicture;
+            picture.Texture = shown is null ? null : new Texture2D(shown.Width, shown.Height, shown.Pixels, "family_draft");
+            picture.Color = shown is null ? new Color(0.9f, 0.9f, 0.95f, 1f) : Color.White;
         }
         if (textVoice is not null)
             textVoice.Value = recorder.IsRecording
@@ -293,6 +364,11 @@ public sealed class GUI_OwnWord : GUIplansza
         screen.textRecord = record.SceneObject.Transform.Find("label")?.SceneObject.GetComponent<Text>();
         GUI_Parents.Tool(tools.SceneObject, "play", UiStrings.Get(UiText.OwnWordPlayVoice), Mint, screen.Play);
         GUI_Parents.Tool(tools.SceneObject, "keep", UiStrings.Get(UiText.OwnWordKeep), Butter, screen.Keep);
+        // Where a word is taken back, as the refusal of a full list asks.
+        var list = Box(card, "ourWords", new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(190f, -90f), new Vector2(300f, 100f));
+        Picture(list.SceneObject, UiShapes.RoundedRect(300, 100, 50f), Sky).RaycastTarget = true;
+        list.SceneObject.AddComponent<Button>().Clicked += screen.ToOurWords;
+        Label(list.SceneObject, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 100f), 40, Berry).Value = UiStrings.Get(UiText.OurWordsTitle);
         return screen;
     }
 }

@@ -9,7 +9,7 @@ namespace Glifonia.Game;
 /// animal adds a child, a bright one switches to that child), the way to the report and to adding a word, and
 /// the family pack: saved into the documents folder, or a pack's .zip dropped onto the window to add its words.
 /// </summary>
-public sealed class GUI_Parents : GUIplansza
+public sealed partial class GUI_Parents : GUIplansza
 {
     public SceneObject?[] animals = new SceneObject?[ProfileAnimals.Count];
     public Text? textCurrent, textPack;
@@ -40,6 +40,7 @@ public sealed class GUI_Parents : GUIplansza
 
     protected override void OnEnable()
     {
+        ResetChildTools();
         var book = ProfileBook.ForCurrent;
         for (int i = 0; i < animals.Length; i++)
         {
@@ -67,6 +68,7 @@ public sealed class GUI_Parents : GUIplansza
         // A file dropped while a screen of the corner is open on top is that screen's.
         if (GUIs.instance is { } screens && (screens.isActiveGUI(ScreenNames.OwnWord) || screens.isActiveGUI(ScreenNames.Report)))
             return;
+        TypeName();
         foreach (var file in Input.DroppedFiles)
             Dropped(file);
     }
@@ -121,13 +123,10 @@ public sealed class GUI_Parents : GUIplansza
         if (importing is not null)
             return;
         Close();
-        if (!imported)
-            return;
+        if (imported)
+            FamilyChanges.Changed();
         imported = false;
-        var hub = Glifki.instance;
-        hub?.ZapiszStanGry();
-        hub?.KillTasks();
-        EngineContext.Current.Scenes.LoadScene(GameScene.BuildIndex);
+        FamilyChanges.RebuildIfChanged();
     }
 
     static ContentPack? Pack() => Resources.Load<GameContent>(GUI_OwnWord.ContentPath)?.Pack;
@@ -166,6 +165,7 @@ public sealed class GUI_Parents : GUIplansza
         Tool(row.SceneObject, "ownWord", UiStrings.Get(UiText.ParentsAddWord), Mint, () => GUIs.instance?.SetActiveGUI(ScreenNames.OwnWord, true, GUIs.Transition.Cut, 1f));
         Tool(row.SceneObject, "savePack", UiStrings.Get(UiText.ParentsSavePack), Butter, screen.SavePack);
         Tool(row.SceneObject, "language", LanguageNames.Of(GameLanguage.ForCurrent?.Current ?? ContentLanguages.Default), Rose, () => GUIs.instance?.SetActiveGUI(ScreenNames.Languages, true, GUIs.Transition.Cut, 1f));
+        screen.BuildChildTools(card);
         screen.textPack = Label(card, "pack", new Vector2(0.5f, 0f), new Vector2(0f, 285f), new Vector2(1600f, 64f), 38, Berry);
         return screen;
     }

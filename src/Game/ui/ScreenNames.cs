@@ -24,6 +24,7 @@ internal static class ScreenNames
     public const string Parents = "Parents";
     public const string Report = "Report";
     public const string OwnWord = "Own Word";
+    public const string OurWords = "Our Words";
     public const string Languages = "Languages";
 
     /// <summary>
@@ -45,6 +46,7 @@ internal static class ScreenNames
         (Profiles, GUI_Profiles.Build),
         (Parents, GUI_Parents.Build),
         (Report, GUI_Report.Build),
+        (OurWords, GUI_OurWords.Build),
         (OwnWord, GUI_OwnWord.Build),
         (Languages, GUI_Languages.Build),
         (Alert, GUI_Alert.Build),

@@ -133,7 +133,7 @@ public sealed class FamilyPackTests : IDisposable
         var ela = Child("ela");
         var voice = Voice(300f);
         for (int i = 0; i < FamilyWords.MaxWords - 1; i++)
-            Assert.Null(ela.Add("kot", ["k", "o", "t"], new PixelBuffer(4, 4), voice));
+            Assert.Null(ela.Add("kot" + i, ["k", "o", "t", .. i.ToString().Select(d => d.ToString())], new PixelBuffer(4, 4), voice));
         var zip = TwoWordPack();
 
         Assert.Equal((0, "Only one more word fits (at most 60); remove some first."), FamilyPack.Import(zip, ela, game));

@@ -84,6 +84,28 @@ public static class UiText
     public const string FamilyAddedManyKeptOne = "family.addedManyKeptOne";
     public const string FamilyAddedManyKeptMany = "family.addedManyKeptMany";
     public const string FamilyFull = "family.full";
+    public const string FamilyAlreadyKept = "family.alreadyKept";
+    public const string FamilyNotRemoved = "family.notRemoved";
+    public const string FamilyNotChanged = "family.notChanged";
+    public const string OurWordsTitle = "ourWords.title";
+    public const string OurWordsNone = "ourWords.none";
+    public const string OurWordsCount = "ourWords.count";
+    public const string OurWordsRemove = "ourWords.remove";
+    public const string OurWordsSure = "ourWords.sure";
+    public const string OurWordsChange = "ourWords.change";
+    public const string OurWordsRemoved = "ourWords.removed";
+    public const string OwnWordChanging = "ownWord.changing";
+    public const string OwnWordChanged = "ownWord.changed";
+    public const string OwnWordNothingNew = "ownWord.nothingNew";
+    public const string ParentsRename = "parents.rename";
+    public const string ParentsKeepName = "parents.keepName";
+    public const string ParentsRenaming = "parents.renaming";
+    public const string ParentsNotRenamed = "parents.notRenamed";
+    public const string ParentsRemoveChild = "parents.removeChild";
+    public const string ParentsRemoveWarning = "parents.removeWarning";
+    public const string ParentsLastChild = "parents.lastChild";
+    public const string ParentsChildNotRemoved = "parents.childNotRemoved";
+    public const string ParentsChildRemoved = "parents.childRemoved";
     public const string FamilyOneMoreFits = "family.oneMoreFits";
     public const string FamilyMoreFit = "family.moreFit";
     public const string FamilyWordRefused = "family.wordRefused";
@@ -159,6 +181,8 @@ public static class UiText
         FamilyOutside, FamilyLink, FamilyTwice, FamilyFileTooLarge, FamilyTooLarge, FamilyNotWhatItSays,
         FamilyTempFull, FamilyNotALetter, FamilyDirectionMark, FamilyWordTooLong, FamilyPictureMissing, FamilyPictureTooLarge,
         FamilyVoiceMissing, FamilyVoiceTooLong, OwnWordVoiceTooLong, OwnWordPictureTooLarge, ReportNotSavedFull, ReportNotSavedDenied,
+        FamilyAlreadyKept, FamilyNotRemoved, FamilyNotChanged, OurWordsTitle, OurWordsNone, OurWordsCount, OurWordsRemove, OurWordsSure, OurWordsChange, OurWordsRemoved, OwnWordChanging,
+        OwnWordChanged, OwnWordNothingNew, ParentsRename, ParentsKeepName, ParentsRenaming, ParentsNotRenamed, ParentsRemoveChild, ParentsRemoveWarning, ParentsLastChild, ParentsChildNotRemoved, ParentsChildRemoved,
         ReportTitle, ReportSummary, ReportHeadWord, ReportHeadSolved, ReportHeadFirst, ReportHeadLast, ReportHeadSeconds, ReportHeadHints,
         ReportHeadWrong, ReportNoMixUps, ReportMixUps, ReportMixUp, ReportChart, ReportMonths, ReportSaveCsv, ReportSaved, ReportNotSaved,
         SaveFailed,
