@@ -101,7 +101,7 @@ public static class FamilyPack
             return (0, Refused(folder, problems[0].Part, game));
         }
         if (pack.Language != game.Language)
-            return (0, UiStrings.Get(UiText.FamilyOtherLanguage, ("language", pack.Language)));
+            return (0, UiStrings.Get(UiText.FamilyOtherLanguage, ("language", LanguageNames.Of(pack.Language))));
 
         // Every word is decoded once to be checked and let go, then again as it is kept: a pack's words are
         // never all held decoded at once.

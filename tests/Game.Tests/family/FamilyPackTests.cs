@@ -84,7 +84,7 @@ public sealed class FamilyPackTests : IDisposable
         { "a picture that is no image", "The picture of \"ola\" in this family pack cannot be used" },
         { "a silent voice", "The voice of \"ola\" in this family pack cannot be used" },
         { "a letter the game lacks", "The word \"olx\" of this family pack has \"x\", which is not a letter of this game's alphabet" },
-        { "another language", "for the language EN" },
+        { "another language", "in English: choose English with the language button" },
     };
 
     public const string Imports = "family pack imports";
