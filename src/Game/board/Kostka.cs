@@ -127,7 +127,11 @@ public partial class Kostka : Behaviour
         return textures?.Count ?? 0;
     }
 
-    public void MowLitere() => Glifki.instance?.Lektor(PlayModes.LetterClip(litera));
+    public void MowLitere()
+    {
+        if (Glifki.instance is { } hub)
+            hub.Lektor(PlayModes.LetterClip(litera, hub.jezyk));
+    }
 
     public void touchBeganHandler(TouchPoint t)
     {

@@ -277,7 +277,7 @@ public class Pole : Behaviour
             g.Lektor(GameClips.LetterPhrase);
             yield return new WaitForSeconds(g.DlugoscFrazy() + 0.3f);
         }
-        g.Lektor(PlayModes.LetterClip(litera));
+        g.Lektor(PlayModes.LetterClip(litera, g.jezyk));
         yield return new WaitForSeconds(3f);
 
         Destroy(ghost);

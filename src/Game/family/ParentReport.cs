@@ -38,18 +38,21 @@ public sealed record ParentReport(IReadOnlyList<WordLine> Words, IReadOnlyList<C
             .OrderByDescending(l => l.Last).ThenBy(l => l.Word, StringComparer.Ordinal).ToList();
         var confusions = summary.MixUps.Select(p => new Confusion(p.Key.Expected, p.Key.Placed, p.Value))
             .OrderByDescending(c => c.Times).ThenBy(c => c.Expected, StringComparer.Ordinal).ThenBy(c => c.Placed, StringComparer.Ordinal).ToList();
-        string pack = LanguageChoice.ShownIn(saved);
-        return new ParentReport(lines, confusions, minutes, SolvedInSave(saved, pack), saved.GetInt(PackKeys.For(pack, Prefs.Score)));
+        return new ParentReport(lines, confusions, minutes, SolvedInSave(saved), ScoreInSave(saved));
     }
 
-    /// <summary>Words marked solved in the pack's stage records ("1", "2", … each "1XX_").</summary>
-    static int SolvedInSave(KeyValueStore saved, string pack)
+    /// <summary>Words marked solved in the stage records ("1", "2", … each "1XX_") of the pack the settings show.</summary>
+    internal static int SolvedInSave(KeyValueStore saved)
     {
+        string pack = LanguageChoice.ShownIn(saved);
         int n = 0;
         for (int stage = 1; saved.GetString(PackKeys.For(pack, Glifki.StageKey(stage))) is { } record; stage++)
             n += record.Skip(1).Count(c => c == 'X');
         return n + (saved.GetString(PackKeys.For(pack, FamilyStage.RecordKey)) ?? "").Skip(1).Count(c => c == 'X');
     }
+
+    /// <summary>The score saved for the pack the settings show.</summary>
+    internal static int ScoreInSave(KeyValueStore saved) => saved.GetInt(PackKeys.For(LanguageChoice.ShownIn(saved), Prefs.Score));
 
     /// <summary>The report as a spreadsheet reads it: the words, a blank line, the confused pairs, a blank line, the days.</summary>
     public string ToCsv(DateTime today)

@@ -38,17 +38,12 @@ public sealed partial class ProfileBook
         return true;
     }
 
-    /// <summary>What removing <paramref name="p"/> would take away, as their saved state holds it.</summary>
+    /// <summary>What removing <paramref name="p"/> would take away, as their saved state holds it: the figures of their report.</summary>
     public ChildLoss LossOf(Profile p)
     {
         var settings = SettingsOf(p);
-        string pack = LanguageChoice.ShownIn(settings);
-        int solved = 0;
-        for (int stage = 1; settings.GetString(PackKeys.For(pack, Glifki.StageKey(stage))) is { } record; stage++)
-            solved += record.Skip(1).Count(c => c == 'X');
-        solved += (settings.GetString(PackKeys.For(pack, FamilyStage.RecordKey)) ?? "").Skip(1).Count(c => c == 'X');
         int own = FamilyWords.Open(Path.Combine(FolderOf(p), FamilyWords.FolderName)).Words.Count;
-        return new ChildLoss(solved, settings.GetInt(PackKeys.For(pack, Prefs.Score)), own);
+        return new ChildLoss(ParentReport.SolvedInSave(settings), ParentReport.ScoreInSave(settings), own);
     }
 
     /// <summary>

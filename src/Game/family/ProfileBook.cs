@@ -47,7 +47,10 @@ public sealed partial class ProfileBook
     public KeyValueStore? Store { get; private set; }
 
     /// <summary>Whether a child has picked their animal in this run (the choice is offered once, at start).</summary>
-    public bool Picked { get; set; }
+    public bool Picked { get; private set; }
+
+    /// <summary>A child tapped an animal: the choice is not offered again in this run, whoever it was.</summary>
+    public void AnimalPicked() => Picked = true;
 
     public string FolderOf(Profile p) => Path.Combine(dataFolder, FolderName, p.FolderName);
 

@@ -52,11 +52,10 @@ public static class PlayModes
         return sounds && clipExists(SoundClipPrefix + letter) ? SoundClipPrefix + letter : letter;
     }
 
-    /// <summary>The clip for <paramref name="letter"/> in the hub's language, as the setting asks, from the clips loaded now.</summary>
-    public static string LetterClip(string letter)
+    /// <summary>The clip for <paramref name="letter"/> in <paramref name="language"/>, as its setting asks, from the clips loaded now.</summary>
+    public static string LetterClip(string letter, string language)
     {
         var clips = AudioManager.instance?.clips;
-        string language = Glifki.instance?.jezyk ?? "";
         return LetterClip(letter, LetterSounds(language), name => clips is not null && clips.ContainsKey(NameHash.Of(name)));
     }
 }

@@ -39,10 +39,10 @@ public sealed class AnalyticsController : Behaviour
     ]);
 
     // Taken from the progress, so nothing new is stored: the score only grows until a restart.
-    static int HighScore() => Glifki.instance?.score ?? 0;
+    static int HighScore() => Glifki.Current.score;
 
     /// <summary>A game is a stage played through to its last word.</summary>
-    static int GamesPlayed() => Glifki.instance?.etapy.Count(e => e.Completed) ?? 0;
+    static int GamesPlayed() => Glifki.Current.etapy.Count(e => e.Completed);
 
     internal void Record(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {

@@ -55,7 +55,7 @@ public sealed class ShareController : Behaviour
 
     public void ShareScore()
     {
-        textForSharing = ShareText(Glifki.instance?.score ?? 0);
+        textForSharing = ShareText(Glifki.Current.score);
         // On the registry's object: the routine hides the menu, which would end a routine of its own.
         GUIs.instance?.StartRoutine(takeScreenshot());
     }

@@ -85,7 +85,7 @@ public sealed class SocialController : Behaviour
             return;
         }
         Log.Info("Reporting scores to leaderboard");
-        ReportScore(Glifki.instance?.score ?? 0, LEADERBOARD);
+        ReportScore(Glifki.Current.score, LEADERBOARD);
     }
 
     /// <summary>
@@ -98,9 +98,7 @@ public sealed class SocialController : Behaviour
         if (!isLoggedIn())
             return;
         Log.Info("user authenticated, checking achievements!");
-        var hub = Glifki.instance;
-        if (hub is null)
-            return;
+        var hub = Glifki.Current;
         foreach (var e in hub.etapy)
             if (e.Completed && e.recordKey is null)
                 UnlockAchievement(StageAchievement(e.etap));

@@ -23,7 +23,8 @@ public sealed partial class GUI_Options
 
     readonly Dictionary<Mode, ModeControl> modes = [];
 
-    static string Language => Glifki.instance?.jezyk ?? "";
+    // The options are a screen of the game scene, whose hub plays the pack.
+    static string Language => Glifki.Current.jezyk;
 
     public static bool IsOn(Mode mode) => mode switch
     {
@@ -91,7 +92,7 @@ public sealed partial class GUI_Options
         sounds.Caption = Label(sounds.Picture.SceneObject, "letter", new Vector2(1f, 1f), new Vector2(-10f, -20f), new Vector2(110f, 70f), 50, Berry);
         Add(Mode.Calm, ModePictures.Board(level: true), ModePictures.Board(level: false), Sky);
         Add(Mode.Clear, clear?.Make(1, "a"), plain?.Make("a"), Rose);
-        options.ShowModes();
+        // Their states are shown as the screen opens: the hub, whose pack the sounds switch is kept for, is not awake yet.
 
         ModeControl Add(Mode mode, Texture2D? on, Texture2D? off, Color plate)
         {

@@ -50,7 +50,7 @@ public sealed class GUI_Profiles : GUIplansza
         var book = ProfileBook.ForCurrent;
         if (book is null)
             return;
-        book.Picked = true;
+        book.AnimalPicked();
         var before = book.Current;
         var hub = Glifki.instance;
         // The child before keeps every word up to this tap.

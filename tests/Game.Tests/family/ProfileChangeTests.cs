@@ -26,6 +26,34 @@ public sealed class ProfileChangeTests : IDisposable
         Assert.Equal([kept], ProfileBook.Open(dir, "Ala").Profiles.Select(p => p.Name));
     }
 
+    [Theory]
+    [InlineData("pl", "de")]
+    [InlineData("de", "pl")]
+    public void The_removal_warning_counts_the_words_and_score_the_childs_report_shows(string pack, string otherPack)
+    {
+        using var host = new HeadlessHost(dir);
+        host.Context.MakeCurrent();
+        var book = ProfileBook.Open(dir, "Ala");
+        ProfileBook.Attach(host.Context, book);
+        Assert.True(book.Choose(2));
+        var fox = book.Current!;
+        var saved = book.Store!;
+        LanguageChoice.Choose(saved, pack);
+        saved.SetString(PackKeys.For(pack, Glifki.StageKey(1)), "1XX_");
+        saved.SetString(PackKeys.For(pack, Glifki.StageKey(2)), "1_X");
+        saved.SetString(PackKeys.For(pack, FamilyStage.RecordKey), "1X_");
+        saved.SetInt(PackKeys.For(pack, Prefs.Score), 70);
+        // Another pack's progress is not what the report of this child shows.
+        saved.SetString(PackKeys.For(otherPack, Glifki.StageKey(1)), "1XXXX");
+        saved.SetInt(PackKeys.For(otherPack, Prefs.Score), 999);
+        Assert.True(book.Choose(0));
+
+        var loss = book.LossOf(fox);
+        var report = ParentReport.Build([], book.SettingsOf(fox), DateTime.Today);
+        Assert.Equal((4, 70L), (loss.Solved, loss.Score));
+        Assert.Equal((report.WordsInSave, (long)report.Score), (loss.Solved, loss.Score));
+    }
+
     [Fact]
     public void A_removed_child_leaves_the_book_and_their_folder_goes_and_the_other_child_plays_on()
     {

@@ -225,6 +225,37 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void The_choice_at_start_is_offered_once_a_run()
+    {
+        using var f = new GameSceneFixture(dataDir: dir, saved: () =>
+        {
+            AttachBook(dir);
+            Assert.True(ProfileBook.ForCurrent!.Choose(1));
+        });
+        f.Host.Step(2);
+        var guis = GUIs.instance!;
+        Assert.True(guis.isActiveGUI(ScreenNames.Profiles));
+        var book = ProfileBook.ForCurrent!;
+        Assert.False(book.Picked);
+
+        guis.Get(ScreenNames.Profiles)!.GetComponent<GUI_Profiles>()!.Pick(1);
+        f.Host.Step(2);
+        Assert.True(book.Picked);
+        Assert.False(guis.isActiveGUI(ScreenNames.Profiles));
+        // As the next game scene's start asks.
+        GUI_Profiles.OfferAtStart();
+        f.Host.Step();
+        Assert.False(guis.isActiveGUI(ScreenNames.Profiles));
+    }
+
+    [Fact]
+    public void The_book_changes_only_through_its_own_named_steps()
+    {
+        var settable = typeof(ProfileBook).GetProperties().Where(p => p.SetMethod?.IsPublic == true).Select(p => p.Name);
+        Assert.Empty(settable);
+    }
+
+    [Fact]
     public void The_leaderboard_lists_every_child_with_their_best()
     {
         using var host = new HeadlessHost(dir);

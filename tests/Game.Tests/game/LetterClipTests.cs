@@ -35,4 +35,19 @@ public class LetterClipTests
         Assert.Empty(problems);
         Assert.Equal(clip, PlayModes.LetterClip(letter, sounds, index!.Clips.ContainsKey));
     }
+
+    [Theory]
+    // The switch is kept per pack, whichever way the code is spelt.
+    [InlineData("EN", "Sound_sz")]
+    [InlineData("en", "Sound_sz")]
+    [InlineData("PL", "sz")]
+    public void A_cube_says_its_sound_in_the_language_it_is_given_with_no_hub_in_the_scene(string language, string clip)
+    {
+        using var host = new HeadlessHost();
+        host.CreateScene("no hub", _ => new SceneObject("AudioManager").AddComponent<AudioManager>());
+        host.Step();
+        AudioManager.instance.clips![NameHash.Of("Sound_sz")] = AudioClip.OfLength("Sound_sz", 1f);
+        PlayModes.SetLetterSounds("en", true);
+        Assert.Equal(clip, PlayModes.LetterClip("sz", language));
+    }
 }
