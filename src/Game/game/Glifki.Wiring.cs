@@ -7,7 +7,7 @@ public sealed partial class Glifki
     /// fails here, at once, instead of playing with made-up sizes.
     /// </summary>
     internal static Glifki Current => instance ?? throw new InvalidOperationException(
-        "The scene holds no Glifki: letter cubes, fields and laid words need the hub of a game scene.");
+        "The scene holds no Glifki: this piece reads the hub of a game scene.");
 
     /// <summary>
     /// The scene builder hands the hub its scene values, part by part as it builds them; a value not given
