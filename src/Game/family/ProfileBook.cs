@@ -49,6 +49,9 @@ public sealed partial class ProfileBook
     /// <summary>Whether a child has picked their animal in this run (the choice is offered once, at start).</summary>
     public bool Picked { get; set; }
 
+    /// <summary>The folder every child shares (the family's voices live here).</summary>
+    public string DataFolder => dataFolder;
+
     public string FolderOf(Profile p) => Path.Combine(dataFolder, FolderName, p.FolderName);
 
     public string? CurrentFolder => Current is { } p ? FolderOf(p) : null;
