@@ -24,6 +24,7 @@ internal static class ScreenNames
     public const string Parents = "Parents";
     public const string Report = "Report";
     public const string OwnWord = "Own Word";
+    public const string OurVoices = "Our Voices";
     public const string Languages = "Languages";
 
     /// <summary>
@@ -46,6 +47,7 @@ internal static class ScreenNames
         (Parents, GUI_Parents.Build),
         (Report, GUI_Report.Build),
         (OwnWord, GUI_OwnWord.Build),
+        (OurVoices, GUI_OurVoices.Build),
         (Languages, GUI_Languages.Build),
         (Alert, GUI_Alert.Build),
         (SaveNotice, GUI_SaveNotice.Build),
