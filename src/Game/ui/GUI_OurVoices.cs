@@ -267,7 +267,7 @@ public sealed class GUI_OurVoices : GUIplansza
             textNote.Value = !letters || clip is null ? "" : UiStrings.Get(clip.StartsWith(PlayModes.SoundClipPrefix, StringComparison.Ordinal) ? UiText.VoicesSaySound : UiText.VoicesSayName);
         if (picture is not null)
         {
-            picture.Texture = !letters && clip is not null && content is not null ? Resources.Load<Texture2D>(ContentNames.Picture(content.Pack.PictureOf(clip))) : null;
+            picture.Texture = !letters && clip is not null && content is not null ? Resources.Load<Texture2D>(content.Pack.PictureOf(clip)) : null;
             picture.SceneObject.SetActive(picture.Texture is not null);
         }
         if (textProgress is not null && content is not null)
@@ -290,6 +290,14 @@ public sealed class GUI_OurVoices : GUIplansza
     }
 
     static string Seconds(float seconds) => seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The corner's way in, in the card's top left corner across from its close button.</summary>
+    internal static void Entry(SceneObject card)
+    {
+        var entry = GUI_Parents.Tool(card, "ourVoices", UiStrings.Get(UiText.ParentsOurVoices), Sky,
+            () => GUIs.instance?.SetActiveGUI(ScreenNames.OurVoices, true, GUIs.Transition.Cut, 1f));
+        entry.SceneObject.GetComponent<RectTransform>()!.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(230f, -110f), new Vector2(340f, 150f));
+    }
 
     internal static GUI_OurVoices Build(SceneObject registry, string name)
     {
@@ -315,15 +323,15 @@ public sealed class GUI_OurVoices : GUIplansza
         screen.textSwitch = Label(card, "child", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1400f, 56f), 34, Berry);
         screen.textSwitch.RaycastTarget = true;
         screen.textSwitch.SceneObject.AddComponent<Button>().Clicked += screen.SwitchChild;
-        var tools = Box(card, "tools", new Vector2(0.5f, 0f), middle, new Vector2(0f, 190f), new Vector2(1740f, 150f));
+        var tools = Box(card, "tools", new Vector2(0.5f, 0f), middle, new Vector2(0f, 190f), new Vector2(1720f, 150f));
         var row = tools.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 10f;
+        row.Spacing = 5f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
         var record = GUI_Parents.Tool(tools.SceneObject, "record", UiStrings.Get(UiText.OwnWordRecord), Rose, screen.Record);
         screen.textRecord = record.SceneObject.Transform.Find("label")?.SceneObject.GetComponent<Text>();
-        GUI_Parents.Tool(tools.SceneObject, "back", "<", Mint, screen.Back);
         GUI_Parents.Tool(tools.SceneObject, "again", UiStrings.Get(UiText.VoicesAgain), Sky, screen.Again);
         GUI_Parents.Tool(tools.SceneObject, "keep", UiStrings.Get(UiText.VoicesKeep), Butter, screen.Keep);
+        GUI_Parents.Tool(tools.SceneObject, "back", "<", Mint, screen.Back);
         GUI_Parents.Tool(tools.SceneObject, "next", UiStrings.Get(UiText.VoicesNext) + " >", Mint, screen.Next);
         var side = Box(card, "side", new Vector2(0f, 0.5f), middle, new Vector2(230f, 60f), new Vector2(340f, 480f));
         var list = GUI_Parents.Tool(side.SceneObject, "list", UiStrings.Get(UiText.VoicesLetters), Sky, () => screen.Show(!screen.letters));

@@ -140,9 +140,9 @@ public sealed class GUI_Parents : GUIplansza
         screen.tools = row.SceneObject;
         Tool(row.SceneObject, "report", UiStrings.Get(UiText.ParentsReport), Sky, () => GUIs.instance?.SetActiveGUI(ScreenNames.Report, true, GUIs.Transition.Cut, 1f));
         Tool(row.SceneObject, "ownWord", UiStrings.Get(UiText.ParentsAddWord), Mint, () => GUIs.instance?.SetActiveGUI(ScreenNames.OwnWord, true, GUIs.Transition.Cut, 1f));
-        Tool(row.SceneObject, "ourVoices", UiStrings.Get(UiText.ParentsOurVoices), Sky, () => GUIs.instance?.SetActiveGUI(ScreenNames.OurVoices, true, GUIs.Transition.Cut, 1f));
         Tool(row.SceneObject, "savePack", UiStrings.Get(UiText.ParentsSavePack), Butter, screen.SavePack);
         Tool(row.SceneObject, "language", LanguageNames.Of(GameLanguage.ForCurrent?.Current ?? ContentLanguages.Default), Rose, () => GUIs.instance?.SetActiveGUI(ScreenNames.Languages, true, GUIs.Transition.Cut, 1f));
+        GUI_OurVoices.Entry(card);
         screen.textPack = Label(card, "pack", new Vector2(0.5f, 0f), new Vector2(0f, 285f), new Vector2(1600f, 64f), 38, Berry);
         return screen;
     }

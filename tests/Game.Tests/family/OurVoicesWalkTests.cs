@@ -65,6 +65,7 @@ public sealed class OurVoicesWalkTests : IDisposable
         Assert.Equal(words[0], screen.Current);
         Assert.Equal(string.Concat(f.Content.Pack.Stages[0].Words[0].Letters), screen.textWord!.Value);
         Assert.StartsWith("0 z ", screen.textProgress!.Value);
+        Assert.Equal(Path.GetFileName(f.Content.Pack.PictureOf(words[0])), screen.picture!.Texture?.Name);
 
         Say(screen, 0.5f);
         Assert.True(screen.take is { Length: > 0.55f and < 0.61f });
