@@ -26,6 +26,10 @@ public sealed class FamilyVoices
     public static FamilyVoices Open(string dataFolder, string language) =>
         new(Path.Combine(dataFolder, FolderName, language.ToLowerInvariant()));
 
+    /// <summary>The family's recordings in <paramref name="language"/>, whichever child plays; none without profiles.</summary>
+    public static FamilyVoices? ForFamily(string language) =>
+        ProfileBook.ForCurrent?.DataFolder is { } data ? Open(data, language) : null;
+
     /// <summary>The recordings the current child hears in <paramref name="language"/>; none without profiles or when the child turned them off.</summary>
     public static FamilyVoices? ForCurrentChild(string language) =>
         ProfileBook.ForCurrent?.DataFolder is { } data && !Prefs.GetBool(ShippedOnly) ? Open(data, language) : null;
@@ -46,6 +50,23 @@ public sealed class FamilyVoices
     }
 
     public bool Has(string clip) => File.Exists(PathOf(clip));
+
+    /// <summary>The clips of <paramref name="pack"/> a family may record: its words, its letter names and its letter sounds.</summary>
+    public static IEnumerable<string> ClipsOf(ContentPack pack) =>
+        pack.Stages.SelectMany(s => s.Words).Select(w => w.Key)
+            .Concat(pack.Alphabet.Select(LetterCase.Small))
+            .Concat(pack.Alphabet.Select(l => PlayModes.SoundClipPrefix + LetterCase.Small(l)))
+            .Distinct();
+
+    /// <summary>Whether a kept file is fit to play: a whole WAV that lasts as a recording may.</summary>
+    public static string? Problem(byte[] bytes)
+    {
+        if (WavReader.Verify(bytes) is { } damage)
+            return damage;
+        using var stream = new MemoryStream(bytes, writable: false);
+        WavReader.TryRead(stream, out var info, out _);
+        return info.Length is < MinSeconds or > MaxSeconds ? $"lasts {info.Length:0.00} s" : null;
+    }
 
     /// <summary>
     /// The recording to play for <paramref name="clip"/>: its headers only are read here, the sound is decoded

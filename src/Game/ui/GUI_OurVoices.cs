@@ -33,8 +33,7 @@ public sealed class GUI_OurVoices : GUIplansza
 
     static GameContent? Content => Resources.Load<GameContent>(GUI_OwnWord.ContentPath);
 
-    static FamilyVoices? Voices =>
-        ProfileBook.ForCurrent?.DataFolder is { } data && Content is { } c ? FamilyVoices.Open(data, c.Pack.Language) : null;
+    static FamilyVoices? Voices => Content is { } c ? FamilyVoices.ForFamily(c.Pack.Language) : null;
 
     /// <summary>The clip on show now; none once the list is walked through.</summary>
     public string? Current => at < clips.Count ? clips[at] : null;

@@ -75,7 +75,7 @@ public sealed class GUI_Parents : GUIplansza
             Say(UiStrings.Get(UiText.ParentsNoChildToAddTo), ok: false);
             return;
         }
-        var (added, sentence) = FamilyPack.Import(file, words, pack);
+        var (added, sentence) = FamilyPack.Import(file, words, pack, FamilyVoices.ForFamily(pack.Language));
         imported |= added > 0;
         Say(sentence, ok: added > 0);
     }
@@ -89,7 +89,7 @@ public sealed class GUI_Parents : GUIplansza
             return;
         }
         var child = ProfileBook.ForCurrent?.Current?.Name ?? LocalPlayer.Name;
-        var (path, sentence) = FamilyPack.Export(words, pack, documents(), child, DateTime.Now);
+        var (path, sentence) = FamilyPack.Export(words, pack, documents(), child, DateTime.Now, FamilyVoices.ForFamily(pack.Language));
         Say(sentence, ok: path is not null);
     }
 
