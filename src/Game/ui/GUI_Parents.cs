@@ -56,7 +56,7 @@ public sealed class GUI_Parents : GUIplansza
     {
         base.Update();
         // A file dropped while a screen of the corner is open on top is that screen's.
-        if (GUIs.instance is { } screens && (screens.isActiveGUI(ScreenNames.OwnWord) || screens.isActiveGUI(ScreenNames.Report)))
+        if (GUIs.instance is { } screens && (screens.isActiveGUI(ScreenNames.OwnWord) || screens.isActiveGUI(ScreenNames.Report) || screens.isActiveGUI(ScreenNames.OurVoices)))
             return;
         foreach (var file in Input.DroppedFiles)
             Dropped(file);

@@ -152,4 +152,16 @@ public sealed class OurVoicesWalkTests : IDisposable
         Tap(screen, "removeAll");
         Assert.False(voices.Has(words[1]));
     }
+
+    [Fact]
+    public void A_file_dropped_while_Our_voices_is_open_is_not_taken_by_the_corner_beneath()
+    {
+        GUIs.instance!.SetActiveGUI(ScreenNames.Parents, true, GUIs.Transition.Cut, 1f);
+        f.Host.Step();
+        var corner = SceneObject.FindFirst<GUI_Parents>()!;
+        string before = corner.textPack!.Value;
+        Open();
+        f.Host.DropFiles(Path.Combine(dir, "holiday.jpg"));
+        Assert.Equal(before, corner.textPack.Value);
+    }
 }
