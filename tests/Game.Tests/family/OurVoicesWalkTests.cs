@@ -164,4 +164,17 @@ public sealed class OurVoicesWalkTests : IDisposable
         f.Host.DropFiles(Path.Combine(dir, "holiday.jpg"));
         Assert.Equal(before, corner.textPack.Value);
     }
+
+    [Fact]
+    public void The_childs_line_turns_the_family_voices_off_for_that_child_and_on_again()
+    {
+        var screen = Open();
+        Assert.Equal("Ala słyszy nasze głosy.", screen.textSwitch!.Value);
+        Tap(screen, "child");
+        Assert.True(Prefs.GetBool(FamilyVoices.ShippedOnly));
+        Assert.Equal("Ala słyszy głosy gry.", screen.textSwitch.Value);
+        Assert.Null(FamilyVoices.ForCurrentChild("pl"));
+        Tap(screen, "child");
+        Assert.NotNull(FamilyVoices.ForCurrentChild("pl"));
+    }
 }
