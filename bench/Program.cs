@@ -21,6 +21,7 @@ public static class Program
         ["kills"] = ("1,000 SIGKILLs of the real game scene, headless, while it saves: kills, corrupt and lost progress files", FaultBench.Kills),
         ["monkey"] = ("ten minutes of game time of random fingers and keys on ten random seeds, the game's rules checked after every frame", FaultBench.Monkey),
         ["soak"] = ("the robot child plays the Polish pack round and round for an hour of game time: managed heap and resident memory every five minutes", FaultBench.Soak),
+        ["voice-take"] = ("a 2 s take on Our voices on the real scene, headless: from Stop to its playback, median of 10", VoiceTakeBench.Run),
         ["audio-decode"] = ("first play of every clip in the content pack through the raylib device: decode cost and memory, replay and per-frame cost", AudioDecodeBench.Run),
     };
 

@@ -8,14 +8,17 @@ namespace Glifonia.Game;
 /// A child's family words as one file to keep or carry to another computer: a zip laid out like a language
 /// folder of the content (stages.json with one stage of the words, voices.json, Obrazki/&lt;key&gt;.png,
 /// Voice/&lt;key&gt;.wav). Brought back, it passes the content check and the family words' own checks in a
-/// folder of its own before any word of it joins the child's.
+/// folder of its own before any word of it joins the child's. It may carry the family's recordings of the
+/// game's clips too (FamilyVoices/&lt;file&gt;.wav), each checked before any is kept.
 /// </summary>
 public static class FamilyPack
 {
     public const string Extension = ".zip";
+    public const string VoicesFolder = "FamilyVoices";
 
     /// <summary>Writes the pack into <paramref name="folder"/> through a temporary file; its path and the sentence for the parent, or none and why not.</summary>
-    public static (string? Path, string Sentence) Export(FamilyWords words, ContentPack pack, string folder, string child, DateTime now)
+    public static (string? Path, string Sentence) Export(FamilyWords words, ContentPack pack, string folder, string child, DateTime now,
+        FamilyVoices? voices = null)
     {
         if (FamilyStage.Of(words, pack) is not { } stage)
             return (null, UiStrings.Get(UiText.FamilyNothingToSave));
@@ -30,6 +33,15 @@ public static class FamilyPack
                 }
                 files.Add((name, bytes));
             }
+        foreach (var clip in voices is null ? [] : FamilyVoices.ClipsOf(pack).Where(voices.Has))
+        {
+            var path = voices!.PathOf(clip);
+            // A recording that cannot be read stays out of the pack, as the game leaves it unplayed.
+            if (ContentFiles.TryRead(voices.Folder, path, PackUnzip.MaxEntryBytes, out var problem) is { } bytes)
+                files.Add((VoicesFolder + "/" + Path.GetFileName(path), bytes));
+            else
+                Log.Warning($"The family's recording {path} stays out of the pack: {problem}.");
+        }
         files.Insert(0, (ContentNames.StagesFile, Utf8(Stages(pack, stage))));
         files.Insert(1, (ContentNames.VoicesFile, Utf8(new JsonObject
         {
@@ -63,14 +75,14 @@ public static class FamilyPack
     /// word stays). How many were added and the sentence for the parent; nothing of a refused pack is kept.
     /// <paramref name="told"/> hears how far it has come, as a sentence for the parent.
     /// </summary>
-    public static (int Added, string Sentence) Import(string zip, FamilyWords words, ContentPack game, Action<string>? told = null)
+    public static (int Added, string Sentence) Import(string zip, FamilyWords words, ContentPack game, Action<string>? told = null, FamilyVoices? voices = null)
     {
         DirectoryInfo? temp = null;
         try
         {
             told?.Invoke(UiStrings.Get(UiText.FamilyOpening));
             temp = Directory.CreateTempSubdirectory(UnpackPrefix);
-            return Import(zip, temp.FullName, words, game, told ?? (_ => { }));
+            return Import(zip, temp.FullName, words, game, told ?? (_ => { }), voices);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -89,12 +101,15 @@ public static class FamilyPack
         }
     }
 
-    static (int, string) Import(string zip, string folder, FamilyWords words, ContentPack game, Action<string> told)
+    static (int, string) Import(string zip, string folder, FamilyWords words, ContentPack game, Action<string> told, FamilyVoices? voices)
     {
         if (PackUnzip.Extract(zip, folder) is { } refusal)
             return (0, refusal);
-        var (pack, voices, problems) = ContentCheck.RunPack(folder);
-        if (pack is null || voices is null)
+        var (recordings, voiceRefusal) = Recordings(zip, Path.Combine(folder, VoicesFolder), game, voices);
+        if (recordings is null)
+            return (0, voiceRefusal!);
+        var (pack, index, problems) = ContentCheck.RunPack(folder);
+        if (pack is null || index is null)
         {
             foreach (var (_, problem) in problems)
                 Log.Warning($"Family pack {zip}: {problem}");
@@ -121,20 +136,21 @@ public static class FamilyPack
                 already++;
                 continue;
             }
-            if (Decode(zip, folder, voices, word, text, out var wrong) is null)
+            if (Decode(zip, folder, index, word, text, out var wrong) is null)
                 return (0, wrong!);
             fresh.Add((word, text));
         }
-        if (fresh.Count == 0)
-            return (0, UiStrings.Get(UiText.FamilyAllThere));
-        if (words.AddAll(new DecodedWords(fresh, i =>
+        if (fresh.Count > 0 && words.AddAll(new DecodedWords(fresh, i =>
             {
                 told(UiStrings.Get(UiText.FamilyKeeping, ("done", i + 1), ("count", fresh.Count)));
                 var (word, text) = fresh[i];
-                return Decode(zip, folder, voices, word, text, out var wrong)
+                return Decode(zip, folder, index, word, text, out var wrong)
                     ?? throw new InvalidDataException($"the word \"{word.Key}\" read well and then did not: {wrong}");
             })) is { } failed)
             return (0, failed);
+        int recorded = Keep(recordings, voices);
+        if (fresh.Count == 0)
+            return (recorded, UiStrings.Get(UiText.FamilyAllThere));
         // Whole sentences for one and for more, so that each language words its counts its own way.
         string sentence = (fresh.Count == 1, already) switch
         {
@@ -145,7 +161,43 @@ public static class FamilyPack
             (false, 1) => UiText.FamilyAddedManyKeptOne,
             (false, _) => UiText.FamilyAddedManyKeptMany,
         };
-        return (fresh.Count, UiStrings.Get(sentence, ("count", fresh.Count), ("kept", already)));
+        return (fresh.Count + recorded, UiStrings.Get(sentence, ("count", fresh.Count), ("kept", already)));
+    }
+
+    /// <summary>
+    /// The pack's recordings, each named as the family's recording of one of the game's clips and a whole WAV
+    /// of a recording's length; none with the sentence that refuses the pack when one is not.
+    /// </summary>
+    static (List<(string Path, byte[] Bytes)>? Recordings, string? Refusal) Recordings(string zip, string folder, ContentPack game, FamilyVoices? voices)
+    {
+        var found = new List<(string, byte[])>();
+        if (!Directory.Exists(folder) || voices is null)
+            return (found, null);
+        var named = FamilyVoices.ClipsOf(game).Select(voices.PathOf).ToDictionary(p => Path.GetFileName(p), p => p, StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories))
+        {
+            string? problem = !named.TryGetValue(Path.GetFileName(file), out var target) || Path.GetDirectoryName(file) != folder ? "names no clip of the game"
+                : ContentFiles.TryRead(folder, file, PackUnzip.MaxEntryBytes, out var unreadable) is not { } bytes ? unreadable
+                : FamilyVoices.Problem(bytes) is { } bad ? bad : null;
+            if (problem is not null)
+            {
+                Log.Warning($"Family pack {zip}: the recording {Path.GetRelativePath(folder, file)} {problem}.");
+                return (null, UiStrings.Get(UiText.FamilyBrokenVoice));
+            }
+            found.Add((target!, File.ReadAllBytes(file)));
+        }
+        return (found, null);
+    }
+
+    static int Keep(List<(string Path, byte[] Bytes)> recordings, FamilyVoices? voices)
+    {
+        int kept = 0;
+        foreach (var (path, bytes) in recordings)
+            if (voices!.WriteFile(path, bytes) is { } problem)
+                Log.Warning($"The family's recording {path} was not kept: {problem}");
+            else
+                kept++;
+        return kept;
     }
 
     /// <summary>The word's picture and voice decoded; none, with the sentence for the parent, when either is refused.</summary>

@@ -10,7 +10,7 @@ public sealed class PackImportJob
     volatile string progress;
     (int Added, string Sentence)? result;
 
-    PackImportJob(string zip, FamilyWords words, ContentPack game)
+    PackImportJob(string zip, FamilyWords words, ContentPack game, FamilyVoices? voices)
     {
         progress = UiStrings.Get(UiText.FamilyOpening);
         // The sentences are the pack's language: the worker reads the same string table.
@@ -21,7 +21,7 @@ public sealed class PackImportJob
             (int, string) outcome;
             try
             {
-                outcome = FamilyPack.Import(zip, words, game, s => progress = s);
+                outcome = FamilyPack.Import(zip, words, game, s => progress = s, voices);
             }
             catch (Exception e)
             {
@@ -33,9 +33,9 @@ public sealed class PackImportJob
         }) { IsBackground = true, Name = "family pack" };
     }
 
-    public static PackImportJob Start(string zip, FamilyWords words, ContentPack game)
+    public static PackImportJob Start(string zip, FamilyWords words, ContentPack game, FamilyVoices? voices = null)
     {
-        var job = new PackImportJob(zip, words, game);
+        var job = new PackImportJob(zip, words, game, voices);
         job.thread.Start();
         return job;
     }

@@ -12,8 +12,9 @@ namespace Glifonia.Game;
 public static class PackUnzip
 {
     // A pack of 60 words holds 60 pictures of 512x512 (a few hundred KB each), 60 voices of a few seconds
-    // (a 30 s voice at 48 kHz stereo is 5.8 MB) and two lists: far under these.
-    public const int MaxEntries = 200;
+    // (a 30 s voice at 48 kHz stereo is 5.8 MB) and two lists, and may carry the family's recordings of a
+    // pack's words and letters (a few hundred, each at most 10 s of 22 kHz mono, 441 KB): under these.
+    public const int MaxEntries = 600;
     public const long MaxEntryBytes = 8L << 20;
     public const long MaxTotalBytes = 128L << 20;
 

@@ -52,6 +52,9 @@ public sealed partial class ProfileBook
     /// <summary>A child tapped an animal: the choice is not offered again in this run, whoever it was.</summary>
     public void AnimalPicked() => Picked = true;
 
+    /// <summary>The folder every child shares (the family's voices live here).</summary>
+    public string DataFolder => dataFolder;
+
     public string FolderOf(Profile p) => Path.Combine(dataFolder, FolderName, p.FolderName);
 
     public string? CurrentFolder => Current is { } p ? FolderOf(p) : null;

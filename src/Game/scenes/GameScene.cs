@@ -19,7 +19,7 @@ public static partial class GameScene
         GameLayers.Name(EngineContext.Current.LayerNames);
         var family = FamilyWords.ForCurrent();
         var familyStage = FamilyStage.Of(family, content.Pack);
-        var stages = ContentRegistry.Register(content, familyStage);
+        var stages = ContentRegistry.Register(content, familyStage, FamilyVoices.ForCurrentChild(content.Pack.Language));
         // Before the hub: its creation step takes every registered clip into the audio manager.
         if (familyStage is not null)
             FamilyStage.Register(family!, familyStage);

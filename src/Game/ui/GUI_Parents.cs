@@ -66,7 +66,7 @@ public sealed partial class GUI_Parents : GUIplansza
             return;
         }
         // A file dropped while a screen of the corner is open on top is that screen's.
-        if (GUIs.instance is { } screens && (screens.isActiveGUI(ScreenNames.OwnWord) || screens.isActiveGUI(ScreenNames.Report)))
+        if (GUIs.instance is { } screens && (screens.isActiveGUI(ScreenNames.OwnWord) || screens.isActiveGUI(ScreenNames.Report) || screens.isActiveGUI(ScreenNames.OurVoices)))
             return;
         TypeName();
         foreach (var file in Input.DroppedFiles)
@@ -86,7 +86,7 @@ public sealed partial class GUI_Parents : GUIplansza
             Say(UiStrings.Get(UiText.ParentsNoChildToAddTo), ok: false);
             return;
         }
-        importing = PackImportJob.Start(file, words, pack);
+        importing = PackImportJob.Start(file, words, pack, FamilyVoices.ForFamily(pack.Language));
         Say(importing.Progress, ok: true);
     }
 
@@ -112,7 +112,7 @@ public sealed partial class GUI_Parents : GUIplansza
             return;
         }
         var child = ProfileBook.ForCurrent?.Current?.Name ?? LocalPlayer.Name;
-        var (path, sentence) = FamilyPack.Export(words, pack, documents(), child, DateTime.Now);
+        var (path, sentence) = FamilyPack.Export(words, pack, documents(), child, DateTime.Now, FamilyVoices.ForFamily(pack.Language));
         Say(sentence, ok: path is not null);
     }
 
@@ -166,6 +166,7 @@ public sealed partial class GUI_Parents : GUIplansza
         Tool(row.SceneObject, "savePack", UiStrings.Get(UiText.ParentsSavePack), Butter, screen.SavePack);
         Tool(row.SceneObject, "language", LanguageNames.Of(GameLanguage.ForCurrent?.Current ?? ContentLanguages.Default), Rose, () => GUIs.instance?.SetActiveGUI(ScreenNames.Languages, true, GUIs.Transition.Cut, 1f));
         screen.BuildChildTools(card);
+        GUI_OurVoices.Entry(card);
         screen.textPack = Label(card, "pack", new Vector2(0.5f, 0f), new Vector2(0f, 285f), new Vector2(1600f, 64f), 38, Berry);
         return screen;
     }

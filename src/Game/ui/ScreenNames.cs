@@ -25,6 +25,7 @@ internal static class ScreenNames
     public const string Report = "Report";
     public const string OwnWord = "Own Word";
     public const string OurWords = "Our Words";
+    public const string OurVoices = "Our Voices";
     public const string Languages = "Languages";
 
     /// <summary>
@@ -48,6 +49,7 @@ internal static class ScreenNames
         (Report, GUI_Report.Build),
         (OurWords, GUI_OurWords.Build),
         (OwnWord, GUI_OwnWord.Build),
+        (OurVoices, GUI_OurVoices.Build),
         (Languages, GUI_Languages.Build),
         (Alert, GUI_Alert.Build),
         (SaveNotice, GUI_SaveNotice.Build),

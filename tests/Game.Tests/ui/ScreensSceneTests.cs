@@ -7,7 +7,7 @@ public class ScreensSceneTests
     {
         using var f = new ScreensFixture(showScore: false);
         Assert.Equal([ScreenNames.Logo, ScreenNames.Score, ScreenNames.Tutorial1, ScreenNames.Menu, ScreenNames.Options, ScreenNames.RestartPopup, ScreenNames.Credits,
-                ScreenNames.Achievements, ScreenNames.Leaderboard, ScreenNames.Share, ScreenNames.Profiles, ScreenNames.Parents, ScreenNames.Report, ScreenNames.OurWords, ScreenNames.OwnWord, ScreenNames.Languages, ScreenNames.Alert, ScreenNames.SaveNotice, ScreenNames.ParentalGate, ScreenNames.Debugger],
+                ScreenNames.Achievements, ScreenNames.Leaderboard, ScreenNames.Share, ScreenNames.Profiles, ScreenNames.Parents, ScreenNames.Report, ScreenNames.OurWords, ScreenNames.OwnWord, ScreenNames.OurVoices, ScreenNames.Languages, ScreenNames.Alert, ScreenNames.SaveNotice, ScreenNames.ParentalGate, ScreenNames.Debugger],
             f.Registry.guis.Select(g => g.Name));
         Assert.IsType<GUI_Logo>(f.Registry.guis[0]);
         Assert.IsType<GUI_Score>(f.Registry.guis[1]);

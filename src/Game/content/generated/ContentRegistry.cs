@@ -84,9 +84,10 @@ public static class ContentRegistry
 
     /// <summary>
     /// Registers everything generated and every voice clip in the current context; one entry per stage, in
-    /// order, the pack's and then <paramref name="extra"/>, whose textures are drawn for it here.
+    /// order, the pack's and then <paramref name="extra"/>, whose textures are drawn for it here. A clip
+    /// the family recorded in <paramref name="family"/> is registered in place of the shipped one.
     /// </summary>
-    public static IReadOnlyList<RegisteredStage> Register(GameContent content, StageData? extra = null)
+    public static IReadOnlyList<RegisteredStage> Register(GameContent content, StageData? extra = null, FamilyVoices? family = null)
     {
         IReadOnlyList<StageData> all = extra is null ? content.Pack.Stages : [.. content.Pack.Stages, extra];
         IReadOnlyList<StageTextures> textures = extra is null ? content.Textures : [.. content.Textures, content.TextureMaker.Stage(extra)];
@@ -124,7 +125,7 @@ public static class ContentRegistry
             stages.Add(new RegisteredStage(s.Stage, diffuse, normal, ground, backdrop, menuCube));
         }
         Resources.Register(ContentThumbnails.ResourcePath, new ContentThumbnails(content.Thumbnails));
-        RegisterVoices(content);
+        RegisterVoices(content, family);
         return stages;
     }
 
@@ -140,10 +141,16 @@ public static class ContentRegistry
 
     // Registered under the file's own resource path, so a scan of the content roots meets each voice file
     // once, already carrying the name it is played by.
-    static void RegisterVoices(GameContent content)
+    static void RegisterVoices(GameContent content, FamilyVoices? family)
     {
         foreach (var (name, file) in content.Voices.Clips)
         {
+            string resourcePath = file[..^Path.GetExtension(file).Length];
+            if (family?.Recording(name) is { } recorded)
+            {
+                Resources.Register(resourcePath, recorded);
+                continue;
+            }
             string path = Path.Combine(content.LanguageFolder, file);
             if (ContentFiles.Problem(content.LanguageFolder, path) is { } problem)
             {
@@ -156,7 +163,6 @@ public static class ContentRegistry
                 Log.Warning($"Voice clip '{name}' could not be read from {path}.");
                 continue;
             }
-            string resourcePath = file[..^Path.GetExtension(file).Length];
             Resources.Register(resourcePath, clip);
         }
     }

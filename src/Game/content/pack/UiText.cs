@@ -162,6 +162,26 @@ public static class UiText
     public const string CreditsSpanish = "credits.spanish";
     public const string CreditsUkrainian = "credits.ukrainian";
 
+    public const string ParentsOurVoices = "parents.ourVoices";
+    public const string VoicesTitle = "voices.title";
+    public const string VoicesWords = "voices.words";
+    public const string VoicesLetters = "voices.letters";
+    public const string VoicesProgressWords = "voices.progressWords";
+    public const string VoicesProgressLetters = "voices.progressLetters";
+    public const string VoicesSayName = "voices.sayName";
+    public const string VoicesSaySound = "voices.saySound";
+    public const string VoicesAgain = "voices.again";
+    public const string VoicesKeep = "voices.keep";
+    public const string VoicesNext = "voices.next";
+    public const string VoicesKept = "voices.kept";
+    public const string VoicesRemove = "voices.remove";
+    public const string VoicesRemoveAll = "voices.removeAll";
+    public const string VoicesAskRemove = "voices.askRemove";
+    public const string VoicesAskRemoveAll = "voices.askRemoveAll";
+    public const string VoicesRemoved = "voices.removed";
+    public const string VoicesOurs = "voices.ours";
+    public const string VoicesShipped = "voices.shipped";
+
     /// <summary>Every key, in the order the shipped tables list them.</summary>
     public static IReadOnlyList<string> Keys { get; } =
     [
@@ -191,5 +211,7 @@ public static class UiText
         CreditsWork, CreditsLicence, CreditsAttribution, CreditsPictures, CreditsFont, CreditsSoundFont, CreditsVoices,
         CreditsPolish, CreditsEnglish, CreditsGerman, CreditsSpanish, CreditsUkrainian,
         FamilyOpening, FamilyReading, FamilyKeeping,
+        ParentsOurVoices, VoicesTitle, VoicesWords, VoicesLetters, VoicesProgressWords, VoicesProgressLetters, VoicesSayName, VoicesSaySound, VoicesAgain, VoicesKeep,
+        VoicesNext, VoicesKept, VoicesRemove, VoicesRemoveAll, VoicesAskRemove, VoicesAskRemoveAll, VoicesRemoved, VoicesOurs, VoicesShipped,
     ];
 }
