@@ -291,12 +291,10 @@ public sealed class GUI_OurVoices : GUIplansza
     static string Seconds(float seconds) => seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The corner's way in, in the card's top left corner across from its close button.</summary>
-    internal static void Entry(SceneObject card)
-    {
-        var entry = GUI_Parents.Tool(card, "ourVoices", UiStrings.Get(UiText.ParentsOurVoices), Sky,
-            () => GUIs.instance?.SetActiveGUI(ScreenNames.OurVoices, true, GUIs.Transition.Cut, 1f));
-        entry.SceneObject.GetComponent<RectTransform>()!.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(230f, -110f), new Vector2(340f, 150f));
-    }
+    internal static void Entry(SceneObject card) =>
+        // Below the child's own controls in the card's corner column: the voices are the whole family's.
+        GUI_Parents.CornerTool(card, "ourVoices", new Vector2(190f, -320f), Mint,
+            () => GUIs.instance?.SetActiveGUI(ScreenNames.OurVoices, true, GUIs.Transition.Cut, 1f)).Value = UiStrings.Get(UiText.ParentsOurVoices);
 
     internal static GUI_OurVoices Build(SceneObject registry, string name)
     {

@@ -127,19 +127,19 @@ public sealed partial class GUI_Parents
 
     void BuildChildTools(SceneObject card)
     {
-        var corner = new Vector2(0f, 1f);
-        textRename = ChildTool(card, "rename", new Vector2(190f, -80f), Sky, Rename);
+        textRename = CornerTool(card, "rename", new Vector2(190f, -80f), Sky, Rename);
         textRename.Value = UiStrings.Get(UiText.ParentsRename);
-        ChildTool(card, "removeChild", new Vector2(190f, -190f), Rose, RemoveChild).Value = UiStrings.Get(UiText.ParentsRemoveChild);
+        CornerTool(card, "removeChild", new Vector2(190f, -190f), Rose, RemoveChild).Value = UiStrings.Get(UiText.ParentsRemoveChild);
+    }
 
-        Text ChildTool(SceneObject parent, string name, Vector2 at, Color color, Action clicked)
-        {
-            var rt = Box(parent, name, corner, new Vector2(0.5f, 0.5f), at, new Vector2(300f, 90f));
-            Picture(rt.SceneObject, UiShapes.RoundedRect(300, 90, 45f), color).RaycastTarget = true;
-            var button = rt.SceneObject.AddComponent<Button>();
-            button.Clicked += clicked;
-            ButtonClick.Attach(rt.SceneObject, button);
-            return Label(rt.SceneObject, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 90f), 36, Berry);
-        }
+    /// <summary>A small control in the card's top-left column, <paramref name="at"/> from that corner; its label.</summary>
+    internal static Text CornerTool(SceneObject card, string name, Vector2 at, Color color, Action clicked)
+    {
+        var rt = Box(card, name, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), at, new Vector2(300f, 90f));
+        Picture(rt.SceneObject, UiShapes.RoundedRect(300, 90, 45f), color).RaycastTarget = true;
+        var button = rt.SceneObject.AddComponent<Button>();
+        button.Clicked += clicked;
+        ButtonClick.Attach(rt.SceneObject, button);
+        return Label(rt.SceneObject, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 90f), 36, Berry);
     }
 }
