@@ -299,10 +299,7 @@ public sealed class GUI_OurVoices : GUIplansza
     internal static GUI_OurVoices Build(SceneObject registry, string name)
     {
         var screen = Panel<GUI_OurVoices>(registry, name);
-        Backdrop(screen.SceneObject);
-        var card = Card(screen.SceneObject, new Vector2(1760f, 1000f), Vector2.Zero).SceneObject;
-        var close = IconButton(card, "close", Vector2.One, new Vector2(-90f, -90f), 150f, Resources.Load<Texture2D>("UI/close"), Color.White);
-        close.Button.Clicked += screen.Done;
+        var card = CornerCard(screen.SceneObject, screen.Done);
         var top = new Vector2(0.5f, 1f);
         var middle = new Vector2(0.5f, 0.5f);
         Label(card, "title", top, new Vector2(0f, -90f), new Vector2(1200f, 110f), 72, Berry).Value = UiStrings.Get(UiText.VoicesTitle);

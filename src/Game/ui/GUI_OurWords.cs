@@ -133,10 +133,7 @@ public sealed class GUI_OurWords : GUIplansza
     internal static GUI_OurWords Build(SceneObject registry, string name)
     {
         var screen = Panel<GUI_OurWords>(registry, name);
-        Backdrop(screen.SceneObject);
-        var card = Card(screen.SceneObject, new Vector2(1760f, 1000f), Vector2.Zero).SceneObject;
-        var close = IconButton(card, "close", Vector2.One, new Vector2(-90f, -90f), 150f, Resources.Load<Texture2D>("UI/close"), Color.White);
-        close.Button.Clicked += screen.Done;
+        var card = CornerCard(screen.SceneObject, screen.Done);
         var top = new Vector2(0.5f, 1f);
         screen.textTitle = Label(card, "title", top, new Vector2(0f, -90f), new Vector2(1200f, 110f), 72, Berry);
         screen.textTitle.Value = UiStrings.Get(UiText.OurWordsTitle);

@@ -327,10 +327,7 @@ public sealed class GUI_OwnWord : GUIplansza
     internal static GUI_OwnWord Build(SceneObject registry, string name)
     {
         var screen = Panel<GUI_OwnWord>(registry, name);
-        Backdrop(screen.SceneObject);
-        var card = Card(screen.SceneObject, new Vector2(1760f, 1000f), Vector2.Zero).SceneObject;
-        var close = IconButton(card, "close", Vector2.One, new Vector2(-90f, -90f), 150f, Resources.Load<Texture2D>("UI/close"), Color.White);
-        close.Button.Clicked += screen.Done;
+        var card = CornerCard(screen.SceneObject, screen.Done);
         var top = new Vector2(0.5f, 1f);
         Label(card, "title", top, new Vector2(0f, -90f), new Vector2(1200f, 110f), 72, Berry).Value = UiStrings.Get(UiText.OwnWordTitle);
         screen.textWord = Label(card, "word", top, new Vector2(-300f, -210f), new Vector2(1000f, 90f), 56, Berry, TextAnchor.MiddleLeft);

@@ -99,10 +99,7 @@ public sealed class GUI_Report : GUIplansza
     internal static GUI_Report Build(SceneObject registry, string name)
     {
         var screen = Panel<GUI_Report>(registry, name);
-        Backdrop(screen.SceneObject);
-        var card = Card(screen.SceneObject, new Vector2(1760f, 1000f), Vector2.Zero).SceneObject;
-        var close = IconButton(card, "close", Vector2.One, new Vector2(-90f, -90f), 150f, Resources.Load<Texture2D>("UI/close"), Color.White);
-        close.Button.Clicked += screen.Close;
+        var card = CornerCard(screen.SceneObject, screen.Close);
         var top = new Vector2(0.5f, 1f);
         screen.textTitle = Label(card, "title", top, new Vector2(0f, -80f), new Vector2(1200f, 100f), 64, Berry);
         screen.textSummary = Label(card, "summary", top, new Vector2(0f, -160f), new Vector2(1500f, 60f), 40, Berry);

@@ -24,6 +24,16 @@ internal static class UiControls
         return image;
     }
 
+    /// <summary>The corner's whole-window card over a dimmed game, with its close control in the top right corner.</summary>
+    public static SceneObject CornerCard(SceneObject screen, Action close)
+    {
+        Backdrop(screen);
+        var card = Card(screen, new Vector2(1760f, 1000f), Vector2.Zero).SceneObject;
+        var button = IconButton(card, "close", Vector2.One, new Vector2(-90f, -90f), 150f, Resources.Load<Texture2D>("UI/close"), Color.White);
+        button.Button.Clicked += close;
+        return card;
+    }
+
     /// <summary>A rounded cream card with a soft shadow, centred.</summary>
     public static RectTransform Card(SceneObject screen, Vector2 size, Vector2 position)
     {
