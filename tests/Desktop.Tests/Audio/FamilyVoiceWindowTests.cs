@@ -31,9 +31,11 @@ public sealed class FamilyVoiceWindowTests : IClassFixture<VirtualDisplay>, IDis
 
     string Data => Path.Combine(home, "data");
 
-    [NeedsAlsaFact]
+    [SkippableFact]
     public void Three_words_recorded_through_the_microphone_are_what_the_first_stage_reads_at_its_round_start()
     {
+        Skip.If(Alsa.Missing is not null, Alsa.Missing);
+        Skip.IfNot(VirtualDisplay.IsAvailable, "Xvfb is not installed, so no display can be made for the window (apt-get install xvfb).");
         Assert.True(display.Name is not null, "Xvfb did not start, so the window has no display.");
         foreach (var (clip, hertz) in Takes)
         {
