@@ -15,6 +15,8 @@ public static class AudioProbe
     {
         if (args.Length == 4 && args[0] == "mic-probe")
             return MicrophoneProbe.Run(args);
+        if (args.Length == 5 && args[0] == VoiceRecordProbe.Name)
+            return VoiceRecordProbe.Run(args);
         if (args.Length > 0 && args[0] == Rendering.ClearFacesProbe.Name)
             return Rendering.ClearFacesProbe.Run(args);
         if (args.Length > 0 && args[0] == Rendering.ReportShotProbe.Name)
