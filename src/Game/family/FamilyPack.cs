@@ -16,14 +16,16 @@ public static class FamilyPack
     public const string Extension = ".zip";
     public const string VoicesFolder = "FamilyVoices";
 
+    /// <summary>In a pack of recordings only, the language they speak.</summary>
+    public const string VoicesLanguageFile = "FamilyVoices.language";
+
     /// <summary>Writes the pack into <paramref name="folder"/> through a temporary file; its path and the sentence for the parent, or none and why not.</summary>
     public static (string? Path, string Sentence) Export(FamilyWords words, ContentPack pack, string folder, string child, DateTime now,
         FamilyVoices? voices = null)
     {
-        if (FamilyStage.Of(words, pack) is not { } stage)
-            return (null, UiStrings.Get(UiText.FamilyNothingToSave));
+        var stage = FamilyStage.Of(words, pack);
         var files = new List<(string Name, byte[] Bytes)>();
-        foreach (var word in stage.Words)
+        foreach (var word in stage?.Words ?? [])
             foreach (var (name, path) in new[] { (PictureName(word.Key), words.PicturePath(word.Key)), (VoiceName(word.Key), words.VoicePath(word.Key)) })
             {
                 if (ContentFiles.TryRead(words.Folder, path, PackUnzip.MaxEntryBytes, out var problem) is not { } bytes)
@@ -42,11 +44,20 @@ public static class FamilyPack
             else
                 Log.Warning($"The family's recording {path} stays out of the pack: {problem}.");
         }
-        files.Insert(0, (ContentNames.StagesFile, Utf8(Stages(pack, stage))));
-        files.Insert(1, (ContentNames.VoicesFile, Utf8(new JsonObject
+        int recordings = files.Count;
+        if (stage is not null)
         {
-            ["clips"] = new JsonObject(stage.Words.Select(w => KeyValuePair.Create(w.Key, (JsonNode?)VoiceName(w.Key)))),
-        })));
+            files.Insert(0, (ContentNames.StagesFile, Utf8(Stages(pack, stage))));
+            files.Insert(1, (ContentNames.VoicesFile, Utf8(new JsonObject
+            {
+                ["clips"] = new JsonObject(stage.Words.Select(w => KeyValuePair.Create(w.Key, (JsonNode?)VoiceName(w.Key)))),
+            })));
+        }
+        else if (recordings > 0)
+            // Recordings without words of the family's own (a class set): the language they speak is named beside them.
+            files.Insert(0, (VoicesLanguageFile, System.Text.Encoding.UTF8.GetBytes(pack.Language)));
+        else
+            return (null, UiStrings.Get(UiText.FamilyNothingToSave));
 
         var zip = Path.Combine(folder, $"Glifonia-{ChildName.ForFile(child)}-words-{now:yyyyMMdd-HHmmss}{Extension}");
         bool ok = AtomicFile.TryWrite(zip, stream =>
@@ -63,6 +74,8 @@ public static class FamilyPack
             Log.Warning($"The family pack {zip} was not saved: {failed}");
             return (null, UiStrings.Get(UiText.FamilySaveRefused));
         }
+        if (stage is null)
+            return (zip, UiStrings.Get(UiText.FamilySavedVoices, ("count", recordings), ("path", zip)));
         int count = stage.Words.Count;
         return (zip, UiStrings.Get(count == 1 ? UiText.FamilySavedOne : UiText.FamilySavedMany, ("count", count), ("path", zip)));
     }
@@ -108,6 +121,8 @@ public static class FamilyPack
         var (recordings, voiceRefusal) = Recordings(zip, Path.Combine(folder, VoicesFolder), game, voices);
         if (recordings is null)
             return (0, voiceRefusal!);
+        if (!File.Exists(Path.Combine(folder, ContentNames.StagesFile)) && File.Exists(Path.Combine(folder, VoicesLanguageFile)))
+            return ImportRecordings(zip, folder, game, recordings, voices);
         var (pack, index, problems) = ContentCheck.RunPack(folder);
         if (pack is null || index is null)
         {
@@ -187,6 +202,24 @@ public static class FamilyPack
             found.Add((target!, File.ReadAllBytes(file)));
         }
         return (found, null);
+    }
+
+    /// <summary>A pack of recordings only: kept when it speaks the game's language and every recording passed.</summary>
+    static (int, string) ImportRecordings(string zip, string folder, ContentPack game, List<(string Path, byte[] Bytes)> recordings, FamilyVoices? voices)
+    {
+        string language = ContentFiles.TryRead(folder, Path.Combine(folder, VoicesLanguageFile), 64, out _) is { } bytes
+            ? System.Text.Encoding.UTF8.GetString(bytes).Trim() : "";
+        if (!string.Equals(language, game.Language, StringComparison.OrdinalIgnoreCase))
+            return (0, language.Length is > 0 and <= 8 && language.All(char.IsAsciiLetter)
+                ? UiStrings.Get(UiText.FamilyOtherLanguage, ("language", LanguageNames.Of(language)))
+                : UiStrings.Get(UiText.FamilyDamaged));
+        if (recordings.Count == 0 || voices is null)
+        {
+            Log.Warning($"Family pack {zip}: it holds no recording this game can keep.");
+            return (0, UiStrings.Get(UiText.FamilyDamaged));
+        }
+        int kept = Keep(recordings, voices);
+        return (kept, UiStrings.Get(UiText.FamilyAddedVoices, ("count", kept)));
     }
 
     static int Keep(List<(string Path, byte[] Bytes)> recordings, FamilyVoices? voices)

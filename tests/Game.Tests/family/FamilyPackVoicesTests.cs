@@ -48,6 +48,51 @@ public sealed class FamilyPackVoicesTests : IDisposable
         Assert.Equal(clips.Length, FamilyPack.Import(zip!, FamilyWords.Open(Path.Combine(dir, "ula")), game, voices: school).Added);
     }
 
+    [Fact]
+    public void A_class_set_of_recordings_without_own_words_is_saved_and_kept_on_another_computer()
+    {
+        var teacher = FamilyVoices.Open(Path.Combine(dir, "class"), "PL");
+        var clips = new[] { "a", "Sound_sz" };
+        foreach (var clip in clips)
+            Assert.Null(teacher.Keep(clip, PcmDecoder.Decode(Tone(0.8f), 30f).Sound!));
+        var none = FamilyWords.Open(Path.Combine(dir, "teacher"));
+        var (zip, saved) = FamilyPack.Export(none, game, Path.Combine(dir, "Documents"), "Class", new DateTime(2026, 5, 1), teacher);
+        Assert.NotNull(zip);
+        Assert.Equal(UiStrings.Get(UiText.FamilySavedVoices, ("count", 2), ("path", zip!)), saved);
+
+        var room = FamilyVoices.Open(Path.Combine(dir, "room"), "PL");
+        var words = FamilyWords.Open(Path.Combine(dir, "pupil"));
+        var (added, sentence) = FamilyPack.Import(zip!, words, game, voices: room);
+
+        Assert.Equal((2, UiStrings.Get(UiText.FamilyAddedVoices, ("count", 2))), (added, sentence));
+        Assert.Equal(Files(teacher.Folder), Files(room.Folder));
+        Assert.Empty(words.Words);
+    }
+
+    [Theory]
+    [InlineData("EN", "in English")]
+    [InlineData("", null)]
+    [InlineData("../../pl", null)]
+    public void A_class_set_for_another_language_or_none_is_refused_and_nothing_is_kept(string language, string? named)
+    {
+        var room = FamilyVoices.Open(Path.Combine(dir, "room"), "PL");
+        var zip = Path.Combine(dir, "class.zip");
+        File.WriteAllBytes(zip, FamilyPackTests.Zip(new Dictionary<string, byte[]>
+        {
+            [FamilyPack.VoicesLanguageFile] = System.Text.Encoding.UTF8.GetBytes(language),
+            ["FamilyVoices/a.wav"] = Tone(1f),
+        }));
+
+        var (added, refusal) = FamilyPack.Import(zip, FamilyWords.Open(Path.Combine(dir, "pupil")), game, voices: room);
+
+        Assert.Equal(0, added);
+        if (named is null)
+            Assert.Equal(UiStrings.Get(UiText.FamilyDamaged), refusal);
+        else
+            Assert.Contains(named, refusal);
+        Assert.Empty(Files(room.Folder));
+    }
+
     public static TheoryData<string, string, byte[]> Hostile => new()
     {
         { "no clip of the game", "FamilyVoices/evil.wav", Tone(1f) },

@@ -74,6 +74,8 @@ public static class UiText
     public const string FamilyVoiceMissing = "family.voiceMissing";
     public const string FamilyVoiceTooLong = "family.voiceTooLong";
     public const string FamilyAllThere = "family.allThere";
+    public const string FamilySavedVoices = "family.savedVoices";
+    public const string FamilyAddedVoices = "family.addedVoices";
     public const string FamilyOpening = "family.opening";
     public const string FamilyReading = "family.reading";
     public const string FamilyKeeping = "family.keeping";
@@ -213,5 +215,6 @@ public static class UiText
         FamilyOpening, FamilyReading, FamilyKeeping,
         ParentsOurVoices, VoicesTitle, VoicesWords, VoicesLetters, VoicesProgressWords, VoicesProgressLetters, VoicesSayName, VoicesSaySound, VoicesAgain, VoicesKeep,
         VoicesNext, VoicesKept, VoicesRemove, VoicesRemoveAll, VoicesAskRemove, VoicesAskRemoveAll, VoicesRemoved, VoicesOurs, VoicesShipped,
+        FamilySavedVoices, FamilyAddedVoices,
     ];
 }
