@@ -18,7 +18,7 @@ public sealed partial class Glifki
         SceneObject? ramkaPlanszy = null, Plansza? plansza = null, SceneObject? menu = null, SceneObject? ramka = null,
         fpsCounter? fpscounter = null, Camera? cameraMenu = null, Camera? cameraPlansza = null,
         Transform? cameraMarkerPlanszaNisko = null, Transform? cameraMarkerPlanszaWysoko = null, Light? lampa = null,
-        Gwiazdki? gwiazdki = null, Mesh? CubeMeshInMenu = null, GUI_Score? guiScore = null, string? jezyk = null,
+        Gwiazdki? gwiazdki = null, Mesh? cubeMeshInMenu = null, GUI_Score? guiScore = null, string? jezyk = null,
         float? wInMenu = null, string? capitalLetters = null, string? smallLetters = null)
     {
         this.kostka = kostka ?? this.kostka;
@@ -36,7 +36,7 @@ public sealed partial class Glifki
         this.cameraMarkerPlanszaWysoko = cameraMarkerPlanszaWysoko ?? this.cameraMarkerPlanszaWysoko;
         this.lampa = lampa ?? this.lampa;
         this.gwiazdki = gwiazdki ?? this.gwiazdki;
-        this.CubeMeshInMenu = CubeMeshInMenu ?? this.CubeMeshInMenu;
+        CubeMeshInMenu = cubeMeshInMenu ?? CubeMeshInMenu;
         this.guiScore = guiScore ?? this.guiScore;
         this.jezyk = jezyk ?? this.jezyk;
         this.wInMenu = wInMenu ?? this.wInMenu;

@@ -124,7 +124,7 @@ public static partial class GameScene
     {
         hub.Wire(kostka: BuildCubeTemplate(board));
         // A laid word's cubes show their letter front and back only, so the end of the word shows no second one.
-        hub.Wire(CubeMeshInMenu: MeshFactory.RoundedBox(new Vector3(GameLayout.CubeMeshSize), GameLayout.CubeMeshSize * 0.12f, 1,
+        hub.Wire(cubeMeshInMenu: MeshFactory.RoundedBox(new Vector3(GameLayout.CubeMeshSize), GameLayout.CubeMeshSize * 0.12f, 1,
             BoxFaces.Upright, BoxSides.NegativeZ | BoxSides.PositiveZ, new Vector2(LetterTextureGenerator.BareSpot)));
         hub.Wire(pole: BuildFieldTemplate(board), ramka: BuildFrameTemplate(), gwiazdki: BuildStars());
     }

@@ -108,11 +108,9 @@ public sealed class GUI_Menu : GUIplansza
     {
         yield return new WaitForSeconds(0.2f);
         var gate = GateWait.Ask();
-        if (gate is null)
-            yield break;
-        while (gate.Waiting)
+        while (gate is { Waiting: true })
             yield return null;
-        if (!gate.Passed)
+        if (gate?.Passed != true)
             yield break;
         ShareController.instance?.ShareScore();
     }
@@ -125,11 +123,9 @@ public sealed class GUI_Menu : GUIplansza
         yield return new WaitForSeconds((hub?.DlugoscFrazy() ?? 0f) + 0.2f);
 
         var gate = GateWait.Ask();
-        if (gate is null)
-            yield break;
-        while (gate.Waiting)
+        while (gate is { Waiting: true })
             yield return null;
-        if (!gate.Passed)
+        if (gate?.Passed != true)
             yield break;
 
         Application.OpenUrl(url);

@@ -53,11 +53,9 @@ public sealed partial class GUI_Options
     public IEnumerator ModeToggleCor(Mode mode)
     {
         var gate = GateWait.Ask();
-        if (gate is null)
-            yield break;
-        while (gate.Waiting)
+        while (gate is { Waiting: true })
             yield return null;
-        if (!gate.Passed)
+        if (gate?.Passed != true)
             yield break;
         Flip(mode);
         // A parent's choice is kept at once, not at the next save.

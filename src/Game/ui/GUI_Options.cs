@@ -124,11 +124,9 @@ public sealed partial class GUI_Options : GUIplansza
         hub?.Lektor(GameClips.MoreGames);
         yield return new WaitForSeconds((hub?.DlugoscFrazy() ?? 0f) + 0.2f);
         var gate = GateWait.Ask();
-        if (gate is null)
-            yield break;
-        while (gate.Waiting)
+        while (gate is { Waiting: true })
             yield return null;
-        if (!gate.Passed)
+        if (gate?.Passed != true)
             yield break;
         yield return null;
         if (moreGamesURL is not null)
@@ -141,11 +139,9 @@ public sealed partial class GUI_Options : GUIplansza
     public IEnumerator EventLogToggleCor()
     {
         var gate = GateWait.Ask();
-        if (gate is null)
-            yield break;
-        while (gate.Waiting)
+        while (gate is { Waiting: true })
             yield return null;
-        if (!gate.Passed)
+        if (gate?.Passed != true)
             yield break;
         bool off = AnalyticsController.IsLogOn;
         Prefs.SetBool(AnalyticsController.EventLogOff, off);

@@ -99,11 +99,9 @@ public sealed partial class GUI_Parents
     {
         // Everything the child has goes: an earlier pass of the gate does not open this.
         var gate = GateWait.Ask(afresh: true);
-        if (gate is null)
-            yield break;
-        while (gate.Waiting)
+        while (gate is { Waiting: true })
             yield return null;
-        if (!gate.Passed)
+        if (gate?.Passed != true)
             yield break;
         bool wasCurrent = book.Current == child;
         string name = ChildName.Shown(child.Name);

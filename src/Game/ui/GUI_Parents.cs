@@ -28,11 +28,9 @@ public sealed partial class GUI_Parents : GUIplansza
     public static IEnumerator OpenCor()
     {
         var gate = GateWait.Ask();
-        if (gate is null)
-            yield break;
-        while (gate.Waiting)
+        while (gate is { Waiting: true })
             yield return null;
-        if (!gate.Passed)
+        if (gate?.Passed != true)
             yield break;
         GUIs.instance?.SetActiveGUI(ScreenNames.Options, false, GUIs.Transition.Cut, 1f);
         GUIs.instance?.SetActiveGUI(ScreenNames.Parents, true, GUIs.Transition.Cut, 1f);

@@ -33,11 +33,9 @@ public sealed class GUI_Restart : GUIplansza
     internal IEnumerator RestartCor()
     {
         var gate = GateWait.Ask(afresh: true);
-        if (gate is null)
-            yield break;
-        while (gate.Waiting)
+        while (gate is { Waiting: true })
             yield return null;
-        if (!gate.Passed)
+        if (gate?.Passed != true)
             yield break;
         Glifki.instance?.RestartGame();
     }

@@ -25,14 +25,7 @@ public sealed class OurVoicesWalkTests : IDisposable
             Directory.Delete(dir, true);
     }
 
-    /// <summary>A quarter second of quiet, a 440 Hz tone, then quiet again.</summary>
-    static float[] Said(float toneSeconds, float amplitude = 0.3f)
-    {
-        var x = new float[(int)((toneSeconds + 0.5f) * Rate)];
-        for (int i = 0; i < (int)(toneSeconds * Rate); i++)
-            x[Rate / 4 + i] = amplitude * MathF.Sin(2 * MathF.PI * 440 * i / Rate);
-        return x;
-    }
+    static float[] Said(float toneSeconds, float amplitude = 0.3f) => RecordedVoiceTests.Said(toneSeconds, amplitude);
 
     void Hear(float[]? samples) => f.Host.Context.Audio.Microphone = new HeadlessMicrophone(f.Host.Context.Clock, samples);
 

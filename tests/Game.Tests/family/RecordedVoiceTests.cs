@@ -28,7 +28,7 @@ public sealed class RecordedVoiceTests : IDisposable
     }
 
     /// <summary>A quarter second of quiet, a 440 Hz tone, then quiet again.</summary>
-    static float[] Said(float toneSeconds, float amplitude = 0.3f)
+    internal static float[] Said(float toneSeconds, float amplitude = 0.3f)
     {
         var x = new float[(int)((toneSeconds + 0.5f) * Rate)];
         for (int i = 0; i < (int)(toneSeconds * Rate); i++)
